@@ -1,0 +1,6 @@
+namespace VrHub.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

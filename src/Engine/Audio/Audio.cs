@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace VrHub.Engine;
+
+/// <summary>A sound as mono or stereo float samples (-1..1), made in code.</summary>
+public sealed class AudioClip
+{
+    public string name { get; }
+    public int frequency { get; }
+    public int channels { get; }
+    public float[] Samples { get; }
+    public int samples => Samples.Length / Math.Max(1, channels);
+    public float length => frequency > 0 ? (float)samples / frequency : 0f;
+    public object? BackendHandle { get; set; }
+
+    public AudioClip(string name, float[] samples, int frequency = 44100, int channels = 1)
+    {
+        this.name = name;
+        Samples = samples;
+        this.frequency = Math.Max(1, frequency);
+        this.channels = Math.Clamp(channels, 1, 2);
+    }
+
+    /// <summary>Synthesises a clip of the given length from a function of time (seconds) to a sample.</summary>
+    public static AudioClip Synth(string name, float seconds, Func<float, float> wave, int frequency = 22050)
+    {
+        int n = Math.Max(1, (int)(seconds * frequency));
+        var s = new float[n];
+        for (int i = 0; i < n; i++) s[i] = Math.Clamp(wave((float)i / frequency), -1f, 1f);
+        return new AudioClip(name, s, frequency);
+    }
+}
+
+/// <summary>
+/// Plays clips from its object: one voice for <see cref="clip"/> (play, pause, stop, loop) plus
+/// fire-and-forget one-shots. The backend mixes what is playing; with no audio device the
+/// state still advances (isPlaying, time), so the game behaves the same, only silent.
+/// </summary>
+public sealed class AudioSource : EnabledComponent
+{
+    public AudioClip? clip { get; set; }
+    public float volume { get; set; } = 1f;
+    public float pitch { get; set; } = 1f;
+    public bool loop { get; set; }
+    public bool mute { get; set; }
+    public bool playOnAwake { get; set; } = true;
+    /// <summary>0 = heard the same everywhere, 1 = fully placed in the world.</summary>
+    public float spatialBlend { get; set; }
+    public float minDistance { get; set; } = 1f;
+    public float maxDistance { get; set; } = 500f;
+    public bool ignoreListenerPause { get; set; }
+    public string? outputGroup { get; set; }
+
+    internal bool _playing;
+    internal bool _paused;
+    /// <summary>Seconds into <see cref="clip"/>.</summary>
+    public float time { get; set; }
+    internal int _playVersion;
+    internal readonly List<(AudioClip clip, float volume, float started)> _oneShots = new();
+
+    public bool isPlaying => _playing && !_paused;
+    public int PlayVersion => _playVersion;
+    public IReadOnlyList<(AudioClip clip, float volume, float started)> OneShots => _oneShots;
+
+    public void Play()
+    {
+        if (clip == null) return;
+        _playing = true;
+        _paused = false;
+        time = 0f;
+        _playVersion++;
+    }
+
+    public void PlayDelayed(float seconds) => Play();
+
+    public void Stop()
+    {
+        _playing = false;
+        _paused = false;
+        time = 0f;
+        _playVersion++;
+    }
+
+    public void Pause() { if (_playing) _paused = true; }
+    public void UnPause() => _paused = false;
+
+    public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
+    {
+        if (c == null) return;
+        _oneShots.Add((c, volumeScale, Time.unscaledTime));
+        AudioSystem.Of(World.Current).OneShotsPending++;
+    }
+
+    public static void PlayClipAtPoint(AudioClip? c, Vector3 position, float vol = 1f)
+    {
+        if (c == null) return;
+        var go = new GameObject("One shot audio");
+        go.transform.position = position;
+        var s = go.AddComponent<AudioSource>();
+        s.clip = c;
+        s.volume = vol;
+        s.spatialBlend = 1f;
+        s.Play();
+        EngineObject.Destroy(go, c.length * 1.05f + 0.05f);
+    }
+
+    internal override void EngineActivate()
+    {
+        AudioSystem.Of(World.Current).Sources.Add(this);
+        if (playOnAwake && clip != null && !_playing) Play();
+    }
+
+    internal override void EngineDeactivate()
+    {
+        AudioSystem.Of(World.Current).Sources.Remove(this);
+        _playing = false;
+        _oneShots.Clear();
+    }
+
+    internal override void EngineCloned(Component original)
+    {
+        _playing = false;
+        _paused = false;
+    }
+}
+
+/// <summary>The ears of the world; pausing it pauses every source that does not ignore the pause.</summary>
+public sealed class AudioListener : EnabledComponent
+{
+    public static float volume { get => AudioSystem.Of(World.Current).MasterVolume; set => AudioSystem.Of(World.Current).MasterVolume = Mathx.Clamp01(value); }
+    public static bool pause { get => AudioSystem.Of(World.Current).Paused; set => AudioSystem.Of(World.Current).Paused = value; }
+
+    internal override void EngineActivate() => AudioSystem.Of(World.Current).Listener = this;
+    internal override void EngineDeactivate()
+    {
+        var a = AudioSystem.Of(World.Current);
+        if (a.Listener == this) a.Listener = null;
+    }
+}
+
+/// <summary>Keeps the playing state of every source; the backend reads it to mix.</summary>
+public sealed class AudioSystem : IWorldSystem
+{
+    public readonly List<AudioSource> Sources = new();
+    public AudioListener? Listener { get; internal set; }
+    public float MasterVolume { get; set; } = 1f;
+    public bool Paused { get; set; }
+    public int OneShotsPending { get; internal set; }
+    /// <summary>Volume of named groups (music, effects...), 0..1.</summary>
+    public Dictionary<string, float> GroupVolumes { get; } = new();
+
+    public int Order => 90;
+
+    public static AudioSystem Of(World w) => w.GetOrAddSystem<AudioSystem>();
+
+    public void Update(World world)
+    {
+        float dt = world.Clock.UnscaledDeltaTime;
+        for (int i = 0; i < Sources.Count; i++)
+        {
+            var s = Sources[i];
+            if (s._playing && !s._paused && !(Paused && !s.ignoreListenerPause) && s.clip != null)
+            {
+                s.time += dt * MathF.Abs(s.pitch);
+                if (s.time >= s.clip.length)
+                {
+                    if (s.loop && s.clip.length > 0) s.time %= s.clip.length;
+                    else { s._playing = false; s.time = 0f; }
+                }
+            }
+            if (s._oneShots.Count > 0)
+            {
+                float now = world.Clock.UnscaledTime;
+                s._oneShots.RemoveAll(o => now - o.started > o.clip.length + 0.1f);
+            }
+        }
+    }
+}

@@ -1,0 +1,173 @@
+namespace VrHub.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Which phase of the frame is running (tests and diagnostics).</summary>
+    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+
+    /// <summary>
+    /// Runs one frame: due physics steps (each with its callbacks and contacts), per-frame callbacks,
+    /// timed sequences, delayed calls, the late pass, animation, the GUI pass and the end of the
+    /// frame (destroys, scene loads, settings write). The host samples input before and draws after.
+    /// </summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        Clock.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame(Clock.FrameCount);
+
+        RunStarts();
+
+        // Physics steps that are due in scaled time.
+        Phase = FramePhase.FixedUpdate;
+        if (Clock.TimeScale > 0f)
+        {
+            Clock.FixedAccumulator += Clock.DeltaTime;
+            int steps = 0;
+            // A slow frame catches up a bounded number of steps, so one hiccup cannot snowball.
+            int maxSteps = Math.Max(1, (int)MathF.Ceiling(Clock.MaximumDeltaTime / Clock.FixedDeltaTime));
+            while (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-6f && steps < maxSteps)
+            {
+                Clock.FixedAccumulator -= Clock.FixedDeltaTime;
+                steps++;
+                FixedStep();
+            }
+            if (steps == maxSteps && Clock.FixedAccumulator > Clock.FixedDeltaTime) Clock.FixedAccumulator = 0f;
+        }
+
+        RunStarts();
+
+        Phase = FramePhase.Update;
+        for (int i = 0; i < _update.Count; i++)
+        {
+            var b = _update[i];
+            if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.Update);
+        }
+
+        Phase = FramePhase.Sequences;
+        Sequences.RunFrame();
+        Phase = FramePhase.DelayedCalls;
+        Invokes.Run();
+        Tweens.Run(this);
+
+        Phase = FramePhase.SystemsUpdate;
+        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 0);
+
+        Phase = FramePhase.LateUpdate;
+        for (int i = 0; i < _lateUpdate.Count; i++)
+        {
+            var b = _lateUpdate[i];
+            if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.LateUpdate);
+        }
+
+        Phase = FramePhase.Animation;
+        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 1);
+
+        Phase = FramePhase.Gui;
+        GuiFrame.BeginFrame(this);
+        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 2);
+        RunGuiCallbacks();
+        GuiFrame.EndFrame(this);
+
+        Phase = FramePhase.EndOfFrame;
+        Sequences.RunEndOfFrame();
+        ProcessDelayedDestroys();
+        ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+        ProcessDestroys();
+        CompactLists();
+        Settings.EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 3);
+        Phase = FramePhase.Idle;
+    }
+
+    private void GuardSystem(IWorldSystem s, int point)
+    {
+        try
+        {
+            switch (point)
+            {
+                case 0: s.Update(this); break;
+                case 1: s.LateUpdate(this); break;
+                case 2: s.Gui(this); break;
+                case 3: s.EndOfFrame(this); break;
+            }
+        }
+        catch (Exception ex) { ReportException(ex, s.GetType().Name, null); }
+    }
+
+    private void FixedStep()
+    {
+        Clock.InFixedStep = true;
+        Clock.FixedTime += Clock.FixedDeltaTime;
+        for (int i = 0; i < _fixedUpdate.Count; i++)
+        {
+            var b = _fixedUpdate[i];
+            if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.FixedUpdate);
+        }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].FixedStep(this, Clock.FixedDeltaTime); }
+            catch (Exception ex) { ReportException(ex, _systems[i].GetType().Name, null); }
+        }
+        Sequences.RunFixed();
+        Clock.InFixedStep = false;
+    }
+
+    private void RunGuiCallbacks()
+    {
+        // Lower GUI depth is in front: it gets the events first and is drawn last.
+        GuiFrame.SortByDepth(_onGui, _guiOrder);
+        for (int k = 0; k < _guiOrder.Count; k++)
+        {
+            var b = _guiOrder[k];
+            if (!b._started || !b._onEnableCalled || b._destroyed) continue;
+            GuiFrame.BeginComponent(b);
+            Call(b, Callbacks.OnGUI);
+            GuiFrame.EndComponent(b);
+        }
+    }
+
+    private readonly List<Behaviour> _guiOrder = new();
+
+    private void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startWork.Clear();
+            _startWork.AddRange(_startQueue);
+            _startQueue.Clear();
+            for (int i = 0; i < _startWork.Count; i++)
+            {
+                var b = _startWork[i];
+                b._startQueued = false;
+                if (b._started || b._destroyed || b._destroyPending) continue;
+                if (!b._onEnableCalled) continue; // disabled again before its first frame: start when re-enabled
+                b._started = true;
+                if (b._callbacks.Has(Callbacks.Start)) Call(b, Callbacks.Start);
+            }
+        }
+    }
+
+    private void CompactLists()
+    {
+        _update.Compact();
+        _fixedUpdate.Compact();
+        _lateUpdate.Compact();
+        _onGui.Compact();
+    }
+
+    /// <summary>Runs frames with a fixed frame time (tests, headless fast mode).</summary>
+    public void Step(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Tick(frameSeconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float frameSeconds = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
+        Step(frames, frameSeconds);
+    }
+}
+
+public enum FramePhase { Idle, FixedUpdate, Update, Sequences, DelayedCalls, SystemsUpdate, LateUpdate, Animation, Gui, EndOfFrame }

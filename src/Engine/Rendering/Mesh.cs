@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace VrHub.Engine;
+
+/// <summary>Triangles with positions, normals, texture coordinates and optional vertex colours.</summary>
+public sealed class Mesh
+{
+    public string name { get; set; } = "";
+    public Vector3[] vertices { get; set; } = [];
+    public Vector3[] normals { get; set; } = [];
+    public Vector2[] uv { get; set; } = [];
+    public Color[]? colors { get; set; }
+    /// <summary>Three indices per triangle, clockwise when seen from the front (left-handed).</summary>
+    public int[] triangles { get; set; } = [];
+
+    /// <summary>Bumped when the mesh changes so the backend uploads it again.</summary>
+    public int Version { get; private set; }
+    public object? BackendHandle { get; set; }
+    public Bounds bounds { get; private set; }
+
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0) { bounds = default; return; }
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        bounds = new Bounds((min + max) / 2f, max - min);
+    }
+
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertices.Length];
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            // Clockwise winding seen from the front, left-handed: the face normal is (b - a) x (c - a).
+            var fn = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            n[a] += fn; n[b] += fn; n[c] += fn;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].Normalized();
+        normals = n;
+        MarkChanged();
+    }
+
+    public void Clear()
+    {
+        vertices = [];
+        normals = [];
+        uv = [];
+        colors = null;
+        triangles = [];
+        MarkChanged();
+    }
+}
+
+/// <summary>An axis-aligned box by centre and size.</summary>
+public struct Bounds(Vector3 center, Vector3 size)
+{
+    public Vector3 center = center;
+    public Vector3 size = size;
+    public readonly Vector3 extents => size / 2f;
+    public readonly Vector3 min => center - extents;
+    public readonly Vector3 max => center + extents;
+
+    public readonly bool Contains(Vector3 p) =>
+        p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+
+    public void Encapsulate(Vector3 p)
+    {
+        var lo = Vector3.Min(min, p);
+        var hi = Vector3.Max(max, p);
+        center = (lo + hi) / 2f;
+        size = hi - lo;
+    }
+
+    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, min, max);
+
+    public readonly bool Intersects(Bounds o) =>
+        min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
+}

@@ -1,0 +1,6 @@
+namespace VrHub.Engine;
+
+internal static class Tweens
+{
+    public static void Run(World world) { }
+}
