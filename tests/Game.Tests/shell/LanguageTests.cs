@@ -91,7 +91,7 @@ public sealed class LanguageTests : IDisposable
     [InlineData("<root><eng><string name=\"Enter\">Enter</eng></root>")]
     [InlineData("")]
     // external entities would read files of the machine: refused
-    [InlineData("<!DOCTYPE root [<!ENTITY x SYSTEM \"file:///etc/hostname\">]><root><eng><string name=\"Enter\">&x;</string></eng></root>")]
+    [InlineData("<!DOCTYPE root [<!ENTITY x SYSTEM \"secret.txt\">]><root><eng><string name=\"Enter\">&x;</string></eng></root>")]
     public void UnreadableXmlLogsAnErrorAndGivesAnEmptyTable(string xml)
     {
         using var log = Log.Capture();
