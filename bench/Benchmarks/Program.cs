@@ -1,0 +1,6 @@
+namespace VrHub.Benchmarks;
+
+public static class Program
+{
+    public static void Main(string[] args) { }
+}
