@@ -1,0 +1,135 @@
+using System.Globalization;
+
+namespace VrHub.App;
+
+/// <summary>The command line of vrhub.</summary>
+public sealed class Options
+{
+    public string? Scene { get; set; }
+    public string? Lang { get; set; }
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public bool SizeGiven => Width > 0 && Height > 0;
+    public string? SettingsPath { get; set; }
+    public string? LogPath { get; set; }
+    public bool Headless { get; set; }
+    public bool Fast { get; set; }
+    public float FrameTime { get; set; } = 1f / 60f;
+    public int? Frames { get; set; }
+    public float? Seconds { get; set; }
+    public string? InputFile { get; set; }
+    public List<(float seconds, string path)> Screenshots { get; } = new();
+    public bool Bench { get; set; }
+    public bool ListScenes { get; set; }
+    public bool NoGyro { get; set; }
+    public bool Verbose { get; set; }
+    public bool Help { get; set; }
+    /// <summary>Options later parts of the game read (remote link, ads...), by name without the dashes.</summary>
+    public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);
+
+    public const string Usage = """
+        usage: vrhub [options]
+          --scene NAME|INDEX     start in this scene (key, name or build index) instead of the splash
+          --lang CODE            language code (eng, ara, zho, spa, fra, deu, por, rus, jpn, kor, tur, hin)
+          --size WxH             window (or headless screen) size in pixels
+          --settings PATH        settings file (default: the user's config folder)
+          --log PATH             also write the log to this file
+          --headless             no window and no GPU; fixed frame time, paced to real time
+          --frame-time S         headless frame time in seconds (default 1/60)
+          --fast                 with --headless: no pacing, as fast as the machine goes
+          --frames N             quit after N frames
+          --seconds S            quit after S seconds
+          --input FILE           play a timed input script
+          --screenshot S:PATH    save a screenshot at S seconds (repeatable; windowed only)
+          --bench                report per-frame engine and render times
+          --list-scenes          list every scene of the build and exit
+          --no-gyro              report no gyroscope
+          --verbose              debug log lines (every settings write, ...)
+        """;
+
+    /// <summary>Parses the command line; throws <see cref="OptionsException"/> with a message naming the bad option.</summary>
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new OptionsException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--scene": o.Scene = Next(); break;
+                case "--lang": o.Lang = Next(); break;
+                case "--size":
+                {
+                    string v = Next();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 16 || h < 16 || w > 16384 || h > 16384)
+                        throw new OptionsException($"--size wants WxH (for example 1280x800), not \"{v}\"");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                case "--settings": o.SettingsPath = Next(); break;
+                case "--log": o.LogPath = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--fast": o.Fast = true; break;
+                case "--frame-time": o.FrameTime = PositiveFloat(a, Next()); break;
+                case "--frames":
+                {
+                    string v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        throw new OptionsException($"--frames wants a positive whole number, not \"{v}\"");
+                    o.Frames = n;
+                    break;
+                }
+                case "--seconds": o.Seconds = PositiveFloat(a, Next()); break;
+                case "--input": o.InputFile = Next(); break;
+                case "--screenshot":
+                {
+                    string v = Next();
+                    int colon = v.IndexOf(':');
+                    if (colon <= 0 || colon == v.Length - 1 || !float.TryParse(v[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s < 0 || !float.IsFinite(s))
+                        throw new OptionsException($"--screenshot wants SECONDS:PATH (for example 2.5:hub.png), not \"{v}\"");
+                    o.Screenshots.Add((s, v[(colon + 1)..]));
+                    break;
+                }
+                case "--bench": o.Bench = true; break;
+                case "--list-scenes": o.ListScenes = true; break;
+                case "--no-gyro": o.NoGyro = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2 && ExtraOptions.Contains(a[2..]))
+                    {
+                        o.Extra[a[2..]] = ExtraFlags.Contains(a[2..]) ? "true" : Next();
+                        break;
+                    }
+                    throw new OptionsException($"unknown option \"{a}\" (see --help)");
+            }
+        }
+        if (o.Fast && !o.Headless) throw new OptionsException("--fast only goes with --headless");
+        return o;
+    }
+
+    /// <summary>Options owned by parts of the game beyond the shell; each takes a value unless listed as a flag.</summary>
+    public static readonly HashSet<string> ExtraOptions = new(StringComparer.Ordinal)
+    {
+        "remote-bind", "remote-broadcast", "remote-peer-port", "ads",
+    };
+
+    public static readonly HashSet<string> ExtraFlags = new(StringComparer.Ordinal);
+
+    private static float PositiveFloat(string option, string v)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !(f > 0) || !float.IsFinite(f))
+            throw new OptionsException($"{option} wants a positive number, not \"{v}\"");
+        return f;
+    }
+}
+
+public sealed class OptionsException(string message) : Exception(message);
