@@ -1,0 +1,117 @@
+namespace VrHub.Backend.Raylib;
+
+/// <summary>
+/// The built-in GLSL programs. Lighting is worked out per vertex: the software rasteriser the
+/// game also runs on pays per pixel, and the scenery is built from primitives with enough vertices.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform vec3 viewPos;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragDist;
+        void main()
+        {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec3 light = vec3(1.0);
+            if (lit == 1)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - wp.xyz;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+            }
+            fragLight = light;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragDist = length(wp.xyz - viewPos);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MeshFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragDist;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 c = t.rgb * fragLight + emission;
+            float mode = fogParams.x;
+            if (mode > 0.5)
+            {
+                float f;
+                if (mode < 1.5) f = clamp((fogParams.w - fragDist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+                else if (mode < 2.5) f = exp(-fogParams.y * fragDist);
+                else { float e = fogParams.y * fragDist; f = exp(-e * e); }
+                c = mix(fogColor, c, f);
+            }
+            finalColor = vec4(c, t.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 dir;
+        void main()
+        {
+            dir = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 dir;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(dir);
+            vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
+            if (dot(sunDir, sunDir) > 0.0)
+            {
+                float s = max(dot(d, normalize(sunDir)), 0.0);
+                c += sunColor * (smoothstep(0.9975, 0.999, s) + 0.25 * pow(s, 64.0));
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}
