@@ -43,7 +43,9 @@ public sealed class AppHost
             try { _script = InputScript.Load(_o.InputFile); }
             catch (InputScriptException ex) { throw new StartupException(ex.Message, 2); }
         }
-        var first = _o.Scene != null ? SceneRegistry.Lookup(_o.Scene) : SceneRegistry.ByKey(GameStart.FirstSceneKey);
+        if (_o.Bench || _o.Scene == BenchScene.Key) BenchScene.Register();
+        var first = _o.Scene != null ? SceneRegistry.Lookup(_o.Scene)
+            : _o.Bench ? SceneRegistry.ByKey(BenchScene.Key) : SceneRegistry.ByKey(GameStart.FirstSceneKey);
         if (first == null)
             throw new StartupException(_o.Scene != null
                 ? $"unknown scene \"{_o.Scene}\" (see --list-scenes)"
@@ -116,6 +118,7 @@ public sealed class AppHost
             Title = Application.productName,
             SampleDevices = _script == null,
             Quiet = !_o.Verbose,
+            Antialias = Environment.GetEnvironmentVariable("VRHUB_MSAA") != "0",
         }, _gyro);
         if (!backend.Open(_world)) throw new StartupException("no window could be opened (is a display available? try --headless)", 1);
         GameStart.BeforeFirstScene();

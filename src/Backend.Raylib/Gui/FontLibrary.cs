@@ -64,12 +64,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     {
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
+            int cp = NextCodepoint(text, ref i);
             if (cp < 32) continue;
             if (!_glyphs.ContainsKey(cp)) _pending.Add(cp);
         }
@@ -181,12 +176,7 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         float w = 0f;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
+            int cp = NextCodepoint(text, ref i);
             if (cp < 32) continue;
             if (_glyphs.TryGetValue(cp, out var g)) w += Advance(g, size);
             else
@@ -196,6 +186,18 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             }
         }
         return w;
+    }
+
+    /// <summary>The code point at <paramref name="i"/>, stepping over the second half of a surrogate pair.</summary>
+    internal static int NextCodepoint(ReadOnlySpan<char> s, ref int i)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, s[i]);
+        }
+        return c;
     }
 
     public static float LineHeight(float size) => size * 1.2f;

@@ -228,12 +228,7 @@ internal sealed class GuiRenderer
         float pen = x;
         for (int i = 0; i < run.Length; i++)
         {
-            int cp = run[i];
-            if (char.IsHighSurrogate(run[i]) && i + 1 < run.Length && char.IsLowSurrogate(run[i + 1]))
-            {
-                cp = char.ConvertToUtf32(run[i], run[i + 1]);
-                i++;
-            }
+            int cp = FontLibrary.NextCodepoint(run, ref i);
             if (cp < 32) continue;
             if (!_fonts.TryGlyph(cp, out var g)) { pen += size * 0.55f * sx; continue; }
             var font = _fonts.FontOf(g.Face);
