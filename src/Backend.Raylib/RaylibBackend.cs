@@ -15,8 +15,11 @@ public sealed class BackendOptions
     public bool SampleDevices { get; init; } = true;
     /// <summary>Only warnings and errors from Raylib itself.</summary>
     public bool Quiet { get; init; } = true;
-    /// <summary>Multisample the window (smoother edges; costs fill rate on a software renderer).</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// Multisample the window for smoother edges. Null: on with a GPU, off under a software
+    /// rasteriser, where four samples cost more than half the frame (VRHUB_MSAA=0 or 1 decides instead).
+    /// </summary>
+    public bool? Antialias { get; init; }
     public bool Audio { get; init; } = true;
 }
 
@@ -71,7 +74,7 @@ public sealed class RaylibBackend : IDisposable
         _world = world;
         RL.SetTraceLogLevel(_o.Quiet ? TraceLogLevel.Warning : TraceLogLevel.Info);
         var flags = ConfigFlags.ResizableWindow;
-        if (_o.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (_o.Antialias ?? WantMsaa()) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         var (w, h) = SizeFor(world.Screen.Orientation);
         RL.InitWindow(w, h, _o.Title);
@@ -91,6 +94,25 @@ public sealed class RaylibBackend : IDisposable
         _inputClock.Start();
         Log.Info($"window: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
         return true;
+    }
+
+    private static bool WantMsaa()
+    {
+        string? forced = Environment.GetEnvironmentVariable("VRHUB_MSAA");
+        if (forced is "0" or "1") return forced == "1";
+        return !SoftwareRendering;
+    }
+
+    /// <summary>Whether OpenGL will be a software rasteriser: asked for, or no GPU device to be had.</summary>
+    public static bool SoftwareRendering
+    {
+        get
+        {
+            if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+            if (Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe" or "swrast") return true;
+            try { return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return true; }
+        }
     }
 
     private (int w, int h) SizeFor(ScreenOrientation o)
