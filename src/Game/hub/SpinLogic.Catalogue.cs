@@ -1,0 +1,8 @@
+namespace VrHub.Game;
+
+public partial class SpinLogic
+{
+    private void DrawCataloguePage() { }
+
+    private void DrawLaunchOverlay() { }
+}
