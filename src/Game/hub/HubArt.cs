@@ -144,6 +144,17 @@ public static class HubArt
         new TexturePainter(w, h, "panel").RoundedRect(0, 0, w, h, MathF.Min(w, h) * 0.2f, edge)
             .RoundedRect(3, 3, w - 6, h - 6, MathF.Min(w, h) * 0.2f - 3, fill).Done());
 
+    /// <summary>A round tick badge in the given colour.</summary>
+    public static Texture2D Tick(Color fill) => Cached("tick" + fill, () =>
+    {
+        var p = new TexturePainter(50, 50, "tick");
+        p.Disc(25, 25, 23, Color.white);
+        p.Disc(25, 25, 20, fill);
+        p.Line(new(14, 26), new(22, 34), 5, Color.white);
+        p.Line(new(22, 34), new(37, 17), 5, Color.white);
+        return p.Done();
+    });
+
     public static Texture2D Black => Cached("black", () => new TexturePainter(4, 4, "black").Clear(Color.black).Done());
 
     /// <summary>A stylised headset drawn at (cx, cy) with the given width.</summary>
