@@ -38,6 +38,8 @@ public sealed class Event
     public char character { get; set; }
     public EventModifiers modifiers { get; set; }
     public int clickCount { get; set; }
+    /// <summary>Wheel movement of a scroll-wheel event (y positive away from the user).</summary>
+    public Vector2 scrollDelta { get; set; }
 
     public bool shift => (modifiers & EventModifiers.Shift) != 0;
     public bool control => (modifiers & EventModifiers.Control) != 0;

@@ -106,7 +106,7 @@ public sealed class GUIStyle
     public FontStyle fontStyle { get; set; }
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
     public bool wordWrap { get; set; }
-    public TextClipping clipping { get; set; } = TextClipping.Clip;
+    public TextClipping clipping { get; set; } = TextClipping.Overflow;
     public bool richText { get; set; } = true;
     public ImagePosition imagePosition { get; set; } = ImagePosition.ImageLeft;
     public Vector2 contentOffset { get; set; }
