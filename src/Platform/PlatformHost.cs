@@ -5,28 +5,32 @@ namespace VrHub.Platform;
 
 /// <summary>
 /// The phone services' clock and mailbox inside the engine's frame. Callbacks posted from any
-/// thread run on the main thread in the next frame; timers run when their real-time moment has
-/// come, whatever the time scale. One host per world, so a fresh world starts with nothing pending.
+/// thread run on the main thread at the next drain (once per frame, after the per-frame callbacks
+/// and timed sequences); timers run when their real-time moment has come, whatever the time
+/// scale. One host per world, so a fresh world starts with nothing pending.
 /// </summary>
 public sealed class PlatformHost : IWorldSystem
 {
-    private readonly ConcurrentQueue<(int frame, Action action)> _posted = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<(float due, Action action)> _timers = new();
     private readonly List<Action> _dueWork = new();
 
-    /// <summary>The host of the current world (created on first use).</summary>
+    /// <summary>
+    /// The host of the current world, created on first use. Ask for it on the main thread and keep
+    /// the reference for work that posts from other threads.
+    /// </summary>
     public static PlatformHost Current => World.Current.GetOrAddSystem<PlatformHost>();
 
     int IWorldSystem.Order => -100;
 
-    /// <summary>Runs <paramref name="action"/> on the main thread at the next frame's update point. Safe from any thread.</summary>
+    /// <summary>Runs <paramref name="action"/> on the main thread at the next drain. Safe from any thread.</summary>
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _posted.Enqueue((Time.frameCount, action));
+        _posted.Enqueue(action);
     }
 
-    /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> of real time have passed.</summary>
+    /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="seconds"/> of real time have passed. Main thread only.</summary>
     public void After(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -38,16 +42,13 @@ public sealed class PlatformHost : IWorldSystem
 
     void IWorldSystem.Update(World world)
     {
-        int frame = Time.frameCount;
-        // Only what was posted before this frame: a callback that posts again waits a frame.
-        while (_posted.TryPeek(out var head) && head.frame < frame)
-        {
-            _posted.TryDequeue(out _);
-            Run(head.action);
-        }
+        // Only what was waiting when the drain began: a callback that posts again waits a frame.
+        int n = _posted.Count;
+        for (int i = 0; i < n && _posted.TryDequeue(out var action); i++) Run(action);
         if (_timers.Count == 0) return;
         float now = Time.realtimeSinceStartup;
         _dueWork.Clear();
+        // Timers are kept in the order they were set, so equal moments fire first-come first-served.
         for (int i = 0; i < _timers.Count; i++)
         {
             if (_timers[i].due > now + 1e-6f) continue;

@@ -24,7 +24,7 @@ public sealed class Activity
 {
     internal Activity() { }
 
-    public PackageManager GetPackageManager() => AndroidDevice.PackageManager;
+    public PackageManager GetPackageManager() => AndroidBridge.PackageManager;
 
     /// <summary>Starts the app of <paramref name="intent"/>: logged and recorded, the hub stays where it is.</summary>
     public void StartActivity(Intent? intent)
@@ -34,30 +34,6 @@ public sealed class Activity
             Log.Warn("android: startActivity without an intent; nothing is launched");
             return;
         }
-        AndroidDevice.RecordLaunch(intent.PackageName);
+        AndroidBridge.RecordLaunch(intent.PackageName);
     }
-}
-
-/// <summary>The phone as the desktop plays it: its current activity and the apps launched in this run.</summary>
-public static class AndroidDevice
-{
-    private static readonly List<string> LaunchList = new();
-
-    public static Activity CurrentActivity { get; } = new();
-    public static PackageManager PackageManager { get; } = new();
-
-    /// <summary>Package identifiers launched, in order (tests read it; <see cref="Reset"/> clears it).</summary>
-    public static IReadOnlyList<string> Launches => LaunchList;
-
-    /// <summary>Raised on the main thread for every launch.</summary>
-    public static event Action<string>? Launched;
-
-    internal static void RecordLaunch(string packageName)
-    {
-        LaunchList.Add(packageName);
-        Log.Info($"android: launching {packageName}");
-        Launched?.Invoke(packageName);
-    }
-
-    public static void Reset() => LaunchList.Clear();
 }

@@ -92,7 +92,7 @@ public static class JavaBridge
     internal static object? StaticField(string className, string field)
     {
         Record(className, field, []);
-        if (className == PlayerClassName && field == "currentActivity") return new JavaObject("android.app.Activity", new ActivityPeer(AndroidDevice.CurrentActivity));
+        if (className == PlayerClassName && field == "currentActivity") return new JavaObject("android.app.Activity", new ActivityPeer(AndroidBridge.CurrentActivity));
         throw new JavaException($"java.lang.NoSuchFieldError: {className}.{field}");
     }
 

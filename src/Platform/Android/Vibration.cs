@@ -18,12 +18,12 @@ public static class Vibration
     }
 }
 
-/// <summary>Ending the process, as the phone's system call does it: the window closes at the end of the frame.</summary>
+/// <summary>Ending the process, as the phone's system call does it: the app quits at the end of the frame.</summary>
 public static class ProcessExit
 {
     public static void Exit(int code = 0)
     {
         Log.Info($"android: process exit ({code})");
-        World.Current.Quit(code);
+        Application.Quit(code);
     }
 }

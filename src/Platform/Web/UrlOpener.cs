@@ -23,6 +23,9 @@ public static class UrlOpener
 
     public static void ClearRecord() => OpenedList.Clear();
 
+    /// <summary>Makes this the opener behind <see cref="Application.OpenURL"/>. Call once at start-up.</summary>
+    public static void Install() => Application.UrlOpener = Open;
+
     /// <summary>Opens a link the way the phone's URL opener does.</summary>
     public static void Open(string? url)
     {
