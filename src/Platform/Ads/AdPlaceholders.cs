@@ -143,7 +143,7 @@ public sealed class AdPlaceholders : Behaviour
 
     // ---- input ------------------------------------------------------------------------------
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float now = Time.realtimeSinceStartup;
         for (int i = _overlays.Count - 1; i >= 0; i--)
@@ -176,7 +176,7 @@ public sealed class AdPlaceholders : Behaviour
         }
     }
 
-    protected internal override void OnGUI() => AdPlaceholderPainter.Paint(_banners, _overlays);
+    protected override void OnGUI() => AdPlaceholderPainter.Paint(_banners, _overlays);
 }
 
 /// <summary>The drawing of the test ads; the GUI calls live here alone.</summary>

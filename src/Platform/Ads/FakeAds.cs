@@ -1,4 +1,5 @@
 using VrHub.Engine;
+using VrHub.Platform.Consent;
 
 namespace VrHub.Platform.Ads;
 

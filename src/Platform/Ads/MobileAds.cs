@@ -155,7 +155,7 @@ internal sealed class AppStateWatcher : Behaviour
         EngineObject.DontDestroyOnLoad(go);
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused == _background) return;
         _background = paused;

@@ -69,6 +69,8 @@ public static class JavaBridge
     private static readonly Dictionary<string, Func<object?[], IJavaPeer>> Classes = new(StringComparer.Ordinal);
     private static readonly List<JavaCall> CallList = new();
 
+    static JavaBridge() => Ads.AirPushBridge.Define();
+
     public static IReadOnlyList<JavaCall> Calls => CallList;
 
     public static void ClearCalls() => CallList.Clear();
