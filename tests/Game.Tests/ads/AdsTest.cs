@@ -13,13 +13,14 @@ namespace VrHub.Game.Tests.ads;
 public abstract class AdsTest : IDisposable
 {
     protected const float Frame = 0.02f;
-    protected readonly World World;
+    /// <summary>The current world; a test may replace it to play a second run.</summary>
+    protected static World World => VrHub.Engine.World.Current;
     protected readonly LogCapture Logged;
 
     protected AdsTest()
     {
         Log.ToConsole = false;
-        World = World.Reset();
+        VrHub.Engine.World.Reset();
         FakeAds.Reset();
         AndroidBridge.Reset();
         UrlOpener.ClearRecord();
