@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Engine.UI;
 using VrHub.Game.Scenes;
 
 namespace VrHub.Game;

@@ -1,5 +1,6 @@
 using System.Collections;
 using VrHub.Engine;
+using VrHub.Engine.UI;
 using VrHub.Platform.Android;
 
 namespace VrHub.Game;

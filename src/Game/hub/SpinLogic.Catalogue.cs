@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Net;
 using VrHub.Engine;
+using VrHub.Engine.UI;
 using VrHub.Platform.Android;
 
 namespace VrHub.Game;

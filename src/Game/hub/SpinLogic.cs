@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Engine.UI;
 using VrHub.Platform.TextShaping;
 
 namespace VrHub.Game;

@@ -1,4 +1,5 @@
 using VrHub.Engine;
+using VrHub.Engine.UI;
 using VrHub.Platform.TextShaping;
 
 namespace VrHub.Game;

@@ -1,5 +1,6 @@
 using System.Collections;
 using VrHub.Engine;
+using VrHub.Engine.UI;
 
 namespace VrHub.Game;
 
@@ -51,7 +52,9 @@ public class splashScene : Behaviour
 }
 
 /// <summary>Hides its image and moves straight on to <see cref="nextscene"/>.</summary>
+#pragma warning disable CS8981 // the component keeps its scene name
 public class splashscreen : Behaviour
+#pragma warning restore CS8981
 {
     public Image? guiObject;
     public int nextscene = 1;
