@@ -73,6 +73,9 @@ public class MainMenu : Behaviour
         GUI.matrix = Matrix4x4.CreateScale(sx, sy, 1f);
     }
 
+    /// <summary>A canvas box wide and tall enough for one line, centred on (cx, cy); the styles centre their text.</summary>
+    public static Rect At(float cx, float cy) => new(cx - CanvasWidth / 2f, cy - 60f, CanvasWidth, 120f);
+
     public static string GetISO3Language() => LanguagePick.GetISO3Language();
 
     protected override void Awake()
@@ -144,8 +147,8 @@ public class MainMenu : Behaviour
         if (quit)
         {
             if (quitBg != null) GUI.DrawTexture(new Rect(65, 305, 670, 555), quitBg);
-            GUI.Label(new Rect(arabic ? 400f : 401.5f, 420, 0, 0), Text("quitTitle"), load_font);
-            GUI.Label(new Rect(401.5f, 570, 0, 0), Text("quitText"), quitFont);
+            GUI.Label(At(arabic ? 400f : 401.5f, 420), Text("quitTitle"), load_font);
+            GUI.Label(At(401.5f, 570), Text("quitText"), quitFont);
             if (GUI.Button(new Rect(200, 725, 100, 100), "", yes)) QuitYes();
             if (GUI.Button(new Rect(500, 725, 100, 100), "", no)) quit = false;
             return;
@@ -157,7 +160,7 @@ public class MainMenu : Behaviour
             if (showSubtitle)
             {
                 subTitleY = _bool ? 400f : Math.Clamp(subTitleY + dt * 75f, 225f, 400f);
-                GUI.Label(new Rect(401.5f, subTitleY, 0, 0), Text("sub_title"), title_font);
+                GUI.Label(At(401.5f, subTitleY), Text("sub_title"), title_font);
             }
             if (showPlay)
             {
@@ -168,7 +171,7 @@ public class MainMenu : Behaviour
                     StartCoroutine(loading());
                 }
                 enterTextY = _bool ? 1201f : Math.Clamp(enterTextY - dt * 1200f, 1201f, 1386f);
-                GUI.Label(new Rect(400, enterTextY, 0, 0), Text("Enter"), enter_font);
+                GUI.Label(At(400, enterTextY), Text("Enter"), enter_font);
             }
             if (showPrivacy)
             {
@@ -193,8 +196,8 @@ public class MainMenu : Behaviour
 
         if (load)
         {
-            GUI.Label(new Rect(400, 640, 0, 0), Text("Loading"), load_font);
-            if (!_bool) GUI.Label(new Rect(400, 715, 0, 0), TickerText(), text_font);
+            GUI.Label(At(400, 640), Text("Loading"), load_font);
+            if (!_bool) GUI.Label(At(400, 715), TickerText(), text_font);
         }
     }
 

@@ -4,10 +4,13 @@ using System.Numerics;
 
 namespace VrHub.Engine;
 
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+public enum ScaleMode { StretchToFill, ScaleAndCrop, ScaleToFit }
+
 public sealed class GUIStyleState
 {
-    public Texture? background { get; set; }
-    public Color textColor { get; set; } = Color.white;
+    public Texture2D? background { get; set; }
+    public Color textColor { get; set; } = Color.black;
 }
 
 public sealed class GUIStyle
@@ -22,6 +25,7 @@ public sealed class GUIStyle
     }
 
     public int fontSize { get; set; }
+    public FontStyle fontStyle { get; set; }
     public TextAnchor alignment { get; set; }
     public bool wordWrap { get; set; }
     public GUIStyleState normal { get; set; } = new();
@@ -51,6 +55,8 @@ public static class GUI
     public static bool Button(Rect position, string text) => false;
     public static bool Button(Rect position, string text, GUIStyle style) => false;
     public static void DrawTexture(Rect position, Texture image) { }
+    public static void DrawTexture(Rect position, Texture image, ScaleMode scaleMode) { }
+    public static void Box(Rect position, string text, GUIStyle style) { }
     public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect) => scrollPosition;
     public static void EndScrollView() { }
 }
