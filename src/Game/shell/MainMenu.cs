@@ -165,22 +165,14 @@ public class MainMenu : Behaviour
             if (showPlay)
             {
                 playY = _bool ? 1115f : Math.Clamp(playY - dt * 1200f, 1115f, 1300f);
-                if (GUI.Button(new Rect(184, playY, 432, 160), "", play))
-                {
-                    load = true;
-                    StartCoroutine(loading());
-                }
+                if (GUI.Button(new Rect(184, playY, 432, 160), "", play)) PlayTapped();
                 enterTextY = _bool ? 1201f : Math.Clamp(enterTextY - dt * 1200f, 1201f, 1386f);
                 GUI.Label(At(400, enterTextY), Text("Enter"), enter_font);
             }
             if (showPrivacy)
             {
                 privacyY = _bool ? 1150f : Math.Clamp(privacyY - dt * 1200f, 1150f, 1335f);
-                if (GUI.Button(new Rect(45.5f, privacyY, 103.25f, 94.5f), "", privacy))
-                {
-                    _policy = true;
-                    if (policy != null) policy.SetActive(true);
-                }
+                if (GUI.Button(new Rect(45.5f, privacyY, 103.25f, 94.5f), "", privacy)) PrivacyTapped();
             }
             if (showTitle)
             {
@@ -199,6 +191,18 @@ public class MainMenu : Behaviour
             GUI.Label(At(400, 640), Text("Loading"), load_font);
             if (!_bool) GUI.Label(At(400, 715), TickerText(), text_font);
         }
+    }
+
+    internal void PlayTapped()
+    {
+        load = true;
+        StartCoroutine(loading());
+    }
+
+    internal void PrivacyTapped()
+    {
+        _policy = true;
+        if (policy != null) policy.SetActive(true);
     }
 
     /// <summary>The quit dialog's Yes: the window closes at the end of the frame.</summary>
