@@ -23,6 +23,7 @@ public static class StartScene
         Screen.orientation = ScreenOrientation.Portrait;
 
         ShellArt.MakeCamera();
+        ShellBootstrap.CreateMusicObject();
 
         var particles = ShellArt.MakeBackdrop("ParticleEffect", SparkCount, SparkColours);
 
