@@ -47,9 +47,13 @@ public class BaseGui : Behaviour
     private static int W => Screen.width;
     private static int H => Screen.height;
 
+    // The label and button styles are adjusted per widget; without a skin of the scene's, this
+    // screen adjusts a copy of its own rather than the skin every other screen falls back to.
+    private GUISkin? _ownSkin;
+
     protected override void OnGUI()
     {
-        if (GuiSkin != null) GUI.skin = GuiSkin;
+        GUI.skin = GuiSkin ?? (_ownSkin ??= new GUISkin(GUI.skin));
         if (mStandBy) DrawLabel(CenterLabelCfg, mStandByMessage);
         DoGUI();
     }

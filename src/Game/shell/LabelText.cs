@@ -14,9 +14,12 @@ public class LabelText : Behaviour
 
     protected override void Update() { }
 
+    private GUISkin? _ownSkin;
+
     protected override void OnGUI()
     {
-        if (skin != null) GUI.skin = skin;
+        // Without the scene's skin, adjust a copy rather than the skin every screen falls back to.
+        GUI.skin = skin ?? (_ownSkin ??= new GUISkin(GUI.skin));
         // 1 % of the remaining distance on every run of the pass.
         textalpha += ((Time.time < texttime ? 1f : 0f) - textalpha) / 100f;
         GUI.color = new Color(1f, 1f, 1f, textalpha);

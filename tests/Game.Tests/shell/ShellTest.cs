@@ -58,6 +58,23 @@ public abstract class ShellTest : IDisposable
         Step();
     }
 
+    /// <summary>A tap at a window pixel from the top-left: pressed in one frame, released in the next.</summary>
+    protected void Click(float x, float y)
+    {
+        World.Input.SetMouse(new System.Numerics.Vector2(x, y), World.Screen.Height);
+        World.Input.SetKey(KeyCode.Mouse0, true);
+        Step();
+        World.Input.SetKey(KeyCode.Mouse0, false);
+        Step();
+    }
+
+    /// <summary>What the last GUI pass drew.</summary>
+    protected GuiCommand[] Drawn => World.Gui.DrawList.Commands.ToArray();
+
+    protected bool DrewTexture(Texture t) => Drawn.Any(c => c.Kind == GuiCommandKind.Texture && ReferenceEquals(c.Texture, t));
+
+    protected bool DrewText(string text) => Drawn.Any(c => c.Kind == GuiCommandKind.Text && c.Text == text);
+
     protected static int Count(string objectName) => World.Current.AllObjects.Count(o => o.name == objectName && o.IsAlive);
 
     protected void AssertNoErrors() => Xunit.Assert.Empty(Logged.Errors);
