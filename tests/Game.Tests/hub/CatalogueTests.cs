@@ -10,13 +10,13 @@ public class CatalogueTests : HubFixture
     public CatalogueTests()
     {
         InstalledApps.Reset();
-        AndroidDevice.Reset();
+        AndroidBridge.Reset();
     }
 
     public override void Dispose()
     {
         InstalledApps.Reset();
-        AndroidDevice.Reset();
+        AndroidBridge.Reset();
         base.Dispose();
     }
 
@@ -61,10 +61,10 @@ public class CatalogueTests : HubFixture
         Wait(0.1f);
         Assert.False(hub.vr_splash);
         Assert.True(hub.blackScreen);
-        Assert.Empty(AndroidDevice.Launches);
+        Assert.Empty(AndroidBridge.Launches);
         Wait(0.25f);
         Assert.False(hub.blackScreen);
-        Assert.Equal([package], AndroidDevice.Launches);
+        Assert.Equal([package], AndroidBridge.Launches);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class CatalogueTests : HubFixture
     [InlineData(200, true)]
     [InlineData(404, false)]
     [InlineData(500, false)]
-    public void CheckConnectionAnswersTrueOnlyForOk(int status, bool expected)
+    public async Task CheckConnectionAnswersTrueOnlyForOk(int status, bool expected)
     {
         using var listener = new HttpListener();
         int port = FreePort();
@@ -109,7 +109,7 @@ public class CatalogueTests : HubFixture
             ctx.Response.Close();
         });
         Assert.Equal(expected, WebCheck.IsReachable($"http://127.0.0.1:{port}/ping"));
-        serve.Wait(2000);
+        await serve.WaitAsync(TimeSpan.FromSeconds(2));
     }
 
     [Theory]

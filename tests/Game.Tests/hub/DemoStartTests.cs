@@ -81,9 +81,27 @@ public class DemoStartTests : HubFixture
         Assert.True(Logged.Contains("highwayDemo"));
         Assert.False(hub.vrLoading);
         Assert.Equal(ScreenOrientation.Portrait, Screen.orientation);
-        hub.LoadVrDemo(1);
+        hub.BtnMoveLeft();                  // back to position 1, and its tile plays
+        Wait(1f);
+        Tap(400, 944);
         Wait(5.1f);
         Assert.Equal("safariDemo", ActiveScene);
+    }
+
+    [Fact]
+    public void TheListShowsASecondAfterStartAndItsPlayButtonStartsThatPagesDemo()
+    {
+        var hub = LoadHub();
+        Assert.False(hub.canvas_!.activeSelf);
+        Wait(1.1f);
+        Assert.True(hub.canvas_.activeSelf);
+        Assert.True(hub.screens_!.activeInHierarchy);
+        hub.snap_!.GoToScreen(7);
+        Wait(1.5f);
+        Tap(400, 1018);                     // the play button of the card in view
+        Assert.Equal(7, hub.page6Index);
+        Assert.True(hub.vrLoading);
+        Assert.Equal(7, SpinLogic.page_num);
     }
 
     [Fact]
