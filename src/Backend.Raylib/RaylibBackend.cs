@@ -89,7 +89,7 @@ public sealed class RaylibBackend : IDisposable
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         world.Screen.OrientationChanged += OnOrientation;
         _fonts.Discover();
-        GuiOutput.TextMeasurer = _fonts;
+        world.Gui.Measurer = _fonts;
         if (_o.Audio) _audio.Open();
         _inputClock.Start();
         Log.Info($"window: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
@@ -148,10 +148,12 @@ public sealed class RaylibBackend : IDisposable
     public void Draw(World world)
     {
         if (!_open) return;
+        // A world made after the window opened (a test's fresh world) measures with the real fonts too.
+        if (!ReferenceEquals(world.Gui.Measurer, _fonts)) world.Gui.Measurer = _fonts;
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         Guard(() => _scene.Render(world, w, h), "3D");
-        var list = GuiOutput.Of(world).DrawList;
+        var list = world.Gui.DrawList;
         Guard(() =>
         {
             _gui.Prepare(list);
@@ -220,7 +222,7 @@ public sealed class RaylibBackend : IDisposable
     {
         if (!_open) return;
         if (_world != null) _world.Screen.OrientationChanged -= OnOrientation;
-        if (ReferenceEquals(GuiOutput.TextMeasurer, _fonts)) GuiOutput.TextMeasurer = new ApproximateTextMeasurer();
+        if (_world != null && ReferenceEquals(_world.Gui.Measurer, _fonts)) _world.Gui.Measurer = new ApproximateTextMeasurer();
         _audio.Dispose();
         _fonts.Dispose();
         _scene.Dispose();

@@ -12,7 +12,7 @@ public sealed class GuiTextTests(WindowFixture fixture)
         public readonly List<GuiCommand> Commands = new();
         protected override void OnGUI()
         {
-            var list = GuiOutput.Of(World.Current).DrawList;
+            var list = World.Current.Gui.DrawList;
             foreach (var c in Commands) list.Add(c);
         }
     }
@@ -58,7 +58,7 @@ public sealed class GuiTextTests(WindowFixture fixture)
         Assert.True(BrightIn(px, w, bottom) > 40, "the CJK line leaves pixels");
         Assert.Equal(0, BrightIn(px, w, new Rect(10, 60, 300, 50)));
         // Wide glyphs measure wider than narrow ones with the real fonts.
-        var m = GuiOutput.TextMeasurer;
+        var m = World.Current.Gui.Measurer;
         Assert.True(m.Measure("你好", 20).X > m.Measure("ab", 20).X);
         Assert.True(m.Measure("iiii", 20).X < m.Measure("WWWW", 20).X, "the measurer knows each glyph's advance");
     }
