@@ -109,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (fb != 0) Rlgl.EnableFramebuffer(fb); else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(x, y, w, h);
+        _viewport = (x, y);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         var settings = scene.Settings;
@@ -136,7 +137,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var view = cam.worldToCameraMatrix;
         var proj = cam.projectionMatrix;
-        if (sky) DrawSky(cam, settings, x, y, w, h);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -149,6 +149,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int mask = cam.cullingMask;
         Rlgl.DisableColorBlend();
         foreach (var r in _opaque) DrawRenderer(r);
+        // The sky after the opaque surfaces, at the far plane: only the pixels they left are shaded.
+        if (sky)
+        {
+            DrawSky(cam, settings, w, h);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
         Rlgl.EnableColorBlend();
         if (_transparent.Count > 0)
         {
@@ -324,8 +333,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(Camera cam, RenderSettings settings, int x, int y, int w, int h)
+    private void DrawSky(Camera cam, RenderSettings settings, int w, int h)
     {
+        Rlgl.DrawRenderBatchActive();
+        int x = _viewport.x, y = _viewport.y;
         var sky = settings.sky!;
         var t = cam.transform;
         float tanY = cam.orthographic ? 0.01f : MathF.Tan(cam.fieldOfView * Mathx.Deg2Rad / 2f);
@@ -341,13 +352,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_skyShader, _skyLoc["sunColor"], sky.sunColor.Rgb());
         SetVec3(_skyShader, _skyLoc["fogColor"], settings.fogColor.Rgb());
         RL.SetShaderValue(_skyShader, _skyLoc["fogAmount"], settings.fog ? 0.6f : 0f, ShaderUniformDataType.Float);
-        Set2D(w, h);
-        Rlgl.DisableDepthTest();
+        // Pixel coordinates from the top-left, every vertex at the far end of the depth range.
+        var farPlane = new Matrix4x4(
+            2f / w, 0, 0, 0,
+            0, -2f / h, 0, 0,
+            0, 0, 0, 0,
+            -1, 1, 0.99999f, 1);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(farPlane));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         RL.BeginShaderMode(_skyShader);
         RL.DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
+
+    private (int x, int y) _viewport;
 
     internal static void SetVec3(Shader s, int loc, Vector3 v) => RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
 
