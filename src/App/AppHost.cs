@@ -72,6 +72,7 @@ public sealed class AppHost
 
     private int RunHeadless(SceneInfo first)
     {
+        if (_o.Screenshots.Count > 0) Log.Warn("--screenshot needs the window; ignored with --headless");
         var screen = _world.Screen;
         ApplyHeadlessSize(screen.Orientation);
         screen.OrientationChanged += ApplyHeadlessSize;
@@ -86,7 +87,7 @@ public sealed class AppHost
             float now = frame * dt;
             ApplyScript(now);
             long t0 = Stopwatch.GetTimestamp();
-            _world.Tick(dt);
+            Tick(dt);
             _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0);
             frame++;
             if (ShouldStop(frame, frame * dt)) break;
@@ -138,7 +139,7 @@ public sealed class AppHost
             ApplyScript((float)frameStart);
 
             long t0 = Stopwatch.GetTimestamp();
-            _world.Tick(dt);
+            Tick(dt);
             double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
             long t1 = Stopwatch.GetTimestamp();
@@ -172,6 +173,18 @@ public sealed class AppHost
     }
 
     // ---- shared --------------------------------------------------------------------------------
+
+    private int _tickErrors;
+
+    /// <summary>One frame of the world; whatever escapes the engine's own guards is logged and the loop goes on.</summary>
+    private void Tick(float dt)
+    {
+        try { _world.Tick(dt); }
+        catch (Exception ex)
+        {
+            if (++_tickErrors <= 5 || _tickErrors % 300 == 0) Log.Error($"frame {Time.frameCount}: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
 
     private void ApplyScript(float now)
     {
