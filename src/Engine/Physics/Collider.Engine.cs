@@ -6,6 +6,7 @@ public abstract partial class Collider
 {
     internal BodyEntry? _entry;
     internal List<RigidBodyShape> _shapes = new(1);
+    internal bool _listedAsTrigger;
 
     /// <summary>Size, centre or flags changed: the shapes are built again before the next step or query.</summary>
     internal void ShapeChanged()
@@ -31,5 +32,6 @@ public abstract partial class Collider
     {
         _entry = null;
         _shapes = new List<RigidBodyShape>(1);
+        _listedAsTrigger = false;
     }
 }

@@ -12,6 +12,7 @@ internal sealed partial class PhysicsScene
     private bool _qTriggers;
     private BodyEntry? _qExclude;
     private Collider? _qOnly;
+    private Collider? _qPairWith;
     private DynamicTree.RayCastFilterPre _rayPre = null!;
     private DynamicTree.RayCastFilterPost _rayPost = null!;
     private DynamicTree.SweepCastFilterPre _sweepPre = null!;
@@ -36,6 +37,17 @@ internal sealed partial class PhysicsScene
         _qTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         _qExclude = exclude;
         _qOnly = only;
+        _qPairWith = null;
+    }
+
+    /// <summary>Sets the filters for a controller's own sweeps: what its layer collides with, no triggers, not itself.</summary>
+    internal void BeginControllerQuery(CharacterController c)
+    {
+        int layer = c.gameObject.layer & 31;
+        int mask = 0;
+        for (int i = 0; i < 32; i++) if (!_layerIgnore[layer * 32 + i]) mask |= 1 << i;
+        BeginQuery(mask, QueryTriggerInteraction.Ignore, c._entry);
+        _qPairWith = c;
     }
 
     private Collider? Accept(IDynamicTreeProxy proxy)
@@ -45,6 +57,7 @@ internal sealed partial class PhysicsScene
         if (c._entry == null || ReferenceEquals(c._entry, _qExclude)) return null;
         if (((1 << (c.gameObject.layer & 31)) & _qMask) == 0) return null;
         if (c.isTrigger && !_qTriggers) return null;
+        if (_qPairWith != null && _ignoredPairs.Count > 0 && !MayInteract(_qPairWith, c)) return null;
         return c;
     }
 
@@ -282,7 +295,6 @@ internal sealed partial class PhysicsScene
     internal Vector3 Depenetrate(Vector3 centre, float radius, float halfLength, BodyEntry? exclude, int iterations = 4)
     {
         Vector3 total = Vector3.Zero;
-        BeginQuery(~0, QueryTriggerInteraction.Ignore, exclude);
         var shape = SupportPrimitives.CreateCapsule(radius, halfLength);
         var rot = JQuaternion.Identity;
         for (int it = 0; it < iterations; it++)
@@ -296,7 +308,6 @@ internal sealed partial class PhysicsScene
             {
                 var c = Accept(proxy);
                 if (c == null || proxy is not RigidBodyShape s || s.RigidBody is not { } body) continue;
-                if (exclude?.Controller is { } self && c is CharacterController && !self.detectCollisions) continue;
                 var bo = body.Orientation; var bp = body.Position; var jc = ToJ(centre);
                 if (!NarrowPhase.MprEpa(in shape, s, in rot, in bo, in jc, in bp, out _, out _, out var n, out var pen, 0.01f)) continue;
                 if (!(pen > 1e-5f) || !float.IsFinite(pen)) continue;

@@ -123,7 +123,6 @@ internal sealed partial class PhysicsScene : IWorldSystem
         else entry = NewEntry(c.transform, null, null);
         c._entry = entry;
         entry.Colliders.Add(c);
-        if (c.isTrigger) _triggers.Add(c);
         if (c is CharacterController ctl) _controllers.Add(ctl);
         RebuildEntry(entry);
     }
@@ -135,7 +134,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         DropShapes(c);
         entry.Colliders.Remove(c);
         c._entry = null;
-        _triggers.Remove(c);
+        if (c._listedAsTrigger) { _triggers.Remove(c); c._listedAsTrigger = false; }
         if (c is CharacterController ctl) _controllers.Remove(ctl);
         ForgetPairsOf(c);
         if (entry.Component == null && entry.Colliders.Count == 0) RemoveEntry(entry);
@@ -247,6 +246,11 @@ internal sealed partial class PhysicsScene : IWorldSystem
                 _byShape[s.ShapeId] = c;
             }
             c.AcceptShapeVersion();
+            if (c.isTrigger != c._listedAsTrigger)
+            {
+                if (c.isTrigger) _triggers.Add(c); else _triggers.Remove(c);
+                c._listedAsTrigger = c.isTrigger;
+            }
         }
         e.LastScale = scale;
         ApplyBodySettings(e);
@@ -311,8 +315,17 @@ internal sealed partial class PhysicsScene : IWorldSystem
     /// <summary>Puts the body where the transform says (its centre of mass offset applied).</summary>
     internal void PlaceBody(BodyEntry e, Vector3 position, Quaternion rotation)
     {
-        e.Body.Position = ToJ(position + Vector3.Transform(e.ComLocal, rotation));
-        e.Body.Orientation = ToJ(rotation);
+        if (e.Controller != null)
+        {
+            // A controller's capsule stays upright, centred on its body.
+            e.Body.Position = ToJ(ControllerBodyPosition(e.Controller));
+            e.Body.Orientation = JQuaternion.Identity;
+        }
+        else
+        {
+            e.Body.Position = ToJ(position + Vector3.Transform(e.ComLocal, rotation));
+            e.Body.Orientation = ToJ(rotation);
+        }
         e.LastPos = position;
         e.LastRot = rotation;
         foreach (var c in e.Colliders)
