@@ -192,13 +192,17 @@ internal sealed class FadeTween(GameObject target, float seconds) : TweenBase(ta
 
 /// <summary>
 /// The rotation offsets the running shake and punch of one object put on top of its own rotation.
-/// Each update first takes back the offset it put on last time, so whatever else turned the
-/// object meanwhile is kept, and the object is exactly at rest once every offset is zero.
+/// Each update first takes back the offset it put on last time, so a turn that something else
+/// gave the object meanwhile is kept (exactly for turns in the parent's space), and an object
+/// nobody else turns is exactly at rest once every offset is zero.
 /// </summary>
 internal sealed class RotationRig
 {
     private readonly Dictionary<TweenKind, Vector3> _offsets = new();
     private Quaternion _applied = Quaternion.Identity;
+    private Quaternion _rest;
+    private Quaternion _written;
+    private bool _haveRest;
 
     public bool IsEmpty => _offsets.Count == 0;
 
@@ -207,9 +211,13 @@ internal sealed class RotationRig
         if (remove) _offsets.Remove(kind); else _offsets[kind] = degrees;
         var sum = Vector3.Zero;
         foreach (var o in _offsets.Values) sum += o;
-        var rest = t.localRotation * Quaternion.Inverse(_applied);
+        // Untouched since our last write: the rest we know is exact. Turned by someone else: keep their turn.
+        var now = t.localRotation;
+        if (!_haveRest || now != _written) _rest = _haveRest ? Quaternion.Normalize(now * Quaternion.Inverse(_applied)) : now;
+        _haveRest = true;
         _applied = sum == Vector3.Zero ? Quaternion.Identity : Quat.Euler(sum);
-        t.localRotation = Quaternion.Normalize(rest * _applied);
+        t.localRotation = sum == Vector3.Zero ? _rest : Quaternion.Normalize(_rest * _applied);
+        _written = t.localRotation;
     }
 }
 

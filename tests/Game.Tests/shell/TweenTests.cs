@@ -87,6 +87,17 @@ public sealed class TweenTests : ShellTest
     }
 
     [Fact]
+    public void ATurnMadeByOthersDuringAPunchIsKept()
+    {
+        var go = new GameObject("Look");
+        Tween.PunchRotation(go, new Vector3(60, 2, 0), 0.9f);
+        Step(5);
+        go.transform.Rotate(0, 90, 0, Space.World);
+        RunFor(1f);
+        Assert.True(Quat.Angle(Quat.Euler(0, 90, 0), go.transform.localRotation) < 0.01f);
+    }
+
+    [Fact]
     public void ShakeStaysWithinItsAmountAndSettles()
     {
         var go = new GameObject("Cam");
