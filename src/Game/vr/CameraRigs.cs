@@ -61,13 +61,13 @@ public static class CameraRigs
         left.gameObject.tag = "MainCamera";
         var right = AddEye(stereoGo.transform, VRCamera.RightEyeName, o);
         var stereo = stereoGo.AddComponent<VRCamera>(v => { v.leftEye = left; v.rightEye = right; });
-        var stereoGyro = o.HeadTracking ? stereoGo.AddComponent<GyroController>() : null;
+        var stereoGyro = o.HeadTracking ? stereoGo.AddComponent<GyroController>(g => g.nogyrotexture = NoGyroNotice.Texture) : null;
 
         var singleGo = new GameObject(SingleName) { tag = "MainCamera" };
         singleGo.transform.SetParent(root.transform, false);
         var single = singleGo.AddComponent<Camera>();
         Configure(single, o);
-        var singleGyro = o.HeadTracking ? singleGo.AddComponent<GyroController>() : null;
+        var singleGyro = o.HeadTracking ? singleGo.AddComponent<GyroController>(g => g.nogyrotexture = NoGyroNotice.Texture) : null;
 
         var selection = root.AddComponent<CamSelection>(c => { c.vr_cam = stereoGo; c.single_cam = singleGo; });
         return new CameraRig

@@ -116,13 +116,38 @@ public class GyroController : Behaviour
     protected override void OnGUI()
     {
         if (!gyoBool) NoGyroNotice();
+        if (debug) DebugPanel();
     }
 
     // Counted per GUI call, not per frame: the notice is over sooner than its nominal ten seconds.
     private void NoGyroNotice()
     {
         tame += Time.deltaTime;
+        var area = new Rect(Screen.width / 2 - 320, Screen.height / 2 - 240, 640, 480);
+        GUI.DrawTexture(area, nogyrotexture, ScaleMode.ScaleToFit, true);
         if (tame > NoticeSeconds) SceneManager.LoadScene("Menu");
+    }
+
+    private void DebugPanel()
+    {
+        GUILayout.Label("Orientation: " + Screen.orientation);
+        GUILayout.Label("Calibration: " + Format(calibration));
+        GUILayout.Label("Camera base: " + Format(cameraBase));
+        GUILayout.Label("input.gyro.attitude: " + Format(Input.gyro.attitude));
+        GUILayout.Label("transform.rotation: " + Format(transform.rotation));
+
+        if (GUILayout.Button("On/off gyro: " + (Input.gyro.enabled ? "True" : "False"), GUILayout.Height(100)))
+            Input.gyro.enabled = !Input.gyro.enabled;
+        if (GUILayout.Button("On/off gyro controller: " + (gyroEnabled ? "True" : "False"), GUILayout.Height(100)))
+        {
+            if (gyroEnabled) DetachGyro();
+            else AttachGyro();
+        }
+        // Only the next attach takes the new calibration in: the reference rotation is left as it is.
+        if (GUILayout.Button("Update gyro calibration (Horizontal only)", GUILayout.Height(80))) UpdateCalibration(true);
+        if (GUILayout.Button("Update camera base rotation (Horizontal only)", GUILayout.Height(80))) UpdateCameraBaseRotation(true);
+        if (GUILayout.Button("Reset base orientation", GUILayout.Height(80))) ResetBaseOrientation();
+        if (GUILayout.Button("Reset camera rotation", GUILayout.Height(80))) transform.rotation = Quaternion.Identity;
     }
 
     /// <summary>A quaternion as the debug panel prints it: "(x, y, z, w)" with one decimal.</summary>

@@ -121,4 +121,49 @@ public class GyroControllerTests : VrTest
         Assert.True(wasOverTen);
         Assert.NotNull(GameObject.Find("MenuMarker"));
     }
+
+    [Fact]
+    public void TheNoticeIsDrawnFittedIntoTheCentred640By480Rectangle()
+    {
+        World.Input.Gyro.Available = false;
+        World.Screen.SetSize(1281, 801);
+        var picture = new Texture2D(320, 120);
+        Head(configure: g => g.nogyrotexture = picture);
+        Step();
+        var cmd = World.Gui.DrawList.Commands.ToArray().Single(c => c.Kind == GuiCommandKind.Texture && c.Texture == picture);
+        // 640 x 480 at (320, 160); the 8:3 picture fits its width and is centred vertically.
+        Assert.Equal(new Rect(320, 160 + (480 - 240) / 2, 640, 240), cmd.Rect);
+    }
+
+    private void TapButton(string caption)
+    {
+        var text = World.Gui.DrawList.Commands.ToArray().First(c => c.Kind == GuiCommandKind.Text && c.Text == caption);
+        World.Input.SetMouse(text.Rect.center, World.Screen.Height);
+        World.Input.SetKey(KeyCode.Mouse0, true);
+        Step();
+        World.Input.SetKey(KeyCode.Mouse0, false);
+        Step();
+    }
+
+    [Fact]
+    public void TheDebugPanelSwitchesTrackingOffAndOnAgain()
+    {
+        World.Screen.SetSize(1280, 800);
+        var g = Head(configure: c => c.debug = true);
+        Look(20f, 0f);
+        Step(60);
+        Assert.Contains(World.Gui.DrawList.Commands.ToArray(), c => c.Text == "Calibration: (0.0, 0.0, 0.0, 1.0)");
+
+        TapButton("On/off gyro controller: True");
+        Assert.False(g.gyroEnabled);
+        var kept = g.transform.rotation;
+        Look(-40f, 10f);
+        Step(10);
+        Assert.Equal(kept, g.transform.rotation);
+
+        TapButton("On/off gyro controller: False");
+        Assert.True(g.gyroEnabled);
+        TapButton("On/off gyro: True");
+        Assert.False(Input.gyro.enabled);
+    }
 }
