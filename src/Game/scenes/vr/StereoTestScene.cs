@@ -130,6 +130,8 @@ public sealed class StereoTestScene : ISceneCatalog
         // This scene is about the stereo view, whatever "VRMode" the last demo left behind.
         rig.Selection.enabled = false;
         rig.Single.gameObject.SetActive(false);
+
+        DisplayModePanelUi.Build();
     }
 
     private static void Slab(GameObject parent, string name, Vector3 at, Vector3 size, Material material)
