@@ -258,27 +258,11 @@ public sealed class GyroState
 {
     public bool Available { get; set; } = true;
     public bool enabled { get; set; }
-    /// <summary>Attitude in the device's right-handed frame (as phone sensors report it); at rest the phone stands upright, looking ahead.</summary>
-    public Quaternion attitude { get; set; } = AttitudeForHead(Quaternion.Identity);
+    /// <summary>Attitude in the device's right-handed frame (as phone sensors report it); at rest the phone stands upright in front of the eyes, looking ahead.</summary>
+    public Quaternion attitude { get; set; } = Quat.Euler(90f, 0f, 0f);
     public Vector3 rotationRate { get; set; }
     public Vector3 rotationRateUnbiased { get; set; }
     public Vector3 gravity { get; set; } = new(0, 0, -1);
     public Vector3 userAcceleration { get; set; }
     public float updateInterval { get; set; } = 1f / 60f;
-
-    /// <summary>
-    /// The attitude a phone reports when it stands upright in front of the eyes (as in a head-mounted
-    /// viewer) and the head has the world rotation <paramref name="head"/>: the desktop's virtual
-    /// gyroscope sets it from the mouse. Head tracking turns it back into that rotation.
-    /// </summary>
-    public static Quaternion AttitudeForHead(Quaternion head)
-    {
-        // The sensor frame is right-handed with z up; mirroring z takes the world's rotation into it,
-        // and the upright stance is a quarter turn about x from a phone lying face up.
-        var mirrored = new Quaternion(head.X, head.Y, -head.Z, -head.W);
-        return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f) * mirrored);
-    }
-
-    /// <summary>Sets the attitude for a head turned by <paramref name="yaw"/> and pitched by <paramref name="pitch"/> degrees (the engine's Euler sense: yaw right, pitch down).</summary>
-    public void SetHeadAngles(float yaw, float pitch) => attitude = AttitudeForHead(Quat.Euler(pitch, yaw, 0f));
 }

@@ -13,7 +13,17 @@ public class GyroControllerTests : VrTest
         return go.AddComponent<GyroController>(g => configure?.Invoke(g));
     }
 
-    private void Look(float yaw, float pitch) => World.Input.Gyro.SetHeadAngles(yaw, pitch);
+    /// <summary>
+    /// What the desktop's virtual gyroscope reports for a head turned by yaw and pitched by pitch (the
+    /// engine's Euler sense): an upright phone in front of the eyes, in the sensor's right-handed frame.
+    /// </summary>
+    internal static Quaternion AttitudeFor(float yaw, float pitch)
+    {
+        var head = Quat.Euler(pitch, yaw, 0f);
+        return Quaternion.Normalize(Quat.Euler(90f, 0f, 0f) * new Quaternion(-head.X, -head.Y, head.Z, head.W));
+    }
+
+    private void Look(float yaw, float pitch) => World.Input.Gyro.attitude = AttitudeFor(yaw, pitch);
 
     private static void Near(Quaternion expected, Quaternion actual, float degrees = 0.2f) =>
         Assert.True(Quat.Angle(expected, actual) < degrees, $"{Quat.ToEuler(actual)} is not {Quat.ToEuler(expected)}");
