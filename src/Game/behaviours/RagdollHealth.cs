@@ -11,6 +11,7 @@ public sealed class RagdollHealth : Behaviour
 {
     public float health = 50f;
     public int freezeAfter = 5;
+    /// <summary>Shown while the respawn counts down, removed when it ends.</summary>
     public GameObject? deathMarker;
     public bool dead;
 
@@ -21,6 +22,7 @@ public sealed class RagdollHealth : Behaviour
         if (health > 0f) return;
         dead = true;
         Ragdoll.GoLimp(gameObject);
+        deathMarker?.SetActive(true);
         var rc = gameObject.AddComponent<RagdollController>(r => { r.timer = freezeAfter; r.cam = deathMarker; });
         rc.RespawnAfter();
     }
