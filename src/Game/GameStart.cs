@@ -19,5 +19,7 @@ public static class GameStart
     /// <summary>Once the world exists, before its first scene is loaded: the app-wide objects.</summary>
     public static void BeforeFirstScene()
     {
+        VrHub.Game.ads.AdsBootstrap.CreateAdsObject(VrHub.Engine.World.Current);
+        VrHub.Game.ads.GdprBootstrap.CreateConsentObject(VrHub.Engine.World.Current);
     }
 }
