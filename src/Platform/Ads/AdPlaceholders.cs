@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Engine.UI;
 
 namespace VrHub.Platform.Ads;
 
@@ -73,6 +74,7 @@ public sealed class AdPlaceholders : Behaviour
             var go = new GameObject("[test ads]");
             p = go.AddComponent<AdPlaceholders>();
             DontDestroyOnLoad(go);
+            p._shield = MakeShield(go.transform);
             return p;
         }
     }
@@ -90,7 +92,9 @@ public sealed class AdPlaceholders : Behaviour
         float autoCloseSeconds = FakeAds.AutoCloseSeconds, params string[] buttons)
     {
         var overlay = new AdOverlay(title, detail, Time.realtimeSinceStartup, autoCloseSeconds, buttons, closed);
-        Instance._overlays.Add(overlay);
+        var p = Instance;
+        p._overlays.Add(overlay);
+        p.SyncShield();
         return overlay;
     }
 
@@ -105,7 +109,39 @@ public sealed class AdPlaceholders : Behaviour
         if (banner != null) Find()?._banners.Remove(banner);
     }
 
-    internal static void Remove(AdOverlay overlay) => Find()?._overlays.Remove(overlay);
+    internal static void Remove(AdOverlay overlay)
+    {
+        var p = Find();
+        if (p == null) return;
+        p._overlays.Remove(overlay);
+        p.SyncShield();
+    }
+
+    // ---- the retained UI under a panel -------------------------------------------------------
+
+    private GameObject? _shield;
+
+    /// <summary>
+    /// An invisible canvas over every other one, switched on while a panel is up, so the screens'
+    /// retained-UI buttons under a panel do not get its taps.
+    /// </summary>
+    private static GameObject MakeShield(Transform parent)
+    {
+        var go = new GameObject("[test ads shield]");
+        go.transform.SetParent(parent, false);
+        go.SetActive(false);
+        go.AddComponent<Canvas>().sortingOrder = short.MaxValue;
+        go.AddComponent<Image>().color = Color.clear;
+        return go;
+    }
+
+    private void SyncShield()
+    {
+        if (_shield && _shield!.activeSelf != _overlays.Count > 0) _shield.SetActive(_overlays.Count > 0);
+    }
+
+    /// <summary>True while a panel takes the pointer away from the screens.</summary>
+    public static bool Blocking => Overlays.Count > 0;
 
     // ---- layout, in screen pixels from the top-left corner ------------------------------------
 

@@ -34,6 +34,29 @@ public class AdPlaceholderTests : AdsTest
     }
 
     [Fact]
+    public void RetainedUiButtonsUnderAPanelDoNotGetItsTaps()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<VrHub.Engine.UI.Canvas>();
+        var buttonGo = new GameObject("Play");
+        buttonGo.transform.SetParent(canvas.transform, false);
+        buttonGo.AddComponent<VrHub.Engine.UI.RectTransform>().Stretch();
+        buttonGo.AddComponent<VrHub.Engine.UI.Image>();
+        int clicks = 0;
+        buttonGo.AddComponent<VrHub.Engine.UI.Button>().onClick.AddListener(() => clicks++);
+        Step();
+        Tap(200, 400);
+        Assert.Equal(1, clicks);
+        AdPlaceholders.Open("Test ad · app open", "", null);
+        Step();
+        Tap(200, 400);
+        Assert.Equal(1, clicks);
+        Assert.Empty(AdPlaceholders.Overlays);
+        Tap(200, 400);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void TheConsentFormAnswersOnlyOnItsButtons()
     {
         var scene = new GameObject("screen").AddComponent<SceneButton>();
