@@ -236,6 +236,13 @@ public class admobController : Behaviour, IVelaAdsLoadListener
 
     private void OnAppStateChanged(AppState state)
     {
+        // An ad service left behind by an earlier world hears nothing more.
+        if (!ReferenceEquals(instanceRef, this) || !IsLive(this))
+        {
+            AppStateEventNotifier.AppStateChanged -= OnAppStateChanged;
+            _subscribed = false;
+            return;
+        }
         PrintStatus("App State is " + state);
         MobileAdsEventExecutor.ExecuteInUpdate(() =>
         {
