@@ -38,12 +38,16 @@ public class CallAirpush : Behaviour
     public static float FitScale(float screenWidth, float screenHeight) =>
         MathF.Min(1f, MathF.Min(screenWidth / LayoutWidth, screenHeight / LayoutHeight));
 
+    private GUIStyle? _button;
+
     protected override void OnGUI()
     {
+        // lettering sized for 300 x 120 buttons
+        _button ??= new GUIStyle(GUI.skin.button) { fontSize = 30 };
         float k = FitScale(Screen.width, Screen.height);
         if (k < 1f) GUI.matrix = System.Numerics.Matrix4x4.CreateScale(k, k, 1f);
         for (int i = 0; i < Buttons.Length; i++)
-            if (GUI.Button(ButtonRect(i), Buttons[i].caption)) Press(i);
+            if (GUI.Button(ButtonRect(i), Buttons[i].caption, _button)) Press(i);
     }
 
     /// <summary>What button <paramref name="index"/> does.</summary>

@@ -10,8 +10,9 @@ public sealed class AdOverlay
     private readonly Action<AdOverlay, int>? _closed;
 
     internal AdOverlay(string title, string detail, float openedAt, float autoCloseSeconds,
-        IReadOnlyList<string> buttons, Action<AdOverlay, int>? closed)
+        IReadOnlyList<string> buttons, Action<AdOverlay, int>? closed, bool isForm = false)
     {
+        IsForm = isForm;
         Title = title;
         Detail = detail;
         OpenedAt = openedAt;
@@ -22,6 +23,8 @@ public sealed class AdOverlay
 
     public string Title { get; }
     public string Detail { get; }
+    /// <summary>A form that asks the user something (the consent form), not an ad.</summary>
+    public bool IsForm { get; }
     /// <summary>Captions of the overlay's buttons; none means a click anywhere closes it.</summary>
     public IReadOnlyList<string> Buttons { get; }
     public float OpenedAt { get; }
@@ -92,6 +95,16 @@ public sealed class AdPlaceholders : Behaviour
         float autoCloseSeconds = FakeAds.AutoCloseSeconds, params string[] buttons)
     {
         var overlay = new AdOverlay(title, detail, Time.realtimeSinceStartup, autoCloseSeconds, buttons, closed);
+        var p = Instance;
+        p._overlays.Add(overlay);
+        p.SyncShield();
+        return overlay;
+    }
+
+    /// <summary>Puts a full-window form on top: it stays until one of its buttons is chosen or it is dismissed.</summary>
+    public static AdOverlay OpenForm(string title, string detail, Action<AdOverlay, int>? closed, params string[] buttons)
+    {
+        var overlay = new AdOverlay(title, detail, Time.realtimeSinceStartup, 0f, buttons, closed, isForm: true);
         var p = Instance;
         p._overlays.Add(overlay);
         p.SyncShield();
@@ -205,7 +218,7 @@ public sealed class AdPlaceholders : Behaviour
 internal static class AdPlaceholderPainter
 {
     private static GUIStyle? _strip, _panelTitle, _panelDetail, _badge, _hint, _button;
-    private static Texture2D? _backdrop;
+    private static Texture2D? _backdrop, _adEmblem, _formEmblem;
 
     private static readonly Color Ink = new(0.06f, 0.08f, 0.12f, 1f);
     private static readonly Color Amber = new(1f, 0.76f, 0.18f, 1f);
@@ -236,17 +249,20 @@ internal static class AdPlaceholderPainter
         var full = new Rect(0, 0, w, h);
         GUI.DrawTexture(full, _backdrop);
         float unit = MathF.Max(10f, MathF.Min(w, h) / 20f);
-        _badge!.fontSize = (int)(unit * 0.55f);
-        GUI.Label(new Rect(unit * 0.6f, unit * 0.6f, unit * 4.2f, unit * 1.1f), "TEST AD", _badge);
-        _panelTitle!.fontSize = (int)(unit * 1.05f);
-        GUI.Label(new Rect(w * 0.08f, h * 0.30f, w * 0.84f, unit * 3f), o.Title, _panelTitle);
-        _panelDetail!.fontSize = (int)(unit * 0.62f);
-        GUI.Label(new Rect(w * 0.1f, h * 0.30f + unit * 3.2f, w * 0.8f, unit * 4f), o.Detail, _panelDetail);
+        _badge!.fontSize = (int)(unit * 0.6f);
+        GUI.Label(new Rect(unit * 0.7f, unit * 0.7f, unit * 5f, unit * 1.3f), o.IsForm ? "TEST FORM" : "TEST AD", _badge);
+        float emblem = MathF.Min(w * 0.34f, h * 0.2f);
+        float titleY = h * 0.24f + emblem;
+        GUI.DrawTexture(new Rect((w - emblem) / 2f, h * 0.20f, emblem, emblem), o.IsForm ? _formEmblem : _adEmblem);
+        _panelTitle!.fontSize = (int)(unit * 1.3f);
+        GUI.Label(new Rect(w * 0.06f, titleY, w * 0.88f, unit * 2.2f), o.Title, _panelTitle);
+        _panelDetail!.fontSize = (int)(unit * 0.8f);
+        GUI.Label(new Rect(w * 0.1f, titleY + unit * 2.4f, w * 0.8f, unit * 4f), o.Detail, _panelDetail);
         if (o.AutoCloseSeconds > 0f)
         {
             int left = Math.Max(0, (int)MathF.Ceiling(o.AutoCloseSeconds - (Time.realtimeSinceStartup - o.OpenedAt)));
-            _hint!.fontSize = (int)(unit * 0.5f);
-            GUI.Label(new Rect(0, h - unit * 2.2f, w, unit * 1.2f), "closes in " + left + " s", _hint);
+            _hint!.fontSize = (int)(unit * 0.65f);
+            GUI.Label(new Rect(0, h - unit * 2.4f, w, unit * 1.4f), "closes in " + left + " s", _hint);
         }
         if (!top) return;
         if (o.Buttons.Count == 0)
@@ -254,7 +270,7 @@ internal static class AdPlaceholderPainter
             if (GUI.Button(full, GUIContent.none, GUIStyle.none)) o.Close();
             return;
         }
-        _button!.fontSize = (int)(unit * 0.6f);
+        _button!.fontSize = (int)(unit * 0.8f);
         for (int b = 0; b < o.Buttons.Count; b++)
         {
             if (GUI.Button(AdPlaceholders.ButtonRect(b, o.Buttons.Count, w, h), o.Buttons[b], _button))
@@ -272,7 +288,13 @@ internal static class AdPlaceholderPainter
     {
         if (_strip != null) return;
         _backdrop = new TexturePainter(4, 64, "test-ad-backdrop")
-            .VerticalGradient(new Color(0.07f, 0.10f, 0.17f, 0.97f), new Color(0.03f, 0.04f, 0.07f, 0.97f)).Done();
+            .VerticalGradient(new Color(0.08f, 0.11f, 0.19f, 1f), new Color(0.02f, 0.03f, 0.06f, 1f)).Done();
+        var soft = new Color(Amber.r, Amber.g, Amber.b, 0.22f);
+        _adEmblem = new TexturePainter(128, 128, "test-ad-emblem").Clear(Color.clear)
+            .Glow(64, 64, 64, soft).Ring(64, 64, 46, 5, Amber).Lettering("AD", 64, 64, 6, Amber).Done();
+        _formEmblem = new TexturePainter(128, 128, "test-form-emblem").Clear(Color.clear)
+            .Glow(64, 64, 64, soft).Ring(64, 64, 46, 5, Amber)
+            .Line(new Vector2(42, 66), new Vector2(57, 81), 8, Amber).Line(new Vector2(57, 81), new Vector2(87, 47), 8, Amber).Done();
         var stripBg = new TexturePainter(32, 16, "test-ad-strip").Clear(Amber).RoundedRect(1, 1, 30, 14, 2, new Color(1f, 0.86f, 0.42f, 1f)).Done();
         _strip = new GUIStyle { name = "test-ad-strip", alignment = TextAnchor.MiddleCenter, border = new RectOffset(3, 3, 3, 3), fontStyle = FontStyle.Bold };
         _strip.normal.background = stripBg;
