@@ -1,8 +1,23 @@
 namespace VrHub.Game;
 
-/// <summary>Where a run of the app begins when the command line names no scene.</summary>
+/// <summary>Where a run of the app begins: the host calls these once, in this order.</summary>
 public static class GameStart
 {
     /// <summary>Registry key of the scene the app opens on: the splash, which leads to the hub.</summary>
     public const string FirstSceneKey = "Shell/Splash";
+
+    /// <summary>Options the game reads (remote link addresses, ad fill mode, ...), by name without the dashes.</summary>
+    public static IReadOnlyDictionary<string, string> Options { get; private set; } = new Dictionary<string, string>();
+
+    /// <summary>Registers every scene of the build; call before the command line's scene is looked up.</summary>
+    public static void RegisterScenes(IReadOnlyDictionary<string, string>? options = null)
+    {
+        Options = options ?? new Dictionary<string, string>();
+        VrHub.Game.Scenes.GameScenes.RegisterAll();
+    }
+
+    /// <summary>Once the world exists, before its first scene is loaded: the app-wide objects.</summary>
+    public static void BeforeFirstScene()
+    {
+    }
 }

@@ -136,6 +136,8 @@ public sealed partial class World
             _startWork.Clear();
             _startWork.AddRange(_startQueue);
             _startQueue.Clear();
+            // Declared priority first, then scene order; (order, sequence) is unique, so the sort is deterministic.
+            if (_startWork.Count > 1) _startWork.Sort(StartOrder);
             for (int i = 0; i < _startWork.Count; i++)
             {
                 var b = _startWork[i];
@@ -147,6 +149,12 @@ public sealed partial class World
             }
         }
     }
+
+    private static readonly Comparison<Behaviour> StartOrder = static (a, b) =>
+    {
+        int o = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+        return o != 0 ? o : a._sequence.CompareTo(b._sequence);
+    };
 
     private void CompactLists()
     {

@@ -277,7 +277,7 @@ public sealed partial class World
                     if (active)
                     {
                         if (!b._awoken) Awake(b);
-                        if (b._enabled && go._activeInHierarchy && !b._destroyed) EnableBehaviour(b);
+                        if (b._enabled && go._activeInHierarchy && !b._destroyed && !b._destroyPending) EnableBehaviour(b);
                     }
                     else DisableBehaviour(b);
                 }

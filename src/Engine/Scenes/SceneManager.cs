@@ -143,9 +143,9 @@ public sealed class SceneManagerState
 
     private void DoLoad(SceneInfo info)
     {
-        var old = new Scene(Current);
+        var previous = Current;
         _world.UnloadSceneObjects();
-        SceneHooks.RaiseUnloaded(old);
+        if (previous != null) SceneHooks.RaiseUnloaded(new Scene(previous));
         Current = info;
         CurrentSceneId++;
         LoadCount++;

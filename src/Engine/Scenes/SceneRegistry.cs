@@ -79,6 +79,8 @@ public static class SceneRegistry
         }
         var byKey = ByKey(name);
         if (byKey != null) return byKey;
+        // A group without a menu of its own goes back to the hub, even when another game has a "Menu".
+        if (name == "Menu" && DefaultMenuKey != null && fromGroup != null) return ByKey(DefaultMenuKey);
         SceneInfo? only = null;
         int count = 0;
         foreach (var s in Scenes)
