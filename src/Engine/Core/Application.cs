@@ -10,6 +10,8 @@ public static class Application
 
     public static int targetFrameRate { get; set; } = 60;
     public static bool isPlaying => true;
+    /// <summary>Always false: there is no editor; code that behaves differently inside one takes the device path.</summary>
+    public static bool isEditor => false;
     public static RuntimePlatform platform => RuntimePlatform.LinuxPlayer;
     public static string productName { get; set; } = "VR Hub";
     public static string identifier { get; set; } = "com.vrhub.desktop";
