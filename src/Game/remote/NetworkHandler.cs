@@ -52,6 +52,9 @@ public sealed class NetworkHandler : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(gameObject);
+        RemoteOptions.Apply(GameStart.Options);
+        // The world's end (quit, or a test's fresh world) closes the socket even when no quit callback runs.
+        World.Current.AddSystem(new LinkShutdown(this));
         SelectControlOption();
         if (Control_obj) BindConsumer(Control_obj!);
     }
@@ -188,6 +191,15 @@ public sealed class NetworkHandler : Behaviour
     }
 
     protected override void OnApplicationQuit() => Close();
+
+    private sealed class LinkShutdown(NetworkHandler link) : IWorldSystem
+    {
+        public void Shutdown(World world)
+        {
+            link.Close();
+            if (instance == link) instance = null;
+        }
+    }
 
     protected override void OnDestroy()
     {
