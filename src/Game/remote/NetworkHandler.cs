@@ -181,7 +181,9 @@ public sealed class NetworkHandler : Behaviour
         _closed = true;
         if (connected_ && client_ip != null && sender_)
         {
-            sender_!.SendNetworkMessage("Disconnect", client_ip);
+            // A send still under way (an "Acknowledge", a broadcast) would swallow the goodbye.
+            sender_!.Flush();
+            sender_.SendNetworkMessage("Disconnect", client_ip);
             sender_.Flush();
         }
         connected_ = false;

@@ -44,6 +44,16 @@ public sealed class UdpReceiver : Behaviour
         get { lock (pQueue) return pQueue.Count; }
     }
 
+    /// <summary>The port the socket is bound to (the link's port, or the one the system picked for port 0); 0 while closed.</summary>
+    public int LocalPort
+    {
+        get
+        {
+            try { return socket_?.u.Client?.LocalEndPoint is IPEndPoint ep ? ep.Port : 0; }
+            catch (ObjectDisposedException) { return 0; }
+        }
+    }
+
     /// <summary>The receive thread is running.</summary>
     public bool IsListening => listener is { IsAlive: true };
 
