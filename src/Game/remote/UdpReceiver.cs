@@ -17,6 +17,9 @@ public sealed class UdpReceiver : Behaviour
     /// <summary>Largest UDP payload; the receive buffer holds any datagram whole.</summary>
     private const int MaxDatagram = 65536;
 
+    /// <summary>Smallest socket address with a port and an IPv4 address.</summary>
+    private const int MinAddressSize = 16;
+
     public NetworkHandler? handler_;
     public Thread? listener;
     public UdpState? socket_;
@@ -103,7 +106,11 @@ public sealed class UdpReceiver : Behaviour
         {
             while (!_closing)
             {
+                // A receive ends with no address at all when the socket is closed under it.
+                from.Size = from.Buffer.Length;
                 int n = socket.ReceiveFrom(buffer, SocketFlags.None, from);
+                if (_closing) break;
+                if (from.Size < MinAddressSize) continue;
                 if (lastFrom == null || !lastFrom.Equals(from))
                 {
                     lastIp = ((IPEndPoint)anyEndpoint.Create(from)).Address.ToString();
@@ -130,8 +137,9 @@ public sealed class UdpReceiver : Behaviour
                 Interlocked.Increment(ref _received);
             }
         }
-        catch (Exception ex) when (ex is SocketException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception ex)
         {
+            // Whatever ends the loop, it must not take the process down with it.
             if (!_closing) Log.Error($"remote link: receiving stopped ({ex.Message}); the phone remote stays off until the app restarts");
         }
         finally

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Games.Sports;
@@ -9,12 +8,6 @@ namespace VrHub.Game.Tests.remote;
 
 public class ConsumerTests : WorldTest
 {
-    internal static byte[] Packed(float f)
-    {
-        var b = new byte[4];
-        BinaryPrimitives.WriteSingleLittleEndian(b, f);
-        return b;
-    }
 
     private sealed class Weapon : Behaviour
     {
@@ -115,8 +108,8 @@ public class ConsumerTests : WorldTest
         var racket = new GameObject("Racket").AddComponent<GyroTableTennis>();
         foreach (var c in new IRemoteConsumer[] { gun, club, racket })
         {
-            c.SendDataStream(Packed(30_090_000f));
-            c.SendDataStream(Packed(bad));
+            c.SendDataStream(TestPhone.Pack(30_090_000f));
+            c.SendDataStream(TestPhone.Pack(bad));
         }
         Assert.Equal(new Vector3(30f, 90f, 0f), gun.angle_);
         Assert.Equal(new Vector3(30f, 90f, 0f), club.angle_);
@@ -131,10 +124,10 @@ public class ConsumerTests : WorldTest
     public void TheGunModelIsMirroredWhenThePhoneTurnsPastUpsideDown(float pitch, float scale)
     {
         var gun = new GameObject("Gyro").AddComponent<GyroHandler>();
-        gun.SendDataStream(Packed(pitch * 1_000_000f + 20_000f));
+        gun.SendDataStream(TestPhone.Pack(pitch * 1_000_000f + 20_000f));
         Step();
         Assert.Equal(new Vector3(scale, scale, 1f), gun.transform.localScale);
-        gun.SendDataStream(Packed(10_000_000f));
+        gun.SendDataStream(TestPhone.Pack(10_000_000f));
         Step();
         Assert.Equal(Vector3.One, gun.transform.localScale);
     }
@@ -172,7 +165,7 @@ public class ConsumerTests : WorldTest
     public void GolfTurnsTheClubToTheMirroredPitch()
     {
         var s = GolfRig();
-        s.Club.SendDataStream(Packed(30_090_000f));
+        s.Club.SendDataStream(TestPhone.Pack(30_090_000f));
         Assert.Equal(new Vector3(30f, 90f, 0f), s.Club.angle_);
         Step();
         Assert.Equal(new Vector3(330f, 90f, 0f), s.Target.transform.localEulerAngles);
@@ -184,7 +177,7 @@ public class ConsumerTests : WorldTest
     {
         var s = GolfRig();
         s.Club.speed_ = 90f;
-        s.Club.SendDataStream(Packed(0f + 90_000f));
+        s.Club.SendDataStream(TestPhone.Pack(0f + 90_000f));
         Step();
         Assert.Equal(90f * Frame, Quat.Angle(Quaternion.Identity, s.Club.transform.localRotation), 2);
     }
@@ -194,7 +187,7 @@ public class ConsumerTests : WorldTest
     {
         var s = GolfRig();
         // Phone pitch -30 -> club pitch 30: down-swing.
-        s.Club.SendDataStream(Packed(-30_000_000f));
+        s.Club.SendDataStream(TestPhone.Pack(-30_000_000f));
         Step();
         Assert.True(s.Striker.activeSelf);
         Assert.Equal(1, Balls());
@@ -206,12 +199,12 @@ public class ConsumerTests : WorldTest
         Assert.Equal(30f, s.Club.force_, 1);
 
         // Phone pitch 60 -> club pitch 300: back-swing.
-        s.Club.SendDataStream(Packed(60_000_000f));
+        s.Club.SendDataStream(TestPhone.Pack(60_000_000f));
         Step();
         Assert.False(s.Striker.activeSelf);
         Assert.Equal(30f, s.Club.force_, 1);
 
-        s.Club.SendDataStream(Packed(-20_000_000f));
+        s.Club.SendDataStream(TestPhone.Pack(-20_000_000f));
         Step();
         Assert.True(s.Striker.activeSelf);
         Assert.Equal(2, Balls());
@@ -221,7 +214,7 @@ public class ConsumerTests : WorldTest
     public void WithoutAStrikerTheClubTurnsButNoBallIsMade()
     {
         var s = GolfRig(withStriker: false);
-        s.Club.SendDataStream(Packed(-30_000_000f));
+        s.Club.SendDataStream(TestPhone.Pack(-30_000_000f));
         Step(3);
         Assert.Equal(30f, s.Club.transform.eulerAngles.X, 1);
         Assert.Equal(0, Balls());
@@ -233,7 +226,7 @@ public class ConsumerTests : WorldTest
     {
         var target = new GameObject("RacketTarget");
         var racket = new GameObject("Gyro").AddComponent<GyroTableTennis>(t => { t.rotation_obj = target; t.speed_ = 100_000f; });
-        racket.SendDataStream(Packed(50_010f));
+        racket.SendDataStream(TestPhone.Pack(50_010f));
         Step();
         Assert.Equal(new Vector3(18f, 0f, 36f), target.transform.localEulerAngles);
         Assert.Equal(18f, racket.racket_angle.X, 2);

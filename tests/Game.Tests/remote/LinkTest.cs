@@ -10,11 +10,8 @@ namespace VrHub.Game.Tests.remote;
 /// A fresh world with a link on loopback: the headset listens on a free port of 127.0.0.1 and
 /// sends to the test phone's port, so parallel runs and a real headset on port 2002 don't collide.
 /// </summary>
-public abstract class LinkTest : IDisposable
+public abstract class LinkTest : WorldTest
 {
-    protected const float Frame = 0.02f;
-
-    protected readonly LogCapture Logged;
     protected readonly TestPhone Phone;
     protected NetworkHandler Link = null!;
     protected GameObject Gyro = null!;
@@ -24,11 +21,6 @@ public abstract class LinkTest : IDisposable
 
     protected LinkTest()
     {
-        Log.ToConsole = false;
-        SceneRegistry.Clear();
-        World.Reset();
-        Time.fixedDeltaTime = Frame;
-        Logged = Log.Capture();
         Phone = new TestPhone();
         RemoteOptions.Reset();
         RemoteOptions.BindAddress = IPAddress.Loopback;
@@ -54,8 +46,6 @@ public abstract class LinkTest : IDisposable
         return p;
     }
 
-    protected void Step(int frames = 1) => World.Current.Step(frames, Frame);
-
     /// <summary>Steps frames until <paramref name="done"/> holds; false when it never does within the real-time limit.</summary>
     protected bool StepUntil(Func<bool> done, int timeoutMs = 3000)
     {
@@ -79,13 +69,27 @@ public abstract class LinkTest : IDisposable
         Assert.True(StepUntil(() => Link.connected_), "the link never connected");
     }
 
-    public virtual void Dispose()
+    /// <summary>
+    /// Connects as the phone app does: "Connect" again until "Acknowledge" comes, since an answer
+    /// that meets a broadcast under way is dropped.
+    /// </summary>
+    protected void Handshake(TestPhone? phone = null)
     {
-        World.Reset();
+        phone ??= Phone;
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            Connect(phone);
+            StepUntil(() => !Link.sender_!.IsBusy);
+            if (phone.WaitFor("Acknowledge", 200)) return;
+        }
+        Assert.Fail("no \"Acknowledge\" after ten tries");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
         foreach (var d in _owned) d.Dispose();
         Phone.Dispose();
-        Logged.Dispose();
         RemoteOptions.Reset();
-        SceneRegistry.Clear();
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Net;
 using VrHub.Engine;
 using VrHub.Game.Games.Sports;
@@ -9,12 +8,6 @@ namespace VrHub.Game.Tests.remote;
 
 public class LinkTests : LinkTest
 {
-    private static byte[] Packed(float f)
-    {
-        var b = new byte[4];
-        BinaryPrimitives.WriteSingleLittleEndian(b, f);
-        return b;
-    }
 
     [Theory]
     [InlineData(NetworkHandler.ControlName.FPS, "FPSVrHub")]
@@ -38,6 +31,8 @@ public class LinkTests : LinkTest
         while (times.Count < 3)
         {
             Step();
+            // Frames here take microseconds; let the send complete as it would within a real frame.
+            if (sender.IsBusy) SpinWait.SpinUntil(() => UdpSender.sent, 1000);
             if (sender.SendCount != seen) { seen = sender.SendCount; times.Add(Time.time); }
             Assert.True(Time.time < 10f, "fewer than three broadcasts in 10 s");
         }
@@ -52,8 +47,7 @@ public class LinkTests : LinkTest
     {
         CreateGolfLink();
         Assert.False(Gyro.activeSelf, "the consumer object waits for a phone");
-        Connect();
-        Assert.True(Phone.WaitFor("Acknowledge"));
+        Handshake();
         Assert.Equal("127.0.0.1", Link.client_ip);
         Step();
         Assert.True(Gyro.activeSelf);
@@ -67,18 +61,17 @@ public class LinkTests : LinkTest
     {
         CreateGolfLink();
         var other = OtherPhone();
-        Connect();
-        Assert.True(Phone.WaitFor("Acknowledge"));
+        Handshake();
 
         other.Send("Connect");
-        other.Send(Packed(10_020_000f));
+        other.Send(TestPhone.Pack(10_020_000f));
         Assert.True(SpinWait.SpinUntil(() => Link.receiver_!.DroppedForeignCount >= 2, 2000));
         Step(5);
         Assert.Equal("127.0.0.1", Link.client_ip);
         Assert.Null(other.Receive(200));
         Assert.Equal(0f, Golf.angle_.X);
 
-        Phone.Send(Packed(30_090_000f));
+        Phone.Send(TestPhone.Pack(30_090_000f));
         Assert.True(StepUntil(() => Golf.angle_.X == 30f));
     }
 
@@ -98,9 +91,8 @@ public class LinkTests : LinkTest
         Assert.InRange(Time.time - at, 0f, 2f + 2 * Frame);
         Assert.Equal("GOLVrHub", Phone.Receive());
 
-        Connect(other);
+        Handshake(other);
         Assert.Equal("127.0.0.2", Link.client_ip);
-        Assert.True(other.WaitFor("Acknowledge"));
     }
 
     [Fact]
@@ -119,7 +111,7 @@ public class LinkTests : LinkTest
         CreateGolfLink();
         Connect();
         long received = Link.receiver_!.ReceivedCount;
-        for (int i = 1; i <= 10; i++) Phone.Send(Packed(i * 1_000_000f));
+        for (int i = 1; i <= 10; i++) Phone.Send(TestPhone.Pack(i * 1_000_000f));
         Assert.True(WaitReceived(received + 10));
         for (int i = 1; i <= 10; i++)
         {
@@ -141,9 +133,17 @@ public class LinkTests : LinkTest
             other.Send(junk);
             if (i % 10_000 == 0) Assert.InRange(Link.receiver_!.QueueCount, 0, UdpReceiver.QueueCapacity);
         }
-        Phone.Send(Packed(45_120_000f));
+        Assert.Equal(0, Link.receiver_!.QueueCount);
+        // Loopback itself drops what overflows the socket's buffer; wait for the burst to be read.
+        long dropped;
+        do
+        {
+            dropped = Link.receiver_.DroppedForeignCount;
+            Thread.Sleep(20);
+        } while (Link.receiver_.DroppedForeignCount != dropped);
+        Assert.True(dropped > 0);
+        Phone.Send(TestPhone.Pack(45_120_000f));
         Assert.True(StepUntil(() => Golf.angle_.X == 45f));
-        Assert.True(Link.receiver_!.DroppedForeignCount > 0);
         Assert.Equal("127.0.0.1", Link.client_ip);
     }
 
@@ -170,7 +170,7 @@ public class LinkTests : LinkTest
     {
         CreateGolfLink();
         Connect();
-        Phone.Send(Packed(30_090_000f));
+        Phone.Send(TestPhone.Pack(30_090_000f));
         Assert.True(StepUntil(() => Golf.angle_.X == 30f));
         byte[] payload = kind switch
         {
@@ -178,7 +178,7 @@ public class LinkTests : LinkTest
             "three" => [1, 2, 3],
             "two-not-reset" => [0x52, 0x01],
             "huge-nan" => Enumerable.Repeat((byte)0xFF, 65_507).ToArray(),
-            _ => Packed(float.PositiveInfinity),
+            _ => TestPhone.Pack(float.PositiveInfinity),
         };
         long received = Link.receiver_!.ReceivedCount;
         Phone.Send(payload);
@@ -201,8 +201,7 @@ public class LinkTests : LinkTest
         Assert.True(sender.FailureCount >= 2);
         Assert.False(sender.IsBusy);
         Assert.Single(Logged.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("sending \"GOLVrHub\""));
-        Connect();
-        Assert.True(Phone.WaitFor("Acknowledge"));
+        Handshake();
     }
 
     [Fact]
@@ -236,7 +235,7 @@ public class LinkTests : LinkTest
         Assert.Equal("TAT", Link.Control_Name);
 
         var racket = EngineObject.FindObjectOfType<GyroTableTennis>()!;
-        Phone.Send(Packed(255_000f));
+        Phone.Send(TestPhone.Pack(255_000f));
         Assert.True(StepUntil(() => racket.angle_.X != 0f));
         Assert.Equal(90f, racket.angle_.X, 3);
         Assert.Equal(180f, racket.angle_.Y, 3);
@@ -260,8 +259,7 @@ public class LinkTests : LinkTest
     public void QuitSaysGoodbyeAndClosingEndsTheReceiveThread()
     {
         CreateGolfLink();
-        Connect();
-        Assert.True(Phone.WaitFor("Acknowledge"));
+        Handshake();
         var receiver = Link.receiver_!;
         int port = receiver.LocalPort;
         World.Current.NotifyQuit();

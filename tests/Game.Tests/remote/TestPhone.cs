@@ -29,11 +29,14 @@ public sealed class TestPhone : IDisposable
 
     public void Send(byte[] bytes) => _udp.Send(bytes, bytes.Length, Headset ?? throw new InvalidOperationException("no headset address"));
 
-    public void SendFloat(float f)
+    public void SendFloat(float f) => Send(Pack(f));
+
+    /// <summary>A payload of one little-endian float, as the phone packs its angles.</summary>
+    public static byte[] Pack(float f)
     {
         var b = new byte[4];
         BinaryPrimitives.WriteSingleLittleEndian(b, f);
-        Send(b);
+        return b;
     }
 
     /// <summary>The next datagram as text, or null when none comes within <paramref name="timeoutMs"/>.</summary>
