@@ -54,9 +54,9 @@ public sealed class MeshCollider : Collider
     public bool convex { get; set; }
 
     /// <summary>A mesh edited after it was assigned is picked up on the next physics step.</summary>
-    internal bool MeshOutdated => _mesh != null && _mesh.Version != _meshVersion;
+    internal override bool ShapeOutdated => _mesh != null && _mesh.Version != _meshVersion;
 
-    internal void AcceptMeshVersion() => _meshVersion = _mesh?.Version ?? -1;
+    internal override void AcceptShapeVersion() => _meshVersion = _mesh?.Version ?? -1;
 }
 
 /// <summary>Heights over a grid: <see cref="heightmapResolution"/> samples a side spread over <see cref="size"/>.</summary>
@@ -125,6 +125,6 @@ public sealed class TerrainCollider : Collider
         set { _data = value; _dataVersion = value?.Version ?? -1; ShapeChanged(); }
     }
 
-    internal bool DataOutdated => _data != null && _data.Version != _dataVersion;
-    internal void AcceptDataVersion() => _dataVersion = _data?.Version ?? -1;
+    internal override bool ShapeOutdated => _data != null && _data.Version != _dataVersion;
+    internal override void AcceptShapeVersion() => _dataVersion = _data?.Version ?? -1;
 }

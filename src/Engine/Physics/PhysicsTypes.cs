@@ -102,17 +102,17 @@ public sealed class Collision
 /// <summary>A hit of a character controller's move, reported before the move returns.</summary>
 public sealed class ControllerColliderHit
 {
-    public CharacterController controller { get; init; } = null!;
-    public Collider collider { get; init; } = null!;
+    public CharacterController controller { get; internal set; } = null!;
+    public Collider collider { get; internal set; } = null!;
     public Rigidbody? rigidbody => collider.attachedRigidbody;
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
-    public Vector3 point { get; init; }
-    public Vector3 normal { get; init; }
+    public Vector3 point { get; internal set; }
+    public Vector3 normal { get; internal set; }
     /// <summary>The direction of the sweep phase that hit (up, sideways or down).</summary>
-    public Vector3 moveDirection { get; init; }
+    public Vector3 moveDirection { get; internal set; }
     /// <summary>How far that phase had still to go when it hit.</summary>
-    public float moveLength { get; init; }
+    public float moveLength { get; internal set; }
 }
 
 /// <summary>Which sides of a character controller touched something during its last move.</summary>

@@ -187,6 +187,12 @@ public sealed partial class Rigidbody : Component
     public void WakeUp() => PhysicsScene.SetSleeping(this, false);
     public bool IsSleeping() => PhysicsScene.IsSleeping(this);
 
+    internal BodyEntry? _entry;
+
+    internal override void EngineActivate() => PhysicsScene.Of(World.Current).AddRigidbody(this);
+    internal override void EngineDeactivate() => PhysicsScene.Of(World.Current).RemoveRigidbody(this);
+    internal override void EngineCloned(Component original) => _entry = null;
+
     public Vector3 ClosestPointOnBounds(Vector3 position)
     {
         var best = transform.position;
