@@ -13,7 +13,19 @@ public enum MovementType { Instant = 0, LinearInterpolation = 1, SphericalLinear
 /// </summary>
 public sealed class SmoothCameraAdvanced : Behaviour
 {
-    private static SmoothCameraAdvanced? instance;
+    private static SmoothCameraAdvanced? _instance;
+    private static World? _instanceWorld;
+
+    /// <summary>The known camera, as long as it belongs to the running world.</summary>
+    private static SmoothCameraAdvanced? instance
+    {
+        get => _instanceWorld == World.Current && _instance ? _instance : null;
+        set
+        {
+            _instance = value;
+            _instanceWorld = value is null ? null : World.Current;
+        }
+    }
 
     public Transform? ourCameraTransform;
     public Transform? target;
