@@ -1,6 +1,17 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+
 namespace VrHub.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) { }
+    /// <summary>Short jobs: a few warm-ups and iterations each, so the whole set runs in a couple of minutes.</summary>
+    public static void Main(string[] args)
+    {
+        var config = DefaultConfig.Instance
+            .AddJob(Job.ShortRun.WithWarmupCount(2).WithIterationCount(5).WithLaunchCount(1))
+            .WithOptions(ConfigOptions.DisableOptimizationsValidator);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+    }
 }

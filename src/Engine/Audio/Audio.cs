@@ -61,6 +61,8 @@ public sealed class AudioSource : EnabledComponent
     public bool isPlaying => _playing && !_paused;
     public int PlayVersion => _playVersion;
     public IReadOnlyList<(AudioClip clip, float volume, float started)> OneShots => _oneShots;
+    /// <summary>One-shots started since the source was made; the mixer starts the newest ones when it grows.</summary>
+    public int OneShotCount { get; private set; }
 
     public void Play()
     {
@@ -88,6 +90,7 @@ public sealed class AudioSource : EnabledComponent
     {
         if (c == null) return;
         _oneShots.Add((c, volumeScale, Time.unscaledTime));
+        OneShotCount++;
         AudioSystem.Of(World.Current).OneShotsPending++;
     }
 

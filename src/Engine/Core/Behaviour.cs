@@ -13,6 +13,7 @@ public abstract class Behaviour : EnabledComponent
     internal bool _startQueued;
     internal bool _onEnableCalled;
     internal CallbackSet _callbacks = null!;
+    internal int _guiDepth;
 
     /// <summary>Lower runs earlier within each callback; equal values keep scene order.</summary>
     public virtual int ExecutionOrder => 0;

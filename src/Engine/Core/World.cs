@@ -31,6 +31,8 @@ public sealed partial class World
     internal readonly InvokeScheduler Invokes;
     public InputState Input { get; } = new();
     public ScreenState Screen { get; } = new();
+    /// <summary>The immediate-mode GUI pass: its event, matrix, groups and the frame's draw list.</summary>
+    public GuiState Gui { get; } = new();
     public SceneManagerState Scenes { get; }
     public SettingsStore Settings { get; set; }
 

@@ -96,6 +96,11 @@ public sealed class ScreenState
     /// <summary>The host listens here and reshapes the window; headless it swaps the size itself.</summary>
     public event Action<ScreenOrientation>? OrientationChanged;
 
+    /// <summary>The phone's vibration: the host shows a short flash.</summary>
+    public event Action? Vibrated;
+
+    public void Vibrate() => Vibrated?.Invoke();
+
     public bool IsPortrait => _orientation is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
 
     public void SetSize(int width, int height)

@@ -81,4 +81,8 @@ public sealed class Material
     public Texture? GetTexture(string name) => name == "_MainTex" ? mainTexture : _textures.TryGetValue(name, out var v) ? v : null;
 
     public IReadOnlyDictionary<string, float> Floats => _floats;
+    /// <summary>The named colour properties (beside <see cref="color"/> and <see cref="emission"/>).</summary>
+    public IReadOnlyDictionary<string, Color> Colors => _colors;
+    /// <summary>The named texture properties (beside <see cref="mainTexture"/>).</summary>
+    public IReadOnlyDictionary<string, Texture?> Textures => _textures;
 }

@@ -202,7 +202,7 @@ public sealed class LanguageTests : IDisposable
     [InlineData("German")]
     public void ShippedTestScreenFileNamesLanguagesInEnglish(string name)
     {
-        var lang = new Lang(Path.Combine(_shippedData, "lang_names.xml"), name, false);
+        var lang = new Lang(Path.Combine(_shippedData, "lang.xml"), name, false);
         Assert.False(string.IsNullOrWhiteSpace(lang.getString("app_name")));
     }
 }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using VrHub.Engine;
+
+namespace VrHub.Benchmarks;
+
+public sealed class Receiver : Behaviour
+{
+    public int Count;
+    public void Ping() => Count++;
+    public void Hit(float amount) => Count += (int)amount;
+}
+
+public sealed class Bystander : Behaviour { }
+
+public sealed class Mover : Behaviour
+{
+    private float _phase;
+    protected internal override void Start() => _phase = transform.position.X;
+    protected internal override void Update()
+    {
+        _phase += Time.deltaTime;
+        transform.localPosition = new Vector3(transform.localPosition.X, MathF.Sin(_phase), transform.localPosition.Z);
+    }
+}
+
+/// <summary>A named message to an object with three components (one of which takes it).</summary>
+[MemoryDiagnoser]
+public class MessageDispatch
+{
+    private GameObject _target = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        World.Reset();
+        _target = new GameObject("Target");
+        _target.AddComponent<Receiver>();
+        _target.AddComponent<Bystander>();
+        _target.AddComponent<MeshRenderer>();
+        World.Current.Step(1);
+    }
+
+    [Benchmark]
+    public void SendMessageNoArgument() => _target.SendMessage("Ping");
+
+    [Benchmark]
+    public void SendMessageWithArgument() => _target.SendMessage("Hit", 1f);
+}
+
+/// <summary>One frame of a world of N objects, each with a behaviour that moves it and a renderer.</summary>
+[MemoryDiagnoser]
+public class WorldFrame
+{
+    [Params(200, 1000)]
+    public int Objects;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        World.Reset();
+        var mesh = Primitives.Mesh(PrimitiveType.Cube);
+        for (int i = 0; i < Objects; i++)
+        {
+            var go = new GameObject("Object" + i);
+            go.transform.position = new Vector3(i % 20, 0, i / 20);
+            go.AddComponent<Mover>();
+            go.AddComponent<MeshRenderer>().mesh = mesh;
+        }
+        World.Current.Step(2);
+    }
+
+    [Benchmark]
+    public void Frame() => World.Current.Tick(1f / 60f);
+}
+
+/// <summary>The GUI pass of a frame: forty behaviours recording labels and boxes into the draw list.</summary>
+[MemoryDiagnoser]
+public class GuiPass
+{
+    private sealed class Panel : Behaviour
+    {
+        public int Index;
+        protected internal override void OnGUI()
+        {
+            var list = World.Current.Gui.DrawList;
+            var r = new Rect(10, 10 + Index * 18, 300, 16);
+            list.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = r, Color = new Color(0, 0, 0, 0.5f) });
+            var size = World.Current.Gui.Measurer.Measure("Label number", 14f);
+            list.Add(new GuiCommand
+            {
+                Kind = GuiCommandKind.Text, Rect = new Rect(r.x, r.y, size.X, r.height), Text = "Label number", FontSize = 14f,
+                TextScaleX = 1f, Color = Color.white, Alignment = TextAnchor.MiddleLeft,
+            });
+        }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        World.Reset();
+        for (int i = 0; i < 40; i++) new GameObject("Panel" + i).AddComponent<Panel>().Index = i;
+        World.Current.Step(2);
+    }
+
+    [Benchmark]
+    public void Frame() => World.Current.Tick(1f / 60f);
+}

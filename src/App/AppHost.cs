@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using VrHub.Backend.Raylib;
+using VrHub.Engine;
+using VrHub.Game;
+using VrHub.Platform.Android;
+
+namespace VrHub.App;
+
+/// <summary>
+/// One run of the app: log and settings set up, scenes registered, the first scene loaded, then
+/// the frame loop, headless (a fixed frame time) or in the Raylib window.
+/// </summary>
+public sealed class AppHost
+{
+    private readonly Options _o;
+    private World _world = null!;
+    private InputScript? _script;
+    private readonly VirtualGyro _gyro = new();
+    private readonly FrameStats? _stats;
+
+    public AppHost(Options options)
+    {
+        _o = options;
+        if (options.Bench) _stats = new FrameStats();
+    }
+
+    /// <summary>The default window (or headless screen) size for an orientation.</summary>
+    public static (int w, int h) DefaultSize(ScreenOrientation o) =>
+        o is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight ? (800, 450) : (450, 800);
+
+    public int Run()
+    {
+        SetUpLog();
+        GameStart.RegisterScenes(_o.Extra);
+        if (_o.ListScenes)
+        {
+            foreach (var s in SceneRegistry.All)
+                Console.WriteLine($"{s.BuildIndex,3}  {s.Name,-24} {s.Key,-32} {s.Group}");
+            return 0;
+        }
+        if (_o.InputFile != null)
+        {
+            try { _script = InputScript.Load(_o.InputFile); }
+            catch (InputScriptException ex) { throw new StartupException(ex.Message, 2); }
+        }
+        if (_o.Bench || _o.Scene == BenchScene.Key) BenchScene.Register();
+        var first = _o.Scene != null ? SceneRegistry.Lookup(_o.Scene)
+            : _o.Bench ? SceneRegistry.ByKey(BenchScene.Key) : SceneRegistry.ByKey(GameStart.FirstSceneKey);
+        if (first == null)
+            throw new StartupException(_o.Scene != null
+                ? $"unknown scene \"{_o.Scene}\" (see --list-scenes)"
+                : $"the first scene \"{GameStart.FirstSceneKey}\" is not registered", 2);
+        if (_o.Lang != null) AndroidLocale.Override = _o.Lang;
+
+        _world = World.Reset(new WorldOptions { Headless = _o.Headless });
+        string settingsPath = _o.SettingsPath ?? SettingsStore.DefaultPath();
+        _world.Settings = new SettingsStore(settingsPath);
+        _world.Input.Gyro.Available = !_o.NoGyro;
+        Log.Info($"vrhub starting: {(_o.Headless ? "headless" : "window")}, settings {settingsPath}");
+
+        return _o.Headless ? RunHeadless(first) : RunWindow(first);
+    }
+
+    private void SetUpLog()
+    {
+        Log.MinimumLevel = _o.Verbose ? LogLevel.Debug : LogLevel.Info;
+        if (_o.LogPath != null) Log.SetFile(_o.LogPath);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"unhandled: {e.ExceptionObject}");
+    }
+
+    // ---- headless ------------------------------------------------------------------------------
+
+    private int RunHeadless(SceneInfo first)
+    {
+        var screen = _world.Screen;
+        ApplyHeadlessSize(screen.Orientation);
+        screen.OrientationChanged += ApplyHeadlessSize;
+        GameStart.BeforeFirstScene();
+        _world.Scenes.LoadNow(first);
+
+        float dt = _o.FrameTime;
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (true)
+        {
+            float now = frame * dt;
+            ApplyScript(now);
+            long t0 = Stopwatch.GetTimestamp();
+            _world.Tick(dt);
+            _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0);
+            frame++;
+            if (ShouldStop(frame, frame * dt)) break;
+            if (!_o.Fast && !_o.Bench)
+            {
+                double ahead = frame * dt - clock.Elapsed.TotalSeconds;
+                if (ahead > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        return Finish();
+    }
+
+    private void ApplyHeadlessSize(ScreenOrientation o)
+    {
+        var (w, h) = _o.SizeGiven ? (_o.Width, _o.Height) : DefaultSize(o);
+        _world.Screen.SetSize(w, h);
+    }
+
+    // ---- window --------------------------------------------------------------------------------
+
+    private int RunWindow(SceneInfo first)
+    {
+        int w = _o.Width, h = _o.Height;
+        if (!_o.SizeGiven && _o.Bench) (w, h) = (1280, 800);
+        using var backend = new RaylibBackend(new BackendOptions
+        {
+            Width = w,
+            Height = h,
+            Title = Application.productName,
+            SampleDevices = _script == null,
+            Quiet = !_o.Verbose,
+        }, _gyro);
+        if (!backend.Open(_world)) throw new StartupException("no window could be opened (is a display available? try --headless)", 1);
+        GameStart.BeforeFirstScene();
+        _world.Scenes.LoadNow(first);
+
+        var shots = _o.Screenshots.OrderBy(s => s.seconds).ToList();
+        int nextShot = 0;
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        long frame = 0;
+        while (true)
+        {
+            double frameStart = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Max(1e-4, frameStart - last);
+            last = frameStart;
+            if (backend.CloseRequested) Application.Quit();
+            backend.SampleInput(_world);
+            ApplyScript((float)frameStart);
+
+            long t0 = Stopwatch.GetTimestamp();
+            _world.Tick(dt);
+            double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+
+            long t1 = Stopwatch.GetTimestamp();
+            backend.Draw(_world);
+            while (nextShot < shots.Count && frameStart >= shots[nextShot].seconds)
+            {
+                backend.SaveScreenshot(shots[nextShot].path);
+                nextShot++;
+            }
+            backend.Present();
+            double renderMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            frame++;
+            _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+
+            if (ShouldStop(frame, (float)clock.Elapsed.TotalSeconds)) break;
+            // Screenshots alone (no --frames or --seconds) end the run once the last one is taken.
+            if (shots.Count > 0 && nextShot >= shots.Count && _o.Frames == null && _o.Seconds == null && !_o.Bench) break;
+            if (!_o.Bench) Pace(clock, frameStart);
+        }
+        return Finish();
+    }
+
+    private static void Pace(Stopwatch clock, double frameStart)
+    {
+        int fps = Application.targetFrameRate;
+        if (fps <= 0) return;
+        double due = frameStart + 1.0 / fps;
+        double wait = due - clock.Elapsed.TotalSeconds;
+        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+        while (clock.Elapsed.TotalSeconds < due) Thread.SpinWait(50);
+    }
+
+    // ---- shared --------------------------------------------------------------------------------
+
+    private void ApplyScript(float now)
+    {
+        _script?.Apply(now, _world.Input, _world.Screen.Height,
+            (yaw, pitch) => _gyro.Set(_world.Input.Gyro, yaw, pitch),
+            () => Application.Quit());
+    }
+
+    private bool ShouldStop(long frame, float seconds)
+    {
+        if (_world.QuitRequested) return true;
+        if (_o.Frames is { } n && frame >= n) return true;
+        if (_o.Seconds is { } s && seconds >= s) return true;
+        if (_o.Bench && _o.Frames == null && _o.Seconds == null && seconds >= 5f) return true;
+        return false;
+    }
+
+    private int Finish()
+    {
+        int code = _world.QuitExitCode ?? 0;
+        _world.NotifyQuit();
+        if (_stats != null) Console.WriteLine(_stats.Summary(_o.Headless));
+        Log.Info("vrhub stopped");
+        return code;
+    }
+}

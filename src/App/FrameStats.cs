@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace VrHub.App;
+
+/// <summary>Per-frame times of a bench run and their summary.</summary>
+public sealed class FrameStats
+{
+    private readonly List<double> _engine = new(4096), _render = new(4096), _frame = new(4096);
+    private const int Warmup = 30;
+    private int _seen;
+
+    /// <summary>Records one frame: engine work (the world's frame), drawing and the whole frame, in milliseconds.</summary>
+    public void Add(double engineMs, double renderMs, double frameMs)
+    {
+        // The first frames load the scene and compile shaders; they say nothing about the steady state.
+        if (++_seen <= Warmup) return;
+        _engine.Add(engineMs);
+        _render.Add(renderMs);
+        _frame.Add(frameMs);
+    }
+
+    public int Count => _engine.Count;
+
+    public static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        double rank = p / 100.0 * (sorted.Length - 1);
+        int lo = (int)Math.Floor(rank), hi = (int)Math.Ceiling(rank);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+    }
+
+    public string Summary(bool headless)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine(inv, $"bench: {Count} frames measured (after {Warmup} warm-up frames)");
+        Line(sb, "engine", _engine);
+        if (!headless)
+        {
+            Line(sb, "render", _render);
+            Line(sb, "frame", _frame);
+            double median = Percentile(_frame, 50);
+            double avg = _frame.Count > 0 ? _frame.Average() : 0;
+            sb.AppendLine(inv, $"fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}  average {(avg > 0 ? 1000.0 / avg : 0):0.0}");
+        }
+        using var p = Process.GetCurrentProcess();
+        sb.Append(inv, $"memory: resident {p.WorkingSet64 / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB");
+        return sb.ToString();
+    }
+
+    private static void Line(StringBuilder sb, string name, List<double> v)
+    {
+        double avg = v.Count > 0 ? v.Average() : 0;
+        sb.AppendLine(CultureInfo.InvariantCulture,
+            $"{name + ":",-7} average {avg:0.000} ms  median {Percentile(v, 50):0.000} ms  p99 {Percentile(v, 99):0.000} ms  max {(v.Count > 0 ? v.Max() : 0):0.000} ms");
+    }
+}

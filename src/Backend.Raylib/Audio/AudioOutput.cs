@@ -1,0 +1,187 @@
+using System.Numerics;
+using Raylib_cs;
+using VrHub.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace VrHub.Backend.Raylib;
+
+/// <summary>
+/// Plays what the engine's <see cref="AudioSystem"/> says is playing: each clip becomes one Raylib
+/// sound (16-bit PCM made from its float samples), each source and one-shot plays an alias of it
+/// with its volume, pitch and, for placed sources, distance fade and pan from the listener. With no
+/// audio device everything here is a no-op after one log line.
+/// </summary>
+internal sealed class AudioOutput : IDisposable
+{
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public int PlayVersion = -1;
+        public bool Paused;
+    }
+
+    private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, int> _oneShotsSeen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sound> _oneShots = new();
+    private readonly List<AudioSource> _gone = new();
+    private bool _ready;
+
+    public bool Ready => _ready;
+
+    public void Open()
+    {
+        try
+        {
+            RL.InitAudioDevice();
+            _ready = RL.IsAudioDeviceReady();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _ready = false;
+        }
+        if (!_ready) Log.Warn("audio: no audio device; the game runs silent");
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var s)) return s;
+        s = Upload(clip);
+        _clips[clip] = s;
+        return s;
+    }
+
+    private static unsafe Sound Upload(AudioClip clip)
+    {
+        var src = clip.Samples;
+        var pcm = (short*)RL.MemAlloc((uint)(Math.Max(1, src.Length) * sizeof(short)));
+        for (int i = 0; i < src.Length; i++) pcm[i] = (short)(Math.Clamp(src[i], -1f, 1f) * 32767f);
+        var wave = new Wave
+        {
+            SampleCount = (uint)(src.Length / clip.channels), // frames (samples per channel)
+            SampleRate = (uint)clip.frequency,
+            SampleSize = 16,
+            Channels = (uint)clip.channels,
+            Data = pcm,
+        };
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
+        return sound;
+    }
+
+    /// <summary>Brings the device in line with the world's sources (once a frame).</summary>
+    public void Update(World world)
+    {
+        if (!_ready) return;
+        var sys = AudioSystem.Of(world);
+        var listener = sys.Listener;
+        Vector3 lp = listener != null ? listener.transform.position : Vector3.Zero;
+        var lq = listener != null ? listener.transform.rotation : Quaternion.Identity;
+        var right = Vector3.Transform(Vector3.UnitX, lq);
+        foreach (var s in sys.Sources)
+        {
+            if (s.clip == null) continue;
+            float vol = s.mute ? 0f : s.volume * sys.MasterVolume * Group(sys, s);
+            float pan = 0.5f;
+            if (s.spatialBlend > 0f && listener != null)
+            {
+                var d = s.transform.position - lp;
+                float dist = d.Length();
+                float fade = dist <= s.minDistance ? 1f : s.minDistance / MathF.Max(dist, 1e-3f);
+                if (dist >= s.maxDistance) fade = 0f;
+                float side = dist > 1e-3f ? Vector3.Dot(d / dist, right) : 0f;
+                vol *= 1f + (fade - 1f) * s.spatialBlend;
+                // Raylib's pan: 1 is the left speaker, 0 the right.
+                pan = 0.5f - 0.5f * side * s.spatialBlend;
+            }
+            bool paused = !s.isPlaying || (sys.Paused && !s.ignoreListenerPause);
+            UpdateVoice(s, vol, pan, paused);
+            UpdateOneShots(s, vol, pan);
+        }
+        // Sources that went away stop.
+        _gone.Clear();
+        foreach (var kv in _voices) if (!sys.Sources.Contains(kv.Key)) _gone.Add(kv.Key);
+        foreach (var s in _gone)
+        {
+            var v = _voices[s];
+            RL.StopSound(v.Sound);
+            RL.UnloadSoundAlias(v.Sound);
+            _voices.Remove(s);
+            _oneShotsSeen.Remove(s);
+        }
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (RL.IsSoundPlaying(_oneShots[i])) continue;
+            RL.UnloadSoundAlias(_oneShots[i]);
+            _oneShots.RemoveAt(i);
+        }
+    }
+
+    private static float Group(AudioSystem sys, AudioSource s) =>
+        s.outputGroup != null && sys.GroupVolumes.TryGetValue(s.outputGroup, out float g) ? g : 1f;
+
+    private void UpdateVoice(AudioSource s, float vol, float pan, bool paused)
+    {
+        var clip = s.clip!;
+        if (!_voices.TryGetValue(s, out var v))
+        {
+            v = new Voice { Sound = RL.LoadSoundAlias(SoundOf(clip)) };
+            _voices[s] = v;
+        }
+        RL.SetSoundVolume(v.Sound, vol);
+        RL.SetSoundPitch(v.Sound, MathF.Max(0.05f, MathF.Abs(s.pitch)));
+        RL.SetSoundPan(v.Sound, pan);
+        if (v.PlayVersion != s.PlayVersion)
+        {
+            v.PlayVersion = s.PlayVersion;
+            RL.StopSound(v.Sound);
+            if (s._playing)
+            {
+                RL.UnloadSoundAlias(v.Sound);
+                v.Sound = RL.LoadSoundAlias(SoundOf(clip));
+                RL.SetSoundVolume(v.Sound, vol);
+                RL.SetSoundPitch(v.Sound, MathF.Max(0.05f, MathF.Abs(s.pitch)));
+                RL.SetSoundPan(v.Sound, pan);
+                RL.PlaySound(v.Sound);
+                v.Paused = false;
+            }
+        }
+        if (!s._playing) return;
+        if (paused && !v.Paused) { RL.PauseSound(v.Sound); v.Paused = true; }
+        else if (!paused && v.Paused) { RL.ResumeSound(v.Sound); v.Paused = false; }
+        else if (!paused && s.loop && !RL.IsSoundPlaying(v.Sound)) RL.PlaySound(v.Sound);
+    }
+
+    private void UpdateOneShots(AudioSource s, float vol, float pan)
+    {
+        _oneShotsSeen.TryGetValue(s, out int seen);
+        int count = s.OneShotCount;
+        if (count == seen) return;
+        _oneShotsSeen[s] = count;
+        var list = s.OneShots;
+        // The newest ones are at the end of the list.
+        for (int i = Math.Max(0, list.Count - (count - seen)); i < list.Count; i++)
+        {
+            var (clip, scale, _) = list[i];
+            var alias = RL.LoadSoundAlias(SoundOf(clip));
+            RL.SetSoundVolume(alias, vol * scale);
+            RL.SetSoundPan(alias, pan);
+            RL.SetSoundPitch(alias, MathF.Max(0.05f, MathF.Abs(s.pitch)));
+            RL.PlaySound(alias);
+            _oneShots.Add(alias);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        foreach (var v in _voices.Values) RL.UnloadSoundAlias(v.Sound);
+        foreach (var o in _oneShots) RL.UnloadSoundAlias(o);
+        foreach (var s in _clips.Values) RL.UnloadSound(s);
+        _voices.Clear();
+        _oneShots.Clear();
+        _clips.Clear();
+        RL.CloseAudioDevice();
+        _ready = false;
+    }
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Raylib_cs;
+using VrHub.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace VrHub.Backend.Raylib;
+
+/// <summary>
+/// Draws the frame's <see cref="GuiDrawList"/> over the 3D picture, in order: filled rectangles,
+/// textures with their UV rectangle and tint, and text (alignment, word wrap, clipping, rotation
+/// about a pivot, a horizontal stretch), all as textured quads in one batch per texture.
+/// </summary>
+internal sealed class GuiRenderer
+{
+    private readonly GpuResources _gpu;
+    private readonly FontLibrary _fonts;
+    private readonly List<(int start, int end, float width)> _lines = new(32);
+    private Rect _clip;
+    private bool _clipping;
+
+    public GuiRenderer(GpuResources gpu, FontLibrary fonts)
+    {
+        _gpu = gpu;
+        _fonts = fonts;
+    }
+
+    /// <summary>Loads the glyphs the list's texts need (one batch), before anything is drawn.</summary>
+    public void Prepare(GuiDrawList list)
+    {
+        var cmds = list.Commands;
+        for (int i = 0; i < cmds.Length; i++)
+            if (cmds[i].Kind == GuiCommandKind.Text && cmds[i].Text is { } t) _fonts.Require(t);
+        _fonts.Flush();
+    }
+
+    public void Draw(GuiDrawList list, int screenW, int screenH)
+    {
+        var cmds = list.Commands;
+        _clipping = false;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            try
+            {
+                SetClip(c.Clip, screenW, screenH);
+                switch (c.Kind)
+                {
+                    case GuiCommandKind.FillRect: FillRect(c); break;
+                    case GuiCommandKind.Texture: DrawTexture(c); break;
+                    case GuiCommandKind.Text: DrawText(c); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"GUI drawing failed on a {c.Kind} command: {ex.Message}");
+            }
+        }
+        if (_clipping) RL.EndScissorMode();
+        _clipping = false;
+    }
+
+    private void SetClip(Rect clip, int screenW, int screenH)
+    {
+        // A clip of no area means none was set; one covering the screen clips nothing.
+        bool want = clip.width > 0 && clip.height > 0 &&
+                    (clip.x > 0 || clip.y > 0 || clip.x + clip.width < screenW || clip.y + clip.height < screenH);
+        if (!want)
+        {
+            if (_clipping) { RL.EndScissorMode(); _clipping = false; }
+            return;
+        }
+        if (_clipping && clip.Equals(_clip)) return;
+        int x0 = (int)MathF.Floor(MathF.Max(0, clip.x)), y0 = (int)MathF.Floor(MathF.Max(0, clip.y));
+        int x1 = (int)MathF.Ceiling(MathF.Min(screenW, clip.x + clip.width)), y1 = (int)MathF.Ceiling(MathF.Min(screenH, clip.y + clip.height));
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        _clip = clip;
+        _clipping = true;
+    }
+
+    private static Raylib_cs.Color Rl(VrHub.Engine.Color c) => c.ToRl();
+
+    private void FillRect(in GuiCommand c)
+    {
+        var r = c.Rect;
+        Quad(Rlgl.GetTextureIdDefault(), r, new Rect(0, 0, 1, 1), Rl(c.Color), c.Rotation, c.Pivot, 0f);
+    }
+
+    private void DrawTexture(in GuiCommand c)
+    {
+        if (c.Texture == null) return;
+        var tex = _gpu.Texture(c.Texture);
+        var uv = c.Uv.width == 0 && c.Uv.height == 0 ? new Rect(0, 0, 1, 1) : c.Uv;
+        Quad(tex.Id, c.Rect, uv, Rl(c.Color), c.Rotation, c.Pivot, 0f);
+    }
+
+    /// <summary>
+    /// One quad: <paramref name="uv"/> has v = 0 at the top of the image; textures hold their
+    /// bottom row first, so the GPU coordinate is 1 - v.
+    /// </summary>
+    private static void Quad(uint tex, Rect r, Rect uv, Raylib_cs.Color col, float rotation, Vector2 pivot, float skew)
+    {
+        Vector2 tl = new(r.x, r.y), bl = new(r.x, r.y + r.height), br = new(r.x + r.width, r.y + r.height), tr = new(r.x + r.width, r.y);
+        if (rotation != 0f)
+        {
+            float a = rotation * Mathx.Deg2Rad, cs = MathF.Cos(a), sn = MathF.Sin(a);
+            tl = Rotate(tl, pivot, cs, sn); bl = Rotate(bl, pivot, cs, sn); br = Rotate(br, pivot, cs, sn); tr = Rotate(tr, pivot, cs, sn);
+        }
+        float u0 = uv.x, u1 = uv.x + uv.width;
+        float v0 = 1f - uv.y, v1 = 1f - (uv.y + uv.height);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(7);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X + skew, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X + skew, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 Rotate(Vector2 p, Vector2 pivot, float cs, float sn)
+    {
+        var d = p - pivot;
+        return pivot + new Vector2(d.X * cs - d.Y * sn, d.X * sn + d.Y * cs);
+    }
+
+    // ---- text -----------------------------------------------------------------------------------
+
+    private void DrawText(in GuiCommand c)
+    {
+        string? text = c.Text;
+        if (string.IsNullOrEmpty(text) || c.FontSize <= 0f) return;
+        float size = c.FontSize;
+        float sx = c.TextScaleX > 0f ? c.TextScaleX : 1f;
+        var r = c.Rect;
+        Layout(text, size, c.WordWrap ? r.width / sx : float.PositiveInfinity);
+        float lineH = FontLibrary.LineHeight(size);
+        float total = lineH * _lines.Count;
+        int anchor = (int)c.Alignment;
+        int col = anchor % 3, row = anchor / 3;
+        float y = row switch
+        {
+            0 => r.y,
+            1 => r.y + (r.height - total) * 0.5f,
+            _ => r.y + r.height - total,
+        };
+        var color = Rl(c.Color);
+        float baseline = (lineH - size) * 0.5f + _fonts.CommonBaseline * size;
+        foreach (var (start, end, width) in _lines)
+        {
+            float w = width * sx;
+            float x = col switch
+            {
+                0 => r.x,
+                1 => r.x + (r.width - w) * 0.5f,
+                _ => r.x + r.width - w,
+            };
+            DrawRun(text.AsSpan(start, end - start), x, y + baseline, size, sx, color, c.Rotation, c.Pivot, c.Bold);
+            y += lineH;
+        }
+    }
+
+    /// <summary>Splits text into lines at line breaks and, when wrapping, before a word that would pass the width.</summary>
+    private void Layout(string text, float size, float maxWidth)
+    {
+        _lines.Clear();
+        int para = 0;
+        while (para <= text.Length)
+        {
+            int nl = text.IndexOf('\n', para);
+            int end = nl < 0 ? text.Length : nl;
+            int lineEnd = end > para && text[end - 1] == '\r' ? end - 1 : end;
+            WrapParagraph(text, para, lineEnd, size, maxWidth);
+            if (nl < 0) break;
+            para = nl + 1;
+        }
+    }
+
+    private void WrapParagraph(string text, int start, int end, float size, float maxWidth)
+    {
+        var span = text.AsSpan();
+        float full = _fonts.Width(span[start..end], size);
+        if (full <= maxWidth + 0.5f || end - start <= 1)
+        {
+            _lines.Add((start, end, full));
+            return;
+        }
+        int lineStart = start;
+        int lastBreak = -1;
+        float width = 0f;
+        for (int i = start; i < end; i++)
+        {
+            char ch = text[i];
+            float adv = _fonts.Width(span.Slice(i, char.IsHighSurrogate(ch) && i + 1 < end ? 2 : 1), size);
+            bool cjk = ch >= 0x2E80;
+            if (ch == ' ') lastBreak = i;
+            if (width + adv > maxWidth && i > lineStart)
+            {
+                int breakAt = ch == ' ' ? i : lastBreak > lineStart ? lastBreak : cjk || lastBreak < 0 ? i : lastBreak;
+                int next = breakAt;
+                int stop = breakAt;
+                while (stop > lineStart && text[stop - 1] == ' ') stop--;
+                while (next < end && text[next] == ' ') next++;
+                _lines.Add((lineStart, stop, _fonts.Width(span[lineStart..stop], size)));
+                lineStart = next;
+                lastBreak = -1;
+                i = next - 1;
+                width = 0f;
+                continue;
+            }
+            if (cjk) lastBreak = i; // a break may come before any wide character
+            width += adv;
+            if (char.IsHighSurrogate(ch)) i++;
+        }
+        if (lineStart < end) _lines.Add((lineStart, end, _fonts.Width(span[lineStart..end], size)));
+    }
+
+    private void DrawRun(ReadOnlySpan<char> run, float x, float baselineY, float size, float sx, Raylib_cs.Color color, float rotation, Vector2 pivot, bool bold)
+    {
+        float cs = 1f, sn = 0f;
+        if (rotation != 0f)
+        {
+            float a = rotation * Mathx.Deg2Rad;
+            cs = MathF.Cos(a);
+            sn = MathF.Sin(a);
+        }
+        float pen = x;
+        for (int i = 0; i < run.Length; i++)
+        {
+            int cp = FontLibrary.NextCodepoint(run, ref i);
+            if (cp < 32) continue;
+            if (!_fonts.TryGlyph(cp, out var g)) { pen += size * 0.55f * sx; continue; }
+            var font = _fonts.FontOf(g.Face);
+            float scale = size / font.BaseSize;
+            unsafe
+            {
+                var info = font.Glyphs[g.Index];
+                var rec = font.Recs[g.Index];
+                if (cp != ' ' && rec.Width > 0 && rec.Height > 0)
+                {
+                    float pad = font.GlyphPadding;
+                    float top = baselineY - _fonts.BaselineOf(g.Face) * size;
+                    var dst = new Rect(pen + (info.OffsetX - pad) * scale * sx, top + (info.OffsetY - pad) * scale,
+                        (rec.Width + 2 * pad) * scale * sx, (rec.Height + 2 * pad) * scale);
+                    float tw = font.Texture.Width, th = font.Texture.Height;
+                    // Font atlases are stored top row first: their v runs the other way from ours.
+                    var uv = new Rect((rec.X - pad) / tw, 1f - (rec.Y - pad) / th, (rec.Width + 2 * pad) / tw, -(rec.Height + 2 * pad) / th);
+                    if (rotation != 0f) GlyphQuad(font.Texture.Id, dst, uv, color, pivot, cs, sn);
+                    else Quad(font.Texture.Id, dst, uv, color, 0f, default, 0f);
+                    if (bold)
+                    {
+                        var b = new Rect(dst.x + size * 0.035f, dst.y, dst.width, dst.height);
+                        if (rotation != 0f) GlyphQuad(font.Texture.Id, b, uv, color, pivot, cs, sn);
+                        else Quad(font.Texture.Id, b, uv, color, 0f, default, 0f);
+                    }
+                }
+            }
+            pen += _fonts.Advance(g, size) * sx;
+        }
+    }
+
+    private static void GlyphQuad(uint tex, Rect dst, Rect uv, Raylib_cs.Color col, Vector2 pivot, float cs, float sn)
+    {
+        float angle = MathF.Atan2(sn, cs) * Mathx.Rad2Deg;
+        Quad(tex, dst, uv, col, angle, pivot, 0f);
+    }
+}

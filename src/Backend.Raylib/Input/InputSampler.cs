@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+using VrHub.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace VrHub.Backend.Raylib;
+
+/// <summary>
+/// Copies the window's devices into the engine's <see cref="InputState"/> once a frame: keys, the
+/// mouse as finger 0, the wheel, typed characters, gamepad 0 (sticks, triggers, buttons), a tilt
+/// vector from A/D, the arrows and the left stick, and the virtual gyroscope, which turns with the
+/// mouse while the right button is held and with the right stick.
+/// </summary>
+internal sealed class InputSampler
+{
+    private static readonly (KeyboardKey rl, KeyCode key)[] Keys = BuildKeys();
+    private readonly VirtualGyro _gyro;
+    private Vector3 _tilt = new(0, 0, -1);
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
+
+    public InputSampler(VirtualGyro gyro) => _gyro = gyro;
+
+    private static (KeyboardKey, KeyCode)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Delete, KeyCode.Delete),
+            (KeyboardKey.Insert, KeyCode.Insert), (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.Minus, KeyCode.Minus), (KeyboardKey.Equal, KeyCode.Equals), (KeyboardKey.Comma, KeyCode.Comma),
+            (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Slash, KeyCode.Slash), (KeyboardKey.Semicolon, KeyCode.Semicolon),
+            (KeyboardKey.Apostrophe, KeyCode.Quote), (KeyboardKey.LeftBracket, KeyCode.LeftBracket),
+            (KeyboardKey.RightBracket, KeyCode.RightBracket), (KeyboardKey.Backslash, KeyCode.Backslash),
+            (KeyboardKey.Grave, KeyCode.BackQuote), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+            (KeyboardKey.KpAdd, KeyCode.KeypadPlus), (KeyboardKey.KpSubtract, KeyCode.KeypadMinus),
+        };
+        for (int i = 0; i < 10; i++)
+        {
+            list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+            list.Add((KeyboardKey.Kp0 + i, KeyCode.Keypad0 + i));
+        }
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return list.ToArray();
+    }
+
+    private static readonly GamepadButton[] PadButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
+        GamepadButton.LeftThumb, GamepadButton.RightThumb, GamepadButton.Middle, GamepadButton.LeftFaceUp,
+    ];
+
+    public void Sample(World world, float dt)
+    {
+        var input = world.Input;
+        foreach (var (rl, key) in Keys) input.SetKey(key, RL.IsKeyDown(rl));
+        input.SetKey(KeyCode.Mouse0, RL.IsMouseButtonDown(MouseButton.Left));
+        input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
+        input.SetKey(KeyCode.Mouse2, RL.IsMouseButtonDown(MouseButton.Middle));
+        var mouse = RL.GetMousePosition();
+        input.SetMouse(mouse, world.Screen.Height);
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.AddScroll(wheel);
+        int ch;
+        while ((ch = RL.GetCharPressed()) != 0)
+        {
+            if (ch is >= 0 and <= 0x10FFFF && !(ch is >= 0xD800 and <= 0xDFFF)) input.AddChars(char.ConvertFromUtf32(ch));
+        }
+
+        bool pad = RL.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        Vector2 left = default, right = default;
+        if (pad)
+        {
+            left = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            right = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.RightX), RL.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            input.LeftStick = left;
+            input.RightStick = right;
+            input.LeftTrigger = (RL.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+            input.RightTrigger = (RL.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            for (int i = 0; i < PadButtons.Length; i++) input.SetKey(KeyCode.JoystickButton0 + i, RL.IsGamepadButtonDown(0, PadButtons[i]));
+        }
+        else
+        {
+            input.LeftStick = input.RightStick = Vector2.Zero;
+            input.LeftTrigger = input.RightTrigger = 0f;
+        }
+
+        // Tilt: the keys lean the virtual phone up to about 35 degrees, easing in and out.
+        float tx = (RL.IsKeyDown(KeyboardKey.D) || RL.IsKeyDown(KeyboardKey.Right) ? 1f : 0f)
+                 - (RL.IsKeyDown(KeyboardKey.A) || RL.IsKeyDown(KeyboardKey.Left) ? 1f : 0f);
+        float ty = (RL.IsKeyDown(KeyboardKey.W) || RL.IsKeyDown(KeyboardKey.Up) ? 1f : 0f)
+                 - (RL.IsKeyDown(KeyboardKey.S) || RL.IsKeyDown(KeyboardKey.Down) ? 1f : 0f);
+        if (tx == 0f && MathF.Abs(left.X) > 0.19f) tx = left.X;
+        if (ty == 0f && MathF.Abs(left.Y) > 0.19f) ty = -left.Y;
+        _tilt = Tilt(_tilt, tx, ty, dt);
+        input.Acceleration = _tilt;
+
+        // Gyroscope: right-button drag and the right stick.
+        Vector2 move = _mouseSeen ? mouse - _lastMouse : Vector2.Zero;
+        _lastMouse = mouse;
+        _mouseSeen = true;
+        if (!RL.IsMouseButtonDown(MouseButton.Right)) move = Vector2.Zero;
+        var stick = new Vector2(MathF.Abs(right.X) > 0.19f ? right.X : 0f, MathF.Abs(right.Y) > 0.19f ? right.Y : 0f);
+        _gyro.Turn(input.Gyro, move, stick, dt);
+    }
+
+    /// <summary>Eases the accelerometer's gravity vector towards the tilt the keys ask for.</summary>
+    internal static Vector3 Tilt(Vector3 current, float x, float y, float dt)
+    {
+        const float maxLean = 0.57f; // sin 35 degrees
+        var target = new Vector3(x * maxLean, y * maxLean, 0f);
+        float rest = 1f - target.X * target.X - target.Y * target.Y;
+        target.Z = -MathF.Sqrt(MathF.Max(rest, 0f));
+        float k = 1f - MathF.Exp(-dt * 10f);
+        var v = Vector3.Lerp(current, target, k);
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : target;
+    }
+}

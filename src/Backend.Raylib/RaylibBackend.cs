@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using Raylib_cs;
+using VrHub.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace VrHub.Backend.Raylib;
+
+public sealed class BackendOptions
+{
+    /// <summary>Window size; 0 x 0 lets the screen orientation choose (portrait ~450 x 800, landscape ~800 x 450).</summary>
+    public int Width { get; init; }
+    public int Height { get; init; }
+    public string Title { get; init; } = "VR Hub";
+    /// <summary>Read the keyboard, mouse and gamepad (off while an input script drives the game).</summary>
+    public bool SampleDevices { get; init; } = true;
+    /// <summary>Only warnings and errors from Raylib itself.</summary>
+    public bool Quiet { get; init; } = true;
+    /// <summary>
+    /// Multisample the window for smoother edges. Null: on with a GPU, off under a software
+    /// rasteriser, where four samples cost more than half the frame (VRHUB_MSAA=0 or 1 decides instead).
+    /// </summary>
+    public bool? Antialias { get; init; }
+    public bool Audio { get; init; } = true;
+}
+
+/// <summary>
+/// The one window: opens it with the shape the screen orientation asks for, samples the devices into
+/// the world's input, draws the world's cameras and the GUI, plays the world's audio, and saves
+/// screenshots. Every call is guarded: a failure in drawing is logged and the frame goes on.
+/// </summary>
+public sealed class RaylibBackend : IDisposable
+{
+    private readonly BackendOptions _o;
+    private readonly VirtualGyro _gyro;
+    private readonly GpuResources _gpu = new();
+    private readonly FontLibrary _fonts = new();
+    private readonly SceneRenderer _scene;
+    private readonly GuiRenderer _gui;
+    private readonly AudioOutput _audio = new();
+    private readonly InputSampler _input;
+    private bool _open;
+    private World? _world;
+    private readonly Stopwatch _inputClock = new();
+    private int _errors;
+
+    public RaylibBackend(BackendOptions options, VirtualGyro? gyro = null)
+    {
+        _o = options;
+        _gyro = gyro ?? new VirtualGyro();
+        _scene = new SceneRenderer(_gpu);
+        _gui = new GuiRenderer(_gpu, _fonts);
+        _input = new InputSampler(_gyro);
+    }
+
+    public VirtualGyro Gyro => _gyro;
+    public bool IsOpen => _open;
+    public int DrawCalls => _scene.DrawCalls;
+    internal FontLibrary Fonts => _fonts;
+
+    /// <summary>Whether a window can be had at all (an X or Wayland display is set).</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window for a world; false (with a log line) when no window can be had.</summary>
+    public bool Open(World world)
+    {
+        if (_open) return true;
+        if (!DisplayAvailable)
+        {
+            Log.Error("window: no display (DISPLAY is not set)");
+            return false;
+        }
+        _world = world;
+        RL.SetTraceLogLevel(_o.Quiet ? TraceLogLevel.Warning : TraceLogLevel.Info);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_o.Antialias ?? WantMsaa()) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        var (w, h) = SizeFor(world.Screen.Orientation);
+        RL.InitWindow(w, h, _o.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("window: Raylib could not open a window");
+            return false;
+        }
+        _open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(160, 160);
+        world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        world.Screen.OrientationChanged += OnOrientation;
+        _fonts.Discover();
+        world.Gui.Measurer = _fonts;
+        if (_o.Audio) _audio.Open();
+        _inputClock.Start();
+        Log.Info($"window: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
+        return true;
+    }
+
+    private static bool WantMsaa()
+    {
+        string? forced = Environment.GetEnvironmentVariable("VRHUB_MSAA");
+        if (forced is "0" or "1") return forced == "1";
+        return !SoftwareRendering;
+    }
+
+    /// <summary>Whether OpenGL will be a software rasteriser: asked for, or no GPU device to be had.</summary>
+    public static bool SoftwareRendering
+    {
+        get
+        {
+            if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+            if (Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe" or "swrast") return true;
+            try { return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return true; }
+        }
+    }
+
+    private (int w, int h) SizeFor(ScreenOrientation o)
+    {
+        if (_o.Width > 0 && _o.Height > 0) return (_o.Width, _o.Height);
+        return o is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight ? (800, 450) : (450, 800);
+    }
+
+    private void OnOrientation(ScreenOrientation o)
+    {
+        if (!_open || (_o.Width > 0 && _o.Height > 0)) return;
+        var (w, h) = SizeFor(o);
+        if (o == ScreenOrientation.AutoRotation) return;
+        RL.SetWindowSize(w, h);
+        _world?.Screen.SetSize(w, h);
+        Log.Info($"window: {o} ({w} x {h})");
+    }
+
+    public bool CloseRequested => _open && RL.WindowShouldClose();
+
+    /// <summary>Before the world's frame: the window size and, unless a script drives the game, the devices.</summary>
+    public void SampleInput(World world)
+    {
+        if (!_open) return;
+        world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        float dt = (float)_inputClock.Elapsed.TotalSeconds;
+        _inputClock.Restart();
+        if (!_o.SampleDevices) return;
+        Guard(() => _input.Sample(world, dt), "input");
+    }
+
+    /// <summary>Draws the world (3D then GUI) into the back buffer; <see cref="Present"/> shows it.</summary>
+    public void Draw(World world)
+    {
+        if (!_open) return;
+        // A world made after the window opened (a test's fresh world) measures with the real fonts too.
+        if (!ReferenceEquals(world.Gui.Measurer, _fonts)) world.Gui.Measurer = _fonts;
+        RL.BeginDrawing();
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        Guard(() => _scene.Render(world, w, h), "3D");
+        var list = world.Gui.DrawList;
+        Guard(() =>
+        {
+            _gui.Prepare(list);
+            _gui.Draw(list, w, h);
+        }, "GUI");
+        Guard(() => _audio.Update(world), "audio");
+    }
+
+    /// <summary>Saves what has been drawn this frame as a PNG; call between <see cref="Draw"/> and <see cref="Present"/>.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_open) return false;
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var img = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(img, path);
+            RL.UnloadImage(img);
+            if (ok) Log.Info($"screenshot saved: {path}");
+            else Log.Error($"screenshot could not be written: {path}");
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot could not be written: {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Reads back the pixels drawn so far (row 0 at the top), for tests.</summary>
+    internal unsafe Raylib_cs.Color[] ReadPixels(out int width, out int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        width = img.Width;
+        height = img.Height;
+        var colors = RL.LoadImageColors(img);
+        var result = new Raylib_cs.Color[width * height];
+        for (int i = 0; i < result.Length; i++) result[i] = colors[i];
+        RL.UnloadImageColors(colors);
+        RL.UnloadImage(img);
+        return result;
+    }
+
+    /// <summary>Shows the frame and polls the window's events.</summary>
+    public void Present()
+    {
+        if (!_open) return;
+        Guard(RL.EndDrawing, "present");
+        _gpu.EndFrame();
+    }
+
+    private void Guard(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception ex)
+        {
+            // The same failure every frame would flood the log: after a few, only every 300th.
+            if (++_errors <= 5 || _errors % 300 == 0) Log.Error($"backend {what}: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_world != null) _world.Screen.OrientationChanged -= OnOrientation;
+        if (_world != null && ReferenceEquals(_world.Gui.Measurer, _fonts)) _world.Gui.Measurer = new ApproximateTextMeasurer();
+        _audio.Dispose();
+        _fonts.Dispose();
+        _scene.Dispose();
+        _gpu.Dispose();
+        RL.CloseWindow();
+        _open = false;
+    }
+}

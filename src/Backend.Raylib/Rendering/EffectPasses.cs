@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using VrHub.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace VrHub.Backend.Raylib;
+
+/// <summary>
+/// A camera's full-screen passes: the camera is drawn into a scratch target, then each enabled
+/// <see cref="ImageEffect"/> draws the previous picture through its program (shaders/NAME.fs beside
+/// the executable, or the plain copy when there is none) with the material's named float, colour and
+/// texture uniforms; the last pass lands in the camera's viewport.
+/// </summary>
+internal sealed class EffectPasses : IDisposable
+{
+    private sealed class Program
+    {
+        public Shader Shader;
+        public bool Own;
+        public readonly Dictionary<string, int> Locations = new();
+        public int Location(string name)
+        {
+            if (!Locations.TryGetValue(name, out int loc)) Locations[name] = loc = RL.GetShaderLocation(Shader, name);
+            return loc;
+        }
+    }
+
+    private readonly GpuResources _gpu;
+    private readonly Dictionary<string, Program> _programs = new(StringComparer.Ordinal);
+    private readonly RenderTexture2D[] _scratch = new RenderTexture2D[2];
+    private Shader _copy;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>The folder the pass programs are read from.</summary>
+    public static string ShaderFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "shaders");
+
+    public EffectPasses(GpuResources gpu) => _gpu = gpu;
+
+    public void Load(Shader copy) => _copy = copy;
+
+    public static bool AnyEnabled(Camera cam)
+    {
+        var list = cam.Effects;
+        for (int i = 0; i < list.Count; i++) if (list[i].Enabled) return true;
+        return false;
+    }
+
+    /// <summary>Scratch target <paramref name="i"/> (0 or 1) of at least the given size.</summary>
+    public RenderTexture2D Scratch(int i, int w, int h)
+    {
+        ref var t = ref _scratch[i];
+        if (t.Id == 0 || t.Texture.Width != w || t.Texture.Height != h)
+        {
+            if (t.Id != 0) RL.UnloadRenderTexture(t);
+            t = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        }
+        return t;
+    }
+
+    private Program ProgramFor(string name)
+    {
+        if (_programs.TryGetValue(name, out var p)) return p;
+        p = new Program { Shader = _copy };
+        string file = Path.Combine(ShaderFolder, name + ".fs");
+        if (IsPlainName(name) && File.Exists(file))
+        {
+            var s = RL.LoadShader(null!, file);
+            if (s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault()) { p.Shader = s; p.Own = true; }
+            else Log.Error($"image effect \"{name}\": {file} does not compile; the picture is copied unchanged");
+        }
+        else Log.Warn($"image effect \"{name}\" has no program ({name}.fs); the picture is copied unchanged");
+        _programs[name] = p;
+        return p;
+    }
+
+    /// <summary>Only plain names pick a file: a name cannot lead out of the shader folder.</summary>
+    internal static bool IsPlainName(string name) =>
+        name.Length > 0 && name.Length <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
+    /// <summary>Runs the camera's passes from scratch target 0 into the destination viewport.</summary>
+    public void Run(Camera cam, uint destFb, int destW, int destH, int x, int y, int w, int h)
+    {
+        var passes = cam.Effects;
+        int last = -1;
+        for (int i = 0; i < passes.Count; i++) if (passes[i].Enabled) last = i;
+        int src = 0;
+        for (int i = 0; i <= last; i++)
+        {
+            var e = passes[i];
+            if (!e.Enabled) continue;
+            bool final = i == last;
+            var source = _scratch[src];
+            if (final)
+            {
+                SceneRenderer.Restore2D(destFb, destW, destH);
+                Rlgl.Viewport(x, y, w, h);
+                SceneRenderer.Set2D(w, h);
+            }
+            else
+            {
+                var dst = Scratch(1 - src, w, h);
+                SceneRenderer.Restore2D(dst.Id, w, h);
+            }
+            Draw(e, source.Texture, w, h);
+            Rlgl.DrawRenderBatchActive();
+            src = 1 - src;
+        }
+        SceneRenderer.Restore2D(destFb, destW, destH);
+    }
+
+    private void Draw(ImageEffect e, Raylib_cs.Texture2D source, int w, int h)
+    {
+        var p = ProgramFor(e.ShaderName);
+        var m = e.Material;
+        RL.BeginShaderMode(p.Shader);
+        if (p.Own)
+        {
+            foreach (var kv in m.Floats) Set(p, kv.Key, kv.Value);
+            foreach (var kv in m.Colors) SetColor(p, kv.Key, kv.Value);
+            SetColor(p, "_Color", m.color);
+            foreach (var kv in m.Textures)
+            {
+                int loc = p.Location(kv.Key);
+                if (loc >= 0) RL.SetShaderValueTexture(p.Shader, loc, _gpu.Texture(kv.Value));
+            }
+            int r = p.Location("resolution");
+            if (r >= 0) RL.SetShaderValue(p.Shader, r, new Vector2(w, h), ShaderUniformDataType.Vec2);
+            int t = p.Location("time");
+            if (t >= 0) RL.SetShaderValue(p.Shader, t, (float)_clock.Elapsed.TotalSeconds, ShaderUniformDataType.Float);
+        }
+        Rlgl.DisableColorBlend();
+        // Render targets are stored bottom row first: a negative source height draws them upright.
+        RL.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        RL.EndShaderMode();
+    }
+
+    private static void Set(Program p, string name, float v)
+    {
+        int loc = p.Location(name);
+        if (loc >= 0) RL.SetShaderValue(p.Shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    private static void SetColor(Program p, string name, VrHub.Engine.Color c)
+    {
+        int loc = p.Location(name);
+        if (loc >= 0) RL.SetShaderValue(p.Shader, loc, c.Rgba(), ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _programs.Values) if (p.Own) RL.UnloadShader(p.Shader);
+        _programs.Clear();
+        for (int i = 0; i < 2; i++)
+        {
+            if (_scratch[i].Id != 0) RL.UnloadRenderTexture(_scratch[i]);
+            _scratch[i] = default;
+        }
+    }
+}

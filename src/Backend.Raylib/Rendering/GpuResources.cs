@@ -1,0 +1,280 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using VrHub.Engine;
+using EMesh = VrHub.Engine.Mesh;
+using ETexture = VrHub.Engine.Texture;
+using ETexture2D = VrHub.Engine.Texture2D;
+using ERenderTexture = VrHub.Engine.RenderTexture;
+using RL = Raylib_cs.Raylib;
+using RMesh = Raylib_cs.Mesh;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace VrHub.Backend.Raylib;
+
+/// <summary>
+/// GPU copies of the engine's meshes and textures. Each is uploaded on first use and again when its
+/// version changes; copies whose engine object has been collected are released every few seconds.
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    internal sealed class GpuMesh
+    {
+        public int Version = -1;
+        public RMesh[] Parts = [];
+    }
+
+    internal sealed class GpuTexture
+    {
+        public int Version = -1;
+        public RTexture Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public FilterMode Filter = (FilterMode)(-1);
+        public TextureWrapMode Wrap = (TextureWrapMode)(-1);
+    }
+
+    private readonly List<(WeakReference<EMesh> owner, GpuMesh gpu)> _meshes = new();
+    private readonly List<(WeakReference<ETexture> owner, GpuTexture gpu)> _textures = new();
+    private int _frame;
+
+    /// <summary>The GPU copy of a mesh, (re)uploaded when it changed; empty for a mesh without triangles.</summary>
+    public GpuMesh Mesh(EMesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh g)
+        {
+            g = new GpuMesh();
+            mesh.BackendHandle = g;
+            _meshes.Add((new WeakReference<EMesh>(mesh), g));
+        }
+        if (g.Version != mesh.Version)
+        {
+            Release(g);
+            g.Parts = Upload(mesh);
+            g.Version = mesh.Version;
+        }
+        return g;
+    }
+
+    private static void Release(GpuMesh g)
+    {
+        foreach (var p in g.Parts)
+        {
+            var m = p;
+            RL.UnloadMesh(m);
+        }
+        g.Parts = [];
+    }
+
+    /// <summary>
+    /// Splits the mesh into parts of at most 65535 vertices (16-bit indices) and uploads them. The
+    /// engine winds front faces clockwise in a left-handed frame; the GPU culls counter-clockwise
+    /// back faces, so every triangle is flipped on the way.
+    /// </summary>
+    private static unsafe RMesh[] Upload(EMesh mesh)
+    {
+        var verts = mesh.vertices;
+        var tris = mesh.triangles;
+        if (verts.Length == 0 || tris.Length < 3) return [];
+        var normals = mesh.normals.Length == verts.Length ? mesh.normals : null;
+        var uv = mesh.uv.Length == verts.Length ? mesh.uv : null;
+        var colors = mesh.colors is { } c && c.Length == verts.Length ? c : null;
+        var parts = new List<RMesh>();
+        var remap = new Dictionary<int, int>();
+        var local = new List<int>();
+        var localIdx = new List<ushort>();
+        int t = 0;
+        while (t + 2 < tris.Length)
+        {
+            remap.Clear();
+            local.Clear();
+            localIdx.Clear();
+            for (; t + 2 < tris.Length; t += 3)
+            {
+                if (local.Count > 65535 - 3) break;
+                int a = tris[t], b = tris[t + 2], d = tris[t + 1];
+                if ((uint)a >= verts.Length || (uint)b >= verts.Length || (uint)d >= verts.Length) continue;
+                localIdx.Add(Map(a)); localIdx.Add(Map(b)); localIdx.Add(Map(d));
+            }
+            if (localIdx.Count == 0) continue;
+            var m = new RMesh { VertexCount = local.Count, TriangleCount = localIdx.Count / 3 };
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            m.AllocIndices();
+            if (colors != null) m.AllocColors();
+            var vs = m.VerticesAs<float>();
+            var ns = m.NormalsAs<float>();
+            var ts = m.TexCoordsAs<float>();
+            var cs = colors != null ? m.ColorsAs<byte>() : default;
+            for (int i = 0; i < local.Count; i++)
+            {
+                int src = local[i];
+                var p = verts[src];
+                vs[i * 3] = p.X; vs[i * 3 + 1] = p.Y; vs[i * 3 + 2] = p.Z;
+                var n = normals != null ? normals[src] : System.Numerics.Vector3.UnitY;
+                ns[i * 3] = n.X; ns[i * 3 + 1] = n.Y; ns[i * 3 + 2] = n.Z;
+                var u = uv != null ? uv[src] : System.Numerics.Vector2.Zero;
+                ts[i * 2] = u.X; ts[i * 2 + 1] = u.Y;
+                if (colors != null)
+                {
+                    var col = colors[src];
+                    cs[i * 4] = col.R8; cs[i * 4 + 1] = col.G8; cs[i * 4 + 2] = col.B8; cs[i * 4 + 3] = col.A8;
+                }
+            }
+            var idx = m.IndicesAs<ushort>();
+            for (int i = 0; i < localIdx.Count; i++) idx[i] = localIdx[i];
+            RL.UploadMesh(ref m, false);
+            parts.Add(m);
+        }
+        return parts.ToArray();
+
+        ushort Map(int v)
+        {
+            if (!remap.TryGetValue(v, out int l))
+            {
+                l = local.Count;
+                local.Add(v);
+                remap[v] = l;
+            }
+            return (ushort)l;
+        }
+    }
+
+    /// <summary>The GPU texture for an engine texture: pixels uploaded when changed, a render target made once.</summary>
+    public RTexture Texture(ETexture? texture)
+    {
+        if (texture == null) return White;
+        var g = Entry(texture);
+        if (texture is ETexture2D t2)
+        {
+            if (g.Version != t2.Version || g.Texture.Width != t2.width || g.Texture.Height != t2.height) UploadPixels(g, t2);
+        }
+        else if (texture is ERenderTexture rt)
+        {
+            EnsureTarget(g, rt);
+        }
+        if (g.Filter != texture.filterMode)
+        {
+            g.Filter = texture.filterMode;
+            RL.SetTextureFilter(g.Texture, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+        if (g.Wrap != texture.wrapMode)
+        {
+            g.Wrap = texture.wrapMode;
+            RL.SetTextureWrap(g.Texture, texture.wrapMode == TextureWrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        }
+        return g.Texture;
+    }
+
+    /// <summary>The render target behind an engine render texture (made on first use).</summary>
+    public RenderTexture2D Target(ERenderTexture rt)
+    {
+        var g = Entry(rt);
+        EnsureTarget(g, rt);
+        return g.Target;
+    }
+
+    private GpuTexture Entry(ETexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture g) return g;
+        g = new GpuTexture();
+        texture.BackendHandle = g;
+        _textures.Add((new WeakReference<ETexture>(texture), g));
+        return g;
+    }
+
+    private static void EnsureTarget(GpuTexture g, ERenderTexture rt)
+    {
+        if (g.IsTarget && g.Target.Texture.Width == rt.width && g.Target.Texture.Height == rt.height) return;
+        ReleaseTexture(g);
+        g.Target = RL.LoadRenderTexture(Math.Max(1, rt.width), Math.Max(1, rt.height));
+        g.Texture = g.Target.Texture;
+        g.IsTarget = true;
+        g.Filter = (FilterMode)(-1);
+        g.Wrap = (TextureWrapMode)(-1);
+    }
+
+    private static unsafe void UploadPixels(GpuTexture g, ETexture2D t)
+    {
+        var pixels = t.Pixels;
+        fixed (Color32* p = pixels)
+        {
+            if (g.Texture.Id != 0 && !g.IsTarget && g.Texture.Width == t.width && g.Texture.Height == t.height)
+            {
+                RL.UpdateTexture(g.Texture, p);
+            }
+            else
+            {
+                ReleaseTexture(g);
+                // Rows go up as they are: the engine's row 0 is the bottom of the image and texture
+                // coordinate v = 0 addresses the first row, so meshes sample it the right way up.
+                uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                g.Texture = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g.Filter = (FilterMode)(-1);
+                g.Wrap = (TextureWrapMode)(-1);
+            }
+        }
+        g.Version = t.Version;
+    }
+
+    private static void ReleaseTexture(GpuTexture g)
+    {
+        if (g.IsTarget) RL.UnloadRenderTexture(g.Target);
+        else if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
+        g.Texture = default;
+        g.Target = default;
+        g.IsTarget = false;
+    }
+
+    private RTexture _white;
+
+    /// <summary>A 1 x 1 white texture for untextured materials.</summary>
+    public RTexture White
+    {
+        get
+        {
+            if (_white.Id == 0)
+            {
+                var img = RL.GenImageColor(1, 1, Raylib_cs.Color.White);
+                _white = RL.LoadTextureFromImage(img);
+                RL.UnloadImage(img);
+            }
+            return _white;
+        }
+    }
+
+    /// <summary>Releases the GPU copies of meshes and textures nobody holds any more (every few seconds).</summary>
+    public void EndFrame()
+    {
+        if (++_frame % 300 != 0) return;
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+        {
+            if (_meshes[i].owner.TryGetTarget(out _)) continue;
+            Release(_meshes[i].gpu);
+            _meshes.RemoveAt(i);
+        }
+        for (int i = _textures.Count - 1; i >= 0; i--)
+        {
+            if (_textures[i].owner.TryGetTarget(out _)) continue;
+            ReleaseTexture(_textures[i].gpu);
+            _textures.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, g) in _meshes) Release(g);
+        foreach (var (_, g) in _textures) ReleaseTexture(g);
+        _meshes.Clear();
+        _textures.Clear();
+        if (_white.Id != 0) RL.UnloadTexture(_white);
+        _white = default;
+    }
+}
+
+internal static class ColorConvert
+{
+    public static Raylib_cs.Color ToRl(this VrHub.Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    public static System.Numerics.Vector3 Rgb(this VrHub.Engine.Color c) => new(c.r, c.g, c.b);
+    public static System.Numerics.Vector4 Rgba(this VrHub.Engine.Color c) => new(c.r, c.g, c.b, c.a);
+}

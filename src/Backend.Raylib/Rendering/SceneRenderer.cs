@@ -1,0 +1,382 @@
+using System.Numerics;
+using Raylib_cs;
+using VrHub.Engine;
+using EColor = VrHub.Engine.Color;
+using EMaterial = VrHub.Engine.Material;
+using RL = Raylib_cs.Raylib;
+using RMaterial = Raylib_cs.Material;
+
+namespace VrHub.Backend.Raylib;
+
+/// <summary>
+/// Draws the world's cameras in depth order, each into its viewport: clear or sky, then the opaque
+/// renderers, then the transparent ones back to front, then the camera's full-screen passes.
+/// The engine's matrices are left-handed row-vector matrices; the GPU takes them transposed, and
+/// since the projection already maps +z into the screen nothing else flips; only the triangle
+/// winding is turned round when meshes are uploaded (see <see cref="GpuResources"/>).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuResources _gpu;
+    private Shader _meshShader, _skyShader, _copyShader;
+    private RMaterial _material;
+    private readonly Dictionary<string, int> _meshLoc = new();
+    private readonly Dictionary<string, int> _skyLoc = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _opaque = new(1024);
+    private readonly List<(float key, MeshRenderer r)> _transparent = new(256);
+    private readonly EffectPasses _effects;
+    private readonly Vector4[] _pointPos = new Vector4[4];
+    private readonly Vector3[] _pointColor = new Vector3[4];
+    private readonly Vector4[] _planes = new Vector4[6];
+    private bool _loaded;
+
+    /// <summary>Draw calls of the last frame (meshes), for the bench and the tests.</summary>
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer(GpuResources gpu)
+    {
+        _gpu = gpu;
+        _effects = new EffectPasses(gpu);
+    }
+
+    private void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        _meshShader = RL.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _skyShader = RL.LoadShaderFromMemory(null!, ShaderSources.SkyFragment);
+        _copyShader = RL.LoadShaderFromMemory(null!, ShaderSources.CopyFragment);
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _meshShader;
+        foreach (var n in (string[])["uvTransform", "emission", "lit", "lightDir", "lightColor", "ambient", "pointCount", "pointPos", "pointColor", "viewPos", "fogColor", "fogParams"])
+            _meshLoc[n] = RL.GetShaderLocation(_meshShader, n);
+        foreach (var n in (string[])["viewport", "camForward", "camRight", "camUp", "skyTop", "skyHorizon", "skyBottom", "sunDir", "sunColor", "fogColor", "fogAmount"])
+            _skyLoc[n] = RL.GetShaderLocation(_skyShader, n);
+        _effects.Load(_copyShader);
+    }
+
+    /// <summary>Draws every enabled camera of the world into the window's back buffer of the given size.</summary>
+    public void Render(World world, int width, int height)
+    {
+        Load();
+        DrawCalls = 0;
+        var scene = RenderScene.Of(world);
+        scene.SortedCameras(_cameras);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        foreach (var cam in _cameras)
+        {
+            try { RenderCamera(scene, cam, width, height); }
+            catch (Exception ex) { Log.Error($"drawing camera \"{World.PathOf(cam.gameObject)}\" failed: {ex.Message}"); }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Restore2D(0, width, height);
+    }
+
+    private void RenderCamera(RenderScene scene, Camera cam, int screenW, int screenH)
+    {
+        var px = cam.pixelRect;
+        int x = (int)MathF.Round(px.x), y = (int)MathF.Round(px.y);
+        int w = (int)MathF.Round(px.width), h = (int)MathF.Round(px.height);
+        if (w <= 0 || h <= 0) return;
+        uint targetFb = 0;
+        int fbW = screenW, fbH = screenH;
+        if (cam.targetTexture is { } rt)
+        {
+            var t = _gpu.Target(rt);
+            targetFb = t.Id;
+            fbW = rt.width;
+            fbH = rt.height;
+        }
+        bool effects = EffectPasses.AnyEnabled(cam);
+        if (effects)
+        {
+            var scratch = _effects.Scratch(0, w, h);
+            DrawView(scene, cam, scratch.Id, w, h, 0, 0, w, h);
+            _effects.Run(cam, targetFb, fbW, fbH, x, y, w, h);
+        }
+        else
+        {
+            DrawView(scene, cam, targetFb, fbW, fbH, x, y, w, h);
+        }
+        cam.targetTexture?.MarkRendered();
+    }
+
+    private void DrawView(RenderScene scene, Camera cam, uint fb, int fbW, int fbH, int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (fb != 0) Rlgl.EnableFramebuffer(fb); else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var settings = scene.Settings;
+        bool sky = cam.clearFlags == CameraClearFlags.Skybox && settings.sky != null;
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox when sky:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+            {
+                var c = cam.backgroundColor.ToRl();
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        var view = cam.worldToCameraMatrix;
+        var proj = cam.projectionMatrix;
+        if (sky) DrawSky(cam, settings, x, y, w, h);
+
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        SetFrameUniforms(scene, cam, settings);
+        ExtractPlanes(view * proj);
+        Collect(scene, cam, view);
+        int mask = cam.cullingMask;
+        Rlgl.DisableColorBlend();
+        foreach (var r in _opaque) DrawRenderer(r);
+        Rlgl.EnableColorBlend();
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(BackToFront);
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in _transparent)
+            {
+                var m = r.sharedMaterial;
+                Rlgl.SetBlendMode(m?.shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                DrawRenderer(r);
+            }
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+        _ = mask;
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.DrawRenderBatchActive();
+        Restore2D(fb, fbW, fbH);
+    }
+
+    private static readonly Comparison<(float key, MeshRenderer r)> BackToFront = static (a, b) => b.key.CompareTo(a.key);
+
+    /// <summary>Sorts the camera's visible renderers into the opaque list and the transparent list (with their view depth).</summary>
+    private void Collect(RenderScene scene, Camera cam, Matrix4x4 view)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        int mask = cam.cullingMask;
+        var list = scene.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh == null || !r.isActiveAndEnabled) continue;
+            var go = r.gameObject;
+            if ((mask & (1 << (go.layer & 31))) == 0) continue;
+            var m = r.transform.localToWorldMatrix;
+            var b = r.mesh.bounds;
+            var c = Vector3.Transform(b.center, m);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+                MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+            float radius = b.extents.Length() * scale;
+            if (!InFrustum(c, radius)) { r.isVisible = false; continue; }
+            r.isVisible = true;
+            var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
+            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive)
+                _transparent.Add((Vector3.Transform(c, view).Z, r));
+            else _opaque.Add(r);
+        }
+    }
+
+    private void ExtractPlanes(Matrix4x4 vp)
+    {
+        // Row-vector clip = p * vp: each plane is a combination of the matrix's columns.
+        var c0 = new Vector4(vp.M11, vp.M21, vp.M31, vp.M41);
+        var c1 = new Vector4(vp.M12, vp.M22, vp.M32, vp.M42);
+        var c2 = new Vector4(vp.M13, vp.M23, vp.M33, vp.M43);
+        var c3 = new Vector4(vp.M14, vp.M24, vp.M34, vp.M44);
+        _planes[0] = c3 + c0; _planes[1] = c3 - c0;
+        _planes[2] = c3 + c1; _planes[3] = c3 - c1;
+        _planes[4] = c3 + c2; _planes[5] = c3 - c2;
+        for (int i = 0; i < 6; i++)
+        {
+            float len = new Vector3(_planes[i].X, _planes[i].Y, _planes[i].Z).Length();
+            if (len > 1e-8f) _planes[i] /= len;
+        }
+    }
+
+    private bool InFrustum(Vector3 c, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    private void SetFrameUniforms(RenderScene scene, Camera cam, RenderSettings settings)
+    {
+        Light? sun = null;
+        float best = -1f;
+        int points = 0;
+        foreach (var l in scene.Lights)
+        {
+            if (!l.isActiveAndEnabled) continue;
+            if (l.type == LightType.Directional)
+            {
+                float s = l.intensity * MathF.Max(l.color.r, MathF.Max(l.color.g, l.color.b));
+                if (s > best) { best = s; sun = l; }
+            }
+            else if (points < 4)
+            {
+                var p = l.transform.position;
+                _pointPos[points] = new Vector4(p, l.range);
+                _pointColor[points] = l.color.Rgb() * l.intensity;
+                points++;
+            }
+        }
+        var dir = sun != null ? sun.transform.forward.Normalized() : new Vector3(0, -1, 0);
+        var col = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
+        SetVec3(_meshShader, _meshLoc["lightDir"], dir);
+        SetVec3(_meshShader, _meshLoc["lightColor"], col);
+        SetVec3(_meshShader, _meshLoc["ambient"], settings.ambientLight.Rgb());
+        SetVec3(_meshShader, _meshLoc["viewPos"], cam.transform.position);
+        RL.SetShaderValue(_meshShader, _meshLoc["pointCount"], points, ShaderUniformDataType.Int);
+        if (points > 0)
+        {
+            RL.SetShaderValueV(_meshShader, _meshLoc["pointPos"], _pointPos, ShaderUniformDataType.Vec4, points);
+            RL.SetShaderValueV(_meshShader, _meshLoc["pointColor"], _pointColor, ShaderUniformDataType.Vec3, points);
+        }
+        float mode = !settings.fog ? 0f : settings.fogMode switch
+        {
+            FogMode.Linear => 1f,
+            FogMode.Exponential => 2f,
+            _ => 3f,
+        };
+        SetVec3(_meshShader, _meshLoc["fogColor"], settings.fogColor.Rgb());
+        RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance), ShaderUniformDataType.Vec4);
+        _lastLit = -1;
+        _lastUv = new Vector4(float.NaN);
+        _lastEmission = new Vector3(float.NaN);
+    }
+
+    private int _lastLit;
+    private Vector4 _lastUv;
+    private Vector3 _lastEmission;
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var gm = _gpu.Mesh(r.mesh!);
+        if (gm.Parts.Length == 0) return;
+        var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
+        ApplyMaterial(mat);
+        var model = r.transform.localToWorldMatrix;
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
+        var t = Matrix4x4.Transpose(model);
+        foreach (var part in gm.Parts)
+        {
+            RL.DrawMesh(part, _material, t);
+            DrawCalls++;
+        }
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private void ApplyMaterial(EMaterial mat)
+    {
+        _material.Maps[0].Texture = _gpu.Texture(mat.mainTexture);
+        _material.Maps[0].Color = mat.color.ToRl();
+        int lit = mat.shader == ShaderKind.Lit ? 1 : 0;
+        if (lit != _lastLit)
+        {
+            RL.SetShaderValue(_meshShader, _meshLoc["lit"], lit, ShaderUniformDataType.Int);
+            _lastLit = lit;
+        }
+        var s = mat.mainTextureScale;
+        var o = mat.mainTextureOffset;
+        var uv = new Vector4(s.X, s.Y, o.X, o.Y);
+        if (uv != _lastUv)
+        {
+            RL.SetShaderValue(_meshShader, _meshLoc["uvTransform"], uv, ShaderUniformDataType.Vec4);
+            _lastUv = uv;
+        }
+        var e = mat.emission.Rgb();
+        if (e != _lastEmission)
+        {
+            SetVec3(_meshShader, _meshLoc["emission"], e);
+            _lastEmission = e;
+        }
+    }
+
+    private void DrawSky(Camera cam, RenderSettings settings, int x, int y, int w, int h)
+    {
+        var sky = settings.sky!;
+        var t = cam.transform;
+        float tanY = cam.orthographic ? 0.01f : MathF.Tan(cam.fieldOfView * Mathx.Deg2Rad / 2f);
+        float tanX = tanY * (h > 0 ? (float)w / h : 1f);
+        RL.SetShaderValue(_skyShader, _skyLoc["viewport"], new Vector4(x, y, w, h), ShaderUniformDataType.Vec4);
+        SetVec3(_skyShader, _skyLoc["camForward"], t.forward);
+        SetVec3(_skyShader, _skyLoc["camRight"], t.right * tanX);
+        SetVec3(_skyShader, _skyLoc["camUp"], t.up * tanY);
+        SetVec3(_skyShader, _skyLoc["skyTop"], sky.top.Rgb());
+        SetVec3(_skyShader, _skyLoc["skyHorizon"], sky.horizon.Rgb());
+        SetVec3(_skyShader, _skyLoc["skyBottom"], sky.bottom.Rgb());
+        SetVec3(_skyShader, _skyLoc["sunDir"], sky.sunDirection);
+        SetVec3(_skyShader, _skyLoc["sunColor"], sky.sunColor.Rgb());
+        SetVec3(_skyShader, _skyLoc["fogColor"], settings.fogColor.Rgb());
+        RL.SetShaderValue(_skyShader, _skyLoc["fogAmount"], settings.fog ? 0.6f : 0f, ShaderUniformDataType.Float);
+        Set2D(w, h);
+        Rlgl.DisableDepthTest();
+        RL.BeginShaderMode(_skyShader);
+        RL.DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
+        RL.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    internal static void SetVec3(Shader s, int loc, Vector3 v) => RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+
+    /// <summary>A pixel-space projection with the origin at the top-left of a w x h target.</summary>
+    internal static void Set2D(int w, int h)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, w, h, 0, -1f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    /// <summary>Back to drawing 2D over the whole of a framebuffer (0 = the window).</summary>
+    internal static void Restore2D(uint fb, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (fb != 0) Rlgl.EnableFramebuffer(fb); else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, w, h);
+        Set2D(w, h);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        _effects.Dispose();
+        RL.UnloadShader(_meshShader);
+        RL.UnloadShader(_skyShader);
+        RL.UnloadShader(_copyShader);
+        _loaded = false;
+    }
+}

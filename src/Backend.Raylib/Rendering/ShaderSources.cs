@@ -1,0 +1,134 @@
+namespace VrHub.Backend.Raylib;
+
+/// <summary>The built-in GLSL 330 programs: the lit and unlit surface, the sky gradient and the plain copy pass.</summary>
+internal static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = wp.xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Per-pixel light: a hemisphere ambient (brighter from above), one directional light with a soft
+    /// highlight, up to four point lights, the material's emission, then fog by view distance.
+    /// </summary>
+    public const string MeshFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int lit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 c = t.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, -lightDir), 0.0);
+                vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * ndl;
+                vec3 v = normalize(viewPos - fragWorld);
+                vec3 h = normalize(v - lightDir);
+                float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 40.0) * 0.18 : 0.0;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - fragWorld;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+                c = c * light + lightColor * spec;
+            }
+            c += emission;
+            float mode = fogParams.x;
+            if (mode > 0.5)
+            {
+                float dist = length(fragWorld - viewPos);
+                float f;
+                if (mode < 1.5) f = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+                else if (mode < 2.5) f = exp(-fogParams.y * dist);
+                else { float e = fogParams.y * dist; f = exp(-e * e); }
+                c = mix(fogColor, c, f);
+            }
+            finalColor = vec4(c, t.a);
+        }
+        """;
+
+    /// <summary>The sky as a gradient by view direction, worked out per pixel from the camera's frame.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 viewport;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 fogColor;
+        uniform float fogAmount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec3 d = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.55)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
+            if (dot(sunDir, sunDir) > 0.0)
+            {
+                float s = max(dot(d, normalize(sunDir)), 0.0);
+                c += sunColor * (smoothstep(0.9975, 0.999, s) + 0.25 * pow(s, 64.0));
+            }
+            c = mix(c, fogColor, fogAmount * (1.0 - smoothstep(0.0, 0.35, abs(d.y))));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>A full-screen pass that copies its source (the fallback for an effect whose program is missing).</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor; }
+        """;
+}

@@ -1,0 +1,70 @@
+using VrHub.Engine;
+using VrHub.Platform.Ads;
+
+namespace VrHub.Game.ads;
+
+/// <summary>Creates the app-wide ad service object "Ads" before the first scene.</summary>
+public static class AdsBootstrap
+{
+    public const string ObjectName = "Ads";
+
+    /// <summary>
+    /// Sets the test ads' fill mode from the "ads" option (fill, nofill or slow) and creates the
+    /// object "Ads" with its <see cref="admobController"/>, every format switched on, in
+    /// <paramref name="world"/>. It survives scene loads.
+    /// </summary>
+    public static GameObject CreateAdsObject(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        FakeAds.Configure(GameStart.Options.TryGetValue("ads", out var mode) ? mode : null);
+        return InWorld(world, () =>
+        {
+            var go = new GameObject(ObjectName);
+            go.AddComponent<admobController>(Configure);
+            return go;
+        });
+    }
+
+    /// <summary>The scene's values of the ad service.</summary>
+    public static void Configure(admobController c)
+    {
+        c.useBanner = true;
+        c.bannerId = AdUnitSettings.SceneBannerId;
+        c.useInterstitial = true;
+        c.interstitialId = AdUnitSettings.SceneInterstitialId;
+        c.useRVideo = true;
+        c.admobRewardedVideoId = AdUnitSettings.SceneRewardedId;
+        c.useVelaAd = true;
+        c.velaAdsId = AdUnitSettings.SceneSecondServiceId;
+        c.useAppOpen = true;
+        c.appOpenId = AdUnitSettings.SceneAppOpenId;
+        c.show = false;
+    }
+
+    internal static T InWorld<T>(World world, Func<T> make)
+    {
+        var previous = World.Current;
+        World.Current = world;
+        try { return make(); }
+        finally { World.Current = previous; }
+    }
+}
+
+/// <summary>Creates the app-wide consent object before the first scene.</summary>
+public static class GdprBootstrap
+{
+    public const string ObjectName = "GDPR";
+
+    /// <summary>Creates the consent object with its <see cref="GDPRScript"/> in <paramref name="world"/>; it survives scene loads.</summary>
+    public static GameObject CreateConsentObject(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return AdsBootstrap.InWorld(world, () =>
+        {
+            var go = new GameObject(ObjectName);
+            EngineObject.DontDestroyOnLoad(go);
+            go.AddComponent<GDPRScript>();
+            return go;
+        });
+    }
+}

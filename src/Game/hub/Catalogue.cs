@@ -1,0 +1,103 @@
+using VrHub.Engine;
+
+namespace VrHub.Game;
+
+/// <summary>
+/// The companion apps the hub promotes: groups of entries, each with its package, store link and
+/// icon, and the five pages of six slots the carousel shows.
+/// </summary>
+public static class Catalogue
+{
+    /// <summary>A group of entries; ordinal k (from 1) is entry k - 1 of its arrays.</summary>
+    public sealed record Group(string Name, string Prefix, int Count, Color Tint);
+
+    public static readonly Group Adventure = new("adventure", "adven_", 8, Color.Hex("#16a34a"));
+    public static readonly Group Simulation = new("simulation", "simu_", 8, Color.Hex("#2563eb"));
+    public static readonly Group Racing = new("racing", "racing_", 9, Color.Hex("#dc2626"));
+    public static readonly Group VrTour = new("vrtour", "vrtour_", 8, Color.Hex("#0891b2"));
+    public static readonly Group FantasySciFi = new("fantacysifi", "fantacysifi_", 8, Color.Hex("#7c3aed"));
+    public static readonly Group Shooting = new("shooting", "shooting_", 9, Color.Hex("#4d7c0f"));
+    public static readonly Group Thriller = new("thriller", "thriller_", 8, Color.Hex("#334155"));
+    public static readonly Group Horror = new("horror", "horror_", 8, Color.Hex("#7f1d1d"));
+    public static readonly Group Special = new("special", "special_", 20, Color.Hex("#ea580c"));
+    public static readonly Group Other = new("other", "other_", 8, Color.Hex("#db2777"));
+
+    public static readonly Group[] Groups = [Adventure, Simulation, Racing, VrTour, FantasySciFi, Shooting, Thriller, Horror, Special, Other];
+
+    /// <summary>Which ordinals the full installed refresh asks about, per group (all, unless listed).</summary>
+    public static IEnumerable<int> RefreshedOrdinals(Group g) => g.Name switch
+    {
+        "horror" => [1, 3, 5, 6, 7, 8],
+        "fantacysifi" => [2, 3, 4, 5, 6, 7, 8],
+        "other" => [1, 2, 3, 4],
+        _ => Enumerable.Range(1, g.Count),
+    };
+
+    private static readonly string[] OrdinalWords =
+    [
+        "first", "second", "third", "fourth", "fifth", "sixth", "seventh", "eight", "nine", "ten",
+        "eleven", "twelve", "thirteen", "fourteen", "fifteen", "sixteen", "seventeen", "eighteen", "nineteen", "twenty",
+    ];
+
+    /// <summary>The installed flag's name: the group prefix and the ordinal as a word ("adven_second").</summary>
+    public static string FlagName(Group g, int ordinal) =>
+        g.Prefix + (g == Racing && ordinal == 9 ? "ninth" : OrdinalWords[ordinal - 1]);
+
+    /// <summary>The companion app's package identifier.</summary>
+    public static string PackageId(Group g, int ordinal) => $"com.mv.vr.{g.Name}{ordinal}";
+
+    /// <summary>The entry's store page.</summary>
+    public static string StoreLink(Group g, int ordinal) => "market://details?id=" + PackageId(g, ordinal);
+
+    /// <summary>One slot of a page: the entry, its caption key and its remembered-install key.</summary>
+    public readonly record struct Slot(Group Group, int Ordinal, string CaptionKey, string RememberedKey);
+
+    /// <summary>A page of the carousel: its caption key and six slots.</summary>
+    public sealed record Page(string CaptionKey, Slot[] Slots);
+
+    public static readonly Page[] Pages =
+    [
+        new("category1", [
+            new(Special, 3, "App67", "UnInstalled67"), new(Adventure, 2, "App2", "UnInstallTwo"), new(Adventure, 3, "App3", "UnInstallThree"),
+            new(Adventure, 8, "App8", "UnInstallEight"), new(Adventure, 5, "App5", "UnInstallFive"), new(Adventure, 7, "App7", "UnInstallSeven"),
+        ]),
+        new("category2", [
+            new(Simulation, 2, "App10", "UnInstallTen"), new(Simulation, 4, "App12", "UnInstallTwelve"), new(Simulation, 5, "App13", "UnInstallThirteen"),
+            new(Other, 2, "App82", "UnInstalled82"), new(Simulation, 8, "App16", "UnInstallSixteen"), new(Special, 2, "App66", "UnInstalled66"),
+        ]),
+        new("category3", [
+            new(Simulation, 1, "App9", "UnInstallNine"), new(Racing, 1, "App17", "UnInstallSeventeen"), new(Racing, 3, "App19", "UnInstallNinteen"),
+            new(Racing, 4, "App20", "UnInstallTwenty"), new(Special, 4, "App68", "UnInstalled68"), new(Special, 13, "App77", "UnInstalled77"),
+        ]),
+        new("category6", [
+            new(Shooting, 8, "App48", "UnInstalled48"), new(Shooting, 1, "App41", "UnInstalled41"), new(Shooting, 2, "App42", "UnInstalled42"),
+            new(Shooting, 3, "App43", "UnInstalled43"), new(Shooting, 4, "App44", "UnInstalled44"), new(Special, 12, "App76", "UnInstalled76"),
+        ]),
+        new("category7", [
+            new(Thriller, 2, "App50", "UnInstalled50"), new(Thriller, 3, "App51", "UnInstalled51"), new(Thriller, 5, "App53", "UnInstalled53"),
+            new(Thriller, 6, "App54", "UnInstalled54"), new(Special, 15, "App79", "UnInstalled79"), new(Special, 10, "App74", "UnInstalled74"),
+        ]),
+    ];
+
+    /// <summary>An entry's icon: a rounded tile in its group's colour with a glyph of its own.</summary>
+    public static Texture2D Icon(Group g, int ordinal, bool pressed = false)
+    {
+        string key = $"{g.Name}{ordinal}{pressed}";
+        if (Icons.TryGetValue(key, out var t)) return t;
+        var p = new TexturePainter(220, 200, "icon " + g.Name + ordinal);
+        var tint = pressed ? Color.Lerp(g.Tint, Color.white, 0.25f) : g.Tint;
+        p.RoundedRect(6, 6, 208, 188, 30, new Color(0, 0, 0, 0.35f));
+        p.RoundedRect(0, 0, 208, 188, 30, Color.Lerp(tint, Color.black, 0.35f));
+        p.RoundedRect(4, 4, 200, 120, 26, tint);
+        p.Glow(150, 40, 90, new Color(1, 1, 1, 0.25f));
+        var rng = new Random(g.Name.Length * 131 + ordinal * 17);
+        // A glyph per entry: a few discs and rings arranged by its own seed.
+        for (int i = 0; i < 3; i++)
+            p.Ring(60 + (float)rng.NextDouble() * 90, 50 + (float)rng.NextDouble() * 60, 14 + (float)rng.NextDouble() * 22, 5, new Color(1, 1, 1, 0.65f));
+        HubArt.Headset(p, 104, 150, 90, Color.white, tint);
+        Icons[key] = t = p.Done();
+        return t;
+    }
+
+    private static readonly Dictionary<string, Texture2D> Icons = new();
+}

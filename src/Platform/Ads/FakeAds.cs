@@ -1,0 +1,66 @@
+using VrHub.Engine;
+using VrHub.Platform.Consent;
+
+namespace VrHub.Platform.Ads;
+
+/// <summary>How the desktop's ad networks answer a load: with an ad, without one, or with an ad after a long wait.</summary>
+public enum AdFill { Fill, NoFill, Slow }
+
+/// <summary>
+/// The behaviour shared by the desktop's ad network stand-ins: the fill mode chosen on the
+/// command line (<c>--ads fill|nofill|slow</c>) and the latency of every answer. Answers come on
+/// the main thread, in real time, so a paused game (time scale 0) still receives them.
+/// </summary>
+public static class FakeAds
+{
+    /// <summary>Real seconds a load takes in the fill and no-fill modes.</summary>
+    public const float LoadSeconds = 0.2f;
+
+    /// <summary>Real seconds a load takes in the slow mode.</summary>
+    public const float SlowLoadSeconds = 3f;
+
+    /// <summary>Real seconds a full-window placeholder stays up when nobody clicks it.</summary>
+    public const float AutoCloseSeconds = 4f;
+
+    public static AdFill Fill { get; set; } = AdFill.Fill;
+
+    /// <summary>The time an answer to a load takes in the current mode.</summary>
+    public static float Latency => Fill == AdFill.Slow ? SlowLoadSeconds : LoadSeconds;
+
+    /// <summary>Reads the command line's value; anything unknown is reported and counts as "fill".</summary>
+    public static AdFill Parse(string? value)
+    {
+        switch (value?.Trim().ToLowerInvariant())
+        {
+            case null or "" or "fill": return AdFill.Fill;
+            case "nofill" or "no-fill": return AdFill.NoFill;
+            case "slow": return AdFill.Slow;
+            default:
+                Log.Warn($"ads: unknown fill mode \"{value}\" (fill, nofill or slow); using fill");
+                return AdFill.Fill;
+        }
+    }
+
+    /// <summary>Sets the fill mode from the command line's value and says which one is in force.</summary>
+    public static void Configure(string? value)
+    {
+        Fill = Parse(value);
+        Log.Info($"ads: test ads, fill mode {Fill.ToString().ToLowerInvariant()}");
+    }
+
+    /// <summary>Back to the defaults: fill, nothing on screen (tests).</summary>
+    public static void Reset()
+    {
+        Fill = AdFill.Fill;
+        AppStateEventNotifier.Reset();
+        MobileAds.Reset();
+        VelaAds.Reset();
+        ConsentInformation.Reset();
+    }
+
+    /// <summary>Whether a load answered now succeeds.</summary>
+    internal static bool Fills => Fill != AdFill.NoFill;
+
+    /// <summary>Runs <paramref name="answer"/> on the main thread once the current latency has passed.</summary>
+    internal static void Answer(Action answer) => PlatformHost.Current.After(Latency, answer);
+}

@@ -1,0 +1,45 @@
+using VrHub.Engine;
+
+namespace VrHub.Platform;
+
+/// <summary>
+/// Small files the phone services keep for themselves (which apps are installed, the consent
+/// answer), stored in the folder of the settings file. With settings kept in memory there is no
+/// folder and the services start empty every run.
+/// </summary>
+public static class DeviceFiles
+{
+    /// <summary>The path of <paramref name="fileName"/> beside the current settings file, or null when settings live in memory.</summary>
+    public static string? Beside(string fileName)
+    {
+        string? settings = World.Current.Settings.Path;
+        if (string.IsNullOrEmpty(settings)) return null;
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(settings));
+        return dir == null ? null : Path.Combine(dir, fileName);
+    }
+
+    /// <summary>Replaces a file's text in one step (temporary file, flush, rename); a failure is logged.</summary>
+    public static bool WriteAtomically(string path, string text)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            string tmp = full + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+            {
+                w.Write(text);
+                w.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{Path.GetFileName(path)} cannot be saved: {ex.Message}");
+            return false;
+        }
+    }
+}

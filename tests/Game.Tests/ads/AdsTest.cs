@@ -1,0 +1,57 @@
+using VrHub.Engine;
+using VrHub.Game.ads;
+using VrHub.Platform;
+using VrHub.Platform.Ads;
+using VrHub.Platform.Android;
+
+namespace VrHub.Game.Tests.ads;
+
+/// <summary>
+/// A fresh world with the test ads in fill mode, nothing on screen, no ad service yet, and a
+/// capture of the log. Frames are stepped in real time at <see cref="Frame"/> seconds.
+/// </summary>
+public abstract class AdsTest : IDisposable
+{
+    protected const float Frame = 0.02f;
+    /// <summary>The current world; a test may replace it to play a second run.</summary>
+    protected static World World => VrHub.Engine.World.Current;
+    protected readonly LogCapture Logged;
+
+    protected AdsTest()
+    {
+        Log.ToConsole = false;
+        VrHub.Engine.World.Reset();
+        FakeAds.Reset();
+        AndroidBridge.Reset();
+        UrlOpener.ClearRecord();
+        admobController.instanceRef = null;
+        admobController.Now = () => new DateTime(2026, 12, 31, 8, 0, 0);
+        Logged = Log.Capture();
+    }
+
+    public virtual void Dispose()
+    {
+        Logged.Dispose();
+        FakeAds.Reset();
+        admobController.instanceRef = null;
+        admobController.Now = () => DateTime.Now;
+    }
+
+    protected void Step(int frames = 1) => World.Step(frames, Frame);
+
+    protected void RunFor(float seconds) => World.RunFor(seconds, Frame);
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails after <paramref name="limit"/> seconds.</summary>
+    protected float RunUntil(Func<bool> condition, float limit = 10f)
+    {
+        float start = Time.realtimeSinceStartup;
+        while (!condition())
+        {
+            if (Time.realtimeSinceStartup - start > limit) throw new TimeoutException($"not reached within {limit} s");
+            Step();
+        }
+        return Time.realtimeSinceStartup - start;
+    }
+
+    protected int Count(string message) => Logged.Entries.Count(e => e.Message == message);
+}
