@@ -56,6 +56,7 @@ public sealed class AppHost
         string settingsPath = _o.SettingsPath ?? SettingsStore.DefaultPath();
         _world.Settings = new SettingsStore(settingsPath);
         _world.Input.Gyro.Available = !_o.NoGyro;
+        Vibration.Vibrated += _world.Screen.Vibrate;
         Log.Info($"vrhub starting: {(_o.Headless ? "headless" : "window")}, settings {settingsPath}");
 
         return _o.Headless ? RunHeadless(first) : RunWindow(first);
@@ -204,6 +205,7 @@ public sealed class AppHost
 
     private int Finish()
     {
+        Vibration.Vibrated -= _world.Screen.Vibrate;
         int code = _world.QuitExitCode ?? 0;
         _world.NotifyQuit();
         if (_stats != null) Console.WriteLine(_stats.Summary(_o.Headless));

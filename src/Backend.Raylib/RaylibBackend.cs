@@ -88,6 +88,7 @@ public sealed class RaylibBackend : IDisposable
         RL.SetWindowMinSize(160, 160);
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         world.Screen.OrientationChanged += OnOrientation;
+        world.Screen.Vibrated += OnVibrate;
         _fonts.Discover();
         world.Gui.Measurer = _fonts;
         if (_o.Audio) _audio.Open();
@@ -131,6 +132,18 @@ public sealed class RaylibBackend : IDisposable
         Log.Info($"window: {o} ({w} x {h})");
     }
 
+    private double _flashUntil;
+
+    /// <summary>The phone would buzz: the window flashes briefly instead.</summary>
+    private void OnVibrate() => _flashUntil = RL.GetTime() + 0.12;
+
+    private void DrawFlash(int w, int h)
+    {
+        double left = _flashUntil - RL.GetTime();
+        if (left <= 0) return;
+        RL.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(255, 255, 255, (int)(90 * Math.Min(1.0, left / 0.12))));
+    }
+
     public bool CloseRequested => _open && RL.WindowShouldClose();
 
     /// <summary>Before the world's frame: the window size and, unless a script drives the game, the devices.</summary>
@@ -158,6 +171,7 @@ public sealed class RaylibBackend : IDisposable
         {
             _gui.Prepare(list);
             _gui.Draw(list, w, h);
+            DrawFlash(w, h);
         }, "GUI");
         Guard(() => _audio.Update(world), "audio");
     }
@@ -221,7 +235,11 @@ public sealed class RaylibBackend : IDisposable
     public void Dispose()
     {
         if (!_open) return;
-        if (_world != null) _world.Screen.OrientationChanged -= OnOrientation;
+        if (_world != null)
+        {
+            _world.Screen.OrientationChanged -= OnOrientation;
+            _world.Screen.Vibrated -= OnVibrate;
+        }
         if (_world != null && ReferenceEquals(_world.Gui.Measurer, _fonts)) _world.Gui.Measurer = new ApproximateTextMeasurer();
         _audio.Dispose();
         _fonts.Dispose();
