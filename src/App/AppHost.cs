@@ -88,8 +88,9 @@ public sealed class AppHost
             float now = frame * dt;
             ApplyScript(now);
             long t0 = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             Tick(dt);
-            _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0);
+            _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0, GC.GetAllocatedBytesForCurrentThread() - a0);
             frame++;
             if (ShouldStop(frame, frame * dt)) break;
             if (!_o.Fast && !_o.Bench)
@@ -133,6 +134,7 @@ public sealed class AppHost
         while (true)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
+            long allocStart = GC.GetAllocatedBytesForCurrentThread();
             float dt = (float)Math.Max(1e-4, frameStart - last);
             last = frameStart;
             if (backend.CloseRequested) Application.Quit();
@@ -144,7 +146,9 @@ public sealed class AppHost
             double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
             long t1 = Stopwatch.GetTimestamp();
+            long allocDraw = GC.GetAllocatedBytesForCurrentThread();
             backend.Draw(_world);
+            if (_o.Verbose && _o.Bench) Log.Debug($"drawing allocated {GC.GetAllocatedBytesForCurrentThread() - allocDraw} bytes");
             while (nextShot < shots.Count && frameStart >= shots[nextShot].seconds)
             {
                 backend.SaveScreenshot(shots[nextShot].path);
@@ -153,7 +157,7 @@ public sealed class AppHost
             backend.Present();
             double renderMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             frame++;
-            _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+            _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocStart);
 
             if (ShouldStop(frame, (float)clock.Elapsed.TotalSeconds)) break;
             // Screenshots alone (no --frames or --seconds) end the run once the last one is taken.

@@ -154,7 +154,8 @@ public sealed class RaylibBackend : IDisposable
         float dt = (float)_inputClock.Elapsed.TotalSeconds;
         _inputClock.Restart();
         if (!_o.SampleDevices) return;
-        Guard(() => _input.Sample(world, dt), "input");
+        try { _input.Sample(world, dt); }
+        catch (Exception ex) { Report(ex, "input"); }
     }
 
     /// <summary>Draws the world (3D then GUI) into the back buffer; <see cref="Present"/> shows it.</summary>
@@ -165,15 +166,19 @@ public sealed class RaylibBackend : IDisposable
         if (!ReferenceEquals(world.Gui.Measurer, _fonts)) world.Gui.Measurer = _fonts;
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        Guard(() => _scene.Render(world, w, h), "3D");
-        var list = world.Gui.DrawList;
-        Guard(() =>
+        // Each part on its own: a failure in one is logged and the others still run (no closures: nothing allocated a frame).
+        try { _scene.Render(world, w, h); }
+        catch (Exception ex) { Report(ex, "3D"); }
+        try
         {
+            var list = world.Gui.DrawList;
             _gui.Prepare(list);
             _gui.Draw(list, w, h);
             DrawFlash(w, h);
-        }, "GUI");
-        Guard(() => _audio.Update(world), "audio");
+        }
+        catch (Exception ex) { Report(ex, "GUI"); }
+        try { _audio.Update(world); }
+        catch (Exception ex) { Report(ex, "audio"); }
     }
 
     /// <summary>Saves what has been drawn this frame as a PNG; call between <see cref="Draw"/> and <see cref="Present"/>.</summary>
@@ -218,18 +223,15 @@ public sealed class RaylibBackend : IDisposable
     public void Present()
     {
         if (!_open) return;
-        Guard(RL.EndDrawing, "present");
+        try { RL.EndDrawing(); }
+        catch (Exception ex) { Report(ex, "present"); }
         _gpu.EndFrame();
     }
 
-    private void Guard(Action a, string what)
+    private void Report(Exception ex, string what)
     {
-        try { a(); }
-        catch (Exception ex)
-        {
-            // The same failure every frame would flood the log: after a few, only every 300th.
-            if (++_errors <= 5 || _errors % 300 == 0) Log.Error($"backend {what}: {ex.GetType().Name}: {ex.Message}");
-        }
+        // The same failure every frame would flood the log: after a few, only every 300th.
+        if (++_errors <= 5 || _errors % 300 == 0) Log.Error($"backend {what}: {ex.GetType().Name}: {ex.Message}");
     }
 
     public void Dispose()
