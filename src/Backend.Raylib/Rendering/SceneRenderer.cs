@@ -64,8 +64,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scene = RenderScene.Of(world);
         scene.SortedCameras(_cameras);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        // Black behind the cameras, unless the first one paints the whole window anyway.
+        if (!CoversWindow(_cameras))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
         foreach (var cam in _cameras)
         {
             try { RenderCamera(scene, cam, width, height); }
@@ -73,6 +77,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         Restore2D(0, width, height);
+    }
+
+    private static bool CoversWindow(List<Camera> cams)
+    {
+        if (cams.Count == 0) return false;
+        var c = cams[0];
+        var r = c.rect;
+        return c.targetTexture == null && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+            && r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f;
     }
 
     private void RenderCamera(RenderScene scene, Camera cam, int screenW, int screenH)
