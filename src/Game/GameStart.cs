@@ -19,5 +19,9 @@ public static class GameStart
     /// <summary>Once the world exists, before its first scene is loaded: the app-wide objects.</summary>
     public static void BeforeFirstScene()
     {
+        var world = VrHub.Engine.World.Current;
+        ShellBootstrap.CreateAppWideObjects(world);
+        VrHub.Game.ads.AdsBootstrap.CreateAdsObject(world);
+        VrHub.Game.ads.GdprBootstrap.CreateConsentObject(world);
     }
 }

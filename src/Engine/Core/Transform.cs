@@ -234,8 +234,12 @@ public sealed class Transform : Component
         rotation = r;
     }
 
+    /// <summary>Bumped by every pose change anywhere, so the physics layer knows when to look for moved colliders.</summary>
+    internal static int PoseVersion;
+
     private void MarkDirty()
     {
+        PoseVersion++;
         hasChanged = true;
         if (_worldDirty) return;
         _worldDirty = true;

@@ -94,7 +94,7 @@ public static class HubWorld
         var root = new GameObject("Showcase" + station);
         root.transform.SetParent(parent, false);
         root.transform.localPosition = centre;
-        root.transform.localEulerAngles = new Vector3(0, StationYaw[station] + 180f, 0);
+        root.transform.localEulerAngles = new Vector3(0, StationYaw[station], 0);
 
         var stone = new Material(Color.Hex("#3f3a56")) { name = "Pedestal" };
         var accent = new Material(look.Accent, ShaderKind.Unlit) { name = "Accent" };

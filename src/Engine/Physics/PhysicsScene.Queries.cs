@@ -1,0 +1,357 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace VrHub.Engine;
+
+internal sealed partial class PhysicsScene
+{
+    // Filter state of the query in progress; the filters are cached delegates, so queries allocate nothing.
+    private int _qMask;
+    private bool _qTriggers;
+    private BodyEntry? _qExclude;
+    private Collider? _qOnly;
+    private Collider? _qPairWith;
+    private DynamicTree.RayCastFilterPre _rayPre = null!;
+    private DynamicTree.RayCastFilterPost _rayPost = null!;
+    private DynamicTree.SweepCastFilterPre _sweepPre = null!;
+    private DynamicTree.SweepCastFilterPost _sweepPost = null!;
+    private readonly List<RaycastHit> _hitWork = new();
+    private readonly List<Collider> _colliderWork = new();
+
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.distance.CompareTo(b.distance);
+
+    private void InitQueries()
+    {
+        _rayPre = proxy => Accept(proxy) != null;
+        _rayPost = static r => r.Lambda > 0f;
+        _sweepPre = proxy => Accept(proxy) != null;
+        _sweepPost = static r => r.Lambda > 0f;
+    }
+
+    private void BeginQuery(int mask, QueryTriggerInteraction q, BodyEntry? exclude = null, Collider? only = null)
+    {
+        SyncTransforms();
+        _qMask = mask;
+        _qTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        _qExclude = exclude;
+        _qOnly = only;
+        _qPairWith = null;
+    }
+
+    /// <summary>Sets the filters for a controller's own sweeps: what its layer collides with, no triggers, not itself.</summary>
+    internal void BeginControllerQuery(CharacterController c)
+    {
+        int layer = c.gameObject.layer & 31;
+        int mask = 0;
+        for (int i = 0; i < 32; i++) if (!_layerIgnore[layer * 32 + i]) mask |= 1 << i;
+        BeginQuery(mask, QueryTriggerInteraction.Ignore, c._entry);
+        _qPairWith = c;
+    }
+
+    private Collider? Accept(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || !_byShape.TryGetValue(s.ShapeId, out var c)) return null;
+        if (_qOnly != null) return ReferenceEquals(c, _qOnly) ? c : null;
+        if (c._entry == null || ReferenceEquals(c._entry, _qExclude)) return null;
+        if (((1 << (c.gameObject.layer & 31)) & _qMask) == 0) return null;
+        if (c.isTrigger && !_qTriggers) return null;
+        if (_qPairWith != null && _ignoredPairs.Count > 0 && !MayInteract(_qPairWith, c)) return null;
+        return c;
+    }
+
+    private static Vector3 Dir(Vector3 d) => d.Normalized();
+
+    private static float MaxLambda(float max) => float.IsFinite(max) ? MathF.Max(0f, max) : 1e30f;
+
+    // ---- rays -----------------------------------------------------------------------------------------
+
+    public bool Raycast(Vector3 o, Vector3 d, out RaycastHit hit, float max, int mask, QueryTriggerInteraction q)
+    {
+        hit = default;
+        var dir = Dir(d);
+        if (dir == Vector3.Zero || !(max > 0f)) return false;
+        BeginQuery(mask, q);
+        return RayNearest(o, dir, max, ref hit);
+    }
+
+    private bool RayNearest(Vector3 o, Vector3 dir, float max, ref RaycastHit hit)
+    {
+        if (!J.DynamicTree.RayCast(ToJ(o), ToJ(dir), MaxLambda(max), _rayPre, _rayPost, out var proxy, out var normal, out var lambda)) return false;
+        var c = Accept(proxy!);
+        if (c == null) return false;
+        hit = new RaycastHit { point = o + dir * lambda, normal = ToV(normal), distance = lambda, collider = c };
+        return true;
+    }
+
+    public bool RaycastCollider(Collider c, Ray ray, out RaycastHit hit, float max)
+    {
+        hit = default;
+        if (c._entry == null || ray.direction == Vector3.Zero) return false;
+        BeginQuery(~0, QueryTriggerInteraction.Collide, null, c);
+        return RayNearest(ray.origin, ray.direction, max, ref hit);
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 o, Vector3 d, float max, int mask, QueryTriggerInteraction q)
+    {
+        RayAll(o, d, max, mask, q);
+        return _hitWork.ToArray();
+    }
+
+    public int RaycastNonAlloc(Vector3 o, Vector3 d, RaycastHit[] results, float max, int mask, QueryTriggerInteraction q)
+    {
+        RayAll(o, d, max, mask, q);
+        int n = Math.Min(results.Length, _hitWork.Count);
+        for (int i = 0; i < n; i++) results[i] = _hitWork[i];
+        return n;
+    }
+
+    private void RayAll(Vector3 o, Vector3 d, float max, int mask, QueryTriggerInteraction q)
+    {
+        _hitWork.Clear();
+        var dir = Dir(d);
+        if (dir == Vector3.Zero || !(max > 0f)) return;
+        BeginQuery(mask, q);
+        _candidates.Clear();
+        var jo = ToJ(o); var jd = ToJ(dir);
+        J.DynamicTree.Query(_candidates, in jo, in jd);
+        foreach (var proxy in _candidates)
+        {
+            var c = Accept(proxy);
+            if (c == null || proxy is not IRayCastable rc) continue;
+            if (!rc.RayCast(in jo, in jd, out var n, out var lambda) || !(lambda > 0f) || lambda > max) continue;
+            AddNearestPerCollider(new RaycastHit { point = o + dir * lambda, normal = ToV(n), distance = lambda, collider = c });
+        }
+        _hitWork.Sort(ByDistance);
+    }
+
+    /// <summary>One hit per collider (its nearest), as a mesh may report several triangles.</summary>
+    private void AddNearestPerCollider(in RaycastHit h)
+    {
+        for (int i = 0; i < _hitWork.Count; i++)
+        {
+            if (!ReferenceEquals(_hitWork[i].collider, h.collider)) continue;
+            if (h.distance < _hitWork[i].distance) _hitWork[i] = h;
+            return;
+        }
+        _hitWork.Add(h);
+    }
+
+    // ---- shape casts ------------------------------------------------------------------------------------
+
+    public bool SphereCast(Vector3 o, float r, Vector3 d, out RaycastHit hit, float max, int mask, QueryTriggerInteraction q)
+    {
+        hit = default;
+        var dir = Dir(d);
+        if (dir == Vector3.Zero || !(r > 0f) || !(max > 0f)) return false;
+        BeginQuery(mask, q);
+        var jo = ToJ(o); var jd = ToJ(dir);
+        if (!J.DynamicTree.SweepCastSphere(r, in jo, in jd, MaxLambda(max), _sweepPre, _sweepPost, out var proxy, out _, out var pb, out var n, out var lambda)) return false;
+        return MakeSweepHit(proxy, pb, n, lambda, out hit);
+    }
+
+    public RaycastHit[] SphereCastAll(Vector3 o, float r, Vector3 d, float max, int mask, QueryTriggerInteraction q)
+    {
+        _hitWork.Clear();
+        var dir = Dir(d);
+        if (dir == Vector3.Zero || !(r > 0f) || !(max > 0f)) return [];
+        BeginQuery(mask, q);
+        float reach = float.IsFinite(max) ? max : 1e4f;
+        var end = o + dir * reach;
+        var box = new JBoundingBox(ToJ(Vector3.Min(o, end) - new Vector3(r)), ToJ(Vector3.Max(o, end) + new Vector3(r)));
+        _candidates.Clear();
+        J.DynamicTree.Query(_candidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(r);
+        var qo = JQuaternion.Identity;
+        var jo = ToJ(o); var jd = ToJ(dir); var zero = JVector.Zero;
+        foreach (var proxy in _candidates)
+        {
+            var c = Accept(proxy);
+            if (c == null || proxy is not RigidBodyShape s || s.RigidBody is not { } body) continue;
+            var bo = body.Orientation; var bp = body.Position;
+            if (!NarrowPhase.Sweep(sphere, s, in qo, in bo, in jo, in bp, in jd, in zero, out _, out var pb, out var n, out var lambda)) continue;
+            if (!(lambda > 0f) || lambda > reach) continue;
+            AddNearestPerCollider(new RaycastHit { point = ToV(pb), normal = -ToV(n), distance = lambda, collider = c });
+        }
+        _hitWork.Sort(ByDistance);
+        return _hitWork.ToArray();
+    }
+
+    public bool CapsuleCast(Vector3 p1, Vector3 p2, float r, Vector3 d, out RaycastHit hit, float max, int mask, QueryTriggerInteraction q)
+    {
+        BeginQuery(mask, q);
+        return CapsuleSweep(p1, p2, r, d, max, out hit);
+    }
+
+    /// <summary>The capsule sweep behind <see cref="Physics.CapsuleCast"/> and the character controller (filters already set).</summary>
+    internal bool CapsuleSweep(Vector3 p1, Vector3 p2, float r, Vector3 d, float max, out RaycastHit hit)
+    {
+        hit = default;
+        var dir = Dir(d);
+        if (dir == Vector3.Zero || !(r > 0f) || !(max > 0f)) return false;
+        var axis = p2 - p1;
+        float half = axis.Length() * 0.5f;
+        var rot = half > 1e-6f ? Quat.FromToRotation(Vector3.UnitY, axis / (2f * half)) : Quaternion.Identity;
+        var jr = ToJ(rot); var jc = ToJ((p1 + p2) * 0.5f); var jd = ToJ(dir);
+        if (!J.DynamicTree.SweepCastCapsule(r, half, in jr, in jc, in jd, MaxLambda(max), _sweepPre, _sweepPost, out var proxy, out _, out var pb, out var n, out var lambda)) return false;
+        return MakeSweepHit(proxy, pb, n, lambda, out hit);
+    }
+
+    public bool BoxCast(Vector3 c, Vector3 h, Vector3 d, Quaternion rot, out RaycastHit hit, float max, int mask, QueryTriggerInteraction q)
+    {
+        hit = default;
+        var dir = Dir(d);
+        var he = Vector3.Max(Vector3.Abs(h), new Vector3(1e-4f));
+        if (dir == Vector3.Zero || !(max > 0f)) return false;
+        BeginQuery(mask, q);
+        var jh = ToJ(he); var jr = ToJ(Quaternion.Normalize(rot)); var jc = ToJ(c); var jd = ToJ(dir);
+        if (!J.DynamicTree.SweepCastBox(in jh, in jr, in jc, in jd, MaxLambda(max), _sweepPre, _sweepPost, out var proxy, out _, out var pb, out var n, out var lambda)) return false;
+        return MakeSweepHit(proxy, pb, n, lambda, out hit);
+    }
+
+    private bool MakeSweepHit(IDynamicTreeProxy? proxy, in JVector pb, in JVector n, float lambda, out RaycastHit hit)
+    {
+        hit = default;
+        var c = proxy == null ? null : Accept(proxy);
+        if (c == null) return false;
+        // Jitter's sweep normal runs from the query shape into the one it hit; ours faces the caster.
+        hit = new RaycastHit { point = ToV(pb), normal = -ToV(n), distance = lambda, collider = c };
+        return true;
+    }
+
+    // ---- overlaps ---------------------------------------------------------------------------------------
+
+    public Collider[] OverlapSphere(Vector3 p, float r, int mask, QueryTriggerInteraction q)
+    {
+        OverlapSphereCore(p, r, mask, q);
+        return _colliderWork.ToArray();
+    }
+
+    public int OverlapSphereNonAlloc(Vector3 p, float r, Collider[]? results, int mask, QueryTriggerInteraction q)
+    {
+        OverlapSphereCore(p, r, mask, q);
+        if (results == null) return _colliderWork.Count;
+        int n = Math.Min(results.Length, _colliderWork.Count);
+        for (int i = 0; i < n; i++) results[i] = _colliderWork[i];
+        return n;
+    }
+
+    private void OverlapSphereCore(Vector3 p, float r, int mask, QueryTriggerInteraction q)
+    {
+        BeginQuery(mask, q);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(r, 1e-5f));
+        var box = new JBoundingBox(ToJ(p - new Vector3(r)), ToJ(p + new Vector3(r)));
+        OverlapCore(sphere, JQuaternion.Identity, ToJ(p), box);
+    }
+
+    public Collider[] OverlapBox(Vector3 c, Vector3 h, Quaternion rot, int mask, QueryTriggerInteraction q)
+    {
+        BeginQuery(mask, q);
+        var he = Vector3.Max(Vector3.Abs(h), new Vector3(1e-5f));
+        var jr = ToJ(Quaternion.Normalize(rot));
+        var shape = SupportPrimitives.CreateBox(ToJ(he));
+        // The box around a turned box: each world axis gets the sum of the turned half-extents along it.
+        var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(rot));
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * he.X + MathF.Abs(m.M21) * he.Y + MathF.Abs(m.M31) * he.Z,
+            MathF.Abs(m.M12) * he.X + MathF.Abs(m.M22) * he.Y + MathF.Abs(m.M32) * he.Z,
+            MathF.Abs(m.M13) * he.X + MathF.Abs(m.M23) * he.Y + MathF.Abs(m.M33) * he.Z);
+        OverlapCore(shape, jr, ToJ(c), new JBoundingBox(ToJ(c - ext), ToJ(c + ext)));
+        return _colliderWork.ToArray();
+    }
+
+    public Collider[] OverlapCapsule(Vector3 a, Vector3 b, float r, int mask, QueryTriggerInteraction q)
+    {
+        BeginQuery(mask, q);
+        var axis = b - a;
+        float half = axis.Length() * 0.5f;
+        var rot = half > 1e-6f ? Quat.FromToRotation(Vector3.UnitY, axis / (2f * half)) : Quaternion.Identity;
+        var shape = SupportPrimitives.CreateCapsule(MathF.Max(r, 1e-5f), half);
+        var lo = Vector3.Min(a, b) - new Vector3(r);
+        var hi = Vector3.Max(a, b) + new Vector3(r);
+        OverlapCore(shape, ToJ(rot), ToJ((a + b) * 0.5f), new JBoundingBox(ToJ(lo), ToJ(hi)));
+        return _colliderWork.ToArray();
+    }
+
+    private void OverlapCore<T>(in T shape, JQuaternion rot, JVector pos, JBoundingBox box) where T : ISupportMappable
+    {
+        _colliderWork.Clear();
+        _candidates.Clear();
+        J.DynamicTree.Query(_candidates, in box);
+        foreach (var proxy in _candidates)
+        {
+            var c = Accept(proxy);
+            if (c == null || _colliderWork.Contains(c) || proxy is not RigidBodyShape s || s.RigidBody is not { } body) continue;
+            var bo = body.Orientation; var bp = body.Position;
+            if (NarrowPhase.Overlap(in shape, s, in rot, in bo, in pos, in bp)) _colliderWork.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Pushes a capsule out of every solid collider it overlaps (the controller's recovery step).
+    /// Returns the total push; each push is along the separating direction Jitter finds.
+    /// </summary>
+    internal Vector3 Depenetrate(Vector3 centre, float radius, float halfLength, BodyEntry? exclude, int iterations = 4)
+    {
+        Vector3 total = Vector3.Zero;
+        var shape = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var rot = JQuaternion.Identity;
+        for (int it = 0; it < iterations; it++)
+        {
+            var ext = new Vector3(radius, radius + halfLength, radius);
+            var box = new JBoundingBox(ToJ(centre - ext), ToJ(centre + ext));
+            _candidates.Clear();
+            J.DynamicTree.Query(_candidates, in box);
+            bool moved = false;
+            foreach (var proxy in _candidates)
+            {
+                var c = Accept(proxy);
+                if (c == null || proxy is not RigidBodyShape s || s.RigidBody is not { } body) continue;
+                var bo = body.Orientation; var bp = body.Position; var jc = ToJ(centre);
+                if (!NarrowPhase.MprEpa(in shape, s, in rot, in bo, in jc, in bp, out _, out _, out var n, out var pen, 0.01f)) continue;
+                if (!(pen > 1e-5f) || !float.IsFinite(pen)) continue;
+                var push = -ToV(n) * pen;
+                centre += push;
+                total += push;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return total;
+    }
+
+    // ---- per-collider geometry -------------------------------------------------------------------------
+
+    public static Bounds BoundsOf(Collider c)
+    {
+        if (c._shapes.Count == 0 || c._entry == null) return new Bounds(c.transform.position, Vector3.Zero);
+        var first = c._shapes[0].WorldBoundingBox;
+        var lo = ToV(first.Min); var hi = ToV(first.Max);
+        for (int i = 1; i < c._shapes.Count; i++)
+        {
+            var b = c._shapes[i].WorldBoundingBox;
+            lo = Vector3.Min(lo, ToV(b.Min));
+            hi = Vector3.Max(hi, ToV(b.Max));
+        }
+        return new Bounds((lo + hi) * 0.5f, hi - lo);
+    }
+
+    public static Vector3 ClosestPoint(Collider c, Vector3 p)
+    {
+        if (c._shapes.Count == 0) return c.transform.position;
+        var point = SupportPrimitives.CreatePoint();
+        var qo = JQuaternion.Identity;
+        var jp = ToJ(p);
+        Vector3 best = p;
+        float bestD = float.PositiveInfinity;
+        foreach (var s in c._shapes)
+        {
+            if (s.RigidBody is not { } body) continue;
+            var bo = body.Orientation; var bp = body.Position;
+            if (!NarrowPhase.Distance(in point, s, in qo, in bo, in jp, in bp, out _, out var pb, out _, out var dist)) return p;
+            if (dist < bestD) { bestD = dist; best = ToV(pb); }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,435 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace VrHub.Engine;
+
+/// <summary>
+/// The physics world of one <see cref="World"/>, kept as one of its systems. Every active collider
+/// lives on a Jitter body: the body of its <see cref="Rigidbody"/>, a kinematic body of its
+/// <see cref="CharacterController"/>, or a static body of its own that follows its transform.
+/// Bodies sit at their centre of mass; shapes are offset from it.
+/// </summary>
+internal sealed partial class PhysicsScene : IWorldSystem
+{
+    public static PhysicsScene Of(World w) => w.GetOrAddSystem<PhysicsScene>();
+
+    /// <summary>The scene of the current world, or null when nothing physical was ever made in it.</summary>
+    public static PhysicsScene? Peek() => World.Current.GetSystem<PhysicsScene>();
+
+    internal readonly JWorld J;
+    private readonly List<BodyEntry> _bodies = new();
+    private readonly List<BodyEntry> _dirtyEntries = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<CharacterController> _controllers = new();
+    private readonly bool[] _layerIgnore = new bool[32 * 32];
+    private readonly HashSet<(Collider, Collider)> _ignoredPairs = new();
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _poseVersionSeen = -1;
+
+    public PhysicsScene()
+    {
+        J = new JWorld();
+        J.Gravity = ToJ(_gravity);
+        J.BroadPhaseFilter = new PairFilter(this);
+        J.AllowDeactivation = true;
+        J.SubstepCount = 2;
+        InitQueries();
+    }
+
+    public int Order => 0;
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; J.Gravity = ToJ(value); WakeAll(); }
+    }
+
+    public bool QueriesHitTriggers { get; set; }
+
+    public int SolverIterations
+    {
+        get => J.SolverIterations.solver;
+        set => J.SolverIterations = (Math.Max(1, value), J.SolverIterations.relaxation);
+    }
+
+    // ---- layers and ignore pairs -------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31) { Log.Error($"IgnoreLayerCollision: layers must be 0 to 31 (got {a}, {b})"); return; }
+        _layerIgnore[a * 32 + b] = ignore;
+        _layerIgnore[b * 32 + a] = ignore;
+        WakeAll();
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => a is >= 0 and < 32 && b is >= 0 and < 32 && _layerIgnore[a * 32 + b];
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        if (a is null || b is null) return;
+        var key = PairKey(a, b);
+        if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
+        a._entry?.Body.SetActivationState(true);
+        b._entry?.Body.SetActivationState(true);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => a is not null && b is not null && _ignoredPairs.Contains(PairKey(a, b));
+
+    private static (Collider, Collider) PairKey(Collider a, Collider b) =>
+        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a) <= System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b) ? (a, b) : (b, a);
+
+    /// <summary>Whether two colliders may touch at all: live, on colliding layers, not an ignored pair.</summary>
+    internal bool MayInteract(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a, b)) return false;
+        if (_layerIgnore[(a.gameObject.layer & 31) * 32 + (b.gameObject.layer & 31)]) return false;
+        return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    private void WakeAll()
+    {
+        foreach (var e in _bodies) if (e.Body.MotionType == MotionType.Dynamic) e.Body.SetActivationState(true);
+    }
+
+    /// <summary>Decides which shape pairs Jitter looks at: triggers and controllers are handled by our own tests.</summary>
+    private sealed class PairFilter(PhysicsScene scene) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+            if (!scene._byShape.TryGetValue(sa.ShapeId, out var a) || !scene._byShape.TryGetValue(sb.ShapeId, out var b)) return false;
+            if (a.isTrigger || b.isTrigger) return false;
+            var ea = a._entry; var eb = b._entry;
+            if (ea == null || eb == null || ea == eb) return false;
+            if (ea.Component is { detectCollisions: false } || eb.Component is { detectCollisions: false }) return false;
+            if (ea.JointedWith(eb)) return false;
+            return scene.MayInteract(a, b);
+        }
+    }
+
+    // ---- registration ------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        var rb = FindActiveBody(c);
+        BodyEntry entry;
+        if (rb != null && rb._entry != null) entry = rb._entry;
+        else if (c is CharacterController cc) entry = NewEntry(c.transform, null, cc);
+        else entry = NewEntry(c.transform, null, null);
+        c._entry = entry;
+        entry.Colliders.Add(c);
+        if (c is CharacterController ctl) _controllers.Add(ctl);
+        RebuildEntry(entry);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var entry = c._entry;
+        if (entry == null) return;
+        DropShapes(c);
+        entry.Colliders.Remove(c);
+        c._entry = null;
+        if (c._listedAsTrigger) { _triggers.Remove(c); c._listedAsTrigger = false; }
+        if (c is CharacterController ctl) _controllers.Remove(ctl);
+        ForgetPairsOf(c);
+        if (entry.Component == null && entry.Colliders.Count == 0) RemoveEntry(entry);
+        else RebuildEntry(entry);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        var entry = NewEntry(rb.transform, rb, null);
+        rb._entry = entry;
+        entry.Body.Velocity = ToJ(rb._velocity);
+        entry.Body.AngularVelocity = ToJ(rb._angularVelocity);
+        // Colliders below that were static (or on a parent body) move onto this body.
+        foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>())
+            if (c._entry != null && FindActiveBody(c) == rb) { RemoveCollider(c); AddCollider(c); }
+        RebuildEntry(entry);
+        RebuildJointsOf(rb);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var entry = rb._entry;
+        if (entry == null) return;
+        rb._velocity = ToV(entry.Body.Velocity);
+        rb._angularVelocity = ToV(entry.Body.AngularVelocity);
+        RemoveJointsOf(rb);
+        var moved = entry.Colliders.ToArray();
+        foreach (var c in moved) RemoveCollider(c);
+        RemoveEntry(entry);
+        rb._entry = null;
+        foreach (var c in moved) if (c._engineActive) AddCollider(c);
+    }
+
+    /// <summary>The nearest engine-active body at or above the collider (a controller is never on a body).</summary>
+    private static Rigidbody? FindActiveBody(Collider c)
+    {
+        if (c is CharacterController) return null;
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb._engineActive) return rb;
+        }
+        return null;
+    }
+
+    private BodyEntry NewEntry(Transform t, Rigidbody? rb, CharacterController? cc)
+    {
+        var body = J.CreateRigidBody();
+        var e = new BodyEntry(body, t, rb, cc);
+        body.Tag = e;
+        body.Damping = (0f, 0f);
+        body.MotionType = rb != null ? (rb._isKinematic ? MotionType.Kinematic : MotionType.Dynamic)
+                        : cc != null ? MotionType.Kinematic : MotionType.Static;
+        body.AffectedByGravity = rb is { _useGravity: true };
+        e.Index = _bodies.Count;
+        _bodies.Add(e);
+        return e;
+    }
+
+    private void RemoveEntry(BodyEntry e)
+    {
+        if (e.Removed) return;
+        e.Removed = true;
+        int i = e.Index;
+        int last = _bodies.Count - 1;
+        _bodies[i] = _bodies[last];
+        _bodies[i].Index = i;
+        _bodies.RemoveAt(last);
+        J.Remove(e.Body);
+    }
+
+    private void DropShapes(Collider c)
+    {
+        var body = c._entry?.Body;
+        foreach (var s in c._shapes)
+        {
+            _byShape.Remove(s.ShapeId);
+            if (body != null && !c._entry!.Removed) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c._shapes.Clear();
+    }
+
+    /// <summary>Builds all shapes of a body again from its colliders, and its mass, pose and settings.</summary>
+    internal void RebuildEntry(BodyEntry e)
+    {
+        if (e.Removed) return;
+        e.Dirty = false;
+        var body = e.Body;
+        foreach (var c in e.Colliders)
+        {
+            foreach (var s in c._shapes) { _byShape.Remove(s.ShapeId); body.RemoveShape(s, MassInertiaUpdateMode.Preserve); }
+            c._shapes.Clear();
+        }
+        var t = e.Transform;
+        var rot = t.rotation;
+        var scale = t.lossyScale;
+        e.ComLocal = e.Component?._centerOfMass is { } com ? com * scale : AutoCom(e);
+        var comOffset = e.ComLocal;
+        var invRot = Quaternion.Inverse(rot);
+        foreach (var c in e.Colliders)
+        {
+            var ct = c.transform;
+            var relPos = Vector3.Transform(ct.position - t.position, invRot);
+            var relRot = Quaternion.Normalize(invRot * ct.rotation);
+            ShapeBuilder.Build(c, relPos - comOffset, relRot, ct.lossyScale, c._shapes);
+            foreach (var s in c._shapes)
+            {
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _byShape[s.ShapeId] = c;
+            }
+            c.AcceptShapeVersion();
+            if (c.isTrigger != c._listedAsTrigger)
+            {
+                if (c.isTrigger) _triggers.Add(c); else _triggers.Remove(c);
+                c._listedAsTrigger = c.isTrigger;
+            }
+        }
+        e.LastScale = scale;
+        ApplyBodySettings(e);
+        PlaceBody(e, t.position, rot);
+        body.SetActivationState(true);
+    }
+
+    private static Vector3 AutoCom(BodyEntry e)
+    {
+        if (e.Component == null || e.Colliders.Count == 0) return Vector3.Zero;
+        var t = e.Transform;
+        var invRot = Quaternion.Inverse(t.rotation);
+        Vector3 sum = Vector3.Zero;
+        float w = 0f;
+        foreach (var c in e.Colliders)
+        {
+            if (c.isTrigger) continue;
+            var b = c.bounds;
+            float vol = MathF.Max(1e-6f, b.size.X * b.size.Y * b.size.Z);
+            sum += Vector3.Transform(b.center - t.position, invRot) * vol;
+            w += vol;
+        }
+        return w > 0f ? sum / w : Vector3.Zero;
+    }
+
+    internal void ApplyBodySettings(BodyEntry e)
+    {
+        var body = e.Body;
+        var rb = e.Component;
+        if (rb == null) return;
+        body.MotionType = rb._isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb._useGravity;
+        if (!rb._isKinematic)
+        {
+            bool hasMass = false;
+            foreach (var c in e.Colliders) if (c._shapes.Count > 0 && !c.isTrigger && c is not MeshCollider { convex: false } && c is not TerrainCollider) hasMass = true;
+            if (hasMass) body.SetMassInertia(rb._mass);
+            else
+            {
+                // No solid shape to take an inertia from: a sphere-like body of the given mass.
+                float i = rb._mass * 0.1f;
+                body.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), rb._mass, false);
+            }
+        }
+        body.AllowedMotion = ToAxes(rb._constraints);
+        e.DampingDt = -1f;
+        e.Friction(body);
+    }
+
+    private static MotionAxes ToAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    /// <summary>Puts the body where the transform says (its centre of mass offset applied).</summary>
+    internal void PlaceBody(BodyEntry e, Vector3 position, Quaternion rotation)
+    {
+        if (e.Controller != null)
+        {
+            // A controller's capsule stays upright, centred on its body.
+            e.Body.Position = ToJ(ControllerBodyPosition(e.Controller));
+            e.Body.Orientation = JQuaternion.Identity;
+        }
+        else
+        {
+            e.Body.Position = ToJ(position + Vector3.Transform(e.ComLocal, rotation));
+            e.Body.Orientation = ToJ(rotation);
+        }
+        e.LastPos = position;
+        e.LastRot = rotation;
+        foreach (var c in e.Colliders)
+            foreach (var s in c._shapes) J.DynamicTree.Update(s);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        var e = c._entry;
+        if (e == null || e.Dirty) return;
+        e.Dirty = true;
+        _dirtyEntries.Add(e);
+    }
+
+    internal void MarkDirty(BodyEntry e)
+    {
+        if (e.Dirty) return;
+        e.Dirty = true;
+        _dirtyEntries.Add(e);
+    }
+
+    /// <summary>Rebuilds changed shapes and moves the bodies of colliders whose transforms moved.</summary>
+    public void SyncTransforms()
+    {
+        if (_dirtyEntries.Count > 0)
+        {
+            for (int i = 0; i < _dirtyEntries.Count; i++) RebuildEntry(_dirtyEntries[i]);
+            _dirtyEntries.Clear();
+        }
+        int version = Transform.PoseVersion;
+        if (version == _poseVersionSeen) return;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (e.Body.MotionType != MotionType.Static && e.Controller == null) continue;
+            var t = e.Transform;
+            var p = t.position;
+            var r = t.rotation;
+            if (e.ShapesOutdated() || t.lossyScale != e.LastScale) { RebuildEntry(e); continue; }
+            if (p != e.LastPos || r != e.LastRot) PlaceBody(e, p, r);
+        }
+        _poseVersionSeen = Transform.PoseVersion;
+    }
+
+    /// <summary>A controller moved its own transform: place its body without a full scan.</summary>
+    internal void ControllerMoved(CharacterController c, int poseVersionBefore)
+    {
+        bool wasSynced = _poseVersionSeen == poseVersionBefore;
+        var e = c._entry;
+        if (e != null) PlaceBody(e, c.transform.position, c.transform.rotation);
+        if (wasSynced) _poseVersionSeen = Transform.PoseVersion;
+    }
+
+    // ---- conversions -------------------------------------------------------------------------------
+
+    internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+    internal static Vector3 ToV(in JVector v) => new(v.X, v.Y, v.Z);
+    internal static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    internal static Quaternion ToQ(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public void Shutdown(World world)
+    {
+        J.Clear();
+    }
+}
+
+/// <summary>One Jitter body and the colliders on it.</summary>
+internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? component, CharacterController? controller)
+{
+    public readonly RigidBody Body = body;
+    public readonly Transform Transform = transform;
+    public readonly Rigidbody? Component = component;
+    public readonly CharacterController? Controller = controller;
+    public readonly List<Collider> Colliders = new(1);
+    public int Index;
+    public bool Removed;
+    public bool Dirty;
+    public Vector3 LastPos;
+    public Quaternion LastRot = Quaternion.Identity;
+    public Vector3 LastScale = Vector3.One;
+    /// <summary>Centre of mass from the transform's origin, in its rotated frame (world units).</summary>
+    public Vector3 ComLocal;
+    public Vector3 PendingAcceleration;
+    public Vector3 PendingAngularAcceleration;
+    public Vector3? TargetPos;
+    public Quaternion? TargetRot;
+    public Vector3 PreVelocity;
+    public Vector3 PreAngularVelocity;
+    public float DampingDt = -1f;
+    public List<BodyEntry>? Jointed;
+
+    public bool JointedWith(BodyEntry other) => Jointed != null && Jointed.Contains(other);
+
+    public bool ShapesOutdated()
+    {
+        foreach (var c in Colliders) if (c.ShapeOutdated) return true;
+        return false;
+    }
+
+    public void Friction(RigidBody b)
+    {
+        PhysicMaterial? m = null;
+        foreach (var c in Colliders) if (c.sharedMaterial != null) { m = c.sharedMaterial; break; }
+        b.Friction = m?.dynamicFriction ?? 0.6f;
+        b.Restitution = m?.bounciness ?? 0f;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Xunit;
+
+namespace VrHub.Engine.Tests.Physics;
+
+public sealed class BodyTests : PhysicsTest
+{
+    [Fact]
+    public void FallingBallComesToRestOnTheFloor()
+    {
+        Floor();
+        var ball = Ball("Ball", new Vector3(0f, 3f, 0f));
+        Step(150);
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.56f);
+        Assert.True(ball.GetComponent<Rigidbody>()!.velocity.Length() < 0.1f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void ForceModesChangeVelocityByTheirRule(ForceMode mode, float expected)
+    {
+        var go = new GameObject("Body");
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 2f;
+        rb.useGravity = false;
+        rb.AddForce(new Vector3(10f, 0f, 0f), mode);
+        Step(1);
+        Assert.Equal(expected, rb.velocity.X, 3);
+        Assert.Equal(0f, rb.velocity.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 10f)]
+    [InlineData(3f, 5f)]
+    [InlineData(5.5f, 0f)]
+    public void ExplosionForceFallsOffLinearlyWithTheNearestPoint(float centreDistance, float expectedSpeed)
+    {
+        var ball = Ball("Ball", new Vector3(centreDistance, 0f, 0f));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.AddExplosionForce(10f, Vector3.Zero, 5f, 0f, ForceMode.VelocityChange);
+        Assert.Equal(expectedSpeed, rb.velocity.Length(), 2);
+        if (expectedSpeed > 0f) Assert.True(rb.velocity.X > 0f);
+    }
+
+    [Fact]
+    public void FrozenAxesStayPut()
+    {
+        var go = new GameObject("Body");
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        rb.AddForce(new Vector3(1f, 5f, 0f), ForceMode.VelocityChange);
+        rb.AddTorque(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
+        Step(10);
+        Assert.Equal(0f, go.transform.position.Y, 3);
+        Assert.True(go.transform.position.X > 0.1f);
+        Assert.True(Quaternion.Dot(go.transform.rotation, Quaternion.Identity) > 0.9999f);
+    }
+
+    [Fact]
+    public void KinematicBodyUnderAMovingParentCarriesWhatRestsOnIt()
+    {
+        var parent = new GameObject("Lift");
+        var deck = Box("Deck", Vector3.Zero, new Vector3(4f, 0.2f, 4f));
+        deck.transform.SetParent(parent.transform, true);
+        deck.AddComponent<Rigidbody>(r => r.isKinematic = true);
+        var ball = Ball("Ball", new Vector3(0f, 0.6f, 0f));
+        Step(30);
+        for (int i = 0; i < 50; i++)
+        {
+            parent.transform.position += new Vector3(0f, 0.02f, 0f);
+            Step(1);
+        }
+        Assert.Equal(1f, deck.transform.position.Y, 3);
+        Assert.InRange(ball.transform.position.Y, 1.5f, 1.7f);
+    }
+
+    [Fact]
+    public void HingedBodyStaysOnItsAnchor()
+    {
+        var top = new GameObject("Top");
+        top.transform.position = new Vector3(0f, 5f, 0f);
+        var topRb = top.AddComponent<Rigidbody>();
+        topRb.isKinematic = true;
+        var bob = Ball("Bob", new Vector3(1f, 5f, 0f), 0.2f);
+        bob.AddComponent<HingeJoint>(h => { h.connectedBody = topRb; h.anchor = new Vector3(-1f, 0f, 0f); h.axis = Vector3.UnitZ; });
+        var fixedOne = Ball("Welded", new Vector3(1f, 5.5f, 0f), 0.2f);
+        fixedOne.AddComponent<FixedJoint>(f => f.connectedBody = bob.GetComponent<Rigidbody>());
+        float lowest = float.PositiveInfinity;
+        for (int i = 0; i < 60; i++)
+        {
+            Step(1);
+            lowest = MathF.Min(lowest, bob.transform.position.Y);
+            Assert.Equal(1f, Vector3.Distance(bob.transform.position, top.transform.position), 1);
+            Assert.Equal(0.5f, Vector3.Distance(bob.transform.position, fixedOne.transform.position), 1);
+        }
+        Assert.True(lowest < 4.3f, "the bob swings down under gravity");
+    }
+
+    [Fact]
+    public void DestroyedBodyLeavesTheWorldAtOnce()
+    {
+        Floor();
+        var ball = Ball("Ball", new Vector3(0f, 3f, 0f));
+        Assert.True(global::VrHub.Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), Vec.Down, out var hit));
+        Assert.Equal("Ball", hit.collider.name);
+        ball.SetActive(false);
+        Assert.True(global::VrHub.Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), Vec.Down, out hit));
+        Assert.Equal("Floor", hit.collider.name);
+    }
+}
