@@ -15,7 +15,7 @@ public static class LoaderScene
 
     // ---- tuning -------------------------------------------------------------------------------
     private const int SparkCount = 45;
-    private const int ButtonFontPixels = 20;
+    private const int ButtonFontPixels = 22;
     private const string Heading = "All Scenes";
     private static readonly Color ButtonColour = Color.Hex("#3B2C8F");
 
@@ -58,7 +58,7 @@ public static class LoaderScene
         float s = GUITools.ScreenDpi() / GUITools.ReferenceDpi;
         var skin = new GUISkin();
         var b = ShellArt.Faces(ShellArt.ButtonFace(ButtonColour, false, 230, 50), ShellArt.ButtonFace(ShellArt.Magenta, true, 230, 50));
-        b.fontSize = Math.Max(10, (int)(ButtonFontPixels * s));
+        b.fontSize = Math.Max(12, (int)(ButtonFontPixels * s));
         b.fontStyle = FontStyle.Bold;
         b.normal.textColor = ShellArt.Ink;
         b.hover.textColor = ShellArt.Ink;
