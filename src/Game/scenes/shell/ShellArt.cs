@@ -165,13 +165,15 @@ public static class ShellArt
         return p.Done();
     });
 
-    /// <summary>The scene camera of a GUI-only screen: it clears to the night colour and carries the listener.</summary>
+    /// <summary>The scene camera of a GUI-only screen: it shows a night sky and carries the listener.</summary>
     public static GameObject MakeCamera()
     {
+        // Behind everything (and all that is left while loading): a night sky from deep blue to violet.
+        RenderSettings.Current.sky = new SkyGradient { top = Night, horizon = Dusk, bottom = Night, sunDirection = Vector3.Zero };
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>(c =>
         {
-            c.clearFlags = CameraClearFlags.SolidColor;
+            c.clearFlags = CameraClearFlags.Skybox;
             c.backgroundColor = Night;
         });
         cam.AddComponent<AudioListener>();
