@@ -87,6 +87,7 @@ public sealed class RaylibBackend : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 160);
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (MonitorDpi() is float dpi) world.Screen.Dpi = dpi;
         world.Screen.OrientationChanged += OnOrientation;
         _fonts.Discover();
         world.Gui.Measurer = _fonts;
@@ -94,6 +95,14 @@ public sealed class RaylibBackend : IDisposable
         _inputClock.Start();
         Log.Info($"window: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
         return true;
+    }
+
+    /// <summary>The monitor's density, for layouts measured in millimetres; none when it does not report its size.</summary>
+    private static float? MonitorDpi()
+    {
+        int m = RL.GetCurrentMonitor();
+        int px = RL.GetMonitorWidth(m), mm = RL.GetMonitorPhysicalWidth(m);
+        return px > 0 && mm > 0 ? px * 25.4f / mm : null;
     }
 
     private static bool WantMsaa()
