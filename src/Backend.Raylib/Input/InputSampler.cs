@@ -74,6 +74,10 @@ internal sealed class InputSampler
         if (world.Screen.Height != _lastHeight || ++_frames <= 10) input.WarpMouse(mouse, world.Screen.Height);
         else input.SetMouse(mouse, world.Screen.Height);
         _lastHeight = world.Screen.Height;
+        // Tab held puts a second finger opposite the mouse about the window's centre (pinch and twist by dragging).
+        input.SecondFinger = RL.IsKeyDown(KeyboardKey.Tab)
+            ? new Vector2(world.Screen.Width - mouse.X, mouse.Y)
+            : null;
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddScroll(wheel);
         int ch;
