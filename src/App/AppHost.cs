@@ -65,8 +65,24 @@ public sealed class AppHost
     private void SetUpLog()
     {
         Log.MinimumLevel = _o.Verbose ? LogLevel.Debug : LogLevel.Info;
-        if (_o.LogPath != null) Log.SetFile(_o.LogPath);
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"unhandled: {e.ExceptionObject}");
+        if (_o.ListScenes) return;
+        // Without --log the file goes beside the settings (the last run's kept as vrhub.log.1 once it is big).
+        string path = _o.LogPath ?? Path.Combine(Path.GetDirectoryName(_o.SettingsPath ?? SettingsStore.DefaultPath()) ?? ".", "vrhub.log");
+        if (_o.LogPath == null) RotateIfLarge(path, 4 << 20);
+        Log.SetFile(path);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+    }
+
+    private static void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) => Log.Error($"unhandled: {e.ExceptionObject}");
+
+    internal static void RotateIfLarge(string path, long limit)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > limit) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     // ---- headless ------------------------------------------------------------------------------
@@ -214,6 +230,7 @@ public sealed class AppHost
         _world.NotifyQuit();
         if (_stats != null) Console.WriteLine(_stats.Summary(_o.Headless));
         Log.Info("vrhub stopped");
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         return code;
     }
 }
