@@ -160,4 +160,42 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(top.B > top.R + 30, $"high up the sky is blue, was {top}");
         Assert.True(low.R > top.R, $"towards the horizon it whitens ({low} vs {top})");
     }
+
+    private sealed class ShowTexture : Behaviour
+    {
+        public Texture? Texture;
+        protected override void OnGUI() => World.Current.Gui.DrawList.Add(new GuiCommand
+        {
+            Kind = GuiCommandKind.Texture, Rect = new Rect(0, 0, 100, 100), Texture = Texture, Uv = new Rect(0, 0, 1, 1), Color = EColor.white,
+        });
+    }
+
+    [WindowFact]
+    public void CameraIntoRenderTexture_ShownUprightByTheGui_AndOrthographicKeepsSizes()
+    {
+        var world = NewWorld();
+        var main = AddCamera(new Vector3(0, 0, -50), Quaternion.Identity);
+        main.cullingMask = 0; // the main view shows nothing but black
+        var rt = new RenderTexture(64, 64);
+        var eye = AddCamera(new Vector3(100, 0, 0), Quaternion.Identity);
+        eye.targetTexture = rt;
+        eye.orthographic = true;
+        eye.orthographicSize = 2f;
+        eye.depth = -1;
+        // Red above the middle of the picture, green below it.
+        Cube(new Vector3(100, 1, 5), new EColor(1, 0, 0));
+        Cube(new Vector3(100, -1, 5), new EColor(0, 1, 0));
+        new GameObject("Show").AddComponent<ShowTexture>().Texture = rt;
+        var shot = Frame(world);
+        var red = shot.Centroid(0);
+        var green = shot.Centroid(1);
+        Assert.NotNull(red);
+        Assert.NotNull(green);
+        Assert.True(red!.Value.X < 100 && red.Value.Y < 100, $"the picture is inside the GUI rectangle ({red})");
+        Assert.True(red.Value.Y < green!.Value.Y - 10, $"upright: red above green ({red} / {green})");
+        // Orthographic: a unit cube 5 units away spans a quarter of the 4-unit-high view, so 25 px of 100.
+        int redRows = 0;
+        for (int y = 0; y < 100; y++) if (shot.At((int)red.Value.X, y).R > 128) redRows++;
+        Assert.InRange(redRows, 20, 30);
+    }
 }
