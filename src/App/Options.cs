@@ -45,6 +45,8 @@ public sealed class Options
           --list-scenes          list every scene of the build and exit
           --no-gyro              report no gyroscope
           --verbose              debug log lines (every settings write, ...)
+          --ads fill|nofill|slow test ads answer with an ad, with none (the second service still
+                                 fills, so the fallback shows), or after a few seconds
         """;
 
     /// <summary>Parses the command line; throws <see cref="OptionsException"/> with a message naming the bad option.</summary>
