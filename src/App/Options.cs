@@ -47,6 +47,7 @@ public sealed class Options
           --verbose              debug log lines (every settings write, ...)
           --ads fill|nofill|slow test ads answer with an ad, with none (the second service still
                                  fills, so the fallback shows), or after a few seconds
+          --consent-form         play the consent request's test device, so the consent form is asked
         """;
 
     /// <summary>Parses the command line; throws <see cref="OptionsException"/> with a message naming the bad option.</summary>
@@ -121,10 +122,10 @@ public sealed class Options
     /// <summary>Options owned by parts of the game beyond the shell; each takes a value unless listed as a flag.</summary>
     public static readonly HashSet<string> ExtraOptions = new(StringComparer.Ordinal)
     {
-        "remote-bind", "remote-broadcast", "remote-peer-port", "ads",
+        "remote-bind", "remote-broadcast", "remote-peer-port", "ads", "consent-form",
     };
 
-    public static readonly HashSet<string> ExtraFlags = new(StringComparer.Ordinal);
+    public static readonly HashSet<string> ExtraFlags = new(StringComparer.Ordinal) { "consent-form" };
 
     private static float PositiveFloat(string option, string v)
     {

@@ -1,5 +1,6 @@
 using VrHub.Engine;
 using VrHub.Platform.Ads;
+using VrHub.Platform.Consent;
 
 namespace VrHub.Game.ads;
 
@@ -70,7 +71,14 @@ public static class GdprBootstrap
 {
     public const string ObjectName = "GDPR";
 
-    /// <summary>Creates the consent object with its <see cref="GDPRScript"/> in <paramref name="world"/>; it survives scene loads.</summary>
+    /// <summary>The option that makes this desktop the configured test device, so the consent form is asked.</summary>
+    public const string AskOption = "consent-form";
+
+    /// <summary>
+    /// Creates the consent object with its <see cref="GDPRScript"/> in <paramref name="world"/>; it
+    /// survives scene loads. The desktop is not the test device the consent request names, so the
+    /// form is loaded but not shown, unless the "consent-form" option is given.
+    /// </summary>
     public static GameObject CreateConsentObject(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -78,7 +86,10 @@ public static class GdprBootstrap
         {
             var go = new GameObject(ObjectName);
             EngineObject.DontDestroyOnLoad(go);
-            go.AddComponent<GDPRScript>();
+            go.AddComponent<GDPRScript>(s =>
+            {
+                if (GameStart.Options.ContainsKey(AskOption)) ConsentInformation.DeviceHashedId = s.testDeviceHashedId;
+            });
             return go;
         });
     }
