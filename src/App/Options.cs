@@ -45,8 +45,9 @@ public sealed class Options
           --list-scenes          list every scene of the build and exit
           --no-gyro              report no gyroscope
           --verbose              debug log lines (every settings write, ...)
-          --ads fill|nofill|slow test ads answer with an ad, with none (the second service still
-                                 fills, so the fallback shows), or after a few seconds
+          --ads MODE             test ads: fill (an ad), nofill (none from the first network; the
+                                 second still fills, so the fallback shows), slow (an ad after a
+                                 few seconds) or none (no ad from any network)
           --consent-form         play the consent request's test device, so the consent form is asked
         """;
 
