@@ -52,8 +52,10 @@ public static class AdsBootstrap
         return s;
     }
 
-    /// <summary>A dark veil, deeper towards the bottom where the count sits.</summary>
-    public static Texture2D CountdownBackdrop() =>
+    private static Texture2D? _backdrop;
+
+    /// <summary>A dark veil, deeper towards the bottom where the count sits; made once, shared by every copy.</summary>
+    public static Texture2D CountdownBackdrop() => _backdrop ??=
         new TexturePainter(4, 128, "ads-countdown-backdrop")
             .VerticalGradient(new Color(0.02f, 0.03f, 0.06f, 0.82f), new Color(0.02f, 0.03f, 0.06f, 0.94f)).Done();
 
