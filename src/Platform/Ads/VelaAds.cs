@@ -84,6 +84,7 @@ public static class VelaAds
         }
         LoadedPlacements.Remove(placementId);
         ShownList.Add(placementId);
+        Log.Info($"ads: second ad service shows \"{placementId}\"");
         AdPlaceholders.Open($"Test ad · {placementId}", "Second ad service · click to close",
             (_, _) => finished?.Invoke(placementId, VelaAdsShowResult.Completed));
     }
