@@ -43,6 +43,7 @@ public class UrlOpenerTests : AdsTest
         Assert.Equal("", psi.Arguments);
         Assert.DoesNotContain(psi.FileName, new[] { "sh", "bash", "cmd.exe", "/bin/sh" });
         Assert.Equal([url], UrlOpener.Opened);
+        Assert.Null(PlatformToast.Current);
     }
 
     [Theory]
@@ -58,6 +59,19 @@ public class UrlOpenerTests : AdsTest
         Assert.Empty(_started);
         Assert.Equal([url], UrlOpener.Opened);
         Assert.True(Logged.Contains($"url: {url} (not opened"));
+        // the user sees what became of the link, for a moment
+        Assert.EndsWith(":\n" + url, PlatformToast.Current);
+        RunFor(PlatformToast.Seconds + 0.1f);
+        Assert.Null(PlatformToast.Current);
+    }
+
+    [Fact]
+    public void TheAppStartInstallsTheOpener()
+    {
+        Application.UrlOpener = null;
+        GameStart.BeforeFirstScene();
+        Application.OpenURL("https://example.com/");
+        Assert.Single(_started);
     }
 
     [Fact]
