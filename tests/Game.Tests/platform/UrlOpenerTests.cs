@@ -47,6 +47,8 @@ public class UrlOpenerTests : AdsTest
     }
 
     [Theory]
+    // the store link keeps its referrer exactly as written, unescaped "=" included
+    [InlineData("market://details?id=com.vrhub.remote&referrer=utm_source=com.mv.vr.zentaro")]
     [InlineData("market://details?id=com.vrhub.remote&referrer=utm_source%3Dvrhub%26utm_medium%3Dhub")]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]
