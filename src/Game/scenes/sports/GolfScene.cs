@@ -21,16 +21,17 @@ public static class GolfScene
     private const float ClubSpeed = 900f;
     private const float ShaftLength = 0.95f;
     private const float BallRadius = 0.06f;
+    private const float FaceReach = 0.18f;
     private const float BallMass = 2f;
     private static readonly Vector3 Hands = new(0f, 1.02f, 0f);
-    private static readonly Vector3 Eyes = new(-0.55f, 1.62f, -0.75f);
+    private static readonly Vector3 Eyes = new(-0.45f, 1.75f, -2.4f);
     private static readonly Vector3 Tee = new(0f, 0.15f, 0.18f);
     private static readonly Vector3 Flag = new(5f, 0f, 140f);
 
-    private static readonly Color Rough = Color.Hex("#3E7D2F");
-    private static readonly Color RoughStripe = Color.Hex("#47893A");
-    private static readonly Color Fairway = Color.Hex("#5FA845");
-    private static readonly Color FairwayStripe = Color.Hex("#6DB752");
+    private static readonly Color Rough = Color.Hex("#2C6322");
+    private static readonly Color RoughStripe = Color.Hex("#326B27");
+    private static readonly Color Fairway = Color.Hex("#4A8C33");
+    private static readonly Color FairwayStripe = Color.Hex("#55993B");
 
     // ---- object tree --------------------------------------------------------------------------
     public static void Build()
@@ -39,7 +40,7 @@ public static class GolfScene
         Daylight(Color.Hex("#3C7BD9"), Color.Hex("#CFE6F7"), Color.Hex("#7E8C99"), new Vector3(48f, -30f, 0f));
 
         Course();
-        var head = SportsRig.Add(Eyes, Quat.Euler(17f, 8f, 0f), 62f);
+        var head = SportsRig.Add(Eyes, Quat.Euler(15f, 4f, 0f), 62f);
         // The club faces the player: a re-centred heading turns it to face the way the player looks, reversed.
         var heading = Empty("SwingHeading", head.transform, Vector3.Zero, Quat.Euler(0f, 180f, 0f));
 
@@ -75,8 +76,12 @@ public static class GolfScene
         var head = Empty("ClubHead", gyro, new Vector3(0f, -ShaftLength, 0f));
         Part(PrimitiveType.Cube, "HeadBody", head.transform, new Vector3(0f, -0.02f, -0.04f), new Vector3(0.07f, 0.06f, 0.13f), headMat);
         Part(PrimitiveType.Cube, "FaceInlay", head.transform, new Vector3(0f, -0.02f, -0.106f), new Vector3(0.06f, 0.05f, 0.004f), steel);
-        // Forward of the face is the club's back, which is where the player looks.
-        return Empty("ClubFace", head.transform, Vector3.Zero, Quat.Euler(0f, 180f, 0f));
+        // Forward of the face is the club's back, which is where the player looks. Its trigger is
+        // generous: the head travels a good part of a metre between two physics steps.
+        var face = Empty("ClubFace", head.transform, Vector3.Zero, Quat.Euler(0f, 180f, 0f));
+        face.AddComponent<SphereCollider>(c => { c.radius = FaceReach; c.isTrigger = true; });
+        face.AddComponent<Rigidbody>(r => r.isKinematic = true);
+        return face;
     }
 
     private static GameObject BallTemplate()
@@ -97,14 +102,14 @@ public static class GolfScene
         var fairway = Lit(Color.white, Grass("fairway", Fairway, FairwayStripe, 4), new Vector2(3f, 40f));
         Part(PrimitiveType.Cube, "Fairway", null, new Vector3(1.5f, 0.005f, 75f), new Vector3(26f, 0.02f, 140f), fairway, solid: true);
 
-        var teeGrass = Lit(Color.white, Grass("tee", Color.Hex("#74C257"), Color.Hex("#68B34D"), 2), new Vector2(2f, 2f));
+        var teeGrass = Lit(Color.white, Grass("tee", Color.Hex("#5CA443"), Color.Hex("#549C3D"), 2));
         Part(PrimitiveType.Cube, "TeeBox", null, new Vector3(0f, 0.04f, 0.5f), new Vector3(6f, 0.08f, 6f), teeGrass, solid: true);
         var white = Lit(Color.Hex("#F2F2F2"));
         Part(PrimitiveType.Cylinder, "TeePeg", null, Tee - new Vector3(0f, 0.03f + BallRadius, 0f), new Vector3(0.012f, 0.03f, 0.012f), white);
         foreach (float x in new[] { -2.2f, 2.2f })
-            Part(PrimitiveType.Sphere, "TeeMarker", null, new Vector3(x, 0.14f, 1.6f), new Vector3(0.14f), Lit(Color.Hex("#2F6FD6")));
+            Part(PrimitiveType.Sphere, "TeeMarker", null, new Vector3(x, 0.15f, 1.6f), new Vector3(0.14f), Lit(Color.Hex("#2F6FD6")));
 
-        var green = Lit(Color.white, Grass("green", Color.Hex("#7FCC5C"), Color.Hex("#78C456"), 8), new Vector2(4f, 4f));
+        var green = Lit(Color.white, Grass("green", Color.Hex("#64B04A"), Color.Hex("#5EA845"), 8), new Vector2(4f, 4f));
         Part(PrimitiveType.Cylinder, "Green", null, Flag + new Vector3(0f, 0.02f, 0f), new Vector3(26f, 0.02f, 22f), green, solid: true);
         Part(PrimitiveType.Cylinder, "Cup", null, Flag + new Vector3(0f, 0.045f, 0f), new Vector3(0.11f, 0.002f, 0.11f), Lit(Color.Hex("#101010")));
         Part(PrimitiveType.Cylinder, "FlagPole", null, Flag + new Vector3(0f, 1.2f, 0f), new Vector3(0.05f, 1.2f, 0.05f), white);
@@ -123,6 +128,7 @@ public static class GolfScene
         }
 
         Trees();
+        Horizon();
 
         // The player's bag beside the tee.
         var bag = Empty("GolfBag", null, new Vector3(1.6f, 0.08f, -0.6f), Quat.Euler(-12f, 30f, 0f));
@@ -134,6 +140,31 @@ public static class GolfScene
             var pos = new Vector3(MathF.Cos(a) * 0.07f, 1.0f, MathF.Sin(a) * 0.07f);
             Part(PrimitiveType.Cylinder, "ClubInBag", bag.transform, pos, new Vector3(0.02f, 0.14f, 0.02f), Lit(Color.Hex("#1E1E22")));
             Part(PrimitiveType.Cube, "ClubHeadInBag", bag.transform, pos + new Vector3(0f, 0.16f, 0.02f), new Vector3(0.05f, 0.05f, 0.1f), Lit(Color.Hex("#B8BEC8")));
+        }
+    }
+
+    /// <summary>Far hills and a few clouds, so the sky does not end in a hard line.</summary>
+    private static void Horizon()
+    {
+        var hill = Lit(Color.Hex("#4F7A52"));
+        var far = Lit(Color.Hex("#6E9186"));
+        var rng = new Random(23);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = -260f + i * 65f + (float)rng.NextDouble() * 20f;
+            Part(PrimitiveType.Sphere, "FarHill", null, new Vector3(x, -6f, 360f + (float)rng.NextDouble() * 40f), new Vector3(140f, 45f + (float)rng.NextDouble() * 30f, 60f), far);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            float x = -150f + i * 60f;
+            Part(PrimitiveType.Sphere, "Hill", null, new Vector3(x, -8f, 290f), new Vector3(110f, 34f + (float)rng.NextDouble() * 14f, 50f), hill);
+        }
+        var cloud = new Material(Color.Hex("#FFFFFF").WithAlpha(0.85f), ShaderKind.Transparent);
+        for (int i = 0; i < 7; i++)
+        {
+            var c = new Vector3(-200f + i * 70f + (float)rng.NextDouble() * 30f, 70f + (float)rng.NextDouble() * 30f, 330f + (float)rng.NextDouble() * 80f);
+            Part(PrimitiveType.Sphere, "Cloud", null, c, new Vector3(45f, 9f, 20f), cloud);
+            Part(PrimitiveType.Sphere, "Cloud", null, c + new Vector3(15f, 4f, 0f), new Vector3(28f, 10f, 16f), cloud);
         }
     }
 
