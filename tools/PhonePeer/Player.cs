@@ -85,15 +85,15 @@ public sealed class Player(PhoneLink link, string? mode, bool demo)
             // Draw the racket back, tip it forward (which serves a ball), then sweep it across.
             _pose.Yaw = t switch
             {
-                < 0.45 => Lerp(0f, 55f, t / 0.45),
-                < 0.75 => Lerp(55f, -60f, (t - 0.45) / 0.3),
-                _ => Lerp(-60f, 0f, (t - 0.75) / 0.45),
+                < 0.6 => Lerp(0f, 55f, t / 0.6),
+                < 0.9 => Lerp(55f, -60f, (t - 0.6) / 0.3),
+                _ => Lerp(-60f, 0f, (t - 0.9) / 0.3),
             };
             _pose.Pitch = t switch
             {
                 < 0.3 => Lerp(0f, 20f, t / 0.3),
-                < 0.9 => 20f,
-                _ => Lerp(20f, -30f, (t - 0.9) / 0.3),
+                < 1.0 => 20f,
+                _ => Lerp(20f, -30f, (t - 1.0) / 0.2),
             };
             return;
         }

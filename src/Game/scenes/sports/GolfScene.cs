@@ -20,9 +20,9 @@ public static class GolfScene
     /// <summary>Degrees a second the club turns towards the phone's pose.</summary>
     private const float ClubSpeed = 900f;
     private const float ShaftLength = 0.95f;
-    private const float BallRadius = 0.06f;
+    private const float BallRadius = 0.08f;
     private const float FaceReach = 0.18f;
-    private const float BallMass = 2f;
+    private const float BallMass = 2.2f;
     private static readonly Vector3 Hands = new(0f, 1.02f, 0f);
     private static readonly Vector3 Eyes = new(-0.45f, 1.75f, -2.4f);
     private static readonly Vector3 Tee = new(0f, 0.15f, 0.18f);
@@ -131,7 +131,7 @@ public static class GolfScene
         Horizon();
 
         // The player's bag beside the tee.
-        var bag = Empty("GolfBag", null, new Vector3(1.6f, 0.08f, -0.6f), Quat.Euler(-12f, 30f, 0f));
+        var bag = Empty("GolfBag", null, new Vector3(2.3f, 0.08f, -0.1f), Quat.Euler(-12f, 30f, 0f));
         Part(PrimitiveType.Cylinder, "Bag", bag.transform, new Vector3(0f, 0.45f, 0f), new Vector3(0.28f, 0.45f, 0.28f), Lit(Color.Hex("#8C1F28")));
         Part(PrimitiveType.Cylinder, "Band", bag.transform, new Vector3(0f, 0.78f, 0f), new Vector3(0.29f, 0.04f, 0.29f), white);
         for (int i = 0; i < 4; i++)

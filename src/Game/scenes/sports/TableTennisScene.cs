@@ -23,9 +23,9 @@ public static class TableTennisScene
     private const float TableHeight = 0.76f;
     private const float NetHeight = 0.1525f;
     private const float BallRadius = 0.025f;
-    private static readonly Vector3 Shoulder = new(0.18f, 1.02f, -1.85f);
+    private static readonly Vector3 Shoulder = new(-0.15f, 1.0f, -1.45f);
     private static readonly Vector3 Eyes = new(-0.05f, 1.55f, -2.25f);
-    private static readonly Vector3 Serve = new(0.2f, 1.2f, -1.15f);
+    private static readonly Vector3 Serve = new(0.23f, 1.2f, -1.3f);
 
     // ---- object tree --------------------------------------------------------------------------
     public static void Build()
@@ -60,18 +60,22 @@ public static class TableTennisScene
         SportsRemote.Add(NetworkHandler.ControlName.TAT, AppName, gyro, "racket", "Tip the phone forward to serve, then sweep it through the ball. R re-centres the racket.");
     }
 
-    /// <summary>The racket held out in front of the shoulder: handle, blade with red and black rubbers, and the solid face (inactive until armed).</summary>
+    /// <summary>
+    /// The racket held out to the right of the shoulder, its red face towards the net, so that a
+    /// sweep of the phone brings it forward through the ball: handle, blade with red and black
+    /// rubbers, and the solid face (inactive until armed).
+    /// </summary>
     private static GameObject Racket(Transform gyro)
     {
         var wood = Lit(Color.Hex("#D8B27A"));
-        var model = Empty("RacketModel", gyro, new Vector3(0f, 0.05f, 0.38f), Quat.Euler(0f, 0f, -20f));
+        var model = Empty("RacketModel", gyro, new Vector3(0.38f, 0.05f, 0f), Quat.Euler(0f, 0f, -15f));
         Part(PrimitiveType.Cube, "Handle", model.transform, new Vector3(0f, -0.06f, 0f), new Vector3(0.028f, 0.1f, 0.024f), wood);
         var blade = Quat.Euler(90f, 0f, 0f);
         Part(PrimitiveType.Cylinder, "Blade", model.transform, new Vector3(0f, 0.075f, 0f), new Vector3(0.15f, 0.0035f, 0.16f), wood, localRotation: blade);
         Part(PrimitiveType.Cylinder, "RedRubber", model.transform, new Vector3(0f, 0.075f, 0.005f), new Vector3(0.148f, 0.0015f, 0.158f), Lit(Color.Hex("#C81E28")), localRotation: blade);
         Part(PrimitiveType.Cylinder, "BlackRubber", model.transform, new Vector3(0f, 0.075f, -0.005f), new Vector3(0.148f, 0.0015f, 0.158f), Lit(Color.Hex("#15161A")), localRotation: blade);
         var face = Empty("RacketFace", model.transform, new Vector3(0f, 0.075f, 0f));
-        face.AddComponent<BoxCollider>(b => { b.size = new Vector3(0.16f, 0.17f, 0.03f); b.sharedMaterial = new PhysicMaterial("rubber") { bounciness = 0.8f }; });
+        face.AddComponent<BoxCollider>(b => { b.size = new Vector3(0.16f, 0.17f, 0.06f); b.sharedMaterial = new PhysicMaterial("rubber") { bounciness = 0.8f }; });
         face.AddComponent<Rigidbody>(r => r.isKinematic = true);
         return face;
     }
@@ -136,7 +140,7 @@ public static class TableTennisScene
             Part(PrimitiveType.Cube, "Barrier", null, new Vector3(x, 0.35f, 0f), new Vector3(0.04f, 0.7f, 9f), barrier, solid: true);
 
         var sign = Lit(Color.white, Sign("TABLE TENNIS", Color.Hex("#1E3F8C"), Color.white));
-        Part(PrimitiveType.Cube, "Banner", null, new Vector3(0f, 3.6f, 8.85f), new Vector3(5.5f, 0.9f, 0.05f), sign);
+        Part(PrimitiveType.Cube, "Banner", null, new Vector3(0f, 2.45f, 8.85f), new Vector3(5.5f, 0.9f, 0.05f), sign);
 
         var lamp = Lit(Color.Hex("#FFFFFF"));
         lamp.emission = Color.Hex("#FFF6DF");
