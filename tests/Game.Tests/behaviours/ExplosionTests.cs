@@ -7,12 +7,6 @@ namespace VrHub.Game.Tests.behaviours;
 
 public class ExplosionTests : BehaviourTest
 {
-    private sealed class Health : Behaviour
-    {
-        public readonly List<float> hits = new();
-        public void ApplyDamage(float amount) => hits.Add(amount);
-    }
-
     /// <summary>A 1 m box whose near face is <paramref name="gap"/> from the origin along +x.</summary>
     private static GameObject Target(string name, float gap, bool body = false)
     {
@@ -28,15 +22,15 @@ public class ExplosionTests : BehaviourTest
     {
         var centre = new GameObject("Centre");
         centre.AddComponent<BoxCollider>();
-        var cHealth = centre.AddComponent<Health>();
+        var cHealth = centre.AddComponent<DamageProbe>();
         var mid = Target("Mid", 2.5f);
-        var midHealth = mid.AddComponent<Health>();
+        var midHealth = mid.AddComponent<DamageProbe>();
         var rim = Target("Rim", 4.999f);
-        var rimHealth = rim.AddComponent<Health>();
+        var rimHealth = rim.AddComponent<DamageProbe>();
         // Two colliders under one receiver: the receiver hears from each.
         var twin = new GameObject("Twin");
         twin.transform.position = new Vector3(0, 0, -3.5f);
-        var twinHealth = twin.AddComponent<Health>();
+        var twinHealth = twin.AddComponent<DamageProbe>();
         foreach (var dx in new[] { -0.6f, 0.6f })
         {
             var part = new GameObject("Part");
