@@ -185,6 +185,13 @@ public sealed class DiveFPSController : Behaviour
         inhibit_autowalk = 1;
     }
 
+    /// <summary>The key display: the last key event's key.</summary>
+    protected override void OnGUI()
+    {
+        var e = Event.current;
+        if (e.isKey) GUI.Label(new Rect(10, 10, 400, 20), "Keycode =" + e.keyCode);
+    }
+
     /// <summary>The death sequence: fade to black over <see cref="fadeduration"/>, then reload the scene once.</summary>
     public IEnumerator Die()
     {
