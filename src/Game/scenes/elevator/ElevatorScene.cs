@@ -35,7 +35,7 @@ public sealed partial class ElevatorScene : ISceneCatalog
     private const float SeaLevel = -40f;
     private static readonly (float x0, float x1, float z0, float z1) Pool = (-30f, -16f, -24f, -12f);
     private static readonly (float x0, float x1, float z0, float z1) Plateau = (-45f, 45f, -40f, 12f);
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, 0.55f, 0.75f));
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 0.6f, -0.65f));
 
     public int Order => 30;
 
@@ -253,7 +253,7 @@ public sealed partial class ElevatorScene : ISceneCatalog
         var pad = Primitives.Create(PrimitiveType.Quad, "Helipad", roof);
         PrimitiveColliders.Strip(pad);
         pad.transform.position = new Vector3(4f, RoofY + 0.01f, 1f);
-        pad.transform.rotation = Quat.Euler(90f, 0f, 0f);
+        pad.transform.rotation = Quat.Euler(90f, 90f, 0f);
         pad.transform.localScale = new Vector3(7f, 7f, 1f);
         pad.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white, ShaderKind.Unlit)
         {
@@ -394,6 +394,7 @@ public sealed partial class ElevatorScene : ISceneCatalog
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 900f;
         head.AddComponent<AudioListener>();
+        head.AddComponent<GyroController>();
         head.AddComponent<HeadLook>();
         head.AddComponent<Poker>();
         head.AddComponent<camera_cast>(c => c.obj = player);

@@ -5,7 +5,7 @@ namespace VrHub.Game.Scenes.elevator;
 /// <summary>The controls reminder along the bottom of the screen and the aiming dot in its centre.</summary>
 public sealed class HelpOverlay : Behaviour
 {
-    public const string Controls = "WASD walk   Mouse look   Space jump   Click poke   T auto-walk   Esc back";
+    public const string Controls = "WASD walk   Right-drag look   Q/E turn   Space jump   Click poke   T auto-walk   Esc back";
     /// <summary>Seconds the reminder shows after the scene starts (F1 shows it again).</summary>
     public float showFor = 12f;
 
