@@ -13,19 +13,14 @@ uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform float _k;
 uniform float _kcube;
-// Width over height of the eye image; 0 or unset reads it from the source texture.
-uniform float _aspect;
 
 out vec4 finalColor;
 
 void main()
 {
-    float aspect = _aspect;
-    if (aspect <= 0.0)
-    {
-        vec2 size = vec2(textureSize(texture0, 0));
-        aspect = size.x / max(size.y, 1.0);
-    }
+    // The source is the eye's own picture, so its size gives the eye's proportions.
+    vec2 size = vec2(textureSize(texture0, 0));
+    float aspect = size.x / max(size.y, 1.0);
 
     vec2 h = fragTexCoord - vec2(0.5);
     vec2 p = h * vec2(aspect, 1.0) / max(aspect, 1.0);

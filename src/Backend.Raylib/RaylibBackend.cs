@@ -87,6 +87,7 @@ public sealed class RaylibBackend : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 160);
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        world.Screen.Dpi = MonitorDpi();
         world.Screen.OrientationChanged += OnOrientation;
         _fonts.Discover();
         world.Gui.Measurer = _fonts;
@@ -94,6 +95,19 @@ public sealed class RaylibBackend : IDisposable
         _inputClock.Start();
         Log.Info($"window: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
         return true;
+    }
+
+    /// <summary>The monitor's dots per inch from its pixel and physical widths; 160 when the monitor does not say.</summary>
+    private static float MonitorDpi()
+    {
+        int m = RL.GetCurrentMonitor();
+        int px = RL.GetMonitorWidth(m);
+        int mm = RL.GetMonitorPhysicalWidth(m);
+        float dpi = px > 0 && mm > 0 ? px / (mm / 25.4f) : 0f;
+        // A monitor that reports nonsense (0 mm, or a size off by orders of magnitude) counts as unknown.
+        if (!float.IsFinite(dpi) || dpi < 40f || dpi > 1000f) dpi = 160f;
+        Log.Info($"window: monitor density {dpi:0} dpi ({px} px over {mm} mm)");
+        return dpi;
     }
 
     private static bool WantMsaa()

@@ -34,7 +34,7 @@ public static class DisplayModePanelUi
         panelGo.AddComponent<Image>(i => i.color = PanelColor);
         var group = panelGo.AddComponent<ToggleGroup>(g => g.allowSwitchOff = true);
         var title = Child(panelGo, "Title", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(PanelSize.X - 24, 36));
-        title.AddComponent<Text>(t => { t.text = "Display mode"; t.fontSize = 24; t.alignment = TextAnchor.MiddleCenter; t.color = TextColor; t.fontStyle = FontStyle.Bold; });
+        title.AddComponent<Text>(t => { t.text = "Display mode"; t.fontSize = 30; t.alignment = TextAnchor.MiddleCenter; t.color = TextColor; t.fontStyle = FontStyle.Bold; });
 
         var modes = new ToggleDisplayMode[DefaultModes.Length];
         for (int i = 0; i < modes.Length; i++)
@@ -60,7 +60,7 @@ public static class DisplayModePanelUi
         var tick = Child(box, "Checkmark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
         var tickImage = tick.AddComponent<Image>(i => { i.color = TickColor; i.raycastTarget = false; });
         var label = Child(go, "Label", new Vector2(1f, 0.5f), new Vector2(-4, 0), new Vector2(190, 40));
-        label.AddComponent<Text>(t => { t.text = caption; t.fontSize = 22; t.alignment = TextAnchor.MiddleLeft; t.color = TextColor; });
+        label.AddComponent<Text>(t => { t.text = caption; t.fontSize = 27; t.alignment = TextAnchor.MiddleLeft; t.color = TextColor; });
         return go.AddComponent<Toggle>(t => { t.targetGraphic = boxImage; t.graphic = tickImage; t.group = group; });
     }
 

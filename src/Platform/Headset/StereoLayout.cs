@@ -5,8 +5,9 @@ namespace VrHub.Platform.Headset;
 /// <summary>
 /// Where the two eye images go on the window. Each eye's viewport is centred under its lens:
 /// the lens centres sit the lens distance apart about the window's middle, and each viewport is
-/// as wide as it can be while staying on its own half. Without a usable lens distance the eyes
-/// take the window's halves.
+/// as wide as it can be while staying on its own half, and no taller than it is wide (a lens shows
+/// a round patch of the screen, so a tall strip above and below it would never be seen). Without a
+/// usable lens distance the eyes take the window's halves.
 /// </summary>
 public static class StereoLayout
 {
@@ -29,8 +30,10 @@ public static class StereoLayout
         if (halfWidth < 1f) return halves;
 
         float width = 2f * halfWidth / w;
-        return (new Rect((leftCentre - halfWidth) / w, 0f, width, 1f),
-                new Rect((half + d / 2f - halfWidth) / w, 0f, width, 1f));
+        float height = display.HeightPixels > 0 ? MathF.Min(1f, 2f * halfWidth / display.HeightPixels) : 1f;
+        float bottom = (1f - height) / 2f;
+        return (new Rect((leftCentre - halfWidth) / w, bottom, width, height),
+                new Rect((half + d / 2f - halfWidth) / w, bottom, width, height));
     }
 
     /// <summary>Distance between the eye cameras in the world: the lens distance in metres, or the usual 64 mm.</summary>

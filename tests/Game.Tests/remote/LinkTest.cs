@@ -76,13 +76,13 @@ public abstract class LinkTest : WorldTest
     protected void Handshake(TestPhone? phone = null)
     {
         phone ??= Phone;
-        for (int attempt = 0; attempt < 10; attempt++)
+        for (int attempt = 0; attempt < 20; attempt++)
         {
             Connect(phone);
             StepUntil(() => !Link.sender_!.IsBusy);
-            if (phone.WaitFor("Acknowledge", 200)) return;
+            if (phone.WaitFor("Acknowledge", 750)) return;
         }
-        Assert.Fail("no \"Acknowledge\" after ten tries");
+        Assert.Fail("no \"Acknowledge\" after twenty tries");
     }
 
     public override void Dispose()

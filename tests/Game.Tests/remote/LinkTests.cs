@@ -155,9 +155,19 @@ public class LinkTests : LinkTest
         var junk = new byte[8];
         long start = Link.receiver_!.ReceivedCount;
         for (int i = 0; i < 5_000; i++) other.Send(junk);
-        Phone.Send("Connect");
-        Assert.True(SpinWait.SpinUntil(() => Link.receiver_.QueueCount == UdpReceiver.QueueCapacity || Link.receiver_.ReceivedCount >= start + 5_001, 3000));
+        // The kernel may drop part of a flood on its own; wait until what arrives has arrived.
+        long seen = -1;
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            long now = Link.receiver_.ReceivedCount;
+            if (now == seen) return true;
+            seen = now;
+            Thread.Sleep(100);
+            return false;
+        }, 5000));
+        Assert.True(Link.receiver_.ReceivedCount > start + UdpReceiver.QueueCapacity);
         Assert.InRange(Link.receiver_.QueueCount, 0, UdpReceiver.QueueCapacity);
+        Phone.Send("Connect");
         Assert.True(StepUntil(() => Link.connected_, 5000));
         Assert.Equal("127.0.0.1", Link.client_ip);
     }

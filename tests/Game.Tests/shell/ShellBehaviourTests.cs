@@ -38,6 +38,16 @@ public sealed class ShellBehaviourTests : ShellTest
     }
 
     [Fact]
+    public void AMusicObjectOfAnEarlierWorldDoesNotSilenceTheNewOne()
+    {
+        ShellBootstrap.CreateAppWideObjects(World);
+        var fresh = World.Reset();
+        GameObject music = ShellBootstrap.CreateAppWideObjects(fresh);
+        Assert.True(music.IsAlive);
+        Assert.Same(music.GetComponent<MainSound>(), MainSound.instanceRef);
+    }
+
+    [Fact]
     public void MusicStopAndPlayPauseAndRestartItsSource()
     {
         var music = ShellBootstrap.CreateAppWideObjects(World).GetComponent<MainSound>()!;

@@ -40,7 +40,19 @@ public class StereoLayoutTests
         Near(2f * halfWidth / width, l.width);
         Near(l.width, r.width);
         Assert.True(l.x >= 0f && l.x + l.width <= 0.5f + 1e-5f && r.x >= 0.5f - 1e-5f && r.x + r.width <= 1f + 1e-5f);
-        Assert.Equal(1f, l.height);
+        // No taller than wide, centred vertically.
+        Near(2f * halfWidth / 800f, l.height);
+        Near(0.5f, l.y + l.height / 2f);
+        Assert.Equal(l.y, r.y);
+    }
+
+    [Fact]
+    public void AnEyeWiderThanTheWindowIsTallKeepsTheFullHeight()
+    {
+        // 10 px/mm: 60 mm = 600 px between the lens centres, each eye 600 px wide on a 500 px high window.
+        var (l, _) = StereoLayout.EyeRects(new DisplayMetrics(1200, 500, 254f), 60f);
+        Near(0.5f, l.width);
+        Assert.Equal((0f, 1f), (l.y, l.height));
     }
 
     [Theory]

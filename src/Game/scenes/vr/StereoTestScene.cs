@@ -90,8 +90,10 @@ public sealed class StereoTestScene : ISceneCatalog
 
         Slab(room, "Floor", new Vector3(0, -0.05f, 0), new Vector3(CorridorWidth, 0.1f, CorridorLength),
             Textured(floorTex, new Vector2(CorridorWidth / 2f, CorridorLength / 2f)));
-        Slab(room, "Ceiling", new Vector3(0, CorridorHeight + 0.05f, 0), new Vector3(CorridorWidth, 0.1f, CorridorLength),
-            Textured(ceilTex, new Vector2(CorridorWidth / 2f, CorridorLength / 2f)));
+        // The sun never reaches the ceiling's underside: it glows a little of its own.
+        var ceilMat = Textured(ceilTex, new Vector2(CorridorWidth / 2f, CorridorLength / 2f));
+        ceilMat.emission = CeilingBase * 0.45f;
+        Slab(room, "Ceiling", new Vector3(0, CorridorHeight + 0.05f, 0), new Vector3(CorridorWidth, 0.1f, CorridorLength), ceilMat);
         var wallMat = Textured(wallTex, new Vector2(CorridorLength / 2f, CorridorHeight / 2f));
         Slab(room, "WallLeft", new Vector3(-CorridorWidth / 2f - 0.05f, CorridorHeight / 2f, 0), new Vector3(0.1f, CorridorHeight, CorridorLength), wallMat);
         Slab(room, "WallRight", new Vector3(CorridorWidth / 2f + 0.05f, CorridorHeight / 2f, 0), new Vector3(0.1f, CorridorHeight, CorridorLength), wallMat);
