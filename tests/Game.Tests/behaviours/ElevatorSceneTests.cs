@@ -1,6 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Behaviours;
+using Object = VrHub.Engine.EngineObject;
 using VrHub.Game.Scenes;
 using VrHub.Game.Scenes.elevator;
 using Xunit;
@@ -92,5 +93,22 @@ public class ElevatorSceneTests : BehaviourTest
         Step(60 * 3);
         Assert.Equal(loads + 1, World.Scenes.LoadCount);
         Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void HubListEntryNineOpensTheDemoAndTwoBackPressesReturnToTheHub()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey("Shell/Hub")!);
+        Step();
+        var hub = Object.FindObjectOfType<SpinLogic>()!;
+        hub.LoadVrDemo(9);
+        RunFor(5.5f);
+        Assert.Equal(ElevatorScene.SceneName, SceneManager.GetActiveScene().name);
+        Press(KeyCode.Escape);
+        Assert.NotNull(GameObject.Find("PressBack"));     // found only while shown
+        Press(KeyCode.Escape);
+        Step();
+        Assert.Equal("Hub", SceneManager.GetActiveScene().name);
     }
 }
