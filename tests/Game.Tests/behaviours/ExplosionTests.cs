@@ -114,4 +114,17 @@ public class ExplosionTests : BehaviourTest
         Assert.NotNull(dummy.GetComponent<RagdollController>());
         Assert.Empty(Logged.Errors);
     }
+
+    [Fact]
+    public void FigureKilledByABarrelIsKilledBeforeThePushAndThrown()
+    {
+        var a = Primitives.Create(PrimitiveType.Cylinder, "Barrel");
+        var barrel = a.AddComponent<ExplosiveBarrel>();
+        var dummy = Ragdoll.Build("Dummy", new Vector3(0, 0, 1.5f), 0f, new Material(), new Material());
+        dummy.AddComponent<RagdollHealth>();
+        Step();
+        barrel.Ignite();
+        Step(2);
+        Assert.Contains(dummy.GetComponentsInChildren<Rigidbody>(), rb => rb.velocity.Length() > 2f);
+    }
 }
