@@ -26,7 +26,8 @@ public sealed partial class ElevatorScene : ISceneCatalog
     private const float SlabThickness = 0.3f;
     private const float SillHeight = 0.9f, WindowTop = 3f, DoorTop = 2.6f;
     private static float RoofY => Storeys * StoreyHeight;
-    private static readonly Vector3 PlayerStart = new(0f, 0.1f, -26f);
+    private static readonly Vector3 PlayerStart = new(4f, 0.1f, -35f);
+    private const float StartHeading = 4f;
     private const float GlassElevatorSpeed = 0.02f;       // units per 60 Hz frame
     private const float CargoLiftSpeed = 0.012f;
     private const float ShuttleSpeed = 0.015f;
@@ -145,6 +146,21 @@ public sealed partial class ElevatorScene : ISceneCatalog
             isle.transform.position = new Vector3(x, SeaLevel - 2f, z);
             isle.transform.localScale = new Vector3(40f + rng.Next(0, 40), 18f + rng.Next(0, 22), 30f + rng.Next(0, 30));
             isle.GetComponent<MeshRenderer>()!.sharedMaterial = _a.Tiled(_a.Grass, new Vector3(60, 30, 60), 6f);
+        }
+        // Clouds drifting high over the bay.
+        var cloud = new Material(new Color(1f, 1f, 1f, 0.85f), ShaderKind.Transparent) { name = "Cloud", renderQueue = 2900 };
+        for (int k = 0; k < 14; k++)
+        {
+            var c = new Vector3(-300f + rng.Next(0, 600), 90f + rng.Next(0, 50), -100f + rng.Next(0, 450));
+            for (int puff = 0; puff < 3; puff++)
+            {
+                var ball = Primitives.Create(PrimitiveType.Sphere, "Cloud", land);
+                PrimitiveColliders.Strip(ball);
+                ball.transform.position = c + new Vector3(puff * 14f - 14f, rng.Next(-3, 3), rng.Next(-6, 6));
+                ball.transform.localScale = new Vector3(30f + rng.Next(0, 20), 9f + rng.Next(0, 6), 22f + rng.Next(0, 12));
+                ball.GetComponent<MeshRenderer>()!.sharedMaterial = cloud;
+                ball.GetComponent<MeshRenderer>()!.castShadows = false;
+            }
         }
         for (int k = 0; k < 22; k++)
         {
@@ -389,6 +405,7 @@ public sealed partial class ElevatorScene : ISceneCatalog
         var head = new GameObject("Main Camera") { tag = "MainCamera" };
         head.transform.SetParent(player.transform, false);
         head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        head.transform.rotation = Quat.Euler(0f, StartHeading, 0f);
         var cam = head.AddComponent<Camera>();
         cam.fieldOfView = 65f;
         cam.nearClipPlane = 0.05f;
