@@ -107,8 +107,14 @@ public class ElevatorSceneTests : BehaviourTest
         Assert.Equal(ElevatorScene.SceneName, SceneManager.GetActiveScene().name);
         Press(KeyCode.Escape);
         Assert.NotNull(GameObject.Find("PressBack"));     // found only while shown
-        Press(KeyCode.Escape);
-        Step();
+        // A real key press lasts a few frames: the hub must not see its release.
+        World.Input.SetKey(KeyCode.Escape, true);
+        Step(6);
+        Assert.Equal(ElevatorScene.SceneName, SceneManager.GetActiveScene().name);
+        World.Input.SetKey(KeyCode.Escape, false);
+        Step(2);
+        Assert.Equal("Hub", SceneManager.GetActiveScene().name);
+        RunFor(1f);
         Assert.Equal("Hub", SceneManager.GetActiveScene().name);
     }
 }
