@@ -192,8 +192,8 @@ public sealed partial class ElevatorScene : ISceneCatalog
             {
                 var hole = f == 1 ? (-11.5f, -8.5f, 3.5f, 6.5f) : (0f, 0f, 0f, 0f);
                 SlabWithHole($"Floor{f}", building, y0 - SlabThickness, y0, (-HalfX, HalfX, -HalfZ, HalfZ), hole, f == 2 ? _a.Wood : _a.Tiles, 2f);
-                // Facade band between storeys.
-                Block($"Band{f}", building, new Vector3(0f, y0 - SlabThickness / 2f, 0f), new Vector3(2 * HalfX + 0.2f, SlabThickness + 0.05f, 2 * HalfZ + 0.2f), _a.Steel, solid: false);
+                // Facade band between storeys: it stands out of the walls but stays under the floor.
+                Block($"Band{f}", building, new Vector3(0f, y0 - SlabThickness / 2f - 0.02f, 0f), new Vector3(2 * HalfX + 0.2f, SlabThickness - 0.02f, 2 * HalfZ + 0.2f), _a.Steel, solid: false);
             }
         }
     }
