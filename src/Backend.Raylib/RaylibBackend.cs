@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly AudioOutput _audio = new();
     private readonly InputSampler _input;
     private bool _open;
+    private bool _minimised;
     private World? _world;
     private readonly Stopwatch _inputClock = new();
     private int _errors;
@@ -165,6 +166,9 @@ public sealed class RaylibBackend : IDisposable
     {
         if (!_open) return;
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // Minimising the window is the phone's going to the background; restoring it, coming back.
+        bool minimised = RL.IsWindowMinimized();
+        if (minimised != _minimised) world.NotifyPause(_minimised = minimised);
         float dt = (float)_inputClock.Elapsed.TotalSeconds;
         _inputClock.Restart();
         if (!_o.SampleDevices) return;
