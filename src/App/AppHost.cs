@@ -107,6 +107,7 @@ public sealed class AppHost
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             Tick(dt);
             _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0, GC.GetAllocatedBytesForCurrentThread() - a0);
+            _world.GetSystem<ScreenCaptureQueue>()?.AnswerBlank(_world);
             frame++;
             if (ShouldStop(frame, frame * dt)) break;
             if (!_o.Fast && !_o.Bench)

@@ -198,4 +198,21 @@ public sealed class RenderingTests(WindowFixture fixture)
         for (int y = 0; y < 100; y++) if (shot.At((int)red.Value.X, y).R > 128) redRows++;
         Assert.InRange(redRows, 20, 30);
     }
+
+    [WindowFact]
+    public void ScreenCapture_GivesTheDrawnPicture_BottomRowFirst()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        Cube(new Vector3(0, 1.2f, 4), new EColor(1, 0, 0)); // above the middle
+        Texture2D? got = null;
+        ScreenCapture.CaptureScreenshotIntoTexture(t => got = t);
+        Frame(world);
+        Assert.NotNull(got);
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (got!.width, got.height));
+        var upper = got.GetPixel(WindowFixture.Width / 2, WindowFixture.Height * 3 / 4);
+        var lower = got.GetPixel(WindowFixture.Width / 2, WindowFixture.Height / 4);
+        Assert.True(upper.r > 0.8f && upper.g < 0.2f, $"the cube is in the upper rows ({upper})");
+        Assert.True(lower.r < 0.1f, $"nothing below ({lower})");
+    }
 }
