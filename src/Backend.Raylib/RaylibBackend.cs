@@ -148,6 +148,7 @@ public sealed class RaylibBackend : IDisposable
     }
 
     private double _flashUntil;
+    private bool _fullScreen;
 
     /// <summary>The phone would buzz: the window flashes briefly instead.</summary>
     private void OnVibrate() => _flashUntil = RL.GetTime() + 0.12;
@@ -165,6 +166,12 @@ public sealed class RaylibBackend : IDisposable
     public void SampleInput(World world)
     {
         if (!_open) return;
+        if (world.Screen.FullScreen != _fullScreen)
+        {
+            // Only a change the game asks for toggles: a window manager that refuses cannot make it flip back and forth.
+            _fullScreen = world.Screen.FullScreen;
+            if (_fullScreen != RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        }
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         // Minimising the window is the phone's going to the background; restoring it, coming back.
         bool minimised = RL.IsWindowMinimized();

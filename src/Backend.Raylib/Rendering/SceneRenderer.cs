@@ -290,13 +290,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _ => 3f,
         };
         SetVec3(_meshShader, _meshLoc["fogColor"], settings.fogColor.Rgb());
-        RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance), ShaderUniformDataType.Vec4);
+        _fogParams = new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance);
+        RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], _fogParams, ShaderUniformDataType.Vec4);
+        _fogOn = true;
         _lastLit = -1;
         _lastUv = new Vector4(float.NaN);
         _lastEmission = new Vector3(float.NaN);
     }
 
     private int _lastLit;
+    private Vector4 _fogParams;
+    private bool _fogOn;
     private Vector4 _lastUv;
     private Vector3 _lastEmission;
 
@@ -324,6 +328,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _material.Maps[0].Texture = _gpu.Texture(mat.mainTexture);
         _material.Maps[0].Color = mat.color.ToRl();
+        // Sky materials (domes, backdrops) are never fogged.
+        bool fog = mat.shader != ShaderKind.Sky;
+        if (fog != _fogOn)
+        {
+            RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], fog ? _fogParams : Vector4.Zero, ShaderUniformDataType.Vec4);
+            _fogOn = fog;
+        }
         int lit = mat.shader == ShaderKind.Lit ? 1 : 0;
         if (lit != _lastLit)
         {
