@@ -100,6 +100,40 @@ public sealed class BodyTests : PhysicsTest
         Assert.True(lowest < 4.3f, "the bob swings down under gravity");
     }
 
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(float.PositiveInfinity, false)]
+    public void JointBreaksWhenPulledHarderThanItsBreakForce(float breakForce, bool breaks)
+    {
+        var top = new GameObject("Top");
+        top.transform.position = new Vector3(0f, 5f, 0f);
+        var topRb = top.AddComponent<Rigidbody>(r => r.isKinematic = true);
+        var weight = Ball("Weight", new Vector3(0f, 4f, 0f));
+        weight.GetComponent<Rigidbody>()!.mass = 10f;
+        var joint = weight.AddComponent<FixedJoint>(f => { f.connectedBody = topRb; f.breakForce = breakForce; });
+        Step(30);
+        Assert.Equal(breaks, weight.transform.position.Y < 3.5f);
+        Assert.Equal(breaks, joint._handle == null);
+    }
+
+    [Fact]
+    public void HingeMotorTurnsTheBody()
+    {
+        var wheel = Ball("Wheel", Vector3.Zero);
+        var rb = wheel.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.maxAngularVelocity = 50f;
+        var hinge = wheel.AddComponent<HingeJoint>(h =>
+        {
+            h.axis = Vector3.UnitY;
+            h.useMotor = true;
+            h.motor = new JointMotor { targetVelocity = 180f, force = 100f };
+        });
+        Step(25);
+        Assert.Equal(MathF.PI, rb.angularVelocity.Y, 0.2f);
+        Assert.NotEqual(0f, hinge.angle);
+    }
+
     [Fact]
     public void DestroyedBodyLeavesTheWorldAtOnce()
     {
