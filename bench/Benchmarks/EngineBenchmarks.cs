@@ -85,10 +85,10 @@ public class GuiPass
         public int Index;
         protected internal override void OnGUI()
         {
-            var list = GuiOutput.Of(World.Current).DrawList;
+            var list = World.Current.Gui.DrawList;
             var r = new Rect(10, 10 + Index * 18, 300, 16);
             list.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = r, Color = new Color(0, 0, 0, 0.5f) });
-            var size = GuiOutput.TextMeasurer.Measure("Label number", 14f);
+            var size = World.Current.Gui.Measurer.Measure("Label number", 14f);
             list.Add(new GuiCommand
             {
                 Kind = GuiCommandKind.Text, Rect = new Rect(r.x, r.y, size.X, r.height), Text = "Label number", FontSize = 14f,

@@ -118,7 +118,6 @@ public sealed class AppHost
             Title = Application.productName,
             SampleDevices = _script == null,
             Quiet = !_o.Verbose,
-            Antialias = Environment.GetEnvironmentVariable("VRHUB_MSAA") != "0",
         }, _gyro);
         if (!backend.Open(_world)) throw new StartupException("no window could be opened (is a display available? try --headless)", 1);
         GameStart.BeforeFirstScene();

@@ -99,7 +99,7 @@ public static class BenchScene
 
         protected override void OnGUI()
         {
-            var list = GuiOutput.Of(World.Current).DrawList;
+            var list = World.Current.Gui.DrawList;
             float w = Screen.width, h = Screen.height;
             list.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = new Rect(0, h - 70, w, 70), Color = new Color(0, 0, 0, 0.55f) });
             float cell = w / Texts.Length;

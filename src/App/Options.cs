@@ -45,6 +45,11 @@ public sealed class Options
           --list-scenes          list every scene of the build and exit
           --no-gyro              report no gyroscope
           --verbose              debug log lines (every settings write, ...)
+          --remote-bind ADDR     local address the phone remote listens on (default 0.0.0.0, every
+                                 interface; the link accepts the first phone that connects, so
+                                 127.0.0.1 keeps it to this machine)
+          --remote-broadcast ADDR  where the remote's discovery goes (default 255.255.255.255)
+          --remote-peer-port N   UDP port the remote sends to (default 2002)
         """;
 
     /// <summary>Parses the command line; throws <see cref="OptionsException"/> with a message naming the bad option.</summary>

@@ -15,8 +15,11 @@ public sealed class BackendOptions
     public bool SampleDevices { get; init; } = true;
     /// <summary>Only warnings and errors from Raylib itself.</summary>
     public bool Quiet { get; init; } = true;
-    /// <summary>Multisample the window (smoother edges; costs fill rate on a software renderer).</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// Multisample the window for smoother edges. Null: on with a GPU, off under a software
+    /// rasteriser, where four samples cost more than half the frame (VRHUB_MSAA=0 or 1 decides instead).
+    /// </summary>
+    public bool? Antialias { get; init; }
     public bool Audio { get; init; } = true;
 }
 
@@ -71,7 +74,7 @@ public sealed class RaylibBackend : IDisposable
         _world = world;
         RL.SetTraceLogLevel(_o.Quiet ? TraceLogLevel.Warning : TraceLogLevel.Info);
         var flags = ConfigFlags.ResizableWindow;
-        if (_o.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (_o.Antialias ?? WantMsaa()) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         var (w, h) = SizeFor(world.Screen.Orientation);
         RL.InitWindow(w, h, _o.Title);
@@ -84,13 +87,46 @@ public sealed class RaylibBackend : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 160);
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        world.Screen.Dpi = MonitorDpi();
         world.Screen.OrientationChanged += OnOrientation;
         _fonts.Discover();
-        GuiOutput.TextMeasurer = _fonts;
+        world.Gui.Measurer = _fonts;
         if (_o.Audio) _audio.Open();
         _inputClock.Start();
         Log.Info($"window: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
         return true;
+    }
+
+    /// <summary>The monitor's dots per inch from its pixel and physical widths; 160 when the monitor does not say.</summary>
+    private static float MonitorDpi()
+    {
+        int m = RL.GetCurrentMonitor();
+        int px = RL.GetMonitorWidth(m);
+        int mm = RL.GetMonitorPhysicalWidth(m);
+        float dpi = px > 0 && mm > 0 ? px / (mm / 25.4f) : 0f;
+        // A monitor that reports nonsense (0 mm, or a size off by orders of magnitude) counts as unknown.
+        if (!float.IsFinite(dpi) || dpi < 40f || dpi > 1000f) dpi = 160f;
+        Log.Info($"window: monitor density {dpi:0} dpi ({px} px over {mm} mm)");
+        return dpi;
+    }
+
+    private static bool WantMsaa()
+    {
+        string? forced = Environment.GetEnvironmentVariable("VRHUB_MSAA");
+        if (forced is "0" or "1") return forced == "1";
+        return !SoftwareRendering;
+    }
+
+    /// <summary>Whether OpenGL will be a software rasteriser: asked for, or no GPU device to be had.</summary>
+    public static bool SoftwareRendering
+    {
+        get
+        {
+            if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+            if (Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe" or "swrast") return true;
+            try { return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return true; }
+        }
     }
 
     private (int w, int h) SizeFor(ScreenOrientation o)
@@ -126,10 +162,12 @@ public sealed class RaylibBackend : IDisposable
     public void Draw(World world)
     {
         if (!_open) return;
+        // A world made after the window opened (a test's fresh world) measures with the real fonts too.
+        if (!ReferenceEquals(world.Gui.Measurer, _fonts)) world.Gui.Measurer = _fonts;
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         Guard(() => _scene.Render(world, w, h), "3D");
-        var list = GuiOutput.Of(world).DrawList;
+        var list = world.Gui.DrawList;
         Guard(() =>
         {
             _gui.Prepare(list);
@@ -198,7 +236,7 @@ public sealed class RaylibBackend : IDisposable
     {
         if (!_open) return;
         if (_world != null) _world.Screen.OrientationChanged -= OnOrientation;
-        if (ReferenceEquals(GuiOutput.TextMeasurer, _fonts)) GuiOutput.TextMeasurer = new ApproximateTextMeasurer();
+        if (_world != null && ReferenceEquals(_world.Gui.Measurer, _fonts)) _world.Gui.Measurer = new ApproximateTextMeasurer();
         _audio.Dispose();
         _fonts.Dispose();
         _scene.Dispose();

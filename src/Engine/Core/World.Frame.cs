@@ -75,7 +75,8 @@ public sealed partial class World
         Scenes.ProcessPendingLoad();
         ProcessDestroys();
         CompactLists();
-        Settings.EndOfFrame();
+        try { Settings.EndOfFrame(); }
+        catch (Exception ex) { ReportException(ex, "saving settings", null); }
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 3);
         Phase = FramePhase.Idle;
     }

@@ -159,11 +159,13 @@ internal sealed class GuiLayoutState
         public int Key;
         public bool First = true;
         public Vector2 Reserved;
+        public bool Implicit;
     }
 
     private readonly List<Group> _stack = new();
     private readonly Dictionary<int, (float leftover, int flex, Vector2 content)> _previous = new();
     private int _key, _sequence;
+    private bool _warnedUnclosed;
 
     public void BeginComponent(int componentKey)
     {
@@ -174,11 +176,14 @@ internal sealed class GuiLayoutState
 
     public void EndComponent()
     {
-        if (_stack.Count > 0)
+        // The screen-wide group that controls outside any area open is closed here; anything else
+        // left open is a missing End.
+        if (_stack.Count > 0 && !_stack.All(g => g.Implicit))
         {
-            Log.Warn("GUILayout: a Begin without its End in this GUI pass");
-            _stack.Clear();
+            if (!_warnedUnclosed) Log.Warn("GUILayout: a Begin without its End in this GUI pass");
+            _warnedUnclosed = true;
         }
+        _stack.Clear();
     }
 
     private Group Top
@@ -190,6 +195,7 @@ internal sealed class GuiLayoutState
                 // Controls outside any area flow down from the top-left of the screen.
                 var size = World.Current.Gui.ScreenSizeInGui;
                 Push(true, new Rect(0, 0, size.X, size.Y), isArea: true);
+                _stack[^1].Implicit = true;
             }
             return _stack[^1];
         }

@@ -258,8 +258,8 @@ public sealed class GyroState
 {
     public bool Available { get; set; } = true;
     public bool enabled { get; set; }
-    /// <summary>Attitude in the device's right-handed frame (as phone sensors report it).</summary>
-    public Quaternion attitude { get; set; } = Quaternion.Identity;
+    /// <summary>Attitude in the device's right-handed frame (as phone sensors report it); at rest the phone stands upright in front of the eyes, looking ahead.</summary>
+    public Quaternion attitude { get; set; } = Quat.Euler(90f, 0f, 0f);
     public Vector3 rotationRate { get; set; }
     public Vector3 rotationRateUnbiased { get; set; }
     public Vector3 gravity { get; set; } = new(0, 0, -1);

@@ -133,7 +133,8 @@ public sealed class SettingsStore
         var root = new JsonObject
         {
             ["ints"] = ToJson(_ints, v => JsonValue.Create(v)),
-            ["floats"] = ToJson(_floats, v => JsonValue.Create(v)),
+            // JSON has no NaN or infinity: those few are kept as their names, in quotes.
+            ["floats"] = ToJson(_floats, v => float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(CultureInfo.InvariantCulture))),
             ["strings"] = ToJson(_strings, v => JsonValue.Create(v)),
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
@@ -176,7 +177,7 @@ public sealed class SettingsStore
         {
             var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
             Read(root, "ints", n => n.GetValue<int>(), _ints);
-            Read(root, "floats", n => n.GetValue<float>(), _floats);
+            Read(root, "floats", ReadFloat, _floats);
             Read(root, "strings", n => n.GetValue<string>(), _strings);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
@@ -196,6 +197,11 @@ public sealed class SettingsStore
             }
         }
     }
+
+    private static float ReadFloat(JsonNode n) =>
+        n.GetValueKind() == JsonValueKind.String
+            ? float.Parse(n.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
+            : n.GetValue<float>();
 
     private static void Read<T>(JsonObject root, string section, Func<JsonNode, T> get, Dictionary<string, T> into)
     {

@@ -190,26 +190,55 @@ internal sealed class FadeTween(GameObject target, float seconds) : TweenBase(ta
     }
 }
 
-/// <summary>Base of the rotation tweens: an offset on top of the rotation the object had when the tween began.</summary>
+/// <summary>
+/// The rotation offsets the running shake and punch of one object put on top of its own rotation.
+/// Each update first takes back the offset it put on last time, so a turn that something else
+/// gave the object meanwhile is kept (exactly for turns in the parent's space), and an object
+/// nobody else turns is exactly at rest once every offset is zero.
+/// </summary>
+internal sealed class RotationRig
+{
+    private readonly Dictionary<TweenKind, Vector3> _offsets = new();
+    private Quaternion _applied = Quaternion.Identity;
+    private Quaternion _rest;
+    private Quaternion _written;
+    private bool _haveRest;
+
+    public bool IsEmpty => _offsets.Count == 0;
+
+    public void Set(Transform t, TweenKind kind, Vector3 degrees, bool remove)
+    {
+        if (remove) _offsets.Remove(kind); else _offsets[kind] = degrees;
+        var sum = Vector3.Zero;
+        foreach (var o in _offsets.Values) sum += o;
+        // Untouched since our last write: the rest we know is exact. Turned by someone else: keep their turn.
+        var now = t.localRotation;
+        if (!_haveRest || now != _written) _rest = _haveRest ? Quaternion.Normalize(now * Quaternion.Inverse(_applied)) : now;
+        _haveRest = true;
+        _applied = sum == Vector3.Zero ? Quaternion.Identity : Quat.Euler(sum);
+        t.localRotation = sum == Vector3.Zero ? _rest : Quaternion.Normalize(_rest * _applied);
+        _written = t.localRotation;
+    }
+}
+
+/// <summary>Base of the rotation tweens: an offset on top of the object's own rotation.</summary>
 internal abstract class RotationTween(GameObject target, TweenKind kind, float seconds) : TweenBase(target, kind, seconds)
 {
-    protected Quaternion Rest;
+    public RotationRig? Rig;
 
-    protected override void OnBegin() => Rest = Target.transform.localRotation;
-
-    protected void SetOffset(Vector3 degrees) => Target.transform.localRotation = Rest * Quat.Euler(degrees);
-
-    public override void Abandon()
+    protected void SetOffset(Vector3 degrees, bool last = false)
     {
-        if (Target) Target.transform.localRotation = Rest;
+        if (Rig != null && Target) Rig.Set(Target.transform, Handle.Kind, degrees, last);
     }
+
+    public override void Abandon() => SetOffset(Vector3.Zero, last: true);
 }
 
 internal sealed class ShakeTween(GameObject target, Vector3 amount, float seconds) : RotationTween(target, TweenKind.Shake, seconds)
 {
     protected override void Apply(float t)
     {
-        if (t >= 1f) { SetOffset(Vector3.Zero); return; }
+        if (t >= 1f) { SetOffset(Vector3.Zero, last: true); return; }
         float k = 1f - t;
         SetOffset(new Vector3(
             Rng.Range(-amount.X, amount.X) * k,
@@ -220,7 +249,7 @@ internal sealed class ShakeTween(GameObject target, Vector3 amount, float second
 
 internal sealed class PunchTween(GameObject target, Vector3 amount, float seconds) : RotationTween(target, TweenKind.PunchRotation, seconds)
 {
-    protected override void Apply(float t) => SetOffset(amount * Tween.PunchCurve(t));
+    protected override void Apply(float t) => SetOffset(amount * Tween.PunchCurve(t), last: t >= 1f);
 }
 
 /// <summary>The tweens of one world, advanced once a frame.</summary>
@@ -228,16 +257,41 @@ internal sealed class TweenRunner
 {
     private readonly List<TweenBase> _running = new();
     private readonly List<TweenBase> _work = new();
+    private readonly Dictionary<GameObject, RotationRig> _rigs = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _running.Count;
 
     public TweenHandle Add(TweenBase tween)
     {
         var old = Running(tween.Target, tween.Handle.Kind);
-        // The old one leaves the object at rest, so the new one starts from there.
-        if (old != null) End(old, abandon: true);
+        // A replaced shake or punch takes its offset back, so the new one starts from rest.
+        if (old != null)
+        {
+            End(old, abandon: true);
+            _running.Remove(old);
+        }
+        if (tween is RotationTween rt)
+        {
+            if (!_rigs.TryGetValue(tween.Target, out var rig)) _rigs[tween.Target] = rig = new RotationRig();
+            rt.Rig = rig;
+        }
         _running.Add(tween);
         return tween.Handle;
+    }
+
+    private void DropRigs()
+    {
+        if (_rigs.Count == 0) return;
+        List<GameObject>? empty = null;
+        foreach (var (go, rig) in _rigs)
+            if (rig.IsEmpty || !go) (empty ??= new()).Add(go);
+        if (empty == null) return;
+        foreach (var go in empty)
+        {
+            bool inUse = false;
+            foreach (var t in _running) if (!t.Handle.IsDone && ReferenceEquals(t.Target, go)) inUse = true;
+            if (!inUse) _rigs.Remove(go);
+        }
     }
 
     public TweenBase? Running(GameObject target, TweenKind kind)
@@ -252,6 +306,7 @@ internal sealed class TweenRunner
         foreach (var t in _running)
             if (!t.Handle.IsDone && ReferenceEquals(t.Target, target) && (kind == null || t.Handle.Kind == kind)) End(t, abandon: true);
         _running.RemoveAll(t => t.Handle.IsDone);
+        DropRigs();
     }
 
     private static void End(TweenBase t, bool abandon)
@@ -287,6 +342,7 @@ internal sealed class TweenRunner
             }
         }
         _running.RemoveAll(t => t.Handle.IsDone);
+        DropRigs();
     }
 }
 

@@ -39,7 +39,22 @@ public static class AdsBootstrap
         c.useAppOpen = true;
         c.appOpenId = AdUnitSettings.SceneAppOpenId;
         c.show = false;
+        c.title_font = CountdownStyle();
+        c.bg_ = CountdownBackdrop();
     }
+
+    /// <summary>Large light lettering centred on its anchor.</summary>
+    public static GUIStyle CountdownStyle()
+    {
+        var s = new GUIStyle { name = "title_font", fontSize = 54, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, wordWrap = false };
+        s.normal.textColor = new Color(0.96f, 0.97f, 1f, 1f);
+        return s;
+    }
+
+    /// <summary>A dark veil, deeper towards the bottom where the count sits.</summary>
+    public static Texture2D CountdownBackdrop() =>
+        new TexturePainter(4, 128, "ads-countdown-backdrop")
+            .VerticalGradient(new Color(0.02f, 0.03f, 0.06f, 0.82f), new Color(0.02f, 0.03f, 0.06f, 0.94f)).Done();
 
     internal static T InWorld<T>(World world, Func<T> make)
     {

@@ -28,6 +28,28 @@ public class CallAirpush : Behaviour
 
     protected override void Awake() => AdUnitSettings.Apply(this);
 
+    /// <summary>The screen the panel was laid out for: the buttons reach x = 525 and y = 970.</summary>
+    public const float LayoutWidth = 750f, LayoutHeight = 1000f;
+
+    /// <summary>
+    /// The panel is laid out in screen pixels; a screen too small for it shrinks it uniformly so
+    /// every button stays on screen. It is never enlarged.
+    /// </summary>
+    public static float FitScale(float screenWidth, float screenHeight) =>
+        MathF.Min(1f, MathF.Min(screenWidth / LayoutWidth, screenHeight / LayoutHeight));
+
+    private GUIStyle? _button;
+
+    protected override void OnGUI()
+    {
+        // lettering sized for 300 x 120 buttons
+        _button ??= new GUIStyle(GUI.skin.button) { fontSize = 30 };
+        float k = FitScale(Screen.width, Screen.height);
+        if (k < 1f) GUI.matrix = System.Numerics.Matrix4x4.CreateScale(k, k, 1f);
+        for (int i = 0; i < Buttons.Length; i++)
+            if (GUI.Button(ButtonRect(i), Buttons[i].caption, _button)) Press(i);
+    }
+
     /// <summary>What button <paramref name="index"/> does.</summary>
     public void Press(int index)
     {

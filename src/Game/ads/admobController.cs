@@ -16,6 +16,8 @@ namespace VrHub.Game.ads;
 /// </summary>
 public class admobController : Behaviour, IVelaAdsLoadListener
 {
+    public GUIStyle? title_font;
+    public Texture2D? bg_;
     public bool wait_loading;
     public string? counting_text;
     public string admobAppId = "";
@@ -234,6 +236,13 @@ public class admobController : Behaviour, IVelaAdsLoadListener
 
     private void OnAppStateChanged(AppState state)
     {
+        // An ad service left behind by an earlier world hears nothing more.
+        if (!ReferenceEquals(instanceRef, this) || !IsLive(this))
+        {
+            AppStateEventNotifier.AppStateChanged -= OnAppStateChanged;
+            _subscribed = false;
+            return;
+        }
         PrintStatus("App State is " + state);
         MobileAdsEventExecutor.ExecuteInUpdate(() =>
         {
@@ -275,6 +284,20 @@ public class admobController : Behaviour, IVelaAdsLoadListener
     public void PrintStatus(string message) => Log.Info(message);
 
     // ---- countdown overlay ------------------------------------------------------------------
+
+    /// <summary>GUI depth of the countdown: over the screens' own GUI, under the ad it announces.</summary>
+    public const int CountdownDepth = -100;
+
+    protected override void OnGUI()
+    {
+        if (!wait_loading) return;
+        GUI.depth = CountdownDepth;
+        float scale = Screen.width / CanvasWidth;
+        GUI.matrix = Matrix4x4.CreateScale(scale, scale, 1f);
+        var (backdrop, label) = CountdownLayout(Screen.width, Screen.height);
+        if (bg_ != null) GUI.DrawTexture(backdrop, bg_);
+        GUI.Label(new Rect(label.X, label.Y, 0f, 0f), "Wait Loading Ad..\n" + counting_text, title_font ?? GUI.skin.label);
+    }
 
     /// <summary>The width of the space the countdown is laid out in; it is scaled by screen width ÷ this on both axes.</summary>
     public const float CanvasWidth = 800f;

@@ -144,6 +144,15 @@ public static class HubArt
         new TexturePainter(w, h, "panel").RoundedRect(0, 0, w, h, MathF.Min(w, h) * 0.2f, edge)
             .RoundedRect(3, 3, w - 6, h - 6, MathF.Min(w, h) * 0.2f - 3, fill).Done());
 
+    /// <summary>
+    /// The category ribbon along the bottom of a catalogue page: a rounded plate in the middle that
+    /// leaves both ends clear, so the arrow buttons drawn under it stay visible.
+    /// </summary>
+    public static Texture2D TitleRibbon => Cached("ribbon", () =>
+        new TexturePainter(400, 65, "title_bg").Clear(Color.clear)
+            .RoundedRect(82, 8, 236, 50, 22, new Color(0.5f, 0.4f, 0.95f, 0.9f))
+            .RoundedRect(85, 11, 230, 44, 19, new Color(0.04f, 0.05f, 0.12f, 0.86f)).Done());
+
     /// <summary>A round tick badge in the given colour.</summary>
     public static Texture2D Tick(Color fill) => Cached("tick" + fill, () =>
     {

@@ -143,7 +143,7 @@ public static class HubLook
         hub.gyroPopupBg = HubArt.Panel(350, 62, new Color(0.06f, 0.09f, 0.16f, 0.9f), Color.Hex("#38bdf8"));
         hub.gyroText = TextStyle(26, Color.white, wrap: true);
 
-        hub.title_bg = HubArt.Panel(400, 65, new Color(0.04f, 0.05f, 0.12f, 0.82f), new Color(0.5f, 0.4f, 0.95f, 0.9f));
+        hub.title_bg = HubArt.TitleRibbon;
         hub.title_font = TextStyle(44, Color.white, bold: true);
         hub.style_name = TextStyle(22, Color.Hex("#e2e8f0"), wrap: false);
         hub.installed = HubArt.Tick(Color.Hex("#22c55e"));

@@ -34,7 +34,7 @@ public static class HubUi
         // Paging and carousel controls under the cards.
         var prev = SmallButton("PrevPage", screens, new Vector2(0.5f, 0f), new Vector2(-250, 300), HubArt.Arrow(false, false), () => snap.PreviousScreen());
         var next = SmallButton("NextPage", screens, new Vector2(0.5f, 0f), new Vector2(250, 300), HubArt.Arrow(true, false), () => snap.NextScreen());
-        var dots = Node("Dots", screens, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(320, 30)));
+        var dots = Node("Dots", screens, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(320, 40)));
         var pageLabel = Label(dots, "PageLabel", "", 26, Color.white);
         snap.OnSelectionPageChangedEvent.AddListener(p => pageLabel.text = $"{p + 1} / {SpinLogic.Demos.Length}");
         pageLabel.text = $"{Math.Clamp(SpinLogic.page_num, 0, SpinLogic.Demos.Length - 1) + 1} / {SpinLogic.Demos.Length}";

@@ -113,10 +113,13 @@ public static class HubWorld
         emblem.transform.SetParent(root.transform, false);
         emblem.transform.localPosition = new Vector3(0, 40, 0);
         emblem.AddComponent<HubSpinner>().degreesPerSecond = 12f + station * 3f;
-        var core = Primitives.Create(station % 2 == 0 ? PrimitiveType.Sphere : PrimitiveType.Cube, "Core", emblem.transform);
-        core.transform.localScale = new Vector3(22, 22, 22);
-        core.transform.localEulerAngles = new Vector3(35, 0, 45);
+        var core = Primitives.Create(PrimitiveType.Sphere, "Core", emblem.transform);
+        core.transform.localScale = new Vector3(18, 18, 18);
         core.GetComponent<MeshRenderer>()!.sharedMaterial = body;
+        var ring = Primitives.Create(PrimitiveType.Cylinder, "Ring", emblem.transform);
+        ring.transform.localScale = new Vector3(40, 0.15f, 40);
+        ring.transform.localEulerAngles = new Vector3(18, 0, 10);
+        ring.GetComponent<MeshRenderer>()!.sharedMaterial = accent;
         for (int k = 0; k < 4; k++)
         {
             float a = k * MathF.PI / 2f;

@@ -141,8 +141,6 @@ public class MainMenu : Behaviour
     protected override void OnGUI()
     {
         AutoResize(CanvasWidth, CanvasHeight);
-        // The intro's fade sets the colour for the rest of a pass; each pass starts opaque.
-        GUI.color = Color.white;
         bool arabic = lang == LanguagePick.Arabic;
         float dt = Time.deltaTime;
 

@@ -12,13 +12,24 @@ public class MainSound : Behaviour
 
     protected override void Awake()
     {
-        if (instanceRef != null)
+        if (IsLive(instanceRef))
         {
-            Destroy(gameObject);
+            // At once, so the copy's music never starts and a lookup by name finds only the first.
+            DestroyImmediate(gameObject);
             return;
         }
         instanceRef = this;
         DontDestroyOnLoad(gameObject);
+    }
+
+    // An instance left over from an earlier world (tests make a fresh one each) does not count.
+    private static bool IsLive(MainSound? s)
+    {
+        if (!s) return false;
+        var go = s!.gameObject;
+        var all = World.Current.AllObjects;
+        for (int i = 0; i < all.Count; i++) if (ReferenceEquals(all[i], go)) return true;
+        return false;
     }
 
     public void stopSound()

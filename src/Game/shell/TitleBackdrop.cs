@@ -16,6 +16,10 @@ public class TitleBackdrop : Behaviour
     public int seed = 7;
     public Color[] palette = [Color.white];
 
+    /// <summary>An optional heading across the top of the canvas, in <see cref="captionStyle"/>.</summary>
+    public string caption = "";
+    public GUIStyle captionStyle = new();
+
     /// <summary>Drawn behind the screens (a higher GUI depth is further back).</summary>
     public int guiDepth = 100;
 
@@ -81,6 +85,8 @@ public class TitleBackdrop : Behaviour
                 GUI.DrawTexture(new Rect(x - s.Size / 2f, s.Position.Y - s.Size / 2f, s.Size, s.Size), spark);
             }
         }
+        GUI.color = Color.white;
+        if (caption.Length > 0) GUI.Label(new Rect(0, 20, MainMenu.CanvasWidth, 110), caption, captionStyle);
         GUI.color = keep;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Engine.UI;
 
 namespace VrHub.Platform.Ads;
 
@@ -9,8 +10,9 @@ public sealed class AdOverlay
     private readonly Action<AdOverlay, int>? _closed;
 
     internal AdOverlay(string title, string detail, float openedAt, float autoCloseSeconds,
-        IReadOnlyList<string> buttons, Action<AdOverlay, int>? closed)
+        IReadOnlyList<string> buttons, Action<AdOverlay, int>? closed, bool isForm = false)
     {
+        IsForm = isForm;
         Title = title;
         Detail = detail;
         OpenedAt = openedAt;
@@ -21,6 +23,8 @@ public sealed class AdOverlay
 
     public string Title { get; }
     public string Detail { get; }
+    /// <summary>A form that asks the user something (the consent form), not an ad.</summary>
+    public bool IsForm { get; }
     /// <summary>Captions of the overlay's buttons; none means a click anywhere closes it.</summary>
     public IReadOnlyList<string> Buttons { get; }
     public float OpenedAt { get; }
@@ -39,8 +43,11 @@ public sealed class AdOverlay
 }
 
 /// <summary>A test banner on screen.</summary>
-public sealed class AdBannerStrip(string caption, AdSize size, AdPosition position)
+public sealed class AdBannerStrip(string caption, AdSize size, AdPosition position, Action? clicked = null)
 {
+    /// <summary>What a tap on the strip does (opens the banner's landing page).</summary>
+    public Action? Clicked { get; } = clicked;
+
     public string Caption { get; } = caption;
     public AdSize Size { get; } = size;
     public AdPosition Position { get; } = position;
@@ -48,15 +55,12 @@ public sealed class AdBannerStrip(string caption, AdSize size, AdPosition positi
 
 /// <summary>
 /// Draws the desktop's test ads honestly: banners as labelled strips, interstitial, rewarded and
-/// app-open ads and the consent form as full-window panels on top of everything. A panel closes
-/// on a click (or on its buttons, when it has any), on the back key, or by itself after a few
-/// seconds. Lives on a hidden app-wide object of the current world.
+/// app-open ads and the consent form as full-window panels on top of every scene's GUI. The top
+/// panel takes the pointer; it closes on a click (or on its buttons, when it has any), on the back
+/// key, or by itself after a few seconds. Lives on a hidden app-wide object of the current world.
 /// </summary>
 public sealed class AdPlaceholders : Behaviour
 {
-    /// <summary>A click within this long after a panel opened still belongs to whatever opened it.</summary>
-    private const float ClickGraceSeconds = 0.25f;
-
     private readonly List<AdOverlay> _overlays = new();
     private readonly List<AdBannerStrip> _banners = new();
 
@@ -73,6 +77,7 @@ public sealed class AdPlaceholders : Behaviour
             var go = new GameObject("[test ads]");
             p = go.AddComponent<AdPlaceholders>();
             DontDestroyOnLoad(go);
+            p._shield = MakeShield(go.transform);
             return p;
         }
     }
@@ -90,7 +95,19 @@ public sealed class AdPlaceholders : Behaviour
         float autoCloseSeconds = FakeAds.AutoCloseSeconds, params string[] buttons)
     {
         var overlay = new AdOverlay(title, detail, Time.realtimeSinceStartup, autoCloseSeconds, buttons, closed);
-        Instance._overlays.Add(overlay);
+        var p = Instance;
+        p._overlays.Add(overlay);
+        p.SyncShield();
+        return overlay;
+    }
+
+    /// <summary>Puts a full-window form on top: it stays until one of its buttons is chosen or it is dismissed.</summary>
+    public static AdOverlay OpenForm(string title, string detail, Action<AdOverlay, int>? closed, params string[] buttons)
+    {
+        var overlay = new AdOverlay(title, detail, Time.realtimeSinceStartup, 0f, buttons, closed, isForm: true);
+        var p = Instance;
+        p._overlays.Add(overlay);
+        p.SyncShield();
         return overlay;
     }
 
@@ -105,7 +122,39 @@ public sealed class AdPlaceholders : Behaviour
         if (banner != null) Find()?._banners.Remove(banner);
     }
 
-    internal static void Remove(AdOverlay overlay) => Find()?._overlays.Remove(overlay);
+    internal static void Remove(AdOverlay overlay)
+    {
+        var p = Find();
+        if (p == null) return;
+        p._overlays.Remove(overlay);
+        p.SyncShield();
+    }
+
+    // ---- the retained UI under a panel -------------------------------------------------------
+
+    private GameObject? _shield;
+
+    /// <summary>
+    /// An invisible canvas over every other one, switched on while a panel is up, so the screens'
+    /// retained-UI buttons under a panel do not get its taps.
+    /// </summary>
+    private static GameObject MakeShield(Transform parent)
+    {
+        var go = new GameObject("[test ads shield]");
+        go.transform.SetParent(parent, false);
+        go.SetActive(false);
+        go.AddComponent<Canvas>().sortingOrder = short.MaxValue;
+        go.AddComponent<Image>().color = Color.clear;
+        return go;
+    }
+
+    private void SyncShield()
+    {
+        if (_shield && _shield!.activeSelf != _overlays.Count > 0) _shield.SetActive(_overlays.Count > 0);
+    }
+
+    /// <summary>True while a panel takes the pointer away from the screens.</summary>
+    public static bool Blocking => Overlays.Count > 0;
 
     // ---- layout, in screen pixels from the top-left corner ------------------------------------
 
@@ -141,7 +190,10 @@ public sealed class AdPlaceholders : Behaviour
         return new Rect(x, screenHeight * 0.72f, w, h);
     }
 
-    // ---- input ------------------------------------------------------------------------------
+    // ---- input and drawing --------------------------------------------------------------------
+
+    /// <summary>The GUI depth of the test ads: in front of every scene's GUI, so they get the pointer first.</summary>
+    public const int GuiDepth = -10_000;
 
     protected override void Update()
     {
@@ -151,40 +203,113 @@ public sealed class AdPlaceholders : Behaviour
             var o = _overlays[i];
             if (o.AutoCloseSeconds > 0f && now - o.OpenedAt >= o.AutoCloseSeconds - 1e-4f) o.Close();
         }
-        var top = Top;
-        if (top == null) return;
-        if (Input.GetKeyUp(KeyCode.Escape))
+        // The back key dismisses the panel in front, as it does on the phone.
+        if (Input.GetKeyDown(KeyCode.Escape)) Top?.Close();
+    }
+
+    protected override void OnGUI()
+    {
+        GUI.depth = GuiDepth;
+        AdPlaceholderPainter.Paint(_banners, _overlays);
+    }
+}
+
+/// <summary>The drawing of the test ads, in screen pixels; the top panel's controls take the pointer.</summary>
+internal static class AdPlaceholderPainter
+{
+    private static GUIStyle? _strip, _panelTitle, _panelDetail, _badge, _hint, _button;
+    private static Texture2D? _backdrop, _adEmblem, _formEmblem;
+
+    private static readonly Color Ink = new(0.06f, 0.08f, 0.12f, 1f);
+    private static readonly Color Amber = new(1f, 0.76f, 0.18f, 1f);
+    private static readonly Color Paper = new(0.93f, 0.95f, 1f, 1f);
+
+    public static void Paint(IReadOnlyList<AdBannerStrip> banners, IReadOnlyList<AdOverlay> overlays)
+    {
+        EnsureStyles();
+        int w = Screen.width, h = Screen.height;
+        float dpi = Screen.dpi > 0 ? Screen.dpi : 160f;
+        // Banners are clickable only while no panel covers them.
+        for (int i = 0; i < banners.Count; i++)
         {
-            top.Close();
-            return;
-        }
-        if (!Input.GetMouseButtonDown(0) || now - top.OpenedAt < ClickGraceSeconds) return;
-        if (top.Buttons.Count == 0)
-        {
-            top.Close();
-            return;
-        }
-        var mouse = Input.mousePosition;
-        var p = new Vector2(mouse.X, Screen.height - mouse.Y);
-        for (int b = 0; b < top.Buttons.Count; b++)
-        {
-            if (ButtonRect(b, top.Buttons.Count, Screen.width, Screen.height).Contains(p))
+            var b = banners[i];
+            var r = AdPlaceholders.BannerRect(b, w, h, dpi);
+            _strip!.fontSize = Math.Max(10, (int)(r.height * 0.34f));
+            if (overlays.Count == 0 && b.Clicked != null)
             {
-                top.Close(b);
+                if (GUI.Button(r, b.Caption + "  ·  " + b.Size.Width + " × " + b.Size.Height, _strip!)) b.Clicked();
+            }
+            else GUI.Box(r, b.Caption, _strip!);
+        }
+        for (int i = 0; i < overlays.Count; i++) PaintPanel(overlays[i], i == overlays.Count - 1, w, h);
+    }
+
+    private static void PaintPanel(AdOverlay o, bool top, int w, int h)
+    {
+        var full = new Rect(0, 0, w, h);
+        GUI.DrawTexture(full, _backdrop);
+        float unit = MathF.Max(10f, MathF.Min(w, h) / 20f);
+        _badge!.fontSize = (int)(unit * 0.6f);
+        GUI.Label(new Rect(unit * 0.7f, unit * 0.7f, unit * 5f, unit * 1.3f), o.IsForm ? "TEST FORM" : "TEST AD", _badge);
+        float emblem = MathF.Min(w * 0.34f, h * 0.2f);
+        float titleY = h * 0.24f + emblem;
+        GUI.DrawTexture(new Rect((w - emblem) / 2f, h * 0.20f, emblem, emblem), o.IsForm ? _formEmblem : _adEmblem);
+        _panelTitle!.fontSize = (int)(unit * 1.3f);
+        GUI.Label(new Rect(w * 0.06f, titleY, w * 0.88f, unit * 2.2f), o.Title, _panelTitle);
+        _panelDetail!.fontSize = (int)(unit * 0.8f);
+        GUI.Label(new Rect(w * 0.1f, titleY + unit * 2.4f, w * 0.8f, unit * 4f), o.Detail, _panelDetail);
+        if (o.AutoCloseSeconds > 0f)
+        {
+            int left = Math.Max(0, (int)MathF.Ceiling(o.AutoCloseSeconds - (Time.realtimeSinceStartup - o.OpenedAt)));
+            _hint!.fontSize = (int)(unit * 0.65f);
+            GUI.Label(new Rect(0, h - unit * 2.4f, w, unit * 1.4f), "closes in " + left + " s", _hint);
+        }
+        if (!top) return;
+        if (o.Buttons.Count == 0)
+        {
+            if (GUI.Button(full, GUIContent.none, GUIStyle.none)) o.Close();
+            return;
+        }
+        _button!.fontSize = (int)(unit * 0.8f);
+        for (int b = 0; b < o.Buttons.Count; b++)
+        {
+            if (GUI.Button(AdPlaceholders.ButtonRect(b, o.Buttons.Count, w, h), o.Buttons[b], _button))
+            {
+                o.Close(b);
                 return;
             }
         }
+        // Whatever the buttons did not take stays with the panel.
+        var e = Event.current;
+        if (e.isMouse || e.isScrollWheel) e.Use();
     }
 
-    protected override void OnGUI() => AdPlaceholderPainter.Paint(_banners, _overlays);
-}
-
-/// <summary>The drawing of the test ads; the GUI calls live here alone.</summary>
-internal static class AdPlaceholderPainter
-{
-    public static void Paint(IReadOnlyList<AdBannerStrip> banners, IReadOnlyList<AdOverlay> overlays)
+    private static void EnsureStyles()
     {
-        _ = banners;
-        _ = overlays;
+        if (_strip != null) return;
+        _backdrop = new TexturePainter(4, 64, "test-ad-backdrop")
+            .VerticalGradient(new Color(0.08f, 0.11f, 0.19f, 1f), new Color(0.02f, 0.03f, 0.06f, 1f)).Done();
+        var soft = new Color(Amber.r, Amber.g, Amber.b, 0.22f);
+        _adEmblem = new TexturePainter(128, 128, "test-ad-emblem").Clear(Color.clear)
+            .Glow(64, 64, 64, soft).Ring(64, 64, 46, 5, Amber).Lettering("AD", 64, 64, 6, Amber).Done();
+        _formEmblem = new TexturePainter(128, 128, "test-form-emblem").Clear(Color.clear)
+            .Glow(64, 64, 64, soft).Ring(64, 64, 46, 5, Amber)
+            .Line(new Vector2(42, 66), new Vector2(57, 81), 8, Amber).Line(new Vector2(57, 81), new Vector2(87, 47), 8, Amber).Done();
+        var stripBg = new TexturePainter(32, 16, "test-ad-strip").Clear(Amber).RoundedRect(1, 1, 30, 14, 2, new Color(1f, 0.86f, 0.42f, 1f)).Done();
+        _strip = new GUIStyle { name = "test-ad-strip", alignment = TextAnchor.MiddleCenter, border = new RectOffset(3, 3, 3, 3), fontStyle = FontStyle.Bold };
+        _strip.normal.background = stripBg;
+        _strip.hover.background = stripBg;
+        _strip.active.background = stripBg;
+        _strip.normal.textColor = _strip.hover.textColor = _strip.active.textColor = Ink;
+        _badge = new GUIStyle { name = "test-ad-badge", alignment = TextAnchor.MiddleCenter, fontStyle = FontStyle.Bold, border = new RectOffset(6, 6, 6, 6) };
+        _badge.normal.background = new TexturePainter(32, 16, "test-ad-badge").Clear(Color.clear).RoundedRect(0, 0, 32, 16, 7, Amber).Done();
+        _badge.normal.textColor = Ink;
+        _panelTitle = new GUIStyle { name = "test-ad-title", alignment = TextAnchor.MiddleCenter, wordWrap = true, fontStyle = FontStyle.Bold };
+        _panelTitle.normal.textColor = Paper;
+        _panelDetail = new GUIStyle { name = "test-ad-detail", alignment = TextAnchor.UpperCenter, wordWrap = true };
+        _panelDetail.normal.textColor = new Color(0.75f, 0.8f, 0.9f, 1f);
+        _hint = new GUIStyle { name = "test-ad-hint", alignment = TextAnchor.MiddleCenter };
+        _hint.normal.textColor = new Color(0.6f, 0.65f, 0.75f, 1f);
+        _button = new GUIStyle(GUI.skin.button) { name = "test-ad-button" };
     }
 }

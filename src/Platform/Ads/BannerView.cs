@@ -14,7 +14,7 @@ public sealed class BannerView
     public BannerView(string adUnitId, AdSize size, AdPosition position)
     {
         AdUnitId = adUnitId;
-        _strip = new AdBannerStrip("Test ad · banner", size, position);
+        _strip = new AdBannerStrip("Test ad · banner", size, position, Click);
     }
 
     public string AdUnitId { get; }

@@ -14,7 +14,7 @@ public sealed class InterstitialAd
 
     public string AdUnitId { get; }
 
-    /// <summary>Loads answered so far (tests).</summary>
+    /// <summary>Loads asked for so far (tests).</summary>
     public int LoadsRequested { get; private set; }
 
     public event EventHandler<EventArgs>? OnAdLoaded;

@@ -116,8 +116,12 @@ public static class JavaBridge
         throw new JavaException($"{className}.{member} answers {value.GetType().Name}, not {typeof(T).Name}");
     }
 
+    /// <summary>The record keeps the latest calls only, so a long run does not grow it without end.</summary>
+    public const int RecordLimit = 1000;
+
     private static void Record(string className, string method, object?[] args)
     {
+        if (CallList.Count >= RecordLimit) CallList.RemoveRange(0, RecordLimit / 2);
         CallList.Add(new JavaCall(className, method, args));
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug($"java: {className}.{method} ({args.Length} argument(s))");
     }

@@ -178,13 +178,13 @@ public sealed class ConsentForm
             return;
         }
         // It stays until the user answers or dismisses it: it never closes by itself.
-        _shown = AdPlaceholders.Open("Your privacy", "This app shows ads. May our partners use data from this device to choose them?",
+        _shown = AdPlaceholders.OpenForm("Your privacy", "This app shows ads. May our partners use data from this device to choose them?",
             (_, button) =>
             {
                 _shown = null;
                 if (button >= 0) ConsentInformation.RecordAnswer(button == 0);
                 onDismissed(null);
-            }, 0f, ConsentCaption, DoNotConsentCaption);
+            }, ConsentCaption, DoNotConsentCaption);
     }
 
     /// <summary>The form on screen, if it is showing (tests answer it).</summary>

@@ -197,4 +197,20 @@ public class GuiTests : EngineTest
         Assert.Equal("aaaa bbbb\ncccc dddd", cmd.Text);
         Assert.True(style.CalcHeight(new GUIContent("aaaa bbbb cccc dddd"), 60) > style.CalcSize(new GUIContent("x")).Y * 1.5f);
     }
+
+    [Fact]
+    public void Layout_buttons_outside_an_area_flow_from_the_corner_without_warnings()
+    {
+        var rects = new List<Rect>();
+        Probe(() =>
+        {
+            GUI.BeginScrollView(new Rect(0, 0, 200, 300), Vector2.Zero, new Rect(0, 0, 180, 600));
+            rects.Add(Next(() => GUILayout.Button("a", GUILayout.Width(100), GUILayout.Height(40))));
+            rects.Add(Next(() => GUILayout.Button("b", GUILayout.Width(100), GUILayout.Height(40))));
+            GUI.EndScrollView();
+        });
+        Step(3);
+        Assert.Equal(rects[^2].yMax + 8, rects[^1].y, 1);
+        Assert.DoesNotContain(Logged.Entries, e => e.Level >= LogLevel.Warning);
+    }
 }

@@ -20,7 +20,7 @@ public abstract class AdsTest : IDisposable
     protected AdsTest()
     {
         Log.ToConsole = false;
-        VrHub.Engine.World.Reset();
+        VrHub.Engine.World.Reset().Screen.SetSize(450, 800);
         FakeAds.Reset();
         AndroidBridge.Reset();
         UrlOpener.ClearRecord();
@@ -51,6 +51,16 @@ public abstract class AdsTest : IDisposable
             Step();
         }
         return Time.realtimeSinceStartup - start;
+    }
+
+    /// <summary>Presses the mouse at a top-left pixel position for one frame and releases it the next.</summary>
+    protected void Tap(float x, float y)
+    {
+        World.Input.SetMouse(new System.Numerics.Vector2(x, y), World.Screen.Height);
+        World.Input.SetKey(KeyCode.Mouse0, true);
+        Step();
+        World.Input.SetKey(KeyCode.Mouse0, false);
+        Step();
     }
 
     protected int Count(string message) => Logged.Entries.Count(e => e.Message == message);

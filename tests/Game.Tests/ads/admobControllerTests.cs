@@ -325,6 +325,20 @@ public class admobControllerTests : AdsTest
     }
 
     [Fact]
+    public void AnAdServiceOfAnEarlierWorldIgnoresAppStateChanges()
+    {
+        MakeAds();
+        VrHub.Engine.World.Reset().Screen.SetSize(450, 800);
+        admobController.instanceRef = null;
+        var c = MakeAds();
+        AppStateEventNotifier.Notify(AppState.Foreground);
+        Step(2);
+        Assert.Equal(1, Count("App State is Foreground"));
+        Assert.True(c.isShowingAppOpenAd);
+        Assert.Single(AdPlaceholders.Overlays);
+    }
+
+    [Fact]
     public void TheAdsObjectSurvivesSceneLoads()
     {
         SceneRegistry.Clear();

@@ -98,3 +98,19 @@ public class AndroidBridgeTests : AdsTest
         Assert.True(World.QuitRequested);
     }
 }
+
+public class VibrationTests : AdsTest
+{
+    [Fact]
+    public void AVibrationFlashesTheWindowBrieflyAndIsLogged()
+    {
+        int before = Vibration.Count;
+        AndroidBridge.Vibrate();
+        Step();
+        Assert.Equal(before + 1, Vibration.Count);
+        Assert.True(Logged.Contains("android: vibrate"));
+        Assert.Contains(World.Gui.DrawList.Commands.ToArray(), c => c.Kind == GuiCommandKind.Texture && c.Rect.width == 450f && c.Rect.height == 800f);
+        RunFor(Vibration.FlashSeconds + 0.05f);
+        Assert.DoesNotContain(World.Gui.DrawList.Commands.ToArray(), c => c.Kind == GuiCommandKind.Texture);
+    }
+}

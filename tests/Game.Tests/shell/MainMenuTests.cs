@@ -44,12 +44,11 @@ public sealed class MainMenuTests : ShellTest
     }
 
     [Fact]
-    public void ReturnVisitShowsEverythingAtRestAndOpaqueInTheFirstFrame()
+    public void ReturnVisitShowsEverythingAtRestInTheFirstFrame()
     {
         var m = OpenTitle(returnVisit: true);
         Assert.True(m.showSubtitle && m.showTitle && m.showPrivacy && m.showPlay);
         Assert.Equal((400f, 1115f, 1201f, 1150f), (m.subTitleY, m.playY, m.enterTextY, m.privacyY));
-        Assert.Equal(1f, GUI.color.a);
     }
 
     [Fact]

@@ -7,14 +7,17 @@ namespace VrHub.Game.Tests.shell;
 public sealed class ShellBehaviourTests : ShellTest
 {
     [Fact]
-    public void AppWideMusicSurvivesAndTheStartScenesCopiesRemoveThemselves()
+    public void AppWideObjectsSurviveAndTheStartScenesCopiesRemoveThemselves()
     {
         var music = ShellBootstrap.CreateAppWideObjects(World);
+        var ads = VrHub.Game.ads.AdsBootstrap.CreateAdsObject(World);
         Load(StartScene.Key);
         Step();
         Load(StartScene.Key);
         Step(3);
         Assert.Equal(1, Count(ShellBootstrap.MusicObjectName));
+        Assert.Equal(1, Count("Ads"));
+        Assert.True(ads.IsAlive);
         Assert.Same(music.GetComponent<MainSound>(), MainSound.instanceRef);
         var source = music.GetComponent<AudioSource>()!;
         Assert.True(source.isPlaying);
@@ -32,6 +35,16 @@ public sealed class ShellBehaviourTests : ShellTest
         Step();
         Assert.Equal(1, Count(ShellBootstrap.MusicObjectName));
         Assert.True(MainSound.instanceRef!.GetComponent<AudioSource>()!.isPlaying);
+    }
+
+    [Fact]
+    public void AMusicObjectOfAnEarlierWorldDoesNotSilenceTheNewOne()
+    {
+        ShellBootstrap.CreateAppWideObjects(World);
+        var fresh = World.Reset();
+        GameObject music = ShellBootstrap.CreateAppWideObjects(fresh);
+        Assert.True(music.IsAlive);
+        Assert.Same(music.GetComponent<MainSound>(), MainSound.instanceRef);
     }
 
     [Fact]

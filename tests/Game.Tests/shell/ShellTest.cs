@@ -85,9 +85,10 @@ public sealed class AdsProbe : Behaviour
 {
     public readonly List<(string message, float time)> Got = new();
 
+    /// <summary>Listens on the object "Ads" of the scene (beside its ad service), or on a new one.</summary>
     public static AdsProbe Create()
     {
-        var go = new GameObject("Ads");
+        var go = GameObject.Find("Ads") ?? new GameObject("Ads");
         return go.AddComponent<AdsProbe>();
     }
 

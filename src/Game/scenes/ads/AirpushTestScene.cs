@@ -36,5 +36,7 @@ public sealed class AirpushTestScene : ISceneCatalog
             p.m_SDKStatus = true;
             p.m_Caching = true;
         });
+        // the test panel gives no way out of its own: back to the scene list
+        panel.AddComponent<BackToScene>();
     }
 }

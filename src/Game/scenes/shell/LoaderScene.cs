@@ -15,7 +15,9 @@ public static class LoaderScene
 
     // ---- tuning -------------------------------------------------------------------------------
     private const int SparkCount = 45;
-    private const int ButtonFontPixels = 20;
+    private const int ButtonFontPixels = 22;
+    private const string Heading = "All Scenes";
+    private static readonly Color ButtonColour = Color.Hex("#3B2C8F");
 
     /// <summary>The list the loader shows: every registered scene except the loader itself, in build order.</summary>
     public static LoaderGUI.SceneData[] SceneList()
@@ -39,7 +41,9 @@ public static class LoaderScene
 
         ShellArt.MakeCamera();
 
-        ShellArt.MakeBackdrop("Backdrop", SparkCount, [ShellArt.Cyan, ShellArt.Magenta]);
+        var backdrop = ShellArt.MakeBackdrop("Backdrop", SparkCount, [ShellArt.Cyan, ShellArt.Magenta]).GetComponent<TitleBackdrop>()!;
+        backdrop.caption = Heading;
+        backdrop.captionStyle = ShellArt.Text(56, ShellArt.Ink, FontStyle.Bold);
 
         var loader = new GameObject("Loader");
         loader.AddComponent<LoaderGUI>(l =>
@@ -53,8 +57,8 @@ public static class LoaderScene
     {
         float s = GUITools.ScreenDpi() / GUITools.ReferenceDpi;
         var skin = new GUISkin();
-        var b = ShellArt.Faces(ShellArt.ButtonFace(ShellArt.Dusk, false, 230, 50), ShellArt.ButtonFace(ShellArt.Magenta, true, 230, 50));
-        b.fontSize = Math.Max(10, (int)(ButtonFontPixels * s));
+        var b = ShellArt.Faces(ShellArt.ButtonFace(ButtonColour, false, 230, 50), ShellArt.ButtonFace(ShellArt.Magenta, true, 230, 50));
+        b.fontSize = Math.Max(12, (int)(ButtonFontPixels * s));
         b.fontStyle = FontStyle.Bold;
         b.normal.textColor = ShellArt.Ink;
         b.hover.textColor = ShellArt.Ink;

@@ -25,12 +25,44 @@ public static class ShellArt
         }
     }
 
-    /// <summary>The full-screen backdrop: night blue at the top to violet at the bottom, with two soft light pools.</summary>
-    public static Texture2D Backdrop => Cached("backdrop", () => new TexturePainter(90, 144, "backdrop")
-        .VerticalGradient(Night, Dusk)
-        .Glow(20, 30, 60, Cyan.WithAlpha(0.18f))
-        .Glow(75, 120, 70, Magenta.WithAlpha(0.20f))
-        .Done());
+    /// <summary>
+    /// The full-screen backdrop (half the canvas resolution): a night sky over a striped sunset
+    /// sun on the horizon and a glowing perspective grid below it.
+    /// </summary>
+    public static Texture2D Backdrop => Cached("backdrop", () =>
+    {
+        const int w = 400, h = 640;
+        const float horizon = 430f, sunY = 392f, sunR = 118f;
+        var p = new TexturePainter(w, h, "backdrop");
+        p.VerticalGradient(Night, Dusk);
+        p.Glow(60, 90, 230, Cyan.WithAlpha(0.10f));
+        p.Glow(200, horizon, 260, Magenta.WithAlpha(0.28f));
+        // The sun: gold at the top to magenta at the horizon, cut by widening stripes in its lower half.
+        for (int y = (int)(sunY - sunR); y < horizon; y++)
+        {
+            float dy = y + 0.5f - sunY;
+            if (MathF.Abs(dy) >= sunR) continue;
+            float k = (y - (sunY - sunR)) / (horizon - (sunY - sunR));
+            if (dy > 0f && (int)(dy / 9f) % 2 == 1 && dy % 9f < 2f + dy / 14f) continue;
+            float half = MathF.Sqrt(sunR * sunR - dy * dy);
+            Row(p, 200 - half, y, 2 * half, Color.Lerp(Color.Hex("#FFE45C"), Color.Hex("#FF3FA4"), k));
+        }
+        p.Glow(200, sunY, sunR * 1.5f, Gold.WithAlpha(0.12f));
+        // The ground: dark below the horizon, with a lit grid running to the vanishing point.
+        p.RoundedRect(0, horizon, w, h - horizon, 0, Night.WithAlpha(0.82f));
+        var grid = Magenta.WithAlpha(0.55f);
+        for (int i = 1; i < 14; i++)
+        {
+            float y = horizon + 3f * i * i;
+            if (y > h) break;
+            p.Line(new Vector2(0, y), new Vector2(w, y), 1.2f + i * 0.12f, grid);
+        }
+        for (int i = -9; i <= 9; i++)
+            p.Line(new Vector2(200 + i * 6, horizon), new Vector2(200 + i * 70, h), 1.4f, grid);
+        p.Line(new Vector2(0, horizon), new Vector2(w, horizon), 2.5f, Color.Lerp(Magenta, Color.white, 0.4f));
+        p.Glow(200, horizon, 180, Magenta.WithAlpha(0.18f));
+        return p.Done();
+    });
 
     /// <summary>A soft round light for the particles.</summary>
     public static Texture2D Spark => Cached("spark", () => new TexturePainter(32, 32, "spark")
@@ -38,15 +70,34 @@ public static class ShellArt
         .Disc(16, 16, 3.5f, Color.white)
         .Done());
 
-    /// <summary>The title plate: "VR HUB" in lit block letters with a glow behind.</summary>
+    /// <summary>The title plate: the app's name in neon block letters, "VR" under "ZENTARO".</summary>
     public static Texture2D Title => Cached("title", () =>
     {
         var p = new TexturePainter(749, 195, "title");
-        p.Glow(374, 98, 360, Cyan.WithAlpha(0.35f));
-        p.Lettering("VR HUB", 380, 104, 22, Magenta.WithAlpha(0.85f));
-        p.Lettering("VR HUB", 374, 98, 22, Ink);
+        NeonLettering(p, "ZENTARO", 374, 66, 15f, Cyan, Magenta);
+        NeonLettering(p, "VR", 374, 162, 8.5f, Magenta, Cyan);
         return p.Done();
     });
+
+    /// <summary>
+    /// Block capitals lit like neon tubes: a soft halo in <paramref name="halo"/>, the letter body in
+    /// a gradient from white to <paramref name="body"/>, centred on (cx, cy).
+    /// </summary>
+    public static void NeonLettering(TexturePainter p, string text, float cx, float cy, float scale, Color body, Color halo)
+    {
+        float advance = 6 * scale;
+        float x0 = cx - (text.Length * advance - scale) / 2f, y0 = cy - 3.5f * scale;
+        // The engine's letter set, read back from a one-pixel-per-cell painting.
+        int cols = text.Length * 6;
+        var mask = new TexturePainter(cols, 7).Lettering(text, (cols - 1) / 2f, 3.5f, 1f, Color.white).Done();
+        var cells = new List<(float x, float y, int row)>();
+        for (int ry = 0; ry < 7; ry++)
+            for (int c = 0; c < cols; c++)
+                if (mask.GetPixel(c, 6 - ry).a > 0.5f) cells.Add((x0 + c * scale, y0 + ry * scale, ry));
+        foreach (var (x, y, _) in cells) p.Glow(x + scale / 2f, y + scale / 2f, scale * 2.2f, halo.WithAlpha(0.22f));
+        foreach (var (x, y, _) in cells) p.RoundedRect(x + 3, y + 4, scale, scale, scale * 0.25f, Color.Hex("#05060F").WithAlpha(0.8f));
+        foreach (var (x, y, row) in cells) p.RoundedRect(x - 0.5f, y - 0.5f, scale + 1, scale + 1, scale * 0.25f, Color.Lerp(Color.white, body, row / 6f));
+    }
 
     /// <summary>The quit dialog's panel.</summary>
     public static Texture2D QuitPanel => Cached("quit", () => new TexturePainter(335, 278, "quit-panel")
@@ -66,11 +117,15 @@ public static class ShellArt
         {
             var col = Color.Lerp(top, c, y / (float)(h - 7));
             float inset = RowInset(y, h - 6, r - 3);
-            p.RoundedRect(3 + inset, 3 + y, w - 6 - 2 * inset, 1, 0, col);
+            Row(p, 3 + inset, 3 + y, w - 6 - 2 * inset, col);
         }
-        p.RoundedRect(h * 0.3f, 6, w - h * 0.6f, h * 0.22f, h * 0.11f, Color.white.WithAlpha(lit ? 0.30f : 0.18f));
+        // A soft gloss across the upper part of the face.
+        p.RoundedRect(h * 0.4f, 5, w - h * 0.8f, h * 0.2f, h * 0.1f, Color.white.WithAlpha(lit ? 0.22f : 0.12f));
         return p.Done();
     });
+
+    /// <summary>Fills one pixel row fully (a one-pixel rectangle would only half cover its row).</summary>
+    private static void Row(TexturePainter p, float x, int y, float w, Color c) => p.RoundedRect(x, y - 0.5f, w, 2f, 0f, c);
 
     private static float RowInset(int y, int h, float r)
     {
@@ -110,13 +165,15 @@ public static class ShellArt
         return p.Done();
     });
 
-    /// <summary>The scene camera of a GUI-only screen: it clears to the night colour and carries the listener.</summary>
+    /// <summary>The scene camera of a GUI-only screen: it shows a night sky and carries the listener.</summary>
     public static GameObject MakeCamera()
     {
+        // Behind everything (and all that is left while loading): a night sky from deep blue to violet.
+        RenderSettings.Current.sky = new SkyGradient { top = Night, horizon = Dusk, bottom = Night, sunDirection = Vector3.Zero };
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>(c =>
         {
-            c.clearFlags = CameraClearFlags.SolidColor;
+            c.clearFlags = CameraClearFlags.Skybox;
             c.backgroundColor = Night;
         });
         cam.AddComponent<AudioListener>();

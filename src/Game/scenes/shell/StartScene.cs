@@ -1,11 +1,14 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.ads;
 
 namespace VrHub.Game.Scenes.Shell;
 
 /// <summary>
 /// The start scene (build index 0): the title screen over its spark backdrop, the privacy panel,
-/// and copies of the app-wide music object (which remove themselves when the app already has one).
+/// and copies of the app-wide music and ad service objects (which remove themselves when the app
+/// already has them). The consent object has no such guard, so the scene carries no copy of it:
+/// a second one would ask for consent twice.
 /// </summary>
 public static class StartScene
 {
@@ -24,6 +27,8 @@ public static class StartScene
 
         ShellArt.MakeCamera();
         ShellBootstrap.CreateMusicObject();
+        // The ad service's copy: it gives way to the app-wide one, or serves when a run starts without it.
+        new GameObject(AdsBootstrap.ObjectName).AddComponent<admobController>(AdsBootstrap.Configure);
 
         var particles = ShellArt.MakeBackdrop("ParticleEffect", SparkCount, SparkColours);
 

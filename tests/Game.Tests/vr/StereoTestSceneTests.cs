@@ -1,0 +1,29 @@
+using VrHub.Engine;
+using VrHub.Game.Scenes;
+using VrHub.Game.Scenes.Vr;
+using Xunit;
+
+namespace VrHub.Game.Tests.vr;
+
+public class StereoTestSceneTests : VrTest
+{
+    [Fact]
+    public void RunsInStereoWithLensCorrectionWhateverVRModeSays()
+    {
+        Settings.SetInt("VRMode", 0);
+        GameScenes.RegisterAll();
+        var info = SceneRegistry.Lookup("StereoTest");
+        Assert.NotNull(info);
+        Assert.Equal((StereoTestScene.Key, StereoTestScene.Group), (info!.Key, info.Group));
+        Assert.True(info.BuildIndex >= 4);
+
+        World.Scenes.LoadNow(info);
+        Step(120);
+
+        Assert.Empty(Logged.Errors);
+        var eyes = Camera.allCameras;
+        Assert.Equal(2, eyes.Length);
+        Assert.All(eyes, e => Assert.True(Assert.Single(e.Effects).Enabled));
+        Assert.Equal(0, Settings.GetInt("VRMode", 0));
+    }
+}

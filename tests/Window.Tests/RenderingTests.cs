@@ -1,0 +1,163 @@
+using System.Numerics;
+using VrHub.Backend.Raylib;
+using VrHub.Engine;
+using Xunit;
+using EColor = VrHub.Engine.Color;
+
+namespace VrHub.Window.Tests;
+
+[Collection("window")]
+public sealed class RenderingTests(WindowFixture fixture)
+{
+    private sealed class Shot(Raylib_cs.Color[] px, int w, int h)
+    {
+        public int W => w;
+        public int H => h;
+        /// <summary>Pixel with x to the right and y down from the top-left.</summary>
+        public Raylib_cs.Color At(int x, int y) => px[y * w + x];
+
+        /// <summary>Centre of the pixels whose colour is mostly the given channel (0 red, 1 green, 2 blue).</summary>
+        public Vector2? Centroid(int channel)
+        {
+            double sx = 0, sy = 0;
+            int n = 0;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    var c = px[y * w + x];
+                    int v = channel == 0 ? c.R : channel == 1 ? c.G : c.B;
+                    int o1 = channel == 0 ? c.G : c.R, o2 = channel == 2 ? c.G : c.B;
+                    if (v > 60 && v > o1 * 2 && v > o2 * 2) { sx += x; sy += y; n++; }
+                }
+            return n < 20 ? null : new Vector2((float)(sx / n), (float)(sy / n));
+        }
+    }
+
+    private static World NewWorld()
+    {
+        var w = World.Reset(new WorldOptions { Headless = false });
+        w.Screen.SetSize(WindowFixture.Width, WindowFixture.Height);
+        return w;
+    }
+
+    private static Camera AddCamera(Vector3 position, Quaternion rotation, CameraClearFlags clear = CameraClearFlags.SolidColor)
+    {
+        var go = new GameObject("Camera") { tag = "MainCamera" };
+        go.transform.position = position;
+        go.transform.rotation = rotation;
+        var cam = go.AddComponent<Camera>();
+        cam.clearFlags = clear;
+        cam.backgroundColor = EColor.black;
+        return cam;
+    }
+
+    private static GameObject Cube(Vector3 at, EColor color, ShaderKind kind = ShaderKind.Unlit)
+    {
+        var go = Primitives.Create(PrimitiveType.Cube, "Cube");
+        go.transform.position = at;
+        go.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(color, kind);
+        return go;
+    }
+
+    private Shot Frame(World world)
+    {
+        var b = fixture.Open();
+        world.Tick(1f / 60f);
+        b.Draw(world);
+        var px = b.ReadPixels(out int w, out int h);
+        b.Present();
+        return new Shot(px, w, h);
+    }
+
+    [WindowFact]
+    public void LeftHandedAxes_ForwardIsVisible_RightIsRight_UpIsUp()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        Cube(new Vector3(0, 0, 6), new EColor(1, 0, 0));
+        Cube(new Vector3(2.2f, 0, 6), new EColor(0, 1, 0));
+        Cube(new Vector3(0, 1.7f, 6), new EColor(0, 0, 1));
+        Cube(new Vector3(0, 0, -6), new EColor(0, 1, 0)); // behind the camera: never drawn
+        var shot = Frame(world);
+        var red = shot.Centroid(0);
+        var green = shot.Centroid(1);
+        var blue = shot.Centroid(2);
+        Assert.NotNull(red);
+        Assert.NotNull(green);
+        Assert.NotNull(blue);
+        Assert.InRange(red!.Value.X, shot.W * 0.4f, shot.W * 0.6f);
+        Assert.InRange(red.Value.Y, shot.H * 0.4f, shot.H * 0.6f);
+        Assert.True(green!.Value.X > red.Value.X + 20, $"+x should be on the right (green at {green}, red at {red})");
+        Assert.InRange(green.Value.Y, red.Value.Y - 5, red.Value.Y + 5);
+        Assert.True(blue!.Value.Y < red.Value.Y - 20, $"+y should be up (blue at {blue}, red at {red})");
+    }
+
+    [WindowTheory]
+    [InlineData(90f, 6f, 0f, null)]
+    [InlineData(-90f, -6f, 0f, null)]
+    [InlineData(0f, 0f, 4f, "NoSuchPass")] // a pass without a program copies the picture
+    [InlineData(180f, 0f, -5f, "NoSuchPass")]
+    public void WhatTheCameraFaces_LandsInTheMiddle(float yaw, float x, float z, string? effect)
+    {
+        var world = NewWorld();
+        var cam = AddCamera(Vector3.Zero, Quat.Euler(0, yaw, 0));
+        if (effect != null) cam.Effects.Add(new ImageEffect { ShaderName = effect });
+        Cube(new Vector3(x, 0, z), new EColor(1, 0, 0));
+        var red = Frame(world).Centroid(0);
+        Assert.NotNull(red);
+        Assert.InRange(red!.Value.X, WindowFixture.Width * 0.4f, WindowFixture.Width * 0.6f);
+        Assert.InRange(red.Value.Y, WindowFixture.Height * 0.4f, WindowFixture.Height * 0.6f);
+    }
+
+    [WindowFact]
+    public void LitCube_FaceTowardsTheLightIsBrighter_AndFrontFacesSurviveCulling()
+    {
+        var world = NewWorld();
+        AddCamera(new Vector3(0, 0, -4), Quaternion.Identity);
+        var cube = Cube(Vector3.Zero, EColor.white, ShaderKind.Lit);
+        cube.transform.rotation = Quat.Euler(0, 45, 0);
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().intensity = 1f;
+        // Light travelling towards +x: it falls on the cube's left-facing side.
+        sun.transform.rotation = Quat.Euler(0, 90, 0);
+        RenderSettings.Current.ambientLight = new EColor(0.1f, 0.1f, 0.1f);
+        var shot = Frame(world);
+        var left = shot.At(shot.W / 2 - 25, shot.H / 2);
+        var right = shot.At(shot.W / 2 + 25, shot.H / 2);
+        Assert.True(left.R > 120, $"the lit face should be bright, was {left.R}");
+        Assert.True(left.R > right.R + 50, $"lit face {left.R} vs shaded face {right.R}");
+    }
+
+    [WindowFact]
+    public void Viewports_DepthOrderAndCullingMask()
+    {
+        var world = NewWorld();
+        var full = AddCamera(Vector3.Zero, Quaternion.Identity);
+        full.depth = 0;
+        var inset = AddCamera(Vector3.Zero, Quaternion.Identity);
+        inset.depth = 1;
+        inset.rect = new Rect(0.5f, 0f, 0.5f, 1f); // right half
+        inset.backgroundColor = new EColor(0, 0, 1);
+        inset.cullingMask = 1 << 3;
+        var red = Cube(new Vector3(0, 0, 3), new EColor(1, 0, 0));
+        red.transform.localScale = new Vector3(10, 10, 1);
+        var shot = Frame(world);
+        var l = shot.At(10, shot.H / 2);
+        var r = shot.At(shot.W - 10, shot.H / 2);
+        Assert.True(l.R > 200 && l.B < 50, $"left half shows the first camera's red, was {l}");
+        Assert.True(r.B > 200 && r.R < 50, $"right half is the inset camera's clear colour (the cube is not on its layer), was {r}");
+    }
+
+    [WindowFact]
+    public void SkyGradient_BrighterTowardsTheHorizon_WithSkyColourAbove()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quat.Euler(-30, 0, 0), CameraClearFlags.Skybox);
+        RenderSettings.Current.sky = new SkyGradient { top = new EColor(0, 0, 1), horizon = EColor.white, bottom = EColor.black, sunDirection = Vector3.Zero };
+        var shot = Frame(world);
+        var top = shot.At(shot.W / 2, 2);
+        var low = shot.At(shot.W / 2, shot.H - 3);
+        Assert.True(top.B > top.R + 30, $"high up the sky is blue, was {top}");
+        Assert.True(low.R > top.R, $"towards the horizon it whitens ({low} vs {top})");
+    }
+}
