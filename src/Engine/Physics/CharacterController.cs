@@ -19,7 +19,7 @@ public sealed class CharacterController : Collider
     private float _fallSpeed;
 
     // Hits of the move in progress, reused from move to move.
-    private readonly List<ControllerColliderHit> _hitPool = new();
+    private List<ControllerColliderHit> _hitPool = new();
     private int _hitCount;
 
     /// <summary>Full height, caps included. Changing it (or radius, centre) never moves the transform.</summary>
@@ -222,6 +222,8 @@ public sealed class CharacterController : Collider
     internal override void EngineCloned(Component original)
     {
         base.EngineCloned(original);
+        _hitPool = new List<ControllerColliderHit>();
+        _hitCount = 0;
         isGrounded = false;
         velocity = Vector3.Zero;
         collisionFlags = CollisionFlags.None;
