@@ -222,59 +222,83 @@ internal sealed partial class PhysicsScene : IWorldSystem
     {
         if (e.Removed) return;
         e.Dirty = false;
+        var t = e.Transform;
+        var scale = t.lossyScale;
+        var explicitCom = e.Component?._centerOfMass;
+        e.ComLocal = explicitCom is { } com ? com * scale : Vector3.Zero;
+        BuildShapes(e);
+        if (e.Component != null && explicitCom == null)
+        {
+            // The body sits at its centre of mass: work it out from the solid shapes, then shift them.
+            var centre = MassProperties(e, out _, out _);
+            if (centre.LengthSquared() > 1e-12f)
+            {
+                e.ComLocal = centre;
+                BuildShapes(e);
+            }
+        }
+        foreach (var c in e.Colliders)
+        {
+            if (c.isTrigger == c._listedAsTrigger) continue;
+            if (c.isTrigger) _triggers.Add(c); else _triggers.Remove(c);
+            c._listedAsTrigger = c.isTrigger;
+        }
+        e.LastScale = scale;
+        ApplyBodySettings(e);
+        PlaceBody(e, t.position, t.rotation);
+        e.Body.SetActivationState(true);
+    }
+
+    private void BuildShapes(BodyEntry e)
+    {
         var body = e.Body;
+        var t = e.Transform;
+        var invRot = Quaternion.Inverse(t.rotation);
+        bool solidMeshes = e.Component is { _isKinematic: false };
         foreach (var c in e.Colliders)
         {
             foreach (var s in c._shapes) { _byShape.Remove(s.ShapeId); body.RemoveShape(s, MassInertiaUpdateMode.Preserve); }
             c._shapes.Clear();
-        }
-        var t = e.Transform;
-        var rot = t.rotation;
-        var scale = t.lossyScale;
-        e.ComLocal = e.Component?._centerOfMass is { } com ? com * scale : AutoCom(e);
-        var comOffset = e.ComLocal;
-        var invRot = Quaternion.Inverse(rot);
-        foreach (var c in e.Colliders)
-        {
             var ct = c.transform;
             var relPos = Vector3.Transform(ct.position - t.position, invRot);
             var relRot = Quaternion.Normalize(invRot * ct.rotation);
-            ShapeBuilder.Build(c, relPos - comOffset, relRot, ct.lossyScale, c._shapes);
+            ShapeBuilder.Build(c, relPos - e.ComLocal, relRot, ct.lossyScale, solidMeshes, c._shapes);
             foreach (var s in c._shapes)
             {
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
                 _byShape[s.ShapeId] = c;
             }
             c.AcceptShapeVersion();
-            if (c.isTrigger != c._listedAsTrigger)
-            {
-                if (c.isTrigger) _triggers.Add(c); else _triggers.Remove(c);
-                c._listedAsTrigger = c.isTrigger;
-            }
         }
-        e.LastScale = scale;
-        ApplyBodySettings(e);
-        PlaceBody(e, t.position, rot);
-        body.SetActivationState(true);
     }
 
-    private static Vector3 AutoCom(BodyEntry e)
+    /// <summary>
+    /// Mass centre (from the body origin) of the solid, non-trigger shapes at unit density, with
+    /// their total mass and inertia about the body origin; zero when there are none.
+    /// </summary>
+    private static Vector3 MassProperties(BodyEntry e, out float mass, out JSymmetricMatrix inertia)
     {
-        if (e.Component == null || e.Colliders.Count == 0) return Vector3.Zero;
-        var t = e.Transform;
-        var invRot = Quaternion.Inverse(t.rotation);
-        Vector3 sum = Vector3.Zero;
-        float w = 0f;
+        mass = 0f;
+        inertia = JSymmetricMatrix.Zero;
+        Vector3 weighted = Vector3.Zero;
         foreach (var c in e.Colliders)
         {
             if (c.isTrigger) continue;
-            var b = c.bounds;
-            float vol = MathF.Max(1e-6f, b.size.X * b.size.Y * b.size.Z);
-            sum += Vector3.Transform(b.center - t.position, invRot) * vol;
-            w += vol;
+            foreach (var s in c._shapes)
+            {
+                if (s is TriangleShape) continue;
+                s.CalculateMassInertia(out var si, out var sc, out var sm);
+                if (!(sm > 0f) || !float.IsFinite(sm)) continue;
+                mass += sm;
+                weighted += ToV(sc) * sm;
+                inertia = Add(inertia, si);
+            }
         }
-        return w > 0f ? sum / w : Vector3.Zero;
+        return mass > 0f ? weighted / mass : Vector3.Zero;
     }
+
+    private static JSymmetricMatrix Add(in JSymmetricMatrix a, in JSymmetricMatrix b) =>
+        new(a.M11 + b.M11, a.M12 + b.M12, a.M13 + b.M13, a.M22 + b.M22, a.M23 + b.M23, a.M33 + b.M33);
 
     internal void ApplyBodySettings(BodyEntry e)
     {
@@ -285,15 +309,19 @@ internal sealed partial class PhysicsScene : IWorldSystem
         body.AffectedByGravity = rb._useGravity;
         if (!rb._isKinematic)
         {
-            bool hasMass = false;
-            foreach (var c in e.Colliders) if (c._shapes.Count > 0 && !c.isTrigger && c is not MeshCollider { convex: false } && c is not TerrainCollider) hasMass = true;
-            if (hasMass) body.SetMassInertia(rb._mass);
+            MassProperties(e, out float unitMass, out var inertia);
+            if (unitMass > 0f)
+            {
+                float k = rb._mass / unitMass;
+                inertia = new JSymmetricMatrix(inertia.M11 * k, inertia.M12 * k, inertia.M13 * k, inertia.M22 * k, inertia.M23 * k, inertia.M33 * k);
+            }
             else
             {
                 // No solid shape to take an inertia from: a sphere-like body of the given mass.
                 float i = rb._mass * 0.1f;
-                body.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), rb._mass, false);
+                inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
             }
+            body.SetMassInertia(in inertia, rb._mass, false);
         }
         body.AllowedMotion = ToAxes(rb._constraints);
         e.DampingDt = -1f;

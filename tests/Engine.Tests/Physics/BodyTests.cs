@@ -47,6 +47,27 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void CentreOfMassComesFromTheSolidShapesUntilSet()
+    {
+        var go = new GameObject("Body");
+        go.transform.position = new Vector3(0f, 10f, 0f);
+        go.AddComponent<BoxCollider>(b => b.center = new Vector3(1f, 0f, 0f));
+        go.AddComponent<BoxCollider>(b => { b.center = new Vector3(-1f, 0f, 0f); b.size = new Vector3(2f, 2f, 2f); });
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        Assert.Equal(-7f / 9f, rb.centerOfMass.X, 0.01f);
+
+        // A push off the centre of mass turns the body; the transform keeps its own origin.
+        rb.AddForceAtPosition(new Vector3(0f, 0f, 1f), rb.worldCenterOfMass + new Vector3(1f, 0f, 0f), ForceMode.Impulse);
+        Assert.True(MathF.Abs(rb.angularVelocity.Y) > 0.01f);
+        Step(1);
+        Assert.Equal(10f, go.transform.position.Y, 0.001f);
+
+        rb.centerOfMass = Vector3.Zero;
+        Assert.Equal(go.transform.position, rb.worldCenterOfMass);
+    }
+
+    [Fact]
     public void FrozenAxesStayPut()
     {
         var go = new GameObject("Body");

@@ -154,10 +154,13 @@ public sealed class CharacterControllerTests : PhysicsTest
         Assert.Equal(0f, probe.Hits[1].point.Y, 0.01f);
     }
 
-    [Fact]
-    public void RidesAMovingPlatform()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RidesAMovingPlatform(bool kinematicBody)
     {
         var deck = Box("Deck", new Vector3(0f, -0.1f, 0f), new Vector3(4f, 0.2f, 4f));
+        if (kinematicBody) deck.AddComponent<Rigidbody>(r => r.isKinematic = true);
         var p = GroundedPlayer(Vector3.Zero);
         for (int i = 0; i < 50; i++)
         {
