@@ -64,7 +64,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (a is < 0 or > 31 || b is < 0 or > 31) { Log.Error($"IgnoreLayerCollision: layers must be 0 to 31 (got {a}, {b})"); return; }
         _layerIgnore[a * 32 + b] = ignore;
         _layerIgnore[b * 32 + a] = ignore;
-        WakeAll();
+        WakeAll(dropContacts: true);
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => a is >= 0 and < 32 && b is >= 0 and < 32 && _layerIgnore[a * 32 + b];
@@ -74,8 +74,16 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (a is null || b is null) return;
         var key = PairKey(a, b);
         if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
-        a._entry?.Body.SetActivationState(true);
-        b._entry?.Body.SetActivationState(true);
+        // Contacts already made would outlive the new rule; drop them and let the next step decide.
+        Refresh(a._entry);
+        Refresh(b._entry);
+
+        static void Refresh(BodyEntry? e)
+        {
+            if (e == null || e.Removed) return;
+            e.Body.ClearContactCache();
+            e.Body.SetActivationState(true);
+        }
     }
 
     public bool GetIgnoreCollision(Collider a, Collider b) => a is not null && b is not null && _ignoredPairs.Contains(PairKey(a, b));
@@ -91,9 +99,14 @@ internal sealed partial class PhysicsScene : IWorldSystem
         return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b));
     }
 
-    private void WakeAll()
+    private void WakeAll(bool dropContacts = false)
     {
-        foreach (var e in _bodies) if (e.Body.MotionType == MotionType.Dynamic) e.Body.SetActivationState(true);
+        foreach (var e in _bodies)
+        {
+            if (e.Body.MotionType != MotionType.Dynamic) continue;
+            if (dropContacts) e.Body.ClearContactCache();
+            e.Body.SetActivationState(true);
+        }
     }
 
     /// <summary>Decides which shape pairs Jitter looks at: triggers and controllers are handled by our own tests.</summary>

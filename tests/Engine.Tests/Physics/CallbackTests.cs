@@ -126,6 +126,18 @@ public sealed class CallbackTests : PhysicsTest
     }
 
     [Fact]
+    public void IgnoringAPairThatAlreadyTouchesLetsGo()
+    {
+        var floor = Floor();
+        var ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        Step(20);
+        Assert.Equal(0.5f, ball.transform.position.Y, 0.05f);
+        global::VrHub.Engine.Physics.IgnoreCollision(ball.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);
+        Step(30);
+        Assert.True(ball.transform.position.Y < -0.5f, $"y {ball.transform.position.Y}");
+    }
+
+    [Fact]
     public void KinematicBodyPushedByItsTransformReportsTouchingAWall()
     {
         var wall = Box("Wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 2f, 2f));
