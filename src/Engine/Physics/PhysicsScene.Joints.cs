@@ -169,6 +169,25 @@ internal sealed partial class PhysicsScene
         return 2f * MathF.Atan2(along, rel.W) * Mathx.Rad2Deg;
     }
 
+    /// <summary>Hinge springs pull towards their target angle, damped by the turn rate about the axis.</summary>
+    private void DriveJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            if (_joints[i] is not HingeJoint { useSpring: true } hinge || hinge._handle is not JointHandle h) continue;
+            var own = h.A.Component;
+            if (own == null || own._isKinematic) continue;
+            var spring = hinge.spring;
+            var wa = ToV(h.A.Body.AngularVelocity);
+            var wb = h.B != null ? ToV(h.B.Body.AngularVelocity) : Vector3.Zero;
+            float rate = Vector3.Dot(wa - wb, h.Axis);
+            float error = (spring.targetPosition - HingeAngle(hinge)) * Mathx.Deg2Rad;
+            var torque = h.Axis * (spring.spring * error - spring.damper * rate);
+            AddTorque(own, torque, ForceMode.Force);
+            if (h.B?.Component is { _isKinematic: false } other) AddTorque(other, -torque, ForceMode.Force);
+        }
+    }
+
     /// <summary>Joints with a finite break force or torque come apart when the solver pushes harder than that.</summary>
     private void BreakJoints(float dt)
     {

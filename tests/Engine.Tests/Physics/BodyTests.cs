@@ -156,6 +156,25 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void HingeSpringSwingsADoorBackToItsTarget()
+    {
+        var door = Box("Door", new Vector3(0.5f, 1f, 0f), new Vector3(1f, 2f, 0.1f));
+        var rb = door.AddComponent<Rigidbody>(r => r.useGravity = false);
+        var hinge = door.AddComponent<HingeJoint>(h =>
+        {
+            h.anchor = new Vector3(-0.5f, 0f, 0f);
+            h.axis = Vector3.UnitY;
+            h.useSpring = true;
+            h.spring = new JointSpring { spring = 5f, damper = 1f, targetPosition = 0f };
+        });
+        rb.AddForceAtPosition(new Vector3(0f, 0f, 2f), new Vector3(1f, 1f, 0f), ForceMode.Impulse);
+        Step(10);
+        Assert.True(MathF.Abs(hinge.angle) > 5f, $"swung open: {hinge.angle} {door.transform.eulerAngles} {rb.angularVelocity}");
+        Step(300);
+        Assert.True(MathF.Abs(hinge.angle) < 2f, $"back at rest: {hinge.angle}");
+    }
+
+    [Fact]
     public void DestroyedBodyLeavesTheWorldAtOnce()
     {
         Floor();

@@ -46,6 +46,18 @@ public sealed class CharacterControllerTests : PhysicsTest
         Assert.Equal(3f, p.velocity.X, 0.1f);
     }
 
+    [Fact]
+    public void SimpleMoveFallsToTheGroundAndWalks()
+    {
+        Floor();
+        var p = Player(new Vector3(0f, 1f, 0f));
+        for (int i = 0; i < 50; i++) { p.SimpleMove(Vector3.Zero); Step(1); }
+        Assert.True(p.isGrounded);
+        Assert.True(p.SimpleMove(new Vector3(2f, 5f, 0f)));
+        Assert.Equal(2f * Dt, p.transform.position.X, 0.001f);
+        Assert.InRange(p.transform.position.Y, 0f, p.skinWidth + 0.01f);
+    }
+
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.6f, false)]
