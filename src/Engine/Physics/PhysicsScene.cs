@@ -150,6 +150,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (c._listedAsTrigger) { _triggers.Remove(c); c._listedAsTrigger = false; }
         if (c is CharacterController ctl) _controllers.Remove(ctl);
         ForgetPairsOf(c);
+        if (entry.Removed) return;
         if (entry.Component == null && entry.Colliders.Count == 0) RemoveEntry(entry);
         else RebuildEntry(entry);
     }
@@ -175,10 +176,12 @@ internal sealed partial class PhysicsScene : IWorldSystem
         rb._angularVelocity = ToV(entry.Body.AngularVelocity);
         RemoveJointsOf(rb);
         var moved = entry.Colliders.ToArray();
-        foreach (var c in moved) RemoveCollider(c);
+        // Gone first, so taking the colliders off does not rebuild the body once per collider.
         RemoveEntry(entry);
+        foreach (var c in moved) RemoveCollider(c);
         rb._entry = null;
-        foreach (var c in moved) if (c._engineActive) AddCollider(c);
+        // Colliders still in play stay on as static ones (or on a body further up).
+        foreach (var c in moved) if (c._engineActive && c.isActiveAndEnabled) AddCollider(c);
     }
 
     /// <summary>The nearest engine-active body at or above the collider (a controller is never on a body).</summary>

@@ -175,6 +175,52 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void RagdollOfJointedLimbsStaysTogetherAsItFalls()
+    {
+        Floor();
+        var root = new GameObject("Ragdoll");
+        GameObject Limb(string name, Vector3 at, GameObject? parentLimb)
+        {
+            var limb = new GameObject(name);
+            limb.transform.SetParent(root.transform, false);
+            limb.transform.position = at;
+            limb.AddComponent<CapsuleCollider>(c => { c.radius = 0.15f; c.height = 0.8f; });
+            limb.AddComponent<Rigidbody>();
+            if (parentLimb != null)
+                limb.AddComponent<CharacterJoint>(j => { j.connectedBody = parentLimb.GetComponent<Rigidbody>(); j.anchor = new Vector3(0f, 0.4f, 0f); j.axis = Vector3.UnitY; });
+            return limb;
+        }
+        var torso = Limb("Torso", new Vector3(0f, 3f, 0f), null);
+        var thigh = Limb("Thigh", new Vector3(0f, 2.2f, 0f), torso);
+        var shin = Limb("Shin", new Vector3(0f, 1.4f, 0f), thigh);
+        torso.GetComponent<Rigidbody>()!.AddForce(new Vector3(2f, 0f, 0f), ForceMode.VelocityChange);
+        Step(150);
+        Assert.True(torso.transform.position.Y < 1f, "fell down");
+        Assert.Equal(0.8f, Vector3.Distance(torso.transform.position, thigh.transform.position), 0.15f);
+        Assert.Equal(0.8f, Vector3.Distance(thigh.transform.position, shin.transform.position), 0.15f);
+
+        // Freezing the rag doll: every body kinematic, and it stays where it lies.
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody>()) rb.isKinematic = true;
+        var where = shin.transform.position;
+        Step(20);
+        Assert.Equal(where, shin.transform.position);
+    }
+
+    [Fact]
+    public void RemovingTheBodyLeavesItsColliderAsStaticScenery()
+    {
+        var ball = Ball("Ball", new Vector3(0f, 2f, 0f));
+        Step(5);
+        var at = ball.transform.position;
+        EngineObject.DestroyImmediate(ball.GetComponent<Rigidbody>());
+        Step(20);
+        Assert.Equal(at, ball.transform.position);
+        Assert.True(global::VrHub.Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), Vec.Down, out var hit));
+        Assert.Same(ball, hit.gameObject);
+        Assert.Null(hit.rigidbody);
+    }
+
+    [Fact]
     public void DestroyedBodyLeavesTheWorldAtOnce()
     {
         Floor();
