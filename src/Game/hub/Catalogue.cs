@@ -90,14 +90,91 @@ public static class Catalogue
         p.RoundedRect(0, 0, 208, 188, 30, Color.Lerp(tint, Color.black, 0.35f));
         p.RoundedRect(4, 4, 200, 120, 26, tint);
         p.Glow(150, 40, 90, new Color(1, 1, 1, 0.25f));
+        // The group's emblem, shifted and scaled a little per entry so neighbours differ.
         var rng = new Random(g.Name.Length * 131 + ordinal * 17);
-        // A glyph per entry: a few discs and rings arranged by its own seed.
-        for (int i = 0; i < 3; i++)
-            p.Ring(60 + (float)rng.NextDouble() * 90, 50 + (float)rng.NextDouble() * 60, 14 + (float)rng.NextDouble() * 22, 5, new Color(1, 1, 1, 0.65f));
+        float cx = 104 + ((float)rng.NextDouble() - 0.5f) * 30f, cy = 66 + ((float)rng.NextDouble() - 0.5f) * 12f;
+        float r = 38 + (float)rng.NextDouble() * 10f;
+        Emblem(p, g.Name, cx, cy, r, new Color(1, 1, 1, 0.9f), Color.Lerp(tint, Color.black, 0.45f));
         HubArt.Headset(p, 104, 150, 90, Color.white, tint);
         Icons[key] = t = p.Done();
         return t;
     }
 
     private static readonly Dictionary<string, Texture2D> Icons = new();
+
+    /// <summary>A simple picture for each group: a mountain, wings, a wheel, a globe, a star, a crosshair...</summary>
+    private static void Emblem(TexturePainter p, string group, float cx, float cy, float r, Color c, Color dark)
+    {
+        System.Numerics.Vector2 V(float x, float y) => new(cx + x * r, cy + y * r);
+        switch (group)
+        {
+            case "adventure":
+                p.Triangle(V(-1.1f, 0.7f), V(-0.2f, -0.8f), V(0.7f, 0.7f), c);
+                p.Triangle(V(-0.1f, 0.7f), V(0.5f, -0.3f), V(1.1f, 0.7f), c * new Color(0.85f, 0.85f, 0.85f, 1));
+                p.Triangle(V(-0.42f, -0.44f), V(-0.2f, -0.8f), V(0.02f, -0.44f), dark);
+                break;
+            case "simulation":
+                p.RoundedRect(cx - r * 0.15f, cy - r * 0.9f, r * 0.3f, r * 1.8f, r * 0.15f, c);
+                p.Triangle(V(-1.1f, 0.15f), V(0, -0.35f), V(1.1f, 0.15f), c);
+                p.Triangle(V(-0.45f, 0.85f), V(0, 0.55f), V(0.45f, 0.85f), c);
+                break;
+            case "racing":
+                p.Ring(cx, cy, r, r * 0.28f, c);
+                p.Disc(cx, cy, r * 0.22f, c);
+                for (int k = 0; k < 5; k++)
+                {
+                    float a = k * MathF.Tau / 5;
+                    p.Line(V(0, 0), V(MathF.Cos(a) * 0.8f, MathF.Sin(a) * 0.8f), r * 0.12f, c);
+                }
+                break;
+            case "vrtour":
+                p.Ring(cx, cy, r, r * 0.1f, c);
+                p.Ring(cx, cy, r * 0.45f, r * 0.08f, c);
+                p.Line(V(-1, 0), V(1, 0), r * 0.1f, c);
+                p.Line(V(0, -1), V(0, 1), r * 0.1f, c);
+                break;
+            case "fantacysifi":
+                for (int k = 0; k < 5; k++)
+                {
+                    float a = -MathF.PI / 2 + k * MathF.Tau / 5, b = a + MathF.Tau / 10, d = a - MathF.Tau / 10;
+                    p.Triangle(V(MathF.Cos(a), MathF.Sin(a)), V(MathF.Cos(b) * 0.4f, MathF.Sin(b) * 0.4f), V(MathF.Cos(d) * 0.4f, MathF.Sin(d) * 0.4f), c);
+                }
+                p.Disc(cx, cy, r * 0.42f, c);
+                break;
+            case "shooting":
+                p.Ring(cx, cy, r * 0.8f, r * 0.12f, c);
+                p.Ring(cx, cy, r * 0.35f, r * 0.1f, c);
+                p.Line(V(-1.1f, 0), V(-0.45f, 0), r * 0.1f, c);
+                p.Line(V(0.45f, 0), V(1.1f, 0), r * 0.1f, c);
+                p.Line(V(0, -1.1f), V(0, -0.45f), r * 0.1f, c);
+                p.Line(V(0, 0.45f), V(0, 1.1f), r * 0.1f, c);
+                break;
+            case "thriller":
+                p.Disc(cx, cy, r * 0.9f, c);
+                p.Disc(cx + r * 0.38f, cy - r * 0.2f, r * 0.78f, dark);
+                p.Disc(cx - r * 0.9f, cy - r * 0.7f, r * 0.09f, c);
+                p.Disc(cx + r * 0.8f, cy + r * 0.75f, r * 0.07f, c);
+                break;
+            case "horror":
+                p.Disc(cx, cy - r * 0.1f, r * 0.8f, c);
+                p.RoundedRect(cx - r * 0.45f, cy + r * 0.3f, r * 0.9f, r * 0.55f, r * 0.12f, c);
+                p.Disc(cx - r * 0.32f, cy - r * 0.1f, r * 0.2f, dark);
+                p.Disc(cx + r * 0.32f, cy - r * 0.1f, r * 0.2f, dark);
+                p.Triangle(V(-0.08f, 0.3f), V(0, 0.15f), V(0.08f, 0.3f), dark);
+                break;
+            case "special":
+                p.Triangle(V(-0.9f, -0.25f), V(0.9f, -0.25f), V(0, 0.95f), c);
+                p.Triangle(V(-0.9f, -0.25f), V(-0.45f, -0.8f), V(0.45f, -0.8f), c);
+                p.Triangle(V(-0.9f, -0.25f), V(0.45f, -0.8f), V(0.9f, -0.25f), c);
+                p.Line(V(-0.9f, -0.25f), V(0.9f, -0.25f), r * 0.06f, dark);
+                break;
+            default:
+                p.Disc(cx - r * 0.45f, cy + r * 0.55f, r * 0.3f, c);
+                p.Disc(cx + r * 0.55f, cy + r * 0.4f, r * 0.3f, c);
+                p.Line(V(-0.2f, 0.55f), V(-0.2f, -0.8f), r * 0.12f, c);
+                p.Line(V(0.8f, 0.4f), V(0.8f, -0.95f), r * 0.12f, c);
+                p.Line(V(-0.2f, -0.8f), V(0.8f, -0.95f), r * 0.22f, c);
+                break;
+        }
+    }
 }

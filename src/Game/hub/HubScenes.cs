@@ -146,6 +146,9 @@ public static class HubLook
         hub.title_bg = HubArt.TitleRibbon;
         hub.title_font = TextStyle(44, Color.white, bold: true);
         hub.style_name = TextStyle(22, Color.Hex("#e2e8f0"), wrap: false);
+        // A soft dark pill behind each caption keeps it readable over the bright scenery.
+        hub.style_name.normal.background = HubArt.Panel(48, 16, new Color(0.03f, 0.03f, 0.08f, 0.55f), new Color(0.03f, 0.03f, 0.08f, 0.55f));
+        hub.style_name.border = new RectOffset(8, 8, 8, 8);
         hub.installed = HubArt.Tick(Color.Hex("#22c55e"));
         hub.installedBlue = HubArt.Tick(Color.Hex("#3b82f6"));
         hub.gameNameFont = TextStyle(48, Color.white, bold: true);
