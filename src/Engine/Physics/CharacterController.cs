@@ -34,6 +34,7 @@ public sealed class CharacterController : Collider
     /// <summary>The gap the capsule keeps from what it touches; contacts within it still count.</summary>
     public float skinWidth { get; set; } = 0.08f;
     public float minMoveDistance { get; set; }
+    /// <summary>False: bodies and other controllers pass through this one (its own moves still collide).</summary>
     public bool detectCollisions { get; set; } = true;
     public bool enableOverlapRecovery { get; set; } = true;
 

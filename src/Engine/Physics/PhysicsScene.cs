@@ -117,6 +117,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
             if (!scene._byShape.TryGetValue(sa.ShapeId, out var a) || !scene._byShape.TryGetValue(sb.ShapeId, out var b)) return false;
             if (a.isTrigger || b.isTrigger) return false;
+            if (a is CharacterController { detectCollisions: false } || b is CharacterController { detectCollisions: false }) return false;
             var ea = a._entry; var eb = b._entry;
             if (ea == null || eb == null || ea == eb) return false;
             if (ea.Component is { detectCollisions: false } || eb.Component is { detectCollisions: false }) return false;

@@ -32,8 +32,9 @@ public sealed class CharacterControllerTests : PhysicsTest
     [Fact]
     public void StaysGroundedOnFlatGroundWithinItsSkin()
     {
-        Floor();
+        Floor().AddComponent<PhysicsProbe>();
         var p = Player(new Vector3(0f, 0.5f, 0f));
+        p.gameObject.AddComponent<PhysicsProbe>();
         for (int i = 0; i < 30; i++) p.Move(new Vector3(0f, -0.2f, 0f));
         Assert.True(p.isGrounded);
         Assert.InRange(p.transform.position.Y, 0f, p.skinWidth + 0.01f);
@@ -44,6 +45,8 @@ public sealed class CharacterControllerTests : PhysicsTest
         Assert.InRange(p.transform.position.Y, 0f, p.skinWidth + 0.01f);
         Assert.Equal(3f, p.transform.position.X, 0.05f);
         Assert.Equal(3f, p.velocity.X, 0.1f);
+        // Standing and walking on scenery are controller hits, not collisions.
+        Assert.DoesNotContain(Recorder.Take(), l => l.Contains("Collision"));
     }
 
     [Fact]
