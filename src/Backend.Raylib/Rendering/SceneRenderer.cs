@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<string, int> _meshLoc = new();
     private readonly Dictionary<string, int> _skyLoc = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _opaque = new(1024);
+    private readonly List<(int queue, float depth, MeshRenderer r)> _opaque = new(1024);
     private readonly List<(float key, MeshRenderer r)> _transparent = new(256);
     private readonly EffectPasses _effects;
     private readonly Vector4[] _pointPos = new Vector4[4];
@@ -63,6 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         var scene = RenderScene.Of(world);
         scene.SortedCameras(_cameras);
+        // Seen by no camera until one of them draws it.
+        var all = scene.Renderers;
+        for (int i = 0; i < all.Count; i++) all[i].isVisible = false;
         Rlgl.DrawRenderBatchActive();
         // Black behind the cameras, unless the first one paints the whole window anyway.
         if (!CoversWindow(_cameras))
@@ -159,9 +162,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(scene, cam, settings);
         ExtractPlanes(view * proj);
         Collect(scene, cam, view);
-        int mask = cam.cullingMask;
         Rlgl.DisableColorBlend();
-        foreach (var r in _opaque) DrawRenderer(r);
+        // Near to far: hidden pixels then fail the depth test before they are shaded.
+        _opaque.Sort(FrontToBack);
+        foreach (var (_, _, r) in _opaque) DrawRenderer(r);
         // The sky after the opaque surfaces, at the far plane: only the pixels they left are shaded.
         if (sky)
         {
@@ -185,7 +189,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
-        _ = mask;
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -194,6 +197,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static readonly Comparison<(float key, MeshRenderer r)> BackToFront = static (a, b) => b.key.CompareTo(a.key);
+    private static readonly Comparison<(int queue, float depth, MeshRenderer r)> FrontToBack =
+        static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.depth.CompareTo(b.depth);
 
     /// <summary>Sorts the camera's visible renderers into the opaque list and the transparent list (with their view depth).</summary>
     private void Collect(RenderScene scene, Camera cam, Matrix4x4 view)
@@ -214,12 +219,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
             float radius = b.extents.Length() * scale;
-            if (!InFrustum(c, radius)) { r.isVisible = false; continue; }
+            if (!InFrustum(c, radius)) continue;
             r.isVisible = true;
             var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
-            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive)
-                _transparent.Add((Vector3.Transform(c, view).Z, r));
-            else _opaque.Add(r);
+            float depth = Vector3.Transform(c, view).Z;
+            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive) _transparent.Add((depth, r));
+            // A renderer's queue still comes first: a later queue draws later whatever its distance.
+            else _opaque.Add((mat.renderQueue, depth, r));
         }
     }
 
