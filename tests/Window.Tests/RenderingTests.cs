@@ -215,4 +215,33 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(upper.r > 0.8f && upper.g < 0.2f, $"the cube is in the upper rows ({upper})");
         Assert.True(lower.r < 0.1f, $"nothing below ({lower})");
     }
+
+    [WindowTheory]
+    [InlineData(LightType.Spot)]
+    [InlineData(LightType.Point)]
+    public void LocalLights_LightTheFloorNearThem_AndNotFarAway(LightType type)
+    {
+        var world = NewWorld();
+        AddCamera(new Vector3(0, 8, 0), Quat.Euler(90, 0, 0));
+        RenderSettings.Current.ambientLight = EColor.black;
+        var floor = Primitives.Create(PrimitiveType.Plane, "Floor");
+        floor.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(EColor.white);
+        var lamp = new GameObject("Lamp");
+        lamp.transform.position = new Vector3(0, 2, 0);
+        lamp.transform.rotation = Quat.Euler(90, 0, 0); // pointing down
+        var light = lamp.AddComponent<Light>();
+        light.type = type;
+        light.range = 4f;
+        light.spotAngle = 40f;
+        light.intensity = 2f;
+        var shot = Frame(world);
+        var centre = shot.At(shot.W / 2, shot.H / 2);
+        var corner = shot.At(5, 5);
+        // 1.5 units aside (26 pixels a unit from 8 units up): 37 degrees off the lamp's axis, outside a spot's cone.
+        var aside = shot.At(shot.W / 2 + 39, shot.H / 2);
+        Assert.True(centre.R > 100, $"under the lamp the floor is lit ({centre})");
+        Assert.True(corner.R < 20, $"far from it the floor stays dark ({corner})");
+        if (type == LightType.Spot) Assert.True(aside.R < 20, $"outside the cone it is dark ({aside})");
+        else Assert.True(aside.R > 40, $"a point light reaches there ({aside})");
+    }
 }

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EffectPasses _effects;
     private readonly Vector4[] _pointPos = new Vector4[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
+    private readonly Vector4[] _pointCone = new Vector4[4];
     private readonly Vector4[] _planes = new Vector4[6];
     private bool _loaded;
 
@@ -49,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _copyShader = RL.LoadShaderFromMemory(null!, ShaderSources.CopyFragment);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _meshShader;
-        foreach (var n in (string[])["uvTransform", "emission", "lit", "lightDir", "lightColor", "ambient", "pointCount", "pointPos", "pointColor", "viewPos", "fogColor", "fogParams"])
+        foreach (var n in (string[])["uvTransform", "emission", "lit", "lightDir", "lightColor", "ambient", "pointCount", "pointPos", "pointColor", "pointCone", "viewPos", "fogColor", "fogParams"])
             _meshLoc[n] = RL.GetShaderLocation(_meshShader, n);
         foreach (var n in (string[])["viewport", "camForward", "camRight", "camUp", "skyTop", "skyHorizon", "skyBottom", "sunDir", "sunColor", "fogColor", "fogAmount"])
             _skyLoc[n] = RL.GetShaderLocation(_skyShader, n);
@@ -274,6 +275,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var p = l.transform.position;
                 _pointPos[points] = new Vector4(p, l.range);
                 _pointColor[points] = l.color.Rgb() * l.intensity;
+                _pointCone[points] = l.type == LightType.Spot
+                    ? new Vector4(l.transform.forward.Normalized(), MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad))
+                    : new Vector4(0, 0, 0, -2f);
                 points++;
             }
         }
@@ -288,6 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             RL.SetShaderValueV(_meshShader, _meshLoc["pointPos"], _pointPos, ShaderUniformDataType.Vec4, points);
             RL.SetShaderValueV(_meshShader, _meshLoc["pointColor"], _pointColor, ShaderUniformDataType.Vec3, points);
+            RL.SetShaderValueV(_meshShader, _meshLoc["pointCone"], _pointCone, ShaderUniformDataType.Vec4, points);
         }
         float mode = !settings.fog ? 0f : settings.fogMode switch
         {
