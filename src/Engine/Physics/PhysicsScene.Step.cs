@@ -13,7 +13,7 @@ internal sealed partial class PhysicsScene
 
     public void Simulate(World world, float dt)
     {
-        if (dt <= 0f || !float.IsFinite(dt)) return;
+        if (dt <= 0f || !float.IsFinite(dt) || J.IsDisposed) return;
         _stepCount++;
         SyncTransforms(full: true);
         BuildPendingJoints();

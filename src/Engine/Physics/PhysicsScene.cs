@@ -132,6 +132,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
 
     internal void AddCollider(Collider c)
     {
+        if (J.IsDisposed) return;
         var rb = FindActiveBody(c);
         BodyEntry entry;
         if (rb != null && rb._entry != null) entry = rb._entry;
@@ -160,6 +161,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
 
     internal void AddRigidbody(Rigidbody rb)
     {
+        if (J.IsDisposed) return;
         var entry = NewEntry(rb.transform, rb, null);
         rb._entry = entry;
         entry.Body.Velocity = ToJ(rb._velocity);
@@ -175,6 +177,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
     {
         var entry = rb._entry;
         if (entry == null) return;
+        if (entry.Removed) { rb._entry = null; return; }
         rb._velocity = ToV(entry.Body.Velocity);
         rb._angularVelocity = ToV(entry.Body.AngularVelocity);
         RemoveJointsOf(rb);
@@ -468,9 +471,23 @@ internal sealed partial class PhysicsScene : IWorldSystem
     internal static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     internal static Quaternion ToQ(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
+    /// <summary>The world is going away: give Jitter's unmanaged buffers back.</summary>
     public void Shutdown(World world)
     {
+        if (J.IsDisposed) return;
+        // Every body is gone from here on: components that ask get their own stored values.
+        foreach (var e in _bodies)
+        {
+            e.Removed = true;
+            foreach (var c in e.Colliders) { c._entry = null; c._shapes.Clear(); }
+        }
+        _bodies.Clear();
+        _movers.Clear();
+        _byShape.Clear();
+        _triggers.Clear();
+        _dirtyEntries.Clear();
         J.Clear();
+        J.Dispose();
     }
 }
 
