@@ -244,4 +244,46 @@ public sealed class RenderingTests(WindowFixture fixture)
         if (type == LightType.Spot) Assert.True(aside.R < 20, $"outside the cone it is dark ({aside})");
         else Assert.True(aside.R > 40, $"a point light reaches there ({aside})");
     }
+
+    [WindowFact]
+    public void ImageEffect_ProgramFromTheShaderFolder_GetsTheMaterialsNamedUniforms()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vrhub-shaders-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string old = EffectPasses.ShaderFolder;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "swap_test.fs"), """
+                #version 330
+                in vec2 fragTexCoord;
+                in vec4 fragColor;
+                uniform sampler2D texture0;
+                uniform float _gain;
+                uniform vec4 _tint;
+                out vec4 finalColor;
+                void main()
+                {
+                    vec4 c = texture(texture0, fragTexCoord);
+                    // Red becomes the tint's channels scaled by the gain.
+                    finalColor = vec4(c.r * _tint.rgb * _gain, 1.0);
+                }
+                """);
+            EffectPasses.ShaderFolder = folder;
+            var world = NewWorld();
+            var cam = AddCamera(Vector3.Zero, Quaternion.Identity);
+            var m = new Material();
+            m.SetFloat("_gain", 0.5f);
+            m.SetColor("_tint", new EColor(0, 1, 1));
+            cam.Effects.Add(new ImageEffect { ShaderName = "swap_test", Material = m });
+            Cube(new Vector3(0, 0, 3), new EColor(1, 0, 0));
+            var shot = Frame(world);
+            var c = shot.At(shot.W / 2, shot.H / 2);
+            Assert.True(c.R < 10 && c.G is > 110 and < 145 && c.B is > 110 and < 145, $"red through the pass is half cyan ({c})");
+        }
+        finally
+        {
+            EffectPasses.ShaderFolder = old;
+            Directory.Delete(folder, true);
+        }
+    }
 }
