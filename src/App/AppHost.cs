@@ -21,7 +21,7 @@ public sealed class AppHost
     public AppHost(Options options)
     {
         _o = options;
-        if (options.Bench) _stats = new FrameStats();
+        if (options.Bench) _stats = new FrameStats { Headless = options.Headless };
     }
 
     /// <summary>The default window (or headless screen) size for an orientation.</summary>
@@ -229,7 +229,7 @@ public sealed class AppHost
         Vibration.Vibrated -= _world.Screen.Vibrate;
         int code = _world.QuitExitCode ?? 0;
         _world.NotifyQuit();
-        if (_stats != null) Console.WriteLine(_stats.Summary(_o.Headless));
+        if (_stats != null) Console.WriteLine(_stats.Summary());
         Log.Info("vrhub stopped");
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         return code;
