@@ -12,6 +12,15 @@ public sealed class Player(PhoneLink link, string? mode, bool demo)
     private double _now;
     private bool _sendPedals;
 
+    /// <summary>The rest pose: the phone held level (the club hangs at address).</summary>
+    private void Level()
+    {
+        _pose.Pitch = AddressPitch;
+        _pose.Yaw = _pose.Roll = _pose.Steer = 0f;
+    }
+
+    private const float AddressPitch = 0f;
+
     public bool Quit { get; set; }
 
     /// <summary>What is sent: the forced mode, else what the headset announced, else golf.</summary>
@@ -34,7 +43,7 @@ public sealed class Player(PhoneLink link, string? mode, bool demo)
             case ConsoleKey.Spacebar: Action(); break;
             case ConsoleKey.R: link.Send(Pose.Reset); break;
             case ConsoleKey.K: link.SendText("Shake"); break;
-            case ConsoleKey.D0: _pose.Pitch = _pose.Yaw = _pose.Roll = _pose.Steer = 0f; break;
+            case ConsoleKey.D0: Level(); break;
             case ConsoleKey.X:
                 if (link.Current == PhoneLink.State.Connected) link.Disconnect();
                 else link.SendText("Connect");
@@ -71,14 +80,30 @@ public sealed class Player(PhoneLink link, string? mode, bool demo)
         }
         double t = now - _swingStart;
         if (t < 0 || t > 1.2) return;
-        // Back-swing up to 70°, a fast down-swing through the ball to -40°, then settle at address.
+        if (Mode == "TAT")
+        {
+            // Draw the racket back, tip it forward (which serves a ball), then sweep it across.
+            _pose.Yaw = t switch
+            {
+                < 0.6 => Lerp(0f, 55f, t / 0.6),
+                < 0.9 => Lerp(55f, -60f, (t - 0.6) / 0.3),
+                _ => Lerp(-60f, 0f, (t - 0.9) / 0.3),
+            };
+            _pose.Pitch = t switch
+            {
+                < 0.3 => Lerp(0f, 20f, t / 0.3),
+                < 1.0 => 20f,
+                _ => Lerp(20f, -30f, (t - 1.0) / 0.2),
+            };
+            return;
+        }
+        // Golf: a back-swing up behind the shoulder, a fast down-swing through the ball to a high finish, then back to address.
         _pose.Pitch = t switch
         {
-            < 0.5 => Lerp(_swingFrom, 70f, t / 0.5),
-            < 0.65 => Lerp(70f, -40f, (t - 0.5) / 0.15),
-            _ => Lerp(-40f, -10f, (t - 0.65) / 0.55),
+            < 0.5 => Lerp(_swingFrom, 150f, t / 0.5),
+            < 0.68 => Lerp(150f, -110f, (t - 0.5) / 0.18),
+            _ => Lerp(-110f, AddressPitch, (t - 0.68) / 0.52),
         };
-        if (Mode == "TAT") _pose.Roll = (float)(t * 300.0 % 360.0);
     }
 
     private static float Lerp(float a, float b, double t) => a + (b - a) * (float)Math.Clamp(t, 0, 1);

@@ -23,9 +23,13 @@ public static class RemoteOptions
     /// <summary>Destination port of every send ("--remote-peer-port"); null sends to the link's own port.</summary>
     public static int? PeerPort { get; set; }
 
+    /// <summary>Port to listen on instead of the scene's link port (tests run scenes on a free port: 0).</summary>
+    public static int? ListenPort { get; set; }
+
     /// <summary>Back to the defaults (tests).</summary>
     public static void Reset()
     {
+        ListenPort = null;
         BindAddress = IPAddress.Any;
         BroadcastAddress = DefaultBroadcast;
         PeerPort = null;

@@ -75,7 +75,7 @@ public sealed class UdpReceiver : Behaviour
 
     private void Open(NetworkHandler handler)
     {
-        var endpoint = new IPEndPoint(RemoteOptions.BindAddress, handler.listenPort);
+        var endpoint = new IPEndPoint(RemoteOptions.BindAddress, RemoteOptions.ListenPort ?? handler.listenPort);
         UdpClient client;
         try
         {

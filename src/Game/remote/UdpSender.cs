@@ -31,7 +31,10 @@ public sealed class UdpSender : Behaviour
     public int SendCount { get; private set; }
     /// <summary>Sends that failed to start, failed or timed out.</summary>
     public int FailureCount { get; private set; }
-    public bool IsBusy => sending_ != null;
+    public bool IsBusy => _busy;
+
+    /// <summary>A send is under way: from its start until its client is closed.</summary>
+    private bool _busy;
 
     private int DestinationPort => RemoteOptions.PeerPort ?? handler_?.listenPort ?? NetworkHandler.DefaultPort;
 
@@ -42,7 +45,7 @@ public sealed class UdpSender : Behaviour
         {
             bcast_timer = 0f;
             // A broadcast due while another send is under way waits for the next period.
-            if (sending_ == null) Begin(handler_.Control_Name + handler_.AppName, RemoteOptions.BroadcastAddress);
+            if (!_busy) Begin(handler_.Control_Name + handler_.AppName, RemoteOptions.BroadcastAddress);
         }
         else bcast_timer += Time.deltaTime;
     }
@@ -50,14 +53,17 @@ public sealed class UdpSender : Behaviour
     /// <summary>Sends <paramref name="msg"/> to <paramref name="ipclient"/> unless a send is under way.</summary>
     public void SendNetworkMessage(string msg, string ipclient)
     {
-        if (sending_ != null) return;
+        if (_busy) return;
         Begin(msg, ipclient);
     }
 
     private void Begin(string msg, string address)
     {
         if (!StartSend(msg, address)) return;
-        sending_ = StartCoroutine(AwaitSend(msg, address));
+        _busy = true;
+        // The sequence may finish inside StartCoroutine when the send has already completed.
+        var co = StartCoroutine(AwaitSend(msg, address));
+        if (_busy) sending_ = co;
     }
 
     private bool StartSend(string msg, string address)
@@ -114,6 +120,7 @@ public sealed class UdpSender : Behaviour
         _client = null;
         _task = null;
         sending_ = null;
+        _busy = false;
     }
 
     private void Failed(string msg, string address, string reason)

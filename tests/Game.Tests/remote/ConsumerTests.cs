@@ -211,6 +211,25 @@ public class ConsumerTests : WorldTest
     }
 
     [Fact]
+    public void AStrikerThatHasStruckWaitsForTheNextBackSwing()
+    {
+        var s = GolfRig();
+        s.Club.SendDataStream(TestPhone.Pack(-30_000_000f));
+        Step();
+        // The strike switches the striker off while the club is still down.
+        s.Striker.SetActive(false);
+        Step(5);
+        Assert.False(s.Striker.activeSelf);
+        Assert.Equal(1, Balls());
+        s.Club.SendDataStream(TestPhone.Pack(60_000_000f));
+        Step();
+        s.Club.SendDataStream(TestPhone.Pack(-30_000_000f));
+        Step();
+        Assert.True(s.Striker.activeSelf);
+        Assert.Equal(2, Balls());
+    }
+
+    [Fact]
     public void WithoutAStrikerTheClubTurnsButNoBallIsMade()
     {
         var s = GolfRig(withStriker: false);

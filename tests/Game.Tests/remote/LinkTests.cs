@@ -57,6 +57,22 @@ public class LinkTests : LinkTest
     }
 
     [Fact]
+    public void EveryRepeatedConnectIsAcknowledgedAgain()
+    {
+        CreateGolfLink();
+        Handshake();
+        for (int i = 0; i < 20; i++)
+        {
+            long received = Link.receiver_!.ReceivedCount;
+            Phone.Send("Connect");
+            Assert.True(WaitReceived(received + 1));
+            // However fast the send completes, the sender is free again a frame or two later.
+            Assert.True(StepUntil(() => Link.receiver_.QueueCount == 0 && !Link.sender_!.IsBusy, 1000), $"sender stuck after send {i}");
+            Assert.True(Phone.WaitFor("Acknowledge", 500), $"no answer to connect {i}");
+        }
+    }
+
+    [Fact]
     public void ASecondPhoneIsIgnoredWhileTheFirstIsConnected()
     {
         CreateGolfLink();

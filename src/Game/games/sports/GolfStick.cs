@@ -37,6 +37,7 @@ public sealed class GolfStick : Behaviour
     {
         ball.gameObject.name = StruckName;
         float force = golf_ ? golf_!.force_ : 0f;
+        Log.Debug($"golf: ball struck with force {force:0.0}");
         var body = ball.attachedRigidbody;
         if (body != null)
         {

@@ -26,6 +26,9 @@ public abstract class SwingConsumer : Behaviour, IRemoteConsumer
     public bool make_ball;
     public float force_temp;
 
+    /// <summary>The bat has been raised since it was last armed (true at the start, so the first down-swing arms).</summary>
+    private bool _raised = true;
+
     /// <summary>Unpacks the phone's float into the angles the swing turns to.</summary>
     protected abstract Vector3 Unpack(float f);
 
@@ -65,15 +68,19 @@ public abstract class SwingConsumer : Behaviour, IRemoteConsumer
         Turned();
         if (!collider_) return;
         float e = transform.eulerAngles.X;
-        if (e > 5f && e < 180f && !collider_!.activeSelf)
+        // A striker that switched itself off after its strike waits for the next back-swing: re-arming
+        // it on the same down-swing would tee up and strike a ball every frame.
+        if (e > 5f && e < 180f && !collider_!.activeSelf && _raised)
         {
             force_temp = ArmedForce;
             collider_.SetActive(true);
+            _raised = false;
             MakeNewBall();
         }
-        else if (e > 180f && e < 335f && collider_!.activeSelf)
+        else if (e > 180f && e < 335f)
         {
-            collider_.SetActive(false);
+            _raised = true;
+            if (collider_!.activeSelf) collider_.SetActive(false);
         }
         if (e < 180f) force_temp = Mathx.Lerp(force_temp, e, Time.deltaTime * 10f);
         force_ = force_temp;

@@ -1,0 +1,45 @@
+using VrHub.Engine;
+
+namespace VrHub.Game.Remote;
+
+/// <summary>
+/// A small caption over the scene about the phone remote: how to connect while no phone is
+/// connected, a short line about the controls once one is. Drawn on each half of a stereo view.
+/// </summary>
+public sealed class RemoteStatusPanel : Behaviour
+{
+    public string waitingText = "Waiting for the phone remote";
+    public string helpText = "";
+    public string connectedText = "";
+    public bool stereo;
+    public Texture2D? panel;
+
+    private GUIStyle? _title, _body;
+
+    protected override void OnGUI()
+    {
+        var link = NetworkHandler.instance;
+        bool connected = link != null && link.connected_;
+        string title = connected ? $"Phone remote connected ({link!.client_ip})" : waitingText;
+        string body = connected ? connectedText : helpText;
+        int views = stereo ? 2 : 1;
+        float viewW = Screen.width / (float)views;
+        float scale = Math.Clamp(Screen.height / 800f, 0.6f, 2f);
+        _title ??= new GUIStyle { fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter };
+        _body ??= new GUIStyle { alignment = TextAnchor.UpperCenter, wordWrap = true };
+        _title.fontSize = (int)(24 * scale);
+        _body.fontSize = (int)(17 * scale);
+        _title.normal.textColor = connected ? Color.Hex("#B8FFC8") : Color.white;
+        _body.normal.textColor = Color.Hex("#E8F0FF");
+        float w = Math.Min(viewW * 0.86f, 620f * scale);
+        float h = (string.IsNullOrEmpty(body) ? 46f : 110f) * scale;
+        for (int v = 0; v < views; v++)
+        {
+            var r = new Rect(v * viewW + (viewW - w) / 2f, 18f * scale, w, h);
+            if (panel != null) GUI.DrawTexture(r, panel);
+            GUI.Label(new Rect(r.x, r.y + 6f * scale, r.width, 34f * scale), title, _title);
+            if (!string.IsNullOrEmpty(body))
+                GUI.Label(new Rect(r.x + 14f * scale, r.y + 44f * scale, r.width - 28f * scale, r.height - 48f * scale), body, _body);
+        }
+    }
+}

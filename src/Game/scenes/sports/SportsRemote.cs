@@ -1,0 +1,20 @@
+using VrHub.Engine;
+using VrHub.Game.Remote;
+
+namespace VrHub.Game.Scenes.Sports;
+
+/// <summary>The phone remote of a sports scene: the link bound to its consumer object, and the caption about it.</summary>
+public static class SportsRemote
+{
+    public static void Add(NetworkHandler.ControlName control, string appName, GameObject consumer, string bat, string howToPlay)
+    {
+        RemoteLink.Create(control, appName, consumer);
+        new GameObject("RemoteStatus").AddComponent<RemoteStatusPanel>(p =>
+        {
+            p.panel = SportsArt.Panel;
+            p.stereo = Settings.GetInt(SportsRigSelection.VRModeKey) != 0;
+            p.helpText = $"Run the phone app, or tools/PhonePeer, on this network (UDP port 2002); the {bat} appears once it connects.";
+            p.connectedText = howToPlay;
+        });
+    }
+}

@@ -1,0 +1,69 @@
+using System.Net;
+using System.Numerics;
+using VrHub.Engine;
+using VrHub.Game.Games.Sports;
+using VrHub.Game.Remote;
+using VrHub.Game.Scenes;
+using VrHub.Game.Scenes.Sports;
+using Xunit;
+
+namespace VrHub.Game.Tests.remote;
+
+/// <summary>The sports scenes, played from the test phone over loopback.</summary>
+public class SportsSceneTests : LinkTest
+{
+    private void Load(string key)
+    {
+        RemoteOptions.ListenPort = 0;
+        GameScenes.RegisterAll();
+        World.Current.Scenes.LoadNow(SceneRegistry.ByKey(key)!);
+        Step();
+        Link = NetworkHandler.instance!;
+        Phone.Headset = new IPEndPoint(IPAddress.Loopback, Link.receiver_!.LocalPort);
+    }
+
+    private void Pose(float pitch, float yaw, int frames)
+    {
+        long received = Link.receiver_!.ReceivedCount;
+        Phone.SendFloat(MathF.Round(pitch) * 1_000_000f + yaw * 1_000f);
+        Assert.True(WaitReceived(received + 1));
+        Step(frames);
+    }
+
+    [Theory]
+    [InlineData(GolfScene.Key, "Golf", NetworkHandler.ControlName.GOl)]
+    [InlineData(TableTennisScene.Key, "TableTennis", NetworkHandler.ControlName.TAT)]
+    public void EachSportsSceneRunsWithItsLinkAndHiddenConsumer(string key, string name, NetworkHandler.ControlName control)
+    {
+        Load(key);
+        Step(120);
+        Assert.Equal(name, SceneManager.GetActiveScene().name);
+        Assert.Equal("Sports", SceneManager.GetActiveScene().group);
+        Assert.Equal(control, Link.controlSelect);
+        Assert.False(GameObject.Find("Gyro") != null, "the consumer waits for a phone");
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void ASwingOfThePhoneDrivesTheBallDownTheFairway()
+    {
+        Load(GolfScene.Key);
+        Handshake();
+        Step(2);
+        var club = EngineObject.FindObjectOfType<GyroGolf>()!;
+        Pose(0f, 0f, 10);
+        Pose(150f, 0f, 30);
+        Assert.Null(GameObject.Find(GolfStick.BallName + "(Clone)"));
+        // The phone reports the down-swing on its way, as a real swing does.
+        for (float p = 150f; p >= -110f; p -= 20f) Pose(p, 0f, 1);
+        Step(30);
+        var struck = GameObject.Find(GolfStick.StruckName);
+        Assert.True(struck != null, $"no ball was struck; the club is at {club.transform.eulerAngles}");
+        Assert.True(struck!.transform.position.Z > 3f, $"the ball is at {struck.transform.position}");
+        Assert.True(struck.transform.position.Y > 0.5f);
+        Assert.Equal(1, EngineObject.FindObjectsOfType<Rigidbody>().Count(r => r.name.StartsWith("Ball", StringComparison.Ordinal) || r.name.StartsWith("Golf", StringComparison.Ordinal)));
+        Pose(0f, 0f, 120);
+        Assert.True(struck.transform.position.Z > 30f, $"the ball is at {struck.transform.position}");
+        _ = club;
+    }
+}
