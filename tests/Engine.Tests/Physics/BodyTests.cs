@@ -16,6 +16,19 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Theory]
+    [InlineData(PrimitiveType.Plane, 0f)]
+    [InlineData(PrimitiveType.Cube, 0.5f)]
+    public void PrimitivesComeWithTheirColliders(PrimitiveType type, float top)
+    {
+        GameObject.CreatePrimitive(type);
+        var ball = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+        ball.transform.position = new Vector3(0.2f, 3f, 0.1f);
+        ball.AddComponent<Rigidbody>();
+        Step(150);
+        Assert.Equal(top + 0.5f, ball.transform.position.Y, 0.06f);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 0.1f)]
     [InlineData(ForceMode.Acceleration, 0.2f)]
     [InlineData(ForceMode.Impulse, 5f)]
