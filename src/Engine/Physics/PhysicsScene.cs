@@ -348,6 +348,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
             body.SetMassInertia(in inertia, rb._mass, false);
         }
         body.AllowedMotion = ToAxes(rb._constraints);
+        body.EnableCcd = rb._collisionDetectionMode != CollisionDetectionMode.Discrete;
         e.DampingDt = -1f;
         e.Friction(body);
     }

@@ -81,6 +81,19 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void ContinuousBodyDoesNotPassThroughAThinWall()
+    {
+        Box("Wall", new Vector3(5f, 0f, 0f), new Vector3(0.1f, 4f, 4f));
+        var bullet = Ball("Bullet", Vector3.Zero, 0.05f);
+        var rb = bullet.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        rb.velocity = new Vector3(400f, 0f, 0f);
+        Step(5);
+        Assert.True(bullet.transform.position.X < 5f, $"x {bullet.transform.position.X}");
+    }
+
+    [Fact]
     public void FrozenAxesStayPut()
     {
         var go = new GameObject("Body");
