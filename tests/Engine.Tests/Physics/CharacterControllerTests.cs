@@ -85,6 +85,22 @@ public sealed class CharacterControllerTests : PhysicsTest
     }
 
     [Fact]
+    public void ClimbsAFlightOfStairs()
+    {
+        Floor();
+        for (int i = 0; i < 5; i++)
+        {
+            float h = 0.2f * (i + 1);
+            Box("Stair" + i, new Vector3(2f + i * 0.4f, h / 2f, 0f), new Vector3(0.4f, h, 3f));
+        }
+        Box("Landing", new Vector3(5f, 0.5f, 0f), new Vector3(2f, 1f, 3f));
+        var p = GroundedPlayer(Vector3.Zero);
+        Walk(p, new Vector3(2f, 0f, 0f), 150, World);
+        Assert.True(p.transform.position.X > 4.5f, $"x {p.transform.position.X}");
+        Assert.InRange(p.transform.position.Y, 0.99f, 1f + p.skinWidth + 0.02f);
+    }
+
+    [Fact]
     public void NoStepLiftInMidAir()
     {
         Box("Step", new Vector3(3f, 0.125f, 0f), new Vector3(2f, 0.25f, 4f));
