@@ -115,7 +115,9 @@ public sealed class BodyTests : PhysicsTest
         deck.transform.SetParent(parent.transform, true);
         deck.AddComponent<Rigidbody>(r => r.isKinematic = true);
         var ball = Ball("Ball", new Vector3(0f, 0.6f, 0f));
-        Step(30);
+        // Long enough for the ball to fall asleep on the deck: the moving deck must wake it.
+        Step(400);
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping());
         for (int i = 0; i < 50; i++)
         {
             parent.transform.position += new Vector3(0f, 0.02f, 0f);
