@@ -286,4 +286,32 @@ public sealed class RenderingTests(WindowFixture fixture)
             Directory.Delete(folder, true);
         }
     }
+
+    [WindowFact]
+    public void CopiesSharingMeshAndMaterial_EachAtItsOwnPlace_AllLit()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>();
+        sun.transform.rotation = Quat.Euler(0, 0, 0); // shining along +z, onto the faces the camera sees
+        RenderSettings.Current.ambientLight = EColor.black;
+        var shared = new Material(new EColor(1, 0, 0));
+        float[] xs = [-2.5f, 0f, 2.5f];
+        foreach (var x in xs)
+        {
+            var c = Primitives.Create(PrimitiveType.Cube, "Copy");
+            c.transform.position = new Vector3(x, 0, 7);
+            c.GetComponent<MeshRenderer>()!.sharedMaterial = shared;
+        }
+        var shot = Frame(world);
+        int row = shot.H / 2;
+        float pxPerUnit = shot.H / 2f / (7f * MathF.Tan(30f * Mathx.Deg2Rad));
+        foreach (var x in xs)
+        {
+            var p = shot.At((int)(shot.W / 2 + x * pxPerUnit), row);
+            Assert.True(p.R > 200 && p.G < 40, $"a lit red copy at x = {x} ({p})");
+        }
+        Assert.True(shot.At((int)(shot.W / 2 + 1.25f * pxPerUnit), row).R < 30, "nothing between the copies");
+    }
 }
