@@ -49,6 +49,8 @@ public sealed class RaylibBackend : IDisposable
         _o = options;
         _gyro = gyro ?? new VirtualGyro();
         _scene = new SceneRenderer(_gpu);
+        string? pixelLight = Environment.GetEnvironmentVariable("VRHUB_PIXEL_LIGHT");
+        if (pixelLight is "0" or "1") _scene.PerPixelLighting = pixelLight == "1";
         _gui = new GuiRenderer(_gpu, _fonts);
         _input = new InputSampler(_gyro);
     }
@@ -56,6 +58,13 @@ public sealed class RaylibBackend : IDisposable
     public VirtualGyro Gyro => _gyro;
     public bool IsOpen => _open;
     public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Light per pixel rather than per vertex (default: with a GPU; VRHUB_PIXEL_LIGHT=0 or 1 decides instead).</summary>
+    public bool PerPixelLighting
+    {
+        get => _scene.PerPixelLighting;
+        set => _scene.PerPixelLighting = value;
+    }
     internal FontLibrary Fonts => _fonts;
 
     /// <summary>Whether a window can be had at all (an X or Wayland display is set).</summary>

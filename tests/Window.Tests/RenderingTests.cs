@@ -109,9 +109,12 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.InRange(red.Value.Y, WindowFixture.Height * 0.4f, WindowFixture.Height * 0.6f);
     }
 
-    [WindowFact]
-    public void LitCube_FaceTowardsTheLightIsBrighter_AndFrontFacesSurviveCulling()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LitCube_FaceTowardsTheLightIsBrighter_AndFrontFacesSurviveCulling(bool perPixel)
     {
+        fixture.Open().PerPixelLighting = perPixel;
         var world = NewWorld();
         AddCamera(new Vector3(0, 0, -4), Quaternion.Identity);
         var cube = Cube(Vector3.Zero, EColor.white, ShaderKind.Lit);
@@ -217,10 +220,13 @@ public sealed class RenderingTests(WindowFixture fixture)
     }
 
     [WindowTheory]
-    [InlineData(LightType.Spot)]
-    [InlineData(LightType.Point)]
-    public void LocalLights_LightTheFloorNearThem_AndNotFarAway(LightType type)
+    [InlineData(LightType.Spot, false)]
+    [InlineData(LightType.Point, false)]
+    [InlineData(LightType.Spot, true)]
+    [InlineData(LightType.Point, true)]
+    public void LocalLights_LightTheFloorNearThem_AndNotFarAway(LightType type, bool perPixel)
     {
+        fixture.Open().PerPixelLighting = perPixel;
         var world = NewWorld();
         AddCamera(new Vector3(0, 8, 0), Quat.Euler(90, 0, 0));
         RenderSettings.Current.ambientLight = EColor.black;
@@ -287,9 +293,12 @@ public sealed class RenderingTests(WindowFixture fixture)
         }
     }
 
-    [WindowFact]
-    public void CopiesSharingMeshAndMaterial_EachAtItsOwnPlace_AllLit()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CopiesSharingMeshAndMaterial_EachAtItsOwnPlace_AllLit(bool perPixel)
     {
+        fixture.Open().PerPixelLighting = perPixel;
         var world = NewWorld();
         AddCamera(Vector3.Zero, Quaternion.Identity);
         var sun = new GameObject("Sun");
