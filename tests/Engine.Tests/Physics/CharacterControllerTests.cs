@@ -66,7 +66,7 @@ public sealed class CharacterControllerTests : PhysicsTest
             go.transform.position = new Vector3(-8f, -0.5f, -8f);
             go.AddComponent<TerrainCollider>(t => t.terrainData = data);
         }
-        var p = Player(new Vector3(-3f, 1.5f, 0.1f));
+        var p = Player(new Vector3(-3f, 1.5f, 0f));
         Walk(p, Vector3.Zero, 60, World);
         Assert.True(p.isGrounded);
         int airborne = 0;
