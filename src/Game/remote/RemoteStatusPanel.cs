@@ -35,7 +35,8 @@ public sealed class RemoteStatusPanel : Behaviour
         float h = (string.IsNullOrEmpty(body) ? 46f : 110f) * scale;
         for (int v = 0; v < views; v++)
         {
-            var r = new Rect(v * viewW + (viewW - w) / 2f, 18f * scale, w, h);
+            // Below the strip at the top of the screen where a banner ad may sit.
+            var r = new Rect(v * viewW + (viewW - w) / 2f, 66f * scale, w, h);
             if (panel != null) GUI.DrawTexture(r, panel);
             GUI.Label(new Rect(r.x, r.y + 6f * scale, r.width, 34f * scale), title, _title);
             if (!string.IsNullOrEmpty(body))

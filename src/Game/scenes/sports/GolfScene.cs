@@ -24,7 +24,8 @@ public static class GolfScene
     private const float FaceReach = 0.18f;
     private const float BallMass = 2.2f;
     private static readonly Vector3 Hands = new(0f, 1.02f, 0f);
-    private static readonly Vector3 Eyes = new(-0.45f, 1.75f, -2.4f);
+    // Head tracking keeps the view level, so the eyes stand back far enough to see the tee.
+    private static readonly Vector3 Eyes = new(-0.4f, 1.95f, -3.3f);
     private static readonly Vector3 Tee = new(0f, 0.15f, 0.18f);
     private static readonly Vector3 Flag = new(5f, 0f, 140f);
 
@@ -40,7 +41,7 @@ public static class GolfScene
         Daylight(Color.Hex("#3C7BD9"), Color.Hex("#CFE6F7"), Color.Hex("#7E8C99"), new Vector3(48f, -30f, 0f));
 
         Course();
-        var head = SportsRig.Add(Eyes, Quat.Euler(15f, 4f, 0f), 62f);
+        var head = SportsRig.Add(Eyes, Quat.Euler(0f, 4f, 0f), 62f);
         // The club faces the player: a re-centred heading turns it to face the way the player looks, reversed.
         var heading = Empty("SwingHeading", head.transform, Vector3.Zero, Quat.Euler(0f, 180f, 0f));
 

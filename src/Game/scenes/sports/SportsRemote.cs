@@ -12,7 +12,7 @@ public static class SportsRemote
         new GameObject("RemoteStatus").AddComponent<RemoteStatusPanel>(p =>
         {
             p.panel = SportsArt.Panel;
-            p.stereo = Settings.GetInt(SportsRigSelection.VRModeKey) != 0;
+            p.stereo = SportsRig.Stereo;
             p.helpText = $"Run the phone app, or tools/PhonePeer, on this network (UDP port 2002); the {bat} appears once it connects.";
             p.connectedText = howToPlay;
         });

@@ -24,7 +24,7 @@ public static class TableTennisScene
     private const float NetHeight = 0.1525f;
     private const float BallRadius = 0.025f;
     private static readonly Vector3 Shoulder = new(-0.15f, 1.0f, -1.45f);
-    private static readonly Vector3 Eyes = new(-0.05f, 1.55f, -2.25f);
+    private static readonly Vector3 Eyes = new(-0.05f, 1.75f, -2.95f);
     private static readonly Vector3 Serve = new(0.23f, 1.2f, -1.3f);
 
     // ---- object tree --------------------------------------------------------------------------
@@ -38,7 +38,7 @@ public static class TableTennisScene
         Hall();
         Table();
 
-        var head = SportsRig.Add(Eyes, Quat.Euler(18f, 0f, 0f), 64f, Color.Hex("#1B2333"));
+        var head = SportsRig.Add(Eyes, Quaternion.Identity, 64f, Color.Hex("#1B2333"));
 
         var arm = Empty("RacketArm", null, Shoulder);
         var target = Empty("SwingTarget", arm.transform, Vector3.Zero);
