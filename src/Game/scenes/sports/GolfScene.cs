@@ -153,19 +153,19 @@ public static class GolfScene
         for (int i = 0; i < 9; i++)
         {
             float x = -260f + i * 65f + (float)rng.NextDouble() * 20f;
-            Part(PrimitiveType.Sphere, "FarHill", null, new Vector3(x, -6f, 360f + (float)rng.NextDouble() * 40f), new Vector3(140f, 45f + (float)rng.NextDouble() * 30f, 60f), far);
+            Blob("FarHill", null, new Vector3(x, -6f, 360f + (float)rng.NextDouble() * 40f), new Vector3(140f, 45f + (float)rng.NextDouble() * 30f, 60f), far);
         }
         for (int i = 0; i < 6; i++)
         {
             float x = -150f + i * 60f;
-            Part(PrimitiveType.Sphere, "Hill", null, new Vector3(x, -8f, 290f), new Vector3(110f, 34f + (float)rng.NextDouble() * 14f, 50f), hill);
+            Blob("Hill", null, new Vector3(x, -8f, 290f), new Vector3(110f, 34f + (float)rng.NextDouble() * 14f, 50f), hill);
         }
         var cloud = new Material(Color.Hex("#FFFFFF").WithAlpha(0.85f), ShaderKind.Transparent);
         for (int i = 0; i < 7; i++)
         {
             var c = new Vector3(-200f + i * 70f + (float)rng.NextDouble() * 30f, 70f + (float)rng.NextDouble() * 30f, 330f + (float)rng.NextDouble() * 80f);
-            Part(PrimitiveType.Sphere, "Cloud", null, c, new Vector3(45f, 9f, 20f), cloud);
-            Part(PrimitiveType.Sphere, "Cloud", null, c + new Vector3(15f, 4f, 0f), new Vector3(28f, 10f, 16f), cloud);
+            Blob("Cloud", null, c, new Vector3(45f, 9f, 20f), cloud);
+            Blob("Cloud", null, c + new Vector3(15f, 4f, 0f), new Vector3(28f, 10f, 16f), cloud);
         }
     }
 
@@ -183,12 +183,12 @@ public static class GolfScene
                 float h = 4f + (float)rng.NextDouble() * 3.5f;
                 var tree = Empty("Tree", null, new Vector3(x, 0f, z));
                 Part(PrimitiveType.Cylinder, "Trunk", tree.transform, new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.3f, 0.5f), bark, solid: true);
-                Part(PrimitiveType.Sphere, "Crown", tree.transform, new Vector3(0f, h * 0.75f, 0f), new Vector3(h * 0.8f, h * 0.7f, h * 0.8f), rng.Next(3) == 0 ? dark : leaves);
-                Part(PrimitiveType.Sphere, "Crown", tree.transform, new Vector3(0.6f, h * 0.95f, 0.3f), new Vector3(h * 0.55f), leaves);
+                Blob("Crown", tree.transform, new Vector3(0f, h * 0.75f, 0f), new Vector3(h * 0.8f, h * 0.7f, h * 0.8f), rng.Next(3) == 0 ? dark : leaves);
+                Blob("Crown", tree.transform, new Vector3(0.6f, h * 0.95f, 0.3f), new Vector3(h * 0.55f), leaves);
             }
         }
         // A dark line of woods closes the hole behind the green.
         for (float x = -40f; x <= 45f; x += 7f)
-            Part(PrimitiveType.Sphere, "Woods", null, new Vector3(x, 4f, 175f + (x * 7919 % 5)), new Vector3(10f, 12f, 8f), dark);
+            Blob("Woods", null, new Vector3(x, 4f, 175f + (x * 7919 % 5)), new Vector3(10f, 12f, 8f), dark);
     }
 }
