@@ -112,6 +112,24 @@ public class LinkTests : LinkTest
     }
 
     [Fact]
+    public void TheDisconnectButtonShowsWhileConnectedAndSaysGoodbye()
+    {
+        var button = new GameObject("DisconnectButton");
+        button.AddComponent<RemoteDisconnectButton>();
+        CreateGolfLink();
+        Link.disconnect_btn = button;
+        Step();
+        Assert.False(button.activeSelf);
+        Handshake();
+        Step();
+        Assert.True(button.activeSelf);
+        Link.PressDisconnect();
+        Assert.False(Link.connected_);
+        Assert.True(StepUntil(() => !button.activeSelf));
+        Assert.True(Phone.WaitFor("Disconnect"));
+    }
+
+    [Fact]
     public void ShakeVibratesAlsoWhileUnconnected()
     {
         CreateGolfLink();

@@ -8,7 +8,10 @@ public static class SportsRemote
 {
     public static void Add(NetworkHandler.ControlName control, string appName, GameObject consumer, string bat, string howToPlay)
     {
-        RemoteLink.Create(control, appName, consumer);
+        var button = new GameObject("DisconnectButton");
+        button.AddComponent<RemoteDisconnectButton>();
+        button.SetActive(false);
+        RemoteLink.Create(control, appName, consumer, button);
         new GameObject("RemoteStatus").AddComponent<RemoteStatusPanel>(p =>
         {
             p.panel = SportsArt.Panel;
