@@ -76,7 +76,7 @@ public class WorldFrame
     public void Frame() => World.Current.Tick(1f / 60f);
 }
 
-/// <summary>The GUI pass of a frame: forty behaviours recording labels and boxes into the draw list.</summary>
+/// <summary>The GUI pass of a frame: forty behaviours drawing a box, a label and a button each through the immediate-mode GUI.</summary>
 [MemoryDiagnoser]
 public class GuiPass
 {
@@ -85,15 +85,10 @@ public class GuiPass
         public int Index;
         protected internal override void OnGUI()
         {
-            var list = World.Current.Gui.DrawList;
             var r = new Rect(10, 10 + Index * 18, 300, 16);
-            list.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = r, Color = new Color(0, 0, 0, 0.5f) });
-            var size = World.Current.Gui.Measurer.Measure("Label number", 14f);
-            list.Add(new GuiCommand
-            {
-                Kind = GuiCommandKind.Text, Rect = new Rect(r.x, r.y, size.X, r.height), Text = "Label number", FontSize = 14f,
-                TextScaleX = 1f, Color = Color.white, Alignment = TextAnchor.MiddleLeft,
-            });
+            GUI.Box(r, "");
+            GUI.Label(new Rect(r.x + 4, r.y, 200, r.height), "Label number");
+            GUI.Button(new Rect(r.x + 220, r.y, 70, r.height), "Go");
         }
     }
 
@@ -102,10 +97,14 @@ public class GuiPass
     {
         Log.ToConsole = false;
         World.Reset();
+        World.Current.Screen.SetSize(1280, 800);
         for (int i = 0; i < 40; i++) new GameObject("Panel" + i).AddComponent<Panel>().Index = i;
         World.Current.Step(2);
     }
 
     [Benchmark]
     public void Frame() => World.Current.Tick(1f / 60f);
+
+    /// <summary>Commands the last frame recorded (a check that the pass really draws).</summary>
+    public int Recorded => World.Current.Gui.DrawList.Count;
 }

@@ -56,6 +56,7 @@ public sealed class AppHost
         string settingsPath = _o.SettingsPath ?? SettingsStore.DefaultPath();
         _world.Settings = new SettingsStore(settingsPath);
         _world.Input.Gyro.Available = !_o.NoGyro;
+        Vibration.Vibrated += _world.Screen.Vibrate;
         Log.Info($"vrhub starting: {(_o.Headless ? "headless" : "window")}, settings {settingsPath}");
 
         return _o.Headless ? RunHeadless(first) : RunWindow(first);
@@ -72,6 +73,7 @@ public sealed class AppHost
 
     private int RunHeadless(SceneInfo first)
     {
+        if (_o.Screenshots.Count > 0) Log.Warn("--screenshot needs the window; ignored with --headless");
         var screen = _world.Screen;
         ApplyHeadlessSize(screen.Orientation);
         screen.OrientationChanged += ApplyHeadlessSize;
@@ -86,8 +88,9 @@ public sealed class AppHost
             float now = frame * dt;
             ApplyScript(now);
             long t0 = Stopwatch.GetTimestamp();
-            _world.Tick(dt);
-            _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            Tick(dt);
+            _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0, GC.GetAllocatedBytesForCurrentThread() - a0);
             frame++;
             if (ShouldStop(frame, frame * dt)) break;
             if (!_o.Fast && !_o.Bench)
@@ -131,6 +134,7 @@ public sealed class AppHost
         while (true)
         {
             double frameStart = clock.Elapsed.TotalSeconds;
+            long allocStart = GC.GetAllocatedBytesForCurrentThread();
             float dt = (float)Math.Max(1e-4, frameStart - last);
             last = frameStart;
             if (backend.CloseRequested) Application.Quit();
@@ -138,11 +142,13 @@ public sealed class AppHost
             ApplyScript((float)frameStart);
 
             long t0 = Stopwatch.GetTimestamp();
-            _world.Tick(dt);
+            Tick(dt);
             double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
             long t1 = Stopwatch.GetTimestamp();
+            long allocDraw = GC.GetAllocatedBytesForCurrentThread();
             backend.Draw(_world);
+            if (_o.Verbose && _o.Bench) Log.Debug($"drawing allocated {GC.GetAllocatedBytesForCurrentThread() - allocDraw} bytes");
             while (nextShot < shots.Count && frameStart >= shots[nextShot].seconds)
             {
                 backend.SaveScreenshot(shots[nextShot].path);
@@ -151,7 +157,7 @@ public sealed class AppHost
             backend.Present();
             double renderMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             frame++;
-            _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+            _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocStart);
 
             if (ShouldStop(frame, (float)clock.Elapsed.TotalSeconds)) break;
             // Screenshots alone (no --frames or --seconds) end the run once the last one is taken.
@@ -173,6 +179,18 @@ public sealed class AppHost
 
     // ---- shared --------------------------------------------------------------------------------
 
+    private int _tickErrors;
+
+    /// <summary>One frame of the world; whatever escapes the engine's own guards is logged and the loop goes on.</summary>
+    private void Tick(float dt)
+    {
+        try { _world.Tick(dt); }
+        catch (Exception ex)
+        {
+            if (++_tickErrors <= 5 || _tickErrors % 300 == 0) Log.Error($"frame {Time.frameCount}: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
     private void ApplyScript(float now)
     {
         _script?.Apply(now, _world.Input, _world.Screen.Height,
@@ -191,6 +209,7 @@ public sealed class AppHost
 
     private int Finish()
     {
+        Vibration.Vibrated -= _world.Screen.Vibrate;
         int code = _world.QuitExitCode ?? 0;
         _world.NotifyQuit();
         if (_stats != null) Console.WriteLine(_stats.Summary(_o.Headless));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using VrHub.Engine;
 
 namespace VrHub.App;
 
@@ -8,14 +9,18 @@ namespace VrHub.App;
 public sealed class FrameStats
 {
     private readonly List<double> _engine = new(4096), _render = new(4096), _frame = new(4096);
+    private long _allocated;
     private const int Warmup = 30;
     private int _seen;
 
     /// <summary>Records one frame: engine work (the world's frame), drawing and the whole frame, in milliseconds.</summary>
-    public void Add(double engineMs, double renderMs, double frameMs)
+    public void Add(double engineMs, double renderMs, double frameMs, long allocatedBytes = 0)
     {
+        if (Log.IsEnabled(LogLevel.Debug))
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"frame {_seen + 1}: engine {engineMs:0.000} ms, render {renderMs:0.000} ms, frame {frameMs:0.000} ms"));
         // The first frames load the scene and compile shaders; they say nothing about the steady state.
         if (++_seen <= Warmup) return;
+        _allocated += allocatedBytes;
         _engine.Add(engineMs);
         _render.Add(renderMs);
         _frame.Add(frameMs);
@@ -47,6 +52,7 @@ public sealed class FrameStats
             double avg = _frame.Count > 0 ? _frame.Average() : 0;
             sb.AppendLine(inv, $"fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}  average {(avg > 0 ? 1000.0 / avg : 0):0.0}");
         }
+        sb.AppendLine(inv, $"alloc:  {(Count > 0 ? _allocated / (double)Count : 0):0} bytes a frame on the main thread");
         using var p = Process.GetCurrentProcess();
         sb.Append(inv, $"memory: resident {p.WorkingSet64 / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB");
         return sb.ToString();

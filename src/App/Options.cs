@@ -50,6 +50,10 @@ public sealed class Options
                                  127.0.0.1 keeps it to this machine)
           --remote-broadcast ADDR  where the remote's discovery goes (default 255.255.255.255)
           --remote-peer-port N   UDP port the remote sends to (default 2002)
+          --ads MODE             test ads: fill (an ad), nofill (none from the first network; the
+                                 second still fills, so the fallback shows), slow (an ad after a
+                                 few seconds) or none (no ad from any network)
+          --consent-form         play the consent request's test device, so the consent form is asked
         """;
 
     /// <summary>Parses the command line; throws <see cref="OptionsException"/> with a message naming the bad option.</summary>
@@ -124,10 +128,10 @@ public sealed class Options
     /// <summary>Options owned by parts of the game beyond the shell; each takes a value unless listed as a flag.</summary>
     public static readonly HashSet<string> ExtraOptions = new(StringComparer.Ordinal)
     {
-        "remote-bind", "remote-broadcast", "remote-peer-port", "ads",
+        "remote-bind", "remote-broadcast", "remote-peer-port", "ads", "consent-form",
     };
 
-    public static readonly HashSet<string> ExtraFlags = new(StringComparer.Ordinal);
+    public static readonly HashSet<string> ExtraFlags = new(StringComparer.Ordinal) { "consent-form" };
 
     private static float PositiveFloat(string option, string v)
     {

@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly AudioOutput _audio = new();
     private readonly InputSampler _input;
     private bool _open;
+    private bool _minimised;
     private World? _world;
     private readonly Stopwatch _inputClock = new();
     private int _errors;
@@ -89,6 +90,7 @@ public sealed class RaylibBackend : IDisposable
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         world.Screen.Dpi = MonitorDpi();
         world.Screen.OrientationChanged += OnOrientation;
+        world.Screen.Vibrated += OnVibrate;
         _fonts.Discover();
         world.Gui.Measurer = _fonts;
         if (_o.Audio) _audio.Open();
@@ -145,6 +147,18 @@ public sealed class RaylibBackend : IDisposable
         Log.Info($"window: {o} ({w} x {h})");
     }
 
+    private double _flashUntil;
+
+    /// <summary>The phone would buzz: the window flashes briefly instead.</summary>
+    private void OnVibrate() => _flashUntil = RL.GetTime() + 0.12;
+
+    private void DrawFlash(int w, int h)
+    {
+        double left = _flashUntil - RL.GetTime();
+        if (left <= 0) return;
+        RL.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(255, 255, 255, (int)(90 * Math.Min(1.0, left / 0.12))));
+    }
+
     public bool CloseRequested => _open && RL.WindowShouldClose();
 
     /// <summary>Before the world's frame: the window size and, unless a script drives the game, the devices.</summary>
@@ -152,10 +166,14 @@ public sealed class RaylibBackend : IDisposable
     {
         if (!_open) return;
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // Minimising the window is the phone's going to the background; restoring it, coming back.
+        bool minimised = RL.IsWindowMinimized();
+        if (minimised != _minimised) world.NotifyPause(_minimised = minimised);
         float dt = (float)_inputClock.Elapsed.TotalSeconds;
         _inputClock.Restart();
         if (!_o.SampleDevices) return;
-        Guard(() => _input.Sample(world, dt), "input");
+        try { _input.Sample(world, dt); }
+        catch (Exception ex) { Report(ex, "input"); }
     }
 
     /// <summary>Draws the world (3D then GUI) into the back buffer; <see cref="Present"/> shows it.</summary>
@@ -166,14 +184,19 @@ public sealed class RaylibBackend : IDisposable
         if (!ReferenceEquals(world.Gui.Measurer, _fonts)) world.Gui.Measurer = _fonts;
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        Guard(() => _scene.Render(world, w, h), "3D");
-        var list = world.Gui.DrawList;
-        Guard(() =>
+        // Each part on its own: a failure in one is logged and the others still run (no closures: nothing allocated a frame).
+        try { _scene.Render(world, w, h); }
+        catch (Exception ex) { Report(ex, "3D"); }
+        try
         {
+            var list = world.Gui.DrawList;
             _gui.Prepare(list);
             _gui.Draw(list, w, h);
-        }, "GUI");
-        Guard(() => _audio.Update(world), "audio");
+            DrawFlash(w, h);
+        }
+        catch (Exception ex) { Report(ex, "GUI"); }
+        try { _audio.Update(world); }
+        catch (Exception ex) { Report(ex, "audio"); }
     }
 
     /// <summary>Saves what has been drawn this frame as a PNG; call between <see cref="Draw"/> and <see cref="Present"/>.</summary>
@@ -218,24 +241,25 @@ public sealed class RaylibBackend : IDisposable
     public void Present()
     {
         if (!_open) return;
-        Guard(RL.EndDrawing, "present");
+        try { RL.EndDrawing(); }
+        catch (Exception ex) { Report(ex, "present"); }
         _gpu.EndFrame();
     }
 
-    private void Guard(Action a, string what)
+    private void Report(Exception ex, string what)
     {
-        try { a(); }
-        catch (Exception ex)
-        {
-            // The same failure every frame would flood the log: after a few, only every 300th.
-            if (++_errors <= 5 || _errors % 300 == 0) Log.Error($"backend {what}: {ex.GetType().Name}: {ex.Message}");
-        }
+        // The same failure every frame would flood the log: after a few, only every 300th.
+        if (++_errors <= 5 || _errors % 300 == 0) Log.Error($"backend {what}: {ex.GetType().Name}: {ex.Message}");
     }
 
     public void Dispose()
     {
         if (!_open) return;
-        if (_world != null) _world.Screen.OrientationChanged -= OnOrientation;
+        if (_world != null)
+        {
+            _world.Screen.OrientationChanged -= OnOrientation;
+            _world.Screen.Vibrated -= OnVibrate;
+        }
         if (_world != null && ReferenceEquals(_world.Gui.Measurer, _fonts)) _world.Gui.Measurer = new ApproximateTextMeasurer();
         _audio.Dispose();
         _fonts.Dispose();

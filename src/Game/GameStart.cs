@@ -20,6 +20,7 @@ public static class GameStart
     public static void BeforeFirstScene()
     {
         var world = VrHub.Engine.World.Current;
+        VrHub.Platform.UrlOpener.Install();
         ShellBootstrap.CreateAppWideObjects(world);
         VrHub.Game.ads.AdsBootstrap.CreateAdsObject(world);
         VrHub.Game.ads.GdprBootstrap.CreateConsentObject(world);

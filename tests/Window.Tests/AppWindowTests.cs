@@ -43,4 +43,29 @@ public sealed class AppWindowTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [WindowFact]
+    public void FromTheSplashToTheHub_BothOnScreen()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vrhub-window-" + Guid.NewGuid().ToString("N"));
+        string splash = Path.Combine(dir, "splash.png"), hub = Path.Combine(dir, "hub.png");
+        try
+        {
+            // The first run asks for ads consent over the splash: decline it, as a player would.
+            Directory.CreateDirectory(dir);
+            string script = Path.Combine(dir, "input.txt");
+            File.WriteAllLines(script, ["0.5 click 332 604"]);
+            var (code, output) = RunApp("--settings", Path.Combine(dir, "settings.json"), "--input", script,
+                "--screenshot", "1.5:" + splash, "--screenshot", "6.5:" + hub);
+            Assert.True(code == 0, output);
+            Assert.Contains("scene loaded: Splash", output);
+            Assert.Contains("scene loaded: Hub", output);
+            Assert.True(File.Exists(splash) && File.Exists(hub), output);
+            Assert.NotEqual(File.ReadAllBytes(splash), File.ReadAllBytes(hub));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

@@ -32,22 +32,24 @@ public static class Display
         if (RaylibBackend.DisplayAvailable) return null;
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return "no display: DISPLAY is not set and Xvfb is not installed";
-        for (int n = 90; n < 110; n++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in (string[])[$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) psi.ArgumentList.Add(a);
-            try { _xvfb = Process.Start(psi); }
-            catch (System.ComponentModel.Win32Exception ex) { return $"no display: Xvfb cannot be started ({ex.Message})"; }
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !File.Exists($"/tmp/.X11-unix/X{n}") && !_xvfb!.HasExited) Thread.Sleep(50);
-            if (_xvfb!.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            Set("DISPLAY", $":{n}");
-            if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == null) Set("LIBGL_ALWAYS_SOFTWARE", "1");
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { _xvfb.Kill(); } catch (InvalidOperationException) { } };
-            return null;
-        }
-        return "no display: Xvfb did not start";
+        // Xvfb picks a free display and writes its number once it is ready (-displayfd); the shell
+        // around it ends it when this test process is gone, however that happens.
+        const string Script = "\"$1\" -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp & x=$!; " +
+                              "while kill -0 \"$2\" 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+        var psi = new ProcessStartInfo("sh") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["-c", Script, "sh", xvfb, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            psi.ArgumentList.Add(a);
+        try { _xvfb = Process.Start(psi); }
+        catch (System.ComponentModel.Win32Exception ex) { return $"no display: Xvfb cannot be started ({ex.Message})"; }
+        if (_xvfb == null) return "no display: Xvfb cannot be started";
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int n))
+            return "no display: Xvfb did not start";
+        Set("DISPLAY", $":{n}");
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == null) Set("LIBGL_ALWAYS_SOFTWARE", "1");
+        return null;
     }
 
     private static string? FindOnPath(string name)

@@ -18,6 +18,8 @@ internal sealed class InputSampler
     private Vector3 _tilt = new(0, 0, -1);
     private Vector2 _lastMouse;
     private bool _mouseSeen;
+    private int _lastHeight = -1;
+    private int _frames;
 
     public InputSampler(VirtualGyro gyro) => _gyro = gyro;
 
@@ -66,7 +68,16 @@ internal sealed class InputSampler
         input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(KeyCode.Mouse2, RL.IsMouseButtonDown(MouseButton.Middle));
         var mouse = RL.GetMousePosition();
-        input.SetMouse(mouse, world.Screen.Height);
+        // Positions count from the bottom: when the window changes height the same spot has another
+        // y, which is no movement of the mouse. The window also reports a made-up position until its
+        // first few events have come in.
+        if (world.Screen.Height != _lastHeight || ++_frames <= 10) input.WarpMouse(mouse, world.Screen.Height);
+        else input.SetMouse(mouse, world.Screen.Height);
+        _lastHeight = world.Screen.Height;
+        // Tab held puts a second finger opposite the mouse about the window's centre (pinch and twist by dragging).
+        input.SecondFinger = RL.IsKeyDown(KeyboardKey.Tab)
+            ? new Vector2(world.Screen.Width - mouse.X, mouse.Y)
+            : null;
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddScroll(wheel);
         int ch;

@@ -156,7 +156,12 @@ internal sealed class GpuResources : IDisposable
         if (g.Filter != texture.filterMode)
         {
             g.Filter = texture.filterMode;
-            RL.SetTextureFilter(g.Texture, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            RL.SetTextureFilter(g.Texture, texture.filterMode switch
+            {
+                FilterMode.Point => TextureFilter.Point,
+                FilterMode.Trilinear => TextureFilter.Trilinear,
+                _ => TextureFilter.Bilinear,
+            });
         }
         if (g.Wrap != texture.wrapMode)
         {
@@ -202,6 +207,7 @@ internal sealed class GpuResources : IDisposable
             if (g.Texture.Id != 0 && !g.IsTarget && g.Texture.Width == t.width && g.Texture.Height == t.height)
             {
                 RL.UpdateTexture(g.Texture, p);
+                if (g.Texture.Mipmaps > 1) RL.GenTextureMipmaps(ref g.Texture);
             }
             else
             {
@@ -210,6 +216,8 @@ internal sealed class GpuResources : IDisposable
                 // coordinate v = 0 addresses the first row, so meshes sample it the right way up.
                 uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
                 g.Texture = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                // Smaller copies for surfaces seen from afar (a pixel-art texture keeps its one level).
+                if (t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
                 g.Filter = (FilterMode)(-1);
                 g.Wrap = (TextureWrapMode)(-1);
             }

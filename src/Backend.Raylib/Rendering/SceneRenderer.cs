@@ -64,8 +64,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scene = RenderScene.Of(world);
         scene.SortedCameras(_cameras);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        // Black behind the cameras, unless the first one paints the whole window anyway.
+        if (!CoversWindow(_cameras))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
         foreach (var cam in _cameras)
         {
             try { RenderCamera(scene, cam, width, height); }
@@ -73,6 +77,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         Restore2D(0, width, height);
+    }
+
+    private static bool CoversWindow(List<Camera> cams)
+    {
+        if (cams.Count == 0) return false;
+        var c = cams[0];
+        var r = c.rect;
+        return c.targetTexture == null && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+            && r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f;
     }
 
     private void RenderCamera(RenderScene scene, Camera cam, int screenW, int screenH)
@@ -109,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (fb != 0) Rlgl.EnableFramebuffer(fb); else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(x, y, w, h);
+        _viewport = (x, y);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         var settings = scene.Settings;
@@ -136,7 +150,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var view = cam.worldToCameraMatrix;
         var proj = cam.projectionMatrix;
-        if (sky) DrawSky(cam, settings, x, y, w, h);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -149,6 +162,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int mask = cam.cullingMask;
         Rlgl.DisableColorBlend();
         foreach (var r in _opaque) DrawRenderer(r);
+        // The sky after the opaque surfaces, at the far plane: only the pixels they left are shaded.
+        if (sky)
+        {
+            DrawSky(cam, settings, w, h);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
         Rlgl.EnableColorBlend();
         if (_transparent.Count > 0)
         {
@@ -324,8 +346,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(Camera cam, RenderSettings settings, int x, int y, int w, int h)
+    private void DrawSky(Camera cam, RenderSettings settings, int w, int h)
     {
+        Rlgl.DrawRenderBatchActive();
+        int x = _viewport.x, y = _viewport.y;
         var sky = settings.sky!;
         var t = cam.transform;
         float tanY = cam.orthographic ? 0.01f : MathF.Tan(cam.fieldOfView * Mathx.Deg2Rad / 2f);
@@ -341,13 +365,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_skyShader, _skyLoc["sunColor"], sky.sunColor.Rgb());
         SetVec3(_skyShader, _skyLoc["fogColor"], settings.fogColor.Rgb());
         RL.SetShaderValue(_skyShader, _skyLoc["fogAmount"], settings.fog ? 0.6f : 0f, ShaderUniformDataType.Float);
-        Set2D(w, h);
-        Rlgl.DisableDepthTest();
+        // Pixel coordinates from the top-left, every vertex at the far end of the depth range.
+        var farPlane = new Matrix4x4(
+            2f / w, 0, 0, 0,
+            0, -2f / h, 0, 0,
+            0, 0, 0, 0,
+            -1, 1, 0.99999f, 1);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(farPlane));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         RL.BeginShaderMode(_skyShader);
         RL.DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
+
+    private (int x, int y) _viewport;
 
     internal static void SetVec3(Shader s, int loc, Vector3 v) => RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
 

@@ -3,6 +3,11 @@ namespace VrHub.Backend.Raylib;
 /// <summary>The built-in GLSL 330 programs: the lit and unlit surface, the sky gradient and the plain copy pass.</summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// Light is worked out per vertex: a hemisphere ambient (brighter from above), one directional
+    /// light and up to four point lights. On the flat faces the scenery is built from, a directional
+    /// light is the same at every pixel, and the software rasteriser the game also runs on pays per pixel.
+    /// </summary>
     public const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,34 +18,6 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec3 fragWorld;
-        void main()
-        {
-            vec4 wp = matModel * vec4(vertexPosition, 1.0);
-            fragWorld = wp.xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// Per-pixel light: a hemisphere ambient (brighter from above), one directional light with a soft
-    /// highlight, up to four point lights, the material's emission, then fog by view distance.
-    /// </summary>
-    public const string MeshFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
         uniform int lit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -49,40 +26,58 @@ internal static class ShaderSources
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
         uniform vec3 viewPos;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragDist;
+        void main()
+        {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec3 light = vec3(1.0);
+            if (lit == 1)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i].xyz - wp.xyz;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+            }
+            fragLight = light;
+            fragDist = length(wp.xyz - viewPos);
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Texture, colour and the vertex light, the material's emission, then fog by view distance.</summary>
+    public const string MeshFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragDist;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
         uniform vec3 fogColor;
         uniform vec4 fogParams;
         out vec4 finalColor;
         void main()
         {
             vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 c = t.rgb;
-            if (lit == 1)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float ndl = max(dot(n, -lightDir), 0.0);
-                vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * ndl;
-                vec3 v = normalize(viewPos - fragWorld);
-                vec3 h = normalize(v - lightDir);
-                float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 40.0) * 0.18 : 0.0;
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i].xyz - fragWorld;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
-                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
-                }
-                c = c * light + lightColor * spec;
-            }
-            c += emission;
+            vec3 c = t.rgb * fragLight + emission;
             float mode = fogParams.x;
             if (mode > 0.5)
             {
-                float dist = length(fragWorld - viewPos);
                 float f;
-                if (mode < 1.5) f = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (mode < 2.5) f = exp(-fogParams.y * dist);
-                else { float e = fogParams.y * dist; f = exp(-e * e); }
+                if (mode < 1.5) f = clamp((fogParams.w - fragDist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+                else if (mode < 2.5) f = exp(-fogParams.y * fragDist);
+                else { float e = fogParams.y * fragDist; f = exp(-e * e); }
                 c = mix(fogColor, c, f);
             }
             finalColor = vec4(c, t.a);

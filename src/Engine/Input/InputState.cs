@@ -75,6 +75,14 @@ public sealed class InputState
         if (!_mouseKnown) { MousePosition = _rawMouse; _mouseKnown = true; }
     }
 
+    /// <summary>Places the mouse without a movement (the window changed shape under it).</summary>
+    public void WarpMouse(Vector2 topLeftPixels, float screenHeight)
+    {
+        _rawMouse = new Vector2(topLeftPixels.X, screenHeight - topLeftPixels.Y);
+        MousePosition = _rawMouse;
+        _mouseKnown = true;
+    }
+
     public void AddScroll(Vector2 delta) => _rawScroll += delta;
 
     public void AddChars(string s) => _rawChars += s;

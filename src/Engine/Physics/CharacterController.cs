@@ -19,7 +19,7 @@ public sealed class CharacterController : Collider
     private float _fallSpeed;
 
     // Hits of the move in progress, reused from move to move.
-    private readonly List<ControllerColliderHit> _hitPool = new();
+    private List<ControllerColliderHit> _hitPool = new();
     private int _hitCount;
 
     /// <summary>Full height, caps included. Changing it (or radius, centre) never moves the transform.</summary>
@@ -34,6 +34,7 @@ public sealed class CharacterController : Collider
     /// <summary>The gap the capsule keeps from what it touches; contacts within it still count.</summary>
     public float skinWidth { get; set; } = 0.08f;
     public float minMoveDistance { get; set; }
+    /// <summary>False: bodies and other controllers pass through this one (its own moves still collide).</summary>
     public bool detectCollisions { get; set; } = true;
     public bool enableOverlapRecovery { get; set; } = true;
 
@@ -56,7 +57,9 @@ public sealed class CharacterController : Collider
         Dimensions(out float r, out float half);
 
         var centre = startCentre;
-        if (enableOverlapRecovery) centre += scene.Depenetrate(centre, r, half, _entry);
+        // Recover to a small gap, so the sweeps below start clear of what the capsule rests on.
+        float margin = MathF.Min(MathF.Max(skinWidth, 0.001f) * 0.5f, 0.02f);
+        if (enableOverlapRecovery) centre += scene.Depenetrate(centre, r + margin, half, _entry);
         var recovered = centre;
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
@@ -110,6 +113,7 @@ public sealed class CharacterController : Collider
     {
         steepAfterLift = false;
         var flags = CollisionFlags.None;
+        float startBottom = centre.Y - half - r;
         float skin = MathF.Max(skinWidth, 0.001f);
         float cosLimit = MathF.Cos(Math.Clamp(slopeLimit, 0f, 90f) * Mathx.Deg2Rad);
 
@@ -162,10 +166,25 @@ public sealed class CharacterController : Collider
             {
                 Record(hit, -Vector3.UnitY, down - travel);
                 flags |= CollisionFlags.Below;
-                if (liftDone > 0f && hit.normal.Y < cosLimit) steepAfterLift = true;
+                // What the lift found must be a step no higher than the step offset, with a face to stand on.
+                if (liftDone > 0f && (hit.point.Y > startBottom + stepOffset + skin || hit.normal.Y < cosLimit && SurfaceNormal(scene, hit).Y < cosLimit))
+                    steepAfterLift = true;
             }
         }
         return flags;
+    }
+
+    /// <summary>
+    /// The face under a contact: the rounded bottom meets a step's edge with a slanted normal, but
+    /// the face beyond the edge is what the controller would stand on.
+    /// </summary>
+    private Vector3 SurfaceNormal(PhysicsScene scene, in RaycastHit hit)
+    {
+        var into = new Vector3(-hit.normal.X, 0f, -hit.normal.Z).Normalized() * 0.02f;
+        var ray = new Ray(hit.point + into + new Vector3(0f, 0.05f, 0f), -Vector3.UnitY);
+        var n = scene.RaycastCollider(hit.collider, ray, out var under, 0.1f) ? under.normal : hit.normal;
+        scene.BeginControllerQuery(this);
+        return n;
     }
 
     /// <summary>Sweeps the capsule; stops a skin short of what it hits (a hit within the skin still counts).</summary>
@@ -204,6 +223,8 @@ public sealed class CharacterController : Collider
     internal override void EngineCloned(Component original)
     {
         base.EngineCloned(original);
+        _hitPool = new List<ControllerColliderHit>();
+        _hitCount = 0;
         isGrounded = false;
         velocity = Vector3.Zero;
         collisionFlags = CollisionFlags.None;

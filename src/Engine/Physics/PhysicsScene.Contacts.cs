@@ -16,7 +16,6 @@ internal sealed partial class PhysicsScene
         public bool Entered;
         public bool Asleep;
         public readonly List<ContactPoint> Points = new(4);
-        public Vector3 Normal;
         public Collision? ForA, ForB;
     }
 
@@ -42,6 +41,7 @@ internal sealed partial class PhysicsScene
     {
         CollectContactSpan(J.RawData.ActiveContacts, asleep: false);
         CollectContactSpan(J.RawData.InactiveContacts, asleep: true);
+        CollectKinematicContacts();
         foreach (var p in _contacts.Values)
         {
             if (p.Stamp == _stepCount) continue;
@@ -74,18 +74,7 @@ internal sealed partial class PhysicsScene
             if (valid == 0) continue;
             if (!_byShape.TryGetValue(cd.Key.Key1, out var c1) || !_byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1._entry == null || c2._entry == null) continue;
-            var key = PairKey(c1, c2);
-            if (!_contacts.TryGetValue(key, out var pair))
-            {
-                pair = new Pair(key.Item1, key.Item2);
-                _contacts[key] = pair;
-            }
-            if (pair.Stamp != _stepCount)
-            {
-                pair.Stamp = _stepCount;
-                pair.Points.Clear();
-                pair.Asleep = asleep;
-            }
+            var pair = Touch(c1, c2, asleep);
             if (asleep) continue;
             // Jitter's normal runs from body 1 to body 2; ours points at the pair's first collider.
             bool c1IsBody1 = cd.Body1 == c1._entry.Body.Handle;
@@ -100,7 +89,63 @@ internal sealed partial class PhysicsScene
                 var collA = c1IsBody1 ? c1 : c2;
                 var towardsA = ReferenceEquals(pair.A, collA) ? towardsBody1 : -towardsBody1;
                 pair.Points.Add(new ContactPoint { point = point, normal = towardsA, thisCollider = pair.A, otherCollider = pair.B });
-                pair.Normal = towardsA;
+            }
+        }
+    }
+
+    /// <summary>The pair of two touching colliders, stamped with this step (its points cleared on the first touch of the step).</summary>
+    private Pair Touch(Collider c1, Collider c2, bool asleep)
+    {
+        var key = PairKey(c1, c2);
+        if (!_contacts.TryGetValue(key, out var pair))
+        {
+            pair = new Pair(key.Item1, key.Item2);
+            _contacts[key] = pair;
+        }
+        if (pair.Stamp != _stepCount)
+        {
+            pair.Stamp = _stepCount;
+            pair.Points.Clear();
+            pair.Asleep = asleep;
+        }
+        return pair;
+    }
+
+    /// <summary>
+    /// Jitter makes no contacts between a kinematic body and a static or kinematic one; a kinematic
+    /// body moved by its transform still reports touching them, from our own overlap tests.
+    /// </summary>
+    private void CollectKinematicContacts()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (e.Component is not { _isKinematic: true, _detectCollisions: true }) continue;
+            foreach (var c in e.Colliders)
+            {
+                if (c.isTrigger) continue;
+                foreach (var shape in c._shapes)
+                {
+                    var box = shape.WorldBoundingBox;
+                    _candidates.Clear();
+                    J.DynamicTree.Query(_candidates, in box);
+                    foreach (var proxy in _candidates)
+                    {
+                        if (proxy is not RigidBodyShape other || !_byShape.TryGetValue(other.ShapeId, out var oc)) continue;
+                        var oe = oc._entry;
+                        if (oe == null || oe == e || oc.isTrigger || oe.Controller != null || oe.Body.MotionType == MotionType.Dynamic) continue;
+                        if (oe.Component is { _detectCollisions: false } || e.JointedWith(oe) || !MayInteract(c, oc)) continue;
+                        if (_contacts.TryGetValue(PairKey(c, oc), out var known) && known.Stamp == _stepCount) continue;
+                        var ba = shape.RigidBody!; var bb = other.RigidBody!;
+                        var oa = ba.Orientation; var ob = bb.Orientation; var pa = ba.Position; var pb = bb.Position;
+                        if (!NarrowPhase.MprEpa(shape, other, in oa, in ob, in pa, in pb, out var pointA, out var pointB, out var n, out _, 0.01f)) continue;
+                        var pair = Touch(c, oc, false);
+                        // Moving the other shape along n separates them, so -n points from it towards c.
+                        var towardsC = -ToV(n);
+                        var towardsA = ReferenceEquals(pair.A, c) ? towardsC : -towardsC;
+                        pair.Points.Add(new ContactPoint { point = (ToV(pointA) + ToV(pointB)) * 0.5f, normal = towardsA, thisCollider = pair.A, otherCollider = pair.B });
+                    }
+                }
             }
         }
     }

@@ -84,6 +84,16 @@ internal sealed partial class PhysicsScene
                 var limit = hinge.useLimits ? AngularLimit.FromDegree(hinge.limits.min, hinge.limits.max) : AngularLimit.Full;
                 var hj = new JHinge(J, a.Body, body2, ToJ(anchor), ToJ(axis), limit, JointDrive.None);
                 h.Composite = hj;
+                if (hinge.useMotor)
+                {
+                    // Degrees per second about the hinge axis, pushing with at most the motor's force;
+                    // Jitter drives the second body relative to the first, so the sign flips.
+                    var motor = J.CreateConstraint<AngularMotor>(a.Body, body2);
+                    motor.Initialize(ToJ(axis));
+                    motor.TargetVelocity = -hinge.motor.targetVelocity * Mathx.Deg2Rad;
+                    motor.MaximumTorque = MathF.Max(0f, hinge.motor.force);
+                    h.Constraints.Add(motor);
+                }
                 break;
             }
             case CharacterJoint cj:
@@ -159,23 +169,51 @@ internal sealed partial class PhysicsScene
         return 2f * MathF.Atan2(along, rel.W) * Mathx.Rad2Deg;
     }
 
-    /// <summary>Joints with a finite break force or torque come apart when their bodies pull harder than that.</summary>
+    /// <summary>Hinge springs pull towards their target angle, damped by the turn rate about the axis.</summary>
+    private void DriveJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            if (_joints[i] is not HingeJoint { useSpring: true } hinge || hinge._handle is not JointHandle h) continue;
+            var own = h.A.Component;
+            if (own == null || own._isKinematic) continue;
+            var spring = hinge.spring;
+            var wa = ToV(h.A.Body.AngularVelocity);
+            var wb = h.B != null ? ToV(h.B.Body.AngularVelocity) : Vector3.Zero;
+            float rate = Vector3.Dot(wa - wb, h.Axis);
+            float error = (spring.targetPosition - HingeAngle(hinge)) * Mathx.Deg2Rad;
+            var torque = h.Axis * (spring.spring * error - spring.damper * rate);
+            AddTorque(own, torque, ForceMode.Force);
+            if (h.B?.Component is { _isKinematic: false } other) AddTorque(other, -torque, ForceMode.Force);
+        }
+    }
+
+    /// <summary>Joints with a finite break force or torque come apart when the solver pushes harder than that.</summary>
     private void BreakJoints(float dt)
     {
         for (int i = _joints.Count - 1; i >= 0; i--)
         {
             var j = _joints[i];
-            if (float.IsPositiveInfinity(j.breakForce) || j._handle is not JointHandle h) continue;
-            var b = h.B?.Body;
-            // The pull between the anchors: how fast they drift apart, as a force on the lighter body.
-            var va = ToV(h.A.Body.Velocity);
-            var vb = b != null ? ToV(b.Velocity) : Vector3.Zero;
-            float mass = j.GetComponent<Rigidbody>()?.mass ?? 1f;
-            float force = (va - vb).Length() * mass / dt;
-            if (force <= j.breakForce) continue;
+            if (j._handle is not JointHandle h) continue;
+            if (float.IsPositiveInfinity(j.breakForce) && float.IsPositiveInfinity(j.breakTorque)) continue;
+            float force = 0f, torque = 0f;
+            if (h.Composite != null)
+                foreach (var c in h.Composite.Constraints) Measure(c, ref force, ref torque);
+            foreach (var c in h.Constraints) Measure(c, ref force, ref torque);
+            if (force / dt <= j.breakForce && torque / dt <= j.breakTorque) continue;
             TearDown(j);
             j._broken = true;
-            j.gameObject.SendMessage("OnJointBreak", j.breakForce, SendMessageOptions.DontRequireReceiver);
+            j.gameObject.SendMessage("OnJointBreak", force / dt, SendMessageOptions.DontRequireReceiver);
+        }
+    }
+
+    private static void Measure(Constraint c, ref float force, ref float torque)
+    {
+        switch (c)
+        {
+            case BallSocket b: force = MathF.Max(force, b.Impulse.Length()); break;
+            case FixedAngle f: torque = MathF.Max(torque, f.Impulse.Length()); break;
+            case HingeAngle a: torque = MathF.Max(torque, a.Impulse.Length()); break;
         }
     }
 }

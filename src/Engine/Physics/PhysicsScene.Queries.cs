@@ -57,7 +57,11 @@ internal sealed partial class PhysicsScene
         if (c._entry == null || ReferenceEquals(c._entry, _qExclude)) return null;
         if (((1 << (c.gameObject.layer & 31)) & _qMask) == 0) return null;
         if (c.isTrigger && !_qTriggers) return null;
-        if (_qPairWith != null && _ignoredPairs.Count > 0 && !MayInteract(_qPairWith, c)) return null;
+        if (_qPairWith != null)
+        {
+            if (c is CharacterController { detectCollisions: false }) return null;
+            if (_ignoredPairs.Count > 0 && !MayInteract(_qPairWith, c)) return null;
+        }
         return c;
     }
 

@@ -17,6 +17,7 @@ internal sealed partial class PhysicsScene
         _stepCount++;
         SyncTransforms();
         BuildPendingJoints();
+        DriveJoints();
         PrepareBodies(dt);
         J.Step(dt, false);
         FinishBodies(dt);

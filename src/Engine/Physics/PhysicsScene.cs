@@ -64,7 +64,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (a is < 0 or > 31 || b is < 0 or > 31) { Log.Error($"IgnoreLayerCollision: layers must be 0 to 31 (got {a}, {b})"); return; }
         _layerIgnore[a * 32 + b] = ignore;
         _layerIgnore[b * 32 + a] = ignore;
-        WakeAll();
+        WakeAll(dropContacts: true);
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => a is >= 0 and < 32 && b is >= 0 and < 32 && _layerIgnore[a * 32 + b];
@@ -74,8 +74,16 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (a is null || b is null) return;
         var key = PairKey(a, b);
         if (ignore) _ignoredPairs.Add(key); else _ignoredPairs.Remove(key);
-        a._entry?.Body.SetActivationState(true);
-        b._entry?.Body.SetActivationState(true);
+        // Contacts already made would outlive the new rule; drop them and let the next step decide.
+        Refresh(a._entry);
+        Refresh(b._entry);
+
+        static void Refresh(BodyEntry? e)
+        {
+            if (e == null || e.Removed) return;
+            e.Body.ClearContactCache();
+            e.Body.SetActivationState(true);
+        }
     }
 
     public bool GetIgnoreCollision(Collider a, Collider b) => a is not null && b is not null && _ignoredPairs.Contains(PairKey(a, b));
@@ -91,9 +99,14 @@ internal sealed partial class PhysicsScene : IWorldSystem
         return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b));
     }
 
-    private void WakeAll()
+    private void WakeAll(bool dropContacts = false)
     {
-        foreach (var e in _bodies) if (e.Body.MotionType == MotionType.Dynamic) e.Body.SetActivationState(true);
+        foreach (var e in _bodies)
+        {
+            if (e.Body.MotionType != MotionType.Dynamic) continue;
+            if (dropContacts) e.Body.ClearContactCache();
+            e.Body.SetActivationState(true);
+        }
     }
 
     /// <summary>Decides which shape pairs Jitter looks at: triggers and controllers are handled by our own tests.</summary>
@@ -104,6 +117,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
             if (!scene._byShape.TryGetValue(sa.ShapeId, out var a) || !scene._byShape.TryGetValue(sb.ShapeId, out var b)) return false;
             if (a.isTrigger || b.isTrigger) return false;
+            if (a is CharacterController { detectCollisions: false } || b is CharacterController { detectCollisions: false }) return false;
             var ea = a._entry; var eb = b._entry;
             if (ea == null || eb == null || ea == eb) return false;
             if (ea.Component is { detectCollisions: false } || eb.Component is { detectCollisions: false }) return false;
@@ -137,6 +151,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (c._listedAsTrigger) { _triggers.Remove(c); c._listedAsTrigger = false; }
         if (c is CharacterController ctl) _controllers.Remove(ctl);
         ForgetPairsOf(c);
+        if (entry.Removed) return;
         if (entry.Component == null && entry.Colliders.Count == 0) RemoveEntry(entry);
         else RebuildEntry(entry);
     }
@@ -162,10 +177,12 @@ internal sealed partial class PhysicsScene : IWorldSystem
         rb._angularVelocity = ToV(entry.Body.AngularVelocity);
         RemoveJointsOf(rb);
         var moved = entry.Colliders.ToArray();
-        foreach (var c in moved) RemoveCollider(c);
+        // Gone first, so taking the colliders off does not rebuild the body once per collider.
         RemoveEntry(entry);
+        foreach (var c in moved) RemoveCollider(c);
         rb._entry = null;
-        foreach (var c in moved) if (c._engineActive) AddCollider(c);
+        // Colliders still in play stay on as static ones (or on a body further up).
+        foreach (var c in moved) if (c._engineActive && c.isActiveAndEnabled) AddCollider(c);
     }
 
     /// <summary>The nearest engine-active body at or above the collider (a controller is never on a body).</summary>
@@ -222,59 +239,83 @@ internal sealed partial class PhysicsScene : IWorldSystem
     {
         if (e.Removed) return;
         e.Dirty = false;
+        var t = e.Transform;
+        var scale = t.lossyScale;
+        var explicitCom = e.Component?._centerOfMass;
+        e.ComLocal = explicitCom is { } com ? com * scale : Vector3.Zero;
+        BuildShapes(e);
+        if (e.Component != null && explicitCom == null)
+        {
+            // The body sits at its centre of mass: work it out from the solid shapes, then shift them.
+            var centre = MassProperties(e, out _, out _);
+            if (centre.LengthSquared() > 1e-12f)
+            {
+                e.ComLocal = centre;
+                BuildShapes(e);
+            }
+        }
+        foreach (var c in e.Colliders)
+        {
+            if (c.isTrigger == c._listedAsTrigger) continue;
+            if (c.isTrigger) _triggers.Add(c); else _triggers.Remove(c);
+            c._listedAsTrigger = c.isTrigger;
+        }
+        e.LastScale = scale;
+        ApplyBodySettings(e);
+        PlaceBody(e, t.position, t.rotation);
+        e.Body.SetActivationState(true);
+    }
+
+    private void BuildShapes(BodyEntry e)
+    {
         var body = e.Body;
+        var t = e.Transform;
+        var invRot = Quaternion.Inverse(t.rotation);
+        bool solidMeshes = e.Component is { _isKinematic: false };
         foreach (var c in e.Colliders)
         {
             foreach (var s in c._shapes) { _byShape.Remove(s.ShapeId); body.RemoveShape(s, MassInertiaUpdateMode.Preserve); }
             c._shapes.Clear();
-        }
-        var t = e.Transform;
-        var rot = t.rotation;
-        var scale = t.lossyScale;
-        e.ComLocal = e.Component?._centerOfMass is { } com ? com * scale : AutoCom(e);
-        var comOffset = e.ComLocal;
-        var invRot = Quaternion.Inverse(rot);
-        foreach (var c in e.Colliders)
-        {
             var ct = c.transform;
             var relPos = Vector3.Transform(ct.position - t.position, invRot);
             var relRot = Quaternion.Normalize(invRot * ct.rotation);
-            ShapeBuilder.Build(c, relPos - comOffset, relRot, ct.lossyScale, c._shapes);
+            ShapeBuilder.Build(c, relPos - e.ComLocal, relRot, ct.lossyScale, solidMeshes, c._shapes);
             foreach (var s in c._shapes)
             {
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
                 _byShape[s.ShapeId] = c;
             }
             c.AcceptShapeVersion();
-            if (c.isTrigger != c._listedAsTrigger)
-            {
-                if (c.isTrigger) _triggers.Add(c); else _triggers.Remove(c);
-                c._listedAsTrigger = c.isTrigger;
-            }
         }
-        e.LastScale = scale;
-        ApplyBodySettings(e);
-        PlaceBody(e, t.position, rot);
-        body.SetActivationState(true);
     }
 
-    private static Vector3 AutoCom(BodyEntry e)
+    /// <summary>
+    /// Mass centre (from the body origin) of the solid, non-trigger shapes at unit density, with
+    /// their total mass and inertia about the body origin; zero when there are none.
+    /// </summary>
+    private static Vector3 MassProperties(BodyEntry e, out float mass, out JSymmetricMatrix inertia)
     {
-        if (e.Component == null || e.Colliders.Count == 0) return Vector3.Zero;
-        var t = e.Transform;
-        var invRot = Quaternion.Inverse(t.rotation);
-        Vector3 sum = Vector3.Zero;
-        float w = 0f;
+        mass = 0f;
+        inertia = JSymmetricMatrix.Zero;
+        Vector3 weighted = Vector3.Zero;
         foreach (var c in e.Colliders)
         {
             if (c.isTrigger) continue;
-            var b = c.bounds;
-            float vol = MathF.Max(1e-6f, b.size.X * b.size.Y * b.size.Z);
-            sum += Vector3.Transform(b.center - t.position, invRot) * vol;
-            w += vol;
+            foreach (var s in c._shapes)
+            {
+                if (s is TriangleShape) continue;
+                s.CalculateMassInertia(out var si, out var sc, out var sm);
+                if (!(sm > 0f) || !float.IsFinite(sm)) continue;
+                mass += sm;
+                weighted += ToV(sc) * sm;
+                inertia = Add(inertia, si);
+            }
         }
-        return w > 0f ? sum / w : Vector3.Zero;
+        return mass > 0f ? weighted / mass : Vector3.Zero;
     }
+
+    private static JSymmetricMatrix Add(in JSymmetricMatrix a, in JSymmetricMatrix b) =>
+        new(a.M11 + b.M11, a.M12 + b.M12, a.M13 + b.M13, a.M22 + b.M22, a.M23 + b.M23, a.M33 + b.M33);
 
     internal void ApplyBodySettings(BodyEntry e)
     {
@@ -285,15 +326,19 @@ internal sealed partial class PhysicsScene : IWorldSystem
         body.AffectedByGravity = rb._useGravity;
         if (!rb._isKinematic)
         {
-            bool hasMass = false;
-            foreach (var c in e.Colliders) if (c._shapes.Count > 0 && !c.isTrigger && c is not MeshCollider { convex: false } && c is not TerrainCollider) hasMass = true;
-            if (hasMass) body.SetMassInertia(rb._mass);
+            MassProperties(e, out float unitMass, out var inertia);
+            if (unitMass > 0f)
+            {
+                float k = rb._mass / unitMass;
+                inertia = new JSymmetricMatrix(inertia.M11 * k, inertia.M12 * k, inertia.M13 * k, inertia.M22 * k, inertia.M23 * k, inertia.M33 * k);
+            }
             else
             {
                 // No solid shape to take an inertia from: a sphere-like body of the given mass.
                 float i = rb._mass * 0.1f;
-                body.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), rb._mass, false);
+                inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
             }
+            body.SetMassInertia(in inertia, rb._mass, false);
         }
         body.AllowedMotion = ToAxes(rb._constraints);
         e.DampingDt = -1f;

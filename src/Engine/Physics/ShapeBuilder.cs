@@ -11,7 +11,8 @@ internal static class ShapeBuilder
 
     /// <param name="offset">Collider transform origin relative to the body origin, in the body frame.</param>
     /// <param name="relRot">Collider transform rotation relative to the body.</param>
-    public static void Build(Collider c, Vector3 offset, Quaternion relRot, Vector3 scale, List<RigidBodyShape> into)
+    /// <param name="solidMeshes">The body is simulated: a mesh becomes its convex hull, which has mass.</param>
+    public static void Build(Collider c, Vector3 offset, Quaternion relRot, Vector3 scale, bool solidMeshes, List<RigidBodyShape> into)
     {
         var abs = Vector3.Abs(scale);
         switch (c)
@@ -50,7 +51,8 @@ internal static class ShapeBuilder
             {
                 var verts = new JVector[mesh.vertices.Length];
                 for (int i = 0; i < verts.Length; i++) verts[i] = PhysicsScene.ToJ(offset + Vector3.Transform(mesh.vertices[i] * scale, relRot));
-                AddTriangles(into, verts, mesh.triangles);
+                if (mc.convex || solidMeshes) into.Add(new PointCloudShape(verts));
+                else AddTriangles(into, verts, mesh.triangles);
                 break;
             }
             case TerrainCollider tc when tc.terrainData is { } data:

@@ -1,5 +1,6 @@
 using VrHub.Engine;
 using VrHub.Platform.Ads;
+using VrHub.Platform.Consent;
 
 namespace VrHub.Game.ads;
 
@@ -51,8 +52,10 @@ public static class AdsBootstrap
         return s;
     }
 
-    /// <summary>A dark veil, deeper towards the bottom where the count sits.</summary>
-    public static Texture2D CountdownBackdrop() =>
+    private static Texture2D? _backdrop;
+
+    /// <summary>A dark veil, deeper towards the bottom where the count sits; made once, shared by every copy.</summary>
+    public static Texture2D CountdownBackdrop() => _backdrop ??=
         new TexturePainter(4, 128, "ads-countdown-backdrop")
             .VerticalGradient(new Color(0.02f, 0.03f, 0.06f, 0.82f), new Color(0.02f, 0.03f, 0.06f, 0.94f)).Done();
 
@@ -70,7 +73,14 @@ public static class GdprBootstrap
 {
     public const string ObjectName = "GDPR";
 
-    /// <summary>Creates the consent object with its <see cref="GDPRScript"/> in <paramref name="world"/>; it survives scene loads.</summary>
+    /// <summary>The option that makes this desktop the configured test device, so the consent form is asked.</summary>
+    public const string AskOption = "consent-form";
+
+    /// <summary>
+    /// Creates the consent object with its <see cref="GDPRScript"/> in <paramref name="world"/>; it
+    /// survives scene loads. The desktop is not the test device the consent request names, so the
+    /// form is loaded but not shown, unless the "consent-form" option is given.
+    /// </summary>
     public static GameObject CreateConsentObject(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -78,7 +88,10 @@ public static class GdprBootstrap
         {
             var go = new GameObject(ObjectName);
             EngineObject.DontDestroyOnLoad(go);
-            go.AddComponent<GDPRScript>();
+            go.AddComponent<GDPRScript>(s =>
+            {
+                if (GameStart.Options.ContainsKey(AskOption)) ConsentInformation.DeviceHashedId = s.testDeviceHashedId;
+            });
             return go;
         });
     }

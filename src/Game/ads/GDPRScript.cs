@@ -13,8 +13,11 @@ public class GDPRScript : Behaviour
 {
     public ConsentForm? _consentForm;
 
-    /// <summary>The hashed identifier of the device that plays a test device (configuration).</summary>
-    public string testDeviceHashedId = ConsentInformation.DeviceHashedId;
+    /// <summary>The hashed identifier of the developer's test device (configuration).</summary>
+    public string testDeviceHashedId = SceneTestDeviceId;
+
+    /// <summary>The scene's test device.</summary>
+    public const string SceneTestDeviceId = "TEST-DEVICE-HASHED-ID";
 
     private bool _started;
 

@@ -44,8 +44,8 @@ public class admobController : Behaviour, IVelaAdsLoadListener
     public bool from_main;
     public bool show;
 
-    /// <summary>The wall clock the app-open expiry is measured on (tests move it).</summary>
-    internal static Func<DateTime> Now = () => DateTime.Now;
+    /// <summary>The clock the app-open expiry is measured on: universal time, so a clock change cannot stretch it (tests move it).</summary>
+    internal static Func<DateTime> Now = () => DateTime.UtcNow;
 
     private bool _started;
     private bool _subscribed;

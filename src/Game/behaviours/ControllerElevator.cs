@@ -14,18 +14,24 @@ public sealed class ControllerElevator : Behaviour
     /// <summary>The panel asking for a second back press.</summary>
     public GameObject? press_back;
 
+    private bool _leaving;
+
     protected override void Update()
     {
+        // The hub leaves for the title screen when the back key comes up, so the second press
+        // goes to the hub only once the key is released here.
+        if (_leaving)
+        {
+            if (!Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene(HubScene);
+            return;
+        }
         if (!Input.GetKeyDown(KeyCode.Escape) || press_back == null) return;
         if (!press_back.activeSelf)
         {
             press_back.SetActive(true);
             Invoke(nameof(PressBack), 1.5f);
         }
-        else
-        {
-            SceneManager.LoadScene(HubScene);
-        }
+        else _leaving = true;
     }
 
     public void PressBack()

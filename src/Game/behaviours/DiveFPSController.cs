@@ -130,7 +130,14 @@ public sealed class DiveFPSController : Behaviour
 
         var g = ground_gameobject != null ? ground_gameobject.transform.position - last_ground_pos : Vector3.Zero;
 
-        collisionFlags = controller != null ? controller.Move(g + move) : CollisionFlags.None;
+        // The ground's own travel goes first and on its own: a rising floor must not turn the
+        // walker's light press downwards into a move up that never touches the ground.
+        collisionFlags = CollisionFlags.None;
+        if (controller != null)
+        {
+            if (g != Vector3.Zero) collisionFlags = controller.Move(g);
+            collisionFlags |= controller.Move(move);
+        }
 
         if ((collisionFlags & CollisionFlags.Above) != 0 && !stopmovingup)
         {
@@ -176,6 +183,13 @@ public sealed class DiveFPSController : Behaviour
         if (other.name != FloatZoneName) return;
         floating = false;
         inhibit_autowalk = 1;
+    }
+
+    /// <summary>The key display: the last key event's key.</summary>
+    protected override void OnGUI()
+    {
+        var e = Event.current;
+        if (e.isKey) GUI.Label(new Rect(10, 10, 400, 20), "Keycode =" + e.keyCode);
     }
 
     /// <summary>The death sequence: fade to black over <see cref="fadeduration"/>, then reload the scene once.</summary>

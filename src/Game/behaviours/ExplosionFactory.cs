@@ -14,8 +14,9 @@ public static class ExplosionFactory
         {
             go.AddComponent<ExplosionParticles>();
             go.AddComponent<ExplosionFireball>(f => f.radius = radius * 0.6f);
-            go.AddComponent<Explosion>(e => { e.Force = force; e.Radius = radius; e.Sounds = sounds; });
+            // Damage first: a figure it kills goes limp in time for the push.
             go.AddComponent<ExplosionDamage>(d => d.explosionRadius = radius);
+            go.AddComponent<Explosion>(e => { e.Force = force; e.Radius = radius; e.Sounds = sounds; });
         }
         return go;
     }

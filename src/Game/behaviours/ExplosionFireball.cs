@@ -11,6 +11,8 @@ public sealed class ExplosionFireball : Behaviour
 {
     public float radius = 3f;
 
+    private const float FlashIntensity = 2.5f;
+
     private Transform? _fire;
     private Transform? _smoke;
     private MeshRenderer? _fireRenderer;
@@ -20,15 +22,15 @@ public sealed class ExplosionFireball : Behaviour
 
     protected override void Start()
     {
-        _fire = Ball("Fireball", new Material(new Color(1f, 0.6f, 0.15f), ShaderKind.Additive), out _fireRenderer);
+        _fire = Ball("Fireball", new Material(new Color(1f, 0.5f, 0.12f), ShaderKind.Additive), out _fireRenderer);
         _smoke = Ball("Smoke", new Material(new Color(0.2f, 0.18f, 0.17f, 0.7f), ShaderKind.Transparent), out _smokeRenderer);
         var light = new GameObject("Flash");
         light.transform.SetParent(transform, false);
         _flash = light.AddComponent<Light>();
         _flash.type = LightType.Point;
         _flash.color = new Color(1f, 0.6f, 0.25f);
-        _flash.range = radius * 5f;
-        _flash.intensity = 6f;
+        _flash.range = radius * 4f;
+        _flash.intensity = FlashIntensity;
         Apply();
     }
 
@@ -55,7 +57,7 @@ public sealed class ExplosionFireball : Behaviour
         if (_fire != null && _fireRenderer != null)
         {
             _fire.localScale = Vector3.One * radius * (0.3f + 1.2f * MathF.Sqrt(fireT));
-            _fireRenderer.material!.color = new Color(1f, 0.55f + 0.3f * (1f - fireT), 0.15f, 1f - fireT);
+            _fireRenderer.material!.color = new Color(0.9f, 0.35f + 0.3f * (1f - fireT), 0.08f, 0.75f * (1f - fireT));
             _fire.gameObject.SetActive(fireT < 1f);
         }
         float smokeT = Mathx.Clamp01(_age / 2f);
@@ -65,6 +67,6 @@ public sealed class ExplosionFireball : Behaviour
             _smoke.localScale = Vector3.One * radius * (0.5f + 1.3f * smokeT);
             _smokeRenderer.material!.color = new Color(0.2f, 0.18f, 0.17f, 0.7f * (1f - smokeT) * Mathx.Clamp01(_age / 0.15f));
         }
-        if (_flash != null) _flash.intensity = 6f * MathF.Max(0f, 1f - _age / 0.6f);
+        if (_flash != null) _flash.intensity = FlashIntensity * MathF.Max(0f, 1f - _age / 0.6f);
     }
 }

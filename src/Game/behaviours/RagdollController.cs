@@ -11,6 +11,8 @@ public sealed partial class RagdollController : Behaviour
 {
     public const string NetworkTag = "Network";
 
+    /// <summary>The skin of the countdown label; the default skin when none.</summary>
+    public GUISkin? guiSKin;
     /// <summary>The death camera; destroyed when the respawn countdown ends.</summary>
     public GameObject? cam;
     /// <summary>Seconds before freezing, then the respawn countdown.</summary>
@@ -50,4 +52,11 @@ public sealed partial class RagdollController : Behaviour
 
     /// <summary>The countdown line the GUI pass shows.</summary>
     public string Caption => "Respawn in: " + timer;
+
+    protected override void OnGUI()
+    {
+        if (!gui || cam == null) return;
+        if (guiSKin != null) GUI.skin = guiSKin;
+        GUI.Label(new Rect(Screen.width / 2 - 75, Screen.height / 2 - 15, 150, 30), Caption);
+    }
 }

@@ -4,8 +4,8 @@ namespace VrHub.Game.Behaviours;
 
 /// <summary>
 /// Hit points of a standing rag-doll figure ("ApplyDamage"): at or below 0 the figure goes limp,
-/// a <see cref="RagdollController"/> freezes it after <see cref="freezeAfter"/> seconds and counts
-/// its respawn down.
+/// a <see cref="RagdollController"/> freezes it after <see cref="freezeAfter"/> seconds and then
+/// counts its respawn down from the same number.
 /// </summary>
 public sealed class RagdollHealth : Behaviour
 {
@@ -23,7 +23,15 @@ public sealed class RagdollHealth : Behaviour
         dead = true;
         Ragdoll.GoLimp(gameObject);
         deathMarker?.SetActive(true);
-        var rc = gameObject.AddComponent<RagdollController>(r => { r.timer = freezeAfter; r.cam = deathMarker; });
-        rc.RespawnAfter();
+        _rag = gameObject.AddComponent<RagdollController>(r => { r.timer = freezeAfter; r.cam = deathMarker; });
+        // The countdown ends by removing the controller, so it starts once the body has frozen.
+        Invoke(nameof(CountDown), freezeAfter + 0.1f);
+    }
+
+    private RagdollController? _rag;
+
+    private void CountDown()
+    {
+        if (_rag != null) _rag.RespawnAfter();
     }
 }

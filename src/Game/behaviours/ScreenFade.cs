@@ -12,4 +12,15 @@ public sealed class ScreenFade : Behaviour
         get => color.a;
         set => color = color.WithAlpha(Mathx.Clamp01(value));
     }
+
+    // In front of every other GUI.
+    protected override void OnGUI()
+    {
+        if (color.a <= 0f) return;
+        GUI.depth = -1000;
+        var before = GUI.color;
+        GUI.color = color;
+        GUI.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), Texture2D.whiteTexture);
+        GUI.color = before;
+    }
 }

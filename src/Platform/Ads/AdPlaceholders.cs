@@ -93,18 +93,14 @@ public sealed class AdPlaceholders : Behaviour
     /// <summary>Puts a full-window panel on top; <paramref name="closed"/> gets the button index (-1 without a choice).</summary>
     public static AdOverlay Open(string title, string detail, Action<AdOverlay, int>? closed,
         float autoCloseSeconds = FakeAds.AutoCloseSeconds, params string[] buttons)
-    {
-        var overlay = new AdOverlay(title, detail, Time.realtimeSinceStartup, autoCloseSeconds, buttons, closed);
-        var p = Instance;
-        p._overlays.Add(overlay);
-        p.SyncShield();
-        return overlay;
-    }
+        => Add(new AdOverlay(title, detail, Time.realtimeSinceStartup, autoCloseSeconds, buttons, closed));
 
     /// <summary>Puts a full-window form on top: it stays until one of its buttons is chosen or it is dismissed.</summary>
     public static AdOverlay OpenForm(string title, string detail, Action<AdOverlay, int>? closed, params string[] buttons)
+        => Add(new AdOverlay(title, detail, Time.realtimeSinceStartup, 0f, buttons, closed, isForm: true));
+
+    private static AdOverlay Add(AdOverlay overlay)
     {
-        var overlay = new AdOverlay(title, detail, Time.realtimeSinceStartup, 0f, buttons, closed, isForm: true);
         var p = Instance;
         p._overlays.Add(overlay);
         p.SyncShield();

@@ -3,12 +3,16 @@ using VrHub.Platform.Consent;
 
 namespace VrHub.Platform.Ads;
 
-/// <summary>How the desktop's ad networks answer a load: with an ad, without one, or with an ad after a long wait.</summary>
-public enum AdFill { Fill, NoFill, Slow }
+/// <summary>
+/// How the desktop's ad networks answer a load: with an ad; without one from the mobile ads SDK
+/// (the second service still fills, so its fallback shows); with an ad after a long wait; or with
+/// no ad from any network (screens without ads, for screenshots).
+/// </summary>
+public enum AdFill { Fill, NoFill, Slow, None }
 
 /// <summary>
 /// The behaviour shared by the desktop's ad network stand-ins: the fill mode chosen on the
-/// command line (<c>--ads fill|nofill|slow</c>) and the latency of every answer. Answers come on
+/// command line (<c>--ads fill|nofill|slow|none</c>) and the latency of every answer. Answers come on
 /// the main thread, in real time, so a paused game (time scale 0) still receives them.
 /// </summary>
 public static class FakeAds
@@ -35,8 +39,9 @@ public static class FakeAds
             case null or "" or "fill": return AdFill.Fill;
             case "nofill" or "no-fill": return AdFill.NoFill;
             case "slow": return AdFill.Slow;
+            case "none": return AdFill.None;
             default:
-                Log.Warn($"ads: unknown fill mode \"{value}\" (fill, nofill or slow); using fill");
+                Log.Warn($"ads: unknown fill mode \"{value}\" (fill, nofill, slow or none); using fill");
                 return AdFill.Fill;
         }
     }
@@ -59,7 +64,7 @@ public static class FakeAds
     }
 
     /// <summary>Whether a load answered now succeeds.</summary>
-    internal static bool Fills => Fill != AdFill.NoFill;
+    internal static bool Fills => Fill is AdFill.Fill or AdFill.Slow;
 
     /// <summary>Runs <paramref name="answer"/> on the main thread once the current latency has passed.</summary>
     internal static void Answer(Action answer) => PlatformHost.Current.After(Latency, answer);

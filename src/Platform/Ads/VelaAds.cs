@@ -19,8 +19,8 @@ public interface IVelaAdsLoadListener
 /// The second ad service as the desktop plays it: a game identifier, a few placements
 /// ("Interstitial_Android", "Rewarded_Android"), loads that answer on the main thread after the
 /// usual latency, and full-window placeholders for shown placements. It fills even when the
-/// mobile ads SDK is told not to, so the fallback from one to the other can be seen; tests turn
-/// its fill off with <see cref="Fills"/>.
+/// mobile ads SDK is told not to ("nofill"), so the fallback from one to the other can be seen;
+/// "none" and <see cref="Fills"/> (tests) turn its fill off.
 /// </summary>
 public static class VelaAds
 {
@@ -64,7 +64,7 @@ public static class VelaAds
         {
             if (!isInitialized) listener?.OnVelaAdsFailedToLoad(placementId, VelaAdsLoadError.Initialize, "The service is not initialised.");
             else if (!Placements.Contains(placementId)) listener?.OnVelaAdsFailedToLoad(placementId, VelaAdsLoadError.InvalidArgument, $"No placement \"{placementId}\".");
-            else if (!Fills) listener?.OnVelaAdsFailedToLoad(placementId, VelaAdsLoadError.NoFill, "No fill.");
+            else if (!Fills || FakeAds.Fill == AdFill.None) listener?.OnVelaAdsFailedToLoad(placementId, VelaAdsLoadError.NoFill, "No fill.");
             else
             {
                 LoadedPlacements.Add(placementId);
@@ -84,6 +84,7 @@ public static class VelaAds
         }
         LoadedPlacements.Remove(placementId);
         ShownList.Add(placementId);
+        Log.Info($"ads: second ad service shows \"{placementId}\"");
         AdPlaceholders.Open($"Test ad · {placementId}", "Second ad service · click to close",
             (_, _) => finished?.Invoke(placementId, VelaAdsShowResult.Completed));
     }

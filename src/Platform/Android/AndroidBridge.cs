@@ -60,6 +60,7 @@ public static class AndroidBridge
     {
         LaunchList.Add(packageName);
         Log.Info($"android: launching {packageName}");
+        PlatformToast.Show($"The phone would bring {packageName} to the front now");
         Launched?.Invoke(packageName);
     }
 

@@ -30,18 +30,21 @@ public sealed class ConsentRequestParameters
 }
 
 /// <summary>
-/// The consent module as the desktop plays it. The desktop counts as outside the European
-/// Economic Area, so consent is not required, unless the request's debug settings name this
-/// device (<see cref="DeviceHashedId"/>) and put it in the area. The user's answer is kept in
-/// "consent.json" beside the settings, so a run after an answer finds consent obtained. Answers
-/// come on the main thread a moment after the request.
+/// The consent module as the desktop plays it. The desktop counts as a device outside the
+/// European Economic Area, so consent is not required, unless the request's debug settings name
+/// this device (<see cref="DeviceHashedId"/>) as a test device and put it in the area. The
+/// user's answer is kept in "consent.json" beside the settings, so a run after an answer finds
+/// consent obtained. Answers come on the main thread a moment after the request.
 /// </summary>
 public static class ConsentInformation
 {
     public const string FileName = "consent.json";
 
-    /// <summary>The hashed identifier this desktop reports as a test device.</summary>
-    public const string DeviceHashedId = "VRHUB-DESKTOP-TEST-DEVICE";
+    /// <summary>The hashed identifier the desktop reports unless it is told to be another device.</summary>
+    public const string DesktopHashedId = "VRHUB-DESKTOP";
+
+    /// <summary>The hashed identifier this device reports; set it to a configured test device's to play that device.</summary>
+    public static string DeviceHashedId { get; set; } = DesktopHashedId;
 
     /// <summary>Real seconds the module takes to answer.</summary>
     public const float AnswerSeconds = 0.1f;
@@ -128,6 +131,7 @@ public static class ConsentInformation
     /// <summary>Forgets the status and the fake's instructions (tests).</summary>
     internal static void Reset()
     {
+        DeviceHashedId = DesktopHashedId;
         ConsentStatus = ConsentStatus.Unknown;
         _inArea = false;
         _updated = false;

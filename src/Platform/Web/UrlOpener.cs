@@ -35,6 +35,9 @@ public static class UrlOpener
         if (start == null)
         {
             Log.Info($"url: {url} (not opened: the desktop has no handler for this link)");
+            PlatformToast.Show(url.StartsWith("market:", StringComparison.OrdinalIgnoreCase)
+                ? "The phone would open its store here:\n" + url
+                : "The desktop cannot open this link:\n" + url);
             return;
         }
         if (BrowserDisabled())

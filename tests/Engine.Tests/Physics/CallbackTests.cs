@@ -124,4 +124,50 @@ public sealed class CallbackTests : PhysicsTest
         Assert.True(ball.transform.position.Y < -2f);
         Assert.True(other.transform.position.Y < -2f);
     }
+
+    [Fact]
+    public void IgnoringAPairThatAlreadyTouchesLetsGo()
+    {
+        var floor = Floor();
+        var ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        Step(20);
+        Assert.Equal(0.5f, ball.transform.position.Y, 0.05f);
+        global::VrHub.Engine.Physics.IgnoreCollision(ball.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);
+        Step(30);
+        Assert.True(ball.transform.position.Y < -0.5f, $"y {ball.transform.position.Y}");
+    }
+
+    [Fact]
+    public void KinematicBodyPushedByItsTransformReportsTouchingAWall()
+    {
+        var wall = Box("Wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 2f, 2f));
+        wall.AddComponent<PhysicsProbe>();
+        var door = Box("Door", Vector3.Zero, Vector3.One);
+        door.AddComponent<Rigidbody>(r => r.isKinematic = true);
+        var probe = door.AddComponent<PhysicsProbe>();
+        Step(1);
+        Assert.Empty(Recorder.Take());
+        door.transform.position = new Vector3(1.2f, 0f, 0f);
+        Step(1);
+        Assert.Equal(["Wall:CollisionEnter:Door", "Door:CollisionEnter:Wall"], Recorder.Take().OrderByDescending(l => l).ToArray());
+        Assert.True(probe.Collisions[0].contacts[0].normal.X < -0.9f, $"{probe.Collisions[0].contacts[0].normal}");
+        door.transform.position = Vector3.Zero;
+        Step(1);
+        Assert.Contains("Door:CollisionExit:Wall", Recorder.Take());
+    }
+
+    [Fact]
+    public void ACopiedBodyFallsOnItsOwn()
+    {
+        Floor();
+        var ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        Step(5);
+        var copy = EngineObject.Instantiate(ball, new Vector3(3f, 4f, 0f), Quaternion.Identity);
+        Step(1);
+        Assert.NotSame(ball.GetComponent<Rigidbody>()!._entry, copy.GetComponent<Rigidbody>()!._entry);
+        Step(100);
+        Assert.Equal(0.5f, copy.transform.position.Y, 0.06f);
+        Assert.Equal(3f, copy.transform.position.X, 0.05f);
+        Assert.Equal(0f, ball.transform.position.X, 0.05f);
+    }
 }

@@ -60,6 +60,7 @@ public class AdPlaceholderTests : AdsTest
     public void TheConsentFormAnswersOnlyOnItsButtons()
     {
         var scene = new GameObject("screen").AddComponent<SceneButton>();
+        ConsentInformation.DeviceHashedId = GDPRScript.SceneTestDeviceId;
         GdprBootstrap.CreateConsentObject(World);
         RunFor(0.5f);
         Assert.Single(AdPlaceholders.Overlays);

@@ -34,7 +34,7 @@ public abstract class AdsTest : IDisposable
         Logged.Dispose();
         FakeAds.Reset();
         admobController.instanceRef = null;
-        admobController.Now = () => DateTime.Now;
+        admobController.Now = () => DateTime.UtcNow;
     }
 
     protected void Step(int frames = 1) => World.Step(frames, Frame);

@@ -8,18 +8,21 @@ namespace VrHub.Game.Tests.ads;
 
 public class GDPRScriptTests : AdsTest
 {
-    private GDPRScript Start(string? deviceId = null)
+    /// <summary>The consent flow on the request's test device (or, with <paramref name="asDesktop"/>, on a plain desktop).</summary>
+    private GDPRScript Start(bool asDesktop = false)
     {
-        var go = GdprBootstrap.CreateConsentObject(World);
-        var s = go.GetComponent<GDPRScript>()!;
-        if (deviceId != null)
-        {
-            // a fresh object configured before it starts
-            EngineObject.DestroyImmediate(go);
-            s = new GameObject(GdprBootstrap.ObjectName).AddComponent<GDPRScript>(g => g.testDeviceHashedId = deviceId);
-        }
+        GameStart.RegisterScenes(asDesktop ? null : new Dictionary<string, string> { [GdprBootstrap.AskOption] = "true" });
+        SceneRegistry.Clear();
+        var s = GdprBootstrap.CreateConsentObject(World).GetComponent<GDPRScript>()!;
         RunFor(0.5f);
         return s;
+    }
+
+    public override void Dispose()
+    {
+        GameStart.RegisterScenes();
+        SceneRegistry.Clear();
+        base.Dispose();
     }
 
     private static AdOverlay Form() => Assert.Single(AdPlaceholders.Overlays);
@@ -57,12 +60,34 @@ public class GDPRScriptTests : AdsTest
     }
 
     [Fact]
-    public void OutsideTheAreaTheFormIsLoadedButNotShown()
+    public void OnAPlainDesktopTheFormIsLoadedButNotShown()
     {
-        var s = Start(deviceId: "some-other-device");
+        var s = Start(asDesktop: true);
         Assert.Equal(ConsentStatus.NotRequired, ConsentInformation.ConsentStatus);
         Assert.NotNull(s._consentForm);
         Assert.Empty(AdPlaceholders.Overlays);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Theory]
+    [InlineData(DebugGeography.EEA, ConsentStatus.Required)]
+    [InlineData(DebugGeography.NotEEA, ConsentStatus.NotRequired)]
+    [InlineData(DebugGeography.Disabled, ConsentStatus.NotRequired)]
+    public void TheDebugGeographyCountsForTheNamedTestDeviceOnly(DebugGeography geography, ConsentStatus onTestDevice)
+    {
+        var statuses = new List<ConsentStatus>();
+        foreach (var device in new[] { "phone-1", "phone-2" })
+        {
+            ConsentInformation.DeviceHashedId = device;
+            var request = new ConsentRequestParameters
+            {
+                ConsentDebugSettings = new ConsentDebugSettings { DebugGeography = geography, TestDeviceHashedIds = ["phone-1"] },
+            };
+            ConsentInformation.Update(request, e => Assert.Null(e));
+            RunFor(0.3f);
+            statuses.Add(ConsentInformation.ConsentStatus);
+        }
+        Assert.Equal([onTestDevice, ConsentStatus.NotRequired], statuses);
     }
 
     [Fact]

@@ -206,6 +206,19 @@ public class admobControllerTests : AdsTest
     }
 
     [Fact]
+    public void NoneModeShowsNoAdAtAll()
+    {
+        var c = MakeAds(mode: "none");
+        Send("InterstitialAD");
+        RunFor(2f);
+        Assert.Null(c.appOpenAd);
+        Assert.False(c.bannerView!.IsVisible);
+        Assert.Empty(VelaAds.Shown);
+        Assert.Empty(AdPlaceholders.Overlays);
+        Assert.Empty(AdPlaceholders.Banners);
+    }
+
+    [Fact]
     public void SlowModeAnswersLoadsLate()
     {
         var c = MakeAds(mode: "slow");
@@ -406,6 +419,7 @@ public class admobControllerTests : AdsTest
     [InlineData("fill", AdFill.Fill)]
     [InlineData("NoFill", AdFill.NoFill)]
     [InlineData("slow", AdFill.Slow)]
+    [InlineData("none", AdFill.None)]
     [InlineData(null, AdFill.Fill)]
     [InlineData("sometimes", AdFill.Fill)]
     public void FillModeOption(string? value, AdFill expected) => Assert.Equal(expected, FakeAds.Parse(value));

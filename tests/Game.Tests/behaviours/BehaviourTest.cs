@@ -50,3 +50,10 @@ public abstract class BehaviourTest : IDisposable
         return info;
     }
 }
+
+/// <summary>Records every "ApplyDamage" its object receives.</summary>
+public sealed class DamageProbe : Behaviour
+{
+    public readonly List<float> hits = new();
+    public void ApplyDamage(float amount) => hits.Add(amount);
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Behaviours;
+using Object = VrHub.Engine.EngineObject;
 using VrHub.Game.Scenes;
 using VrHub.Game.Scenes.elevator;
 using Xunit;
@@ -54,5 +55,66 @@ public class ElevatorSceneTests : BehaviourTest
         Assert.False(cart.aiwen);
         Assert.True(cart.i >= 1, $"cart at stop {cart.point} after 90 s");
         Assert.True(blimp.point >= 3 || blimp.i >= 1, $"blimp at stop {blimp.point} after 90 s");
+    }
+
+    [Fact]
+    public void RidingTheGlassElevatorFromTheRoofBringsThePlayerDownToThePlaza()
+    {
+        Load();
+        var player = GameObject.Find("Player")!;
+        var cab = GameObject.Find("GlassElevator")!;
+        player.transform.position = cab.transform.position + new Vector3(0.5f, 0.1f, 0f);
+        float lowest = float.MaxValue;
+        for (int f = 0; f < 60 * 16; f++)
+        {
+            Step();
+            lowest = MathF.Min(lowest, player.transform.position.Y);
+        }
+        Assert.InRange(lowest, -0.1f, 0.3f);
+        var rel = player.transform.position - cab.transform.position;
+        Assert.InRange(rel.X, 0.3f, 0.7f);
+        Assert.InRange(rel.Y, -0.1f, 0.2f);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void WalkingOffTheCliffFadesAndRestartsTheDemoOnce()
+    {
+        Load();
+        var player = GameObject.Find("Player")!;
+        player.transform.position = new Vector3(-36f, 0.1f, 10.5f);
+        int loads = World.Scenes.LoadCount;
+        World.Input.LeftStick = new Vector2(0f, -1f);
+        Step(30);
+        World.Input.LeftStick = Vector2.Zero;
+        for (int f = 0; f < 60 * 10 && World.Scenes.LoadCount == loads; f++) Step();
+        Assert.Equal(loads + 1, World.Scenes.LoadCount);
+        Assert.Equal(ElevatorScene.SceneName, SceneManager.GetActiveScene().name);
+        Step(60 * 3);
+        Assert.Equal(loads + 1, World.Scenes.LoadCount);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void HubListEntryNineOpensTheDemoAndTwoBackPressesReturnToTheHub()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey("Shell/Hub")!);
+        Step();
+        var hub = Object.FindObjectOfType<SpinLogic>()!;
+        hub.LoadVrDemo(9);
+        RunFor(5.5f);
+        Assert.Equal(ElevatorScene.SceneName, SceneManager.GetActiveScene().name);
+        Press(KeyCode.Escape);
+        Assert.NotNull(GameObject.Find("PressBack"));     // found only while shown
+        // A real key press lasts a few frames: the hub must not see its release.
+        World.Input.SetKey(KeyCode.Escape, true);
+        Step(6);
+        Assert.Equal(ElevatorScene.SceneName, SceneManager.GetActiveScene().name);
+        World.Input.SetKey(KeyCode.Escape, false);
+        Step(2);
+        Assert.Equal("Hub", SceneManager.GetActiveScene().name);
+        RunFor(1f);
+        Assert.Equal("Hub", SceneManager.GetActiveScene().name);
     }
 }

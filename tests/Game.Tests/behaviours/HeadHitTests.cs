@@ -6,17 +6,11 @@ namespace VrHub.Game.Tests.behaviours;
 
 public class HeadHitTests : BehaviourTest
 {
-    private sealed class Health : Behaviour
-    {
-        public readonly List<float> hits = new();
-        public void ApplyDamage(float amount) => hits.Add(amount);
-    }
-
     [Fact]
     public void HeadHitUntagsTheHeadAndSendsLethalDamageUpTheParents()
     {
         var body = new GameObject("Zombie");
-        var health = body.AddComponent<Health>();
+        var health = body.AddComponent<DamageProbe>();
         var neck = new GameObject("Neck");
         neck.transform.SetParent(body.transform, false);
         var head = new GameObject("Head") { tag = "Head" };

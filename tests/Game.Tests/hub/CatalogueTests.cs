@@ -118,6 +118,24 @@ public class CatalogueTests : HubFixture
     [InlineData("not a url")]
     public void CheckConnectionNeverThrows(string url) => Assert.False(WebCheck.IsReachable(url));
 
+    [Fact]
+    public void CheckConnectionAnswersFalseForARefusedConnectionAndATimeOut()
+    {
+        Assert.False(WebCheck.IsReachable($"http://127.0.0.1:{FreePort()}/ping"));
+
+        // A server that takes the connection and never answers: the check gives up after 5 s.
+        var silent = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            int port = ((IPEndPoint)silent.LocalEndpoint).Port;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            Assert.False(WebCheck.IsReachable($"http://127.0.0.1:{port}/ping"));
+            Assert.InRange(watch.Elapsed.TotalSeconds, 4.5, 8);
+        }
+        finally { silent.Stop(); }
+    }
+
     private static int FreePort()
     {
         var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);

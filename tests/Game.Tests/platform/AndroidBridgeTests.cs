@@ -1,4 +1,5 @@
 using VrHub.Engine;
+using VrHub.Platform;
 using VrHub.Game.Tests.ads;
 using VrHub.Platform.Android;
 using Xunit;
@@ -70,6 +71,9 @@ public class AndroidBridgeTests : AdsTest
         finally { AndroidBridge.Launched -= launched.Add; }
         Assert.Equal(["com.vrhub.remote"], AndroidBridge.Launches);
         Assert.Equal(["com.vrhub.remote"], launched);
+        Assert.Contains("com.vrhub.remote", PlatformToast.Current);
+        Step();
+        Assert.Contains(World.Gui.DrawList.Commands.ToArray(), c => c.Kind == GuiCommandKind.Text && c.Text!.Contains("com.vrhub.remote", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -43,9 +43,12 @@ public class UrlOpenerTests : AdsTest
         Assert.Equal("", psi.Arguments);
         Assert.DoesNotContain(psi.FileName, new[] { "sh", "bash", "cmd.exe", "/bin/sh" });
         Assert.Equal([url], UrlOpener.Opened);
+        Assert.Null(PlatformToast.Current);
     }
 
     [Theory]
+    // the store link keeps its referrer exactly as written, unescaped "=" included
+    [InlineData("market://details?id=com.vrhub.remote&referrer=utm_source=com.mv.vr.zentaro")]
     [InlineData("market://details?id=com.vrhub.remote&referrer=utm_source%3Dvrhub%26utm_medium%3Dhub")]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]
@@ -58,6 +61,19 @@ public class UrlOpenerTests : AdsTest
         Assert.Empty(_started);
         Assert.Equal([url], UrlOpener.Opened);
         Assert.True(Logged.Contains($"url: {url} (not opened"));
+        // the user sees what became of the link, for a moment
+        Assert.EndsWith(":\n" + url, PlatformToast.Current);
+        RunFor(PlatformToast.Seconds + 0.1f);
+        Assert.Null(PlatformToast.Current);
+    }
+
+    [Fact]
+    public void TheAppStartInstallsTheOpener()
+    {
+        Application.UrlOpener = null;
+        GameStart.BeforeFirstScene();
+        Application.OpenURL("https://example.com/");
+        Assert.Single(_started);
     }
 
     [Fact]

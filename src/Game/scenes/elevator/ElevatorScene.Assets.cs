@@ -23,7 +23,7 @@ public sealed partial class ElevatorScene
             Water = new Material(new Color(0.16f, 0.38f, 0.55f)) { name = "Water", mainTexture = Waves(128), emission = new Color(0.02f, 0.05f, 0.08f) };
             Concrete = Lit(Noise(64, new Color(0.72f, 0.71f, 0.68f), new Color(0.64f, 0.63f, 0.6f), 3), "Concrete");
             Facade = Lit(Panels(64, new Color(0.86f, 0.83f, 0.76f), new Color(0.7f, 0.66f, 0.6f)), "Facade");
-            Tiles = Lit(Checker(64, new Color(0.86f, 0.86f, 0.84f), new Color(0.7f, 0.72f, 0.74f)), "Tiles");
+            Tiles = Lit(Checker(64, new Color(0.78f, 0.77f, 0.74f), new Color(0.6f, 0.62f, 0.65f)), "Tiles");
             Carpet = Lit(Noise(64, new Color(0.36f, 0.22f, 0.22f), new Color(0.3f, 0.17f, 0.18f), 7), "Carpet");
             Wood = Lit(Planks(64), "Wood");
             Deck = Lit(Planks(64), "Deck");
@@ -48,7 +48,7 @@ public sealed partial class ElevatorScene
 
             PadRed = PadFace(new Color(0.85f, 0.15f, 0.12f));
             PadGreen = PadFace(new Color(0.15f, 0.8f, 0.25f));
-            Pad = new Material(Color.white, ShaderKind.Unlit) { name = "Pad", mainTexture = PadRed };
+            Pad = new Material(Color.white, ShaderKind.Unlit) { name = "Pad", mainTexture = PadRed, doubleSided = true };
 
             Steps = AudioClip.Synth("Steps", 1f, t =>
             {
@@ -202,7 +202,9 @@ public sealed partial class ElevatorScene
         /// <summary>A sign: white lettering on a dark panel, one line per entry.</summary>
         public static Material Sign(params string[] lines)
         {
-            int w = 256, h = 32 + 28 * lines.Length;
+            int longest = 0;
+            foreach (var l in lines) longest = Math.Max(longest, l.Length);
+            int w = Math.Max(256, longest * 18 + 32), h = 32 + 28 * lines.Length;
             var p = new TexturePainter(w, h, "Sign").Clear(new Color(0.1f, 0.14f, 0.2f));
             p.RoundedRect(4, 4, w - 8, h - 8, 10, new Color(0.16f, 0.22f, 0.32f));
             for (int i = 0; i < lines.Length; i++) p.Lettering(lines[i], w / 2f, 30 + 28 * i, 3, new Color(0.95f, 0.95f, 0.85f));

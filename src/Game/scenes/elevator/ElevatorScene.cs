@@ -26,7 +26,8 @@ public sealed partial class ElevatorScene : ISceneCatalog
     private const float SlabThickness = 0.3f;
     private const float SillHeight = 0.9f, WindowTop = 3f, DoorTop = 2.6f;
     private static float RoofY => Storeys * StoreyHeight;
-    private static readonly Vector3 PlayerStart = new(0f, 0.1f, -26f);
+    private static readonly Vector3 PlayerStart = new(4f, 0.1f, -35f);
+    private const float StartHeading = 4f;
     private const float GlassElevatorSpeed = 0.02f;       // units per 60 Hz frame
     private const float CargoLiftSpeed = 0.012f;
     private const float ShuttleSpeed = 0.015f;
@@ -35,7 +36,7 @@ public sealed partial class ElevatorScene : ISceneCatalog
     private const float SeaLevel = -40f;
     private static readonly (float x0, float x1, float z0, float z1) Pool = (-30f, -16f, -24f, -12f);
     private static readonly (float x0, float x1, float z0, float z1) Plateau = (-45f, 45f, -40f, 12f);
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, 0.55f, 0.75f));
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, 0.6f, -0.65f));
 
     public int Order => 30;
 
@@ -146,6 +147,21 @@ public sealed partial class ElevatorScene : ISceneCatalog
             isle.transform.localScale = new Vector3(40f + rng.Next(0, 40), 18f + rng.Next(0, 22), 30f + rng.Next(0, 30));
             isle.GetComponent<MeshRenderer>()!.sharedMaterial = _a.Tiled(_a.Grass, new Vector3(60, 30, 60), 6f);
         }
+        // Clouds drifting high over the bay.
+        var cloud = new Material(new Color(1f, 1f, 1f, 0.85f), ShaderKind.Transparent) { name = "Cloud", renderQueue = 2900 };
+        for (int k = 0; k < 14; k++)
+        {
+            var c = new Vector3(-300f + rng.Next(0, 600), 90f + rng.Next(0, 50), -100f + rng.Next(0, 450));
+            for (int puff = 0; puff < 3; puff++)
+            {
+                var ball = Primitives.Create(PrimitiveType.Sphere, "Cloud", land);
+                PrimitiveColliders.Strip(ball);
+                ball.transform.position = c + new Vector3(puff * 14f - 14f, rng.Next(-3, 3), rng.Next(-6, 6));
+                ball.transform.localScale = new Vector3(30f + rng.Next(0, 20), 9f + rng.Next(0, 6), 22f + rng.Next(0, 12));
+                ball.GetComponent<MeshRenderer>()!.sharedMaterial = cloud;
+                ball.GetComponent<MeshRenderer>()!.castShadows = false;
+            }
+        }
         for (int k = 0; k < 22; k++)
         {
             float x = 60f + k * 9f + rng.Next(-3, 3), z = 330f + rng.Next(-20, 20), h = 8f + rng.Next(0, 36);
@@ -176,8 +192,8 @@ public sealed partial class ElevatorScene : ISceneCatalog
             {
                 var hole = f == 1 ? (-11.5f, -8.5f, 3.5f, 6.5f) : (0f, 0f, 0f, 0f);
                 SlabWithHole($"Floor{f}", building, y0 - SlabThickness, y0, (-HalfX, HalfX, -HalfZ, HalfZ), hole, f == 2 ? _a.Wood : _a.Tiles, 2f);
-                // Facade band between storeys.
-                Block($"Band{f}", building, new Vector3(0f, y0 - SlabThickness / 2f, 0f), new Vector3(2 * HalfX + 0.2f, SlabThickness + 0.05f, 2 * HalfZ + 0.2f), _a.Steel, solid: false);
+                // Facade band between storeys: it stands out of the walls but stays under the floor.
+                Block($"Band{f}", building, new Vector3(0f, y0 - SlabThickness / 2f - 0.02f, 0f), new Vector3(2 * HalfX + 0.2f, SlabThickness - 0.02f, 2 * HalfZ + 0.2f), _a.Steel, solid: false);
             }
         }
     }
@@ -253,7 +269,7 @@ public sealed partial class ElevatorScene : ISceneCatalog
         var pad = Primitives.Create(PrimitiveType.Quad, "Helipad", roof);
         PrimitiveColliders.Strip(pad);
         pad.transform.position = new Vector3(4f, RoofY + 0.01f, 1f);
-        pad.transform.rotation = Quat.Euler(90f, 0f, 0f);
+        pad.transform.rotation = Quat.Euler(90f, 90f, 0f);
         pad.transform.localScale = new Vector3(7f, 7f, 1f);
         pad.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white, ShaderKind.Unlit)
         {
@@ -389,11 +405,13 @@ public sealed partial class ElevatorScene : ISceneCatalog
         var head = new GameObject("Main Camera") { tag = "MainCamera" };
         head.transform.SetParent(player.transform, false);
         head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        head.transform.rotation = Quat.Euler(0f, StartHeading, 0f);
         var cam = head.AddComponent<Camera>();
         cam.fieldOfView = 65f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 900f;
         head.AddComponent<AudioListener>();
+        head.AddComponent<GyroController>();
         head.AddComponent<HeadLook>();
         head.AddComponent<Poker>();
         head.AddComponent<camera_cast>(c => c.obj = player);

@@ -1,35 +1,34 @@
+using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game;
 
 namespace VrHub.Game.Scenes.elevator;
 
 /// <summary>
-/// Turns the head on the desktop: mouse movement and the right stick turn the camera (yaw and
-/// pitch); Q and E turn it with the keyboard.
+/// Keyboard turning on top of head tracking: Q and E turn the heading the gyroscope is measured
+/// from, so a desktop player can turn round without dragging the view.
 /// </summary>
 public sealed class HeadLook : Behaviour
 {
+    /// <summary>Degrees per second while Q or E is held.</summary>
+    public float turnDegrees = 100f;
     public float yaw;
-    public float pitch;
-    /// <summary>Degrees per unit of the mouse axes.</summary>
-    public float mouseDegrees = 2.5f;
-    /// <summary>Degrees per second at full stick or key.</summary>
-    public float turnDegrees = 110f;
+
+    private GyroController? _gyro;
+    private Quaternion _base = Quaternion.Identity;
 
     protected override void Start()
     {
-        var e = transform.eulerAngles;
-        yaw = e.Y;
-        pitch = e.X > 180f ? e.X - 360f : e.X;
+        _gyro = GetComponent<GyroController>();
+        if (_gyro != null) _base = _gyro.cameraBase;
     }
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
+        if (_gyro == null) return;
         float keys = (Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f);
-        yaw += Input.GetAxis("Mouse X") * mouseDegrees + (Input.GetAxis("RightHorizontal") + keys) * turnDegrees * dt;
-        pitch -= Input.GetAxis("Mouse Y") * mouseDegrees + Input.GetAxis("RightVertical") * turnDegrees * dt;
-        pitch = Mathx.Clamp(pitch, -80f, 80f);
-        yaw = Mathx.Repeat(yaw, 360f);
-        transform.rotation = Quat.Euler(pitch, yaw, 0f);
+        if (keys == 0f) return;
+        yaw = Mathx.Repeat(yaw + keys * turnDegrees * Time.deltaTime, 360f);
+        _gyro.cameraBase = Quat.AngleAxis(yaw, Vector3.UnitY) * _base;
     }
 }

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Xunit;
+
+namespace VrHub.Engine.Tests.Physics;
+
+public sealed class CharacterControllerTests : PhysicsTest
+{
+    private const float Dt = Frame;
+
+    /// <summary>Walks like a first-person motor: horizontal speed, gravity, and a push down while grounded.</summary>
+    private static void Walk(CharacterController c, Vector3 speed, int steps, World world)
+    {
+        float fall = 0f;
+        for (int i = 0; i < steps; i++)
+        {
+            fall = c.isGrounded ? 0f : MathF.Max(fall - 10f * Dt, -20f);
+            var offset = new Vector3(speed.X, fall, speed.Z) * Dt;
+            if (c.isGrounded) offset.Y -= MathF.Max(c.stepOffset, new Vector2(offset.X, offset.Z).Length());
+            c.Move(offset);
+            world.Step(1, Dt);
+        }
+    }
+
+    private CharacterController GroundedPlayer(Vector3 feet)
+    {
+        var p = Player(feet);
+        p.Move(new Vector3(0f, -0.1f, 0f));
+        Assert.True(p.isGrounded);
+        return p;
+    }
+
+    [Fact]
+    public void StaysGroundedOnFlatGroundWithinItsSkin()
+    {
+        Floor().AddComponent<PhysicsProbe>();
+        var p = Player(new Vector3(0f, 0.5f, 0f));
+        p.gameObject.AddComponent<PhysicsProbe>();
+        for (int i = 0; i < 30; i++) p.Move(new Vector3(0f, -0.2f, 0f));
+        Assert.True(p.isGrounded);
+        Assert.InRange(p.transform.position.Y, 0f, p.skinWidth + 0.01f);
+        // Resting on the ground, a tiny push down still reports the ground.
+        Assert.Equal(CollisionFlags.Below, p.Move(new Vector3(0f, -0.001f, 0f)));
+        Walk(p, new Vector3(3f, 0f, 0f), 50, World);
+        Assert.True(p.isGrounded);
+        Assert.InRange(p.transform.position.Y, 0f, p.skinWidth + 0.01f);
+        Assert.Equal(3f, p.transform.position.X, 0.05f);
+        Assert.Equal(3f, p.velocity.X, 0.1f);
+        // Standing and walking on scenery are controller hits, not collisions.
+        Assert.DoesNotContain(Recorder.Take(), l => l.Contains("Collision"));
+    }
+
+    [Fact]
+    public void SimpleMoveFallsToTheGroundAndWalks()
+    {
+        Floor();
+        var p = Player(new Vector3(0f, 1f, 0f));
+        for (int i = 0; i < 50; i++) { p.SimpleMove(Vector3.Zero); Step(1); }
+        Assert.True(p.isGrounded);
+        Assert.True(p.SimpleMove(new Vector3(2f, 5f, 0f)));
+        Assert.Equal(2f * Dt, p.transform.position.X, 0.001f);
+        Assert.InRange(p.transform.position.Y, 0f, p.skinWidth + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.6f, false)]
+    public void WalksUpAStepNoHigherThanItsStepOffset(float stepHeight, bool climbs)
+    {
+        Floor();
+        Box("Step", new Vector3(3f, stepHeight / 2f, 0f), new Vector3(2f, stepHeight, 4f));
+        var p = GroundedPlayer(Vector3.Zero);
+        Walk(p, new Vector3(3f, 0f, 0f), 50, World);
+        if (climbs)
+        {
+            Assert.True(p.transform.position.X > 2.5f, $"x {p.transform.position.X}");
+            Assert.InRange(p.transform.position.Y, stepHeight - 0.01f, stepHeight + p.skinWidth + 0.02f);
+            Assert.True(p.isGrounded);
+        }
+        else
+        {
+            Assert.InRange(p.transform.position.X, 1.3f, 1.5f);
+            Assert.InRange(p.transform.position.Y, -0.01f, p.skinWidth + 0.02f);
+            Assert.True((p.collisionFlags & CollisionFlags.Sides) != 0);
+        }
+    }
+
+    [Fact]
+    public void NoStepLiftInMidAir()
+    {
+        Box("Step", new Vector3(3f, 0.125f, 0f), new Vector3(2f, 0.25f, 4f));
+        var p = Player(new Vector3(0f, 0.05f, 0f));
+        Assert.False(p.isGrounded);
+        for (int i = 0; i < 30; i++) p.Move(new Vector3(0.1f, 0f, 0f));
+        Assert.Equal(0.05f, p.transform.position.Y, 0.001f);
+        // Stopped by the step's edge against the rounded bottom of the capsule.
+        Assert.InRange(p.transform.position.X, 1.3f, 1.55f);
+    }
+
+    [Fact]
+    public void SlidesAlongAWall()
+    {
+        Floor();
+        Box("Wall", new Vector3(0f, 1f, 2f), new Vector3(20f, 2f, 1f));
+        var p = GroundedPlayer(Vector3.Zero);
+        Walk(p, new Vector3(2f, 0f, 2f), 50, World);
+        Assert.InRange(p.transform.position.Z, 0.9f, 1.0f);
+        Assert.True(p.transform.position.X > 1.5f, $"x {p.transform.position.X}");
+        Assert.True((p.collisionFlags & CollisionFlags.Sides) != 0);
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(60f, false)]
+    public void ClimbsWalkableRampsAndStopsAtTooSteepOnes(float degrees, bool climbs)
+    {
+        Floor();
+        // A long slab turned about z: its upper face rises towards +x from about x = 1.
+        float len = 8f, rad = degrees * MathF.PI / 180f;
+        var centre = new Vector3(1f + MathF.Cos(rad) * len / 2f + MathF.Sin(rad) * 0.5f, MathF.Sin(rad) * len / 2f - MathF.Cos(rad) * 0.5f, 0f);
+        Box("Ramp", centre, new Vector3(len, 1f, 4f), TiltAboutZ(degrees));
+        var p = GroundedPlayer(Vector3.Zero);
+        Walk(p, new Vector3(3f, 0f, 0f), 60, World);
+        if (climbs) Assert.True(p.transform.position.Y > 1f, $"y {p.transform.position.Y}");
+        else Assert.True(p.transform.position.Y < 0.5f, $"y {p.transform.position.Y}");
+    }
+
+    [Fact]
+    public void StaysOnTheGroundWalkingDownhill()
+    {
+        float rad = 20f * MathF.PI / 180f;
+        Box("Hill", new Vector3(0f, -0.5f / MathF.Cos(rad), 0f), new Vector3(40f, 1f, 6f), TiltAboutZ(-20f));
+        var p = Player(new Vector3(-2f, 2f, 0f));
+        Walk(p, Vector3.Zero, 40, World);
+        Assert.True(p.isGrounded);
+        int airborne = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            Walk(p, new Vector3(4f, 0f, 0f), 1, World);
+            if (!p.isGrounded) airborne++;
+        }
+        Assert.Equal(0, airborne);
+    }
+
+    [Fact]
+    public void LowCeilingStopsAJumpAndReportsAbove()
+    {
+        Floor();
+        Box("Ceiling", new Vector3(0f, 2.6f, 0f), new Vector3(4f, 0.2f, 4f));
+        var p = GroundedPlayer(Vector3.Zero);
+        var flags = p.Move(new Vector3(0f, 1f, 0f));
+        Assert.True((flags & CollisionFlags.Above) != 0);
+        Assert.InRange(p.transform.position.Y + 2f, 2.5f - p.skinWidth - 0.02f, 2.5f);
+    }
+
+    [Fact]
+    public void HitCallbacksFollowThePhasesBeforeMoveReturns()
+    {
+        Floor();
+        Box("Wall", new Vector3(1f, 1f, 0f), new Vector3(0.2f, 2f, 4f));
+        var p = GroundedPlayer(new Vector3(0.3f, 0f, 0f));
+        var probe = p.gameObject.AddComponent<PhysicsProbe>();
+        Recorder.Clear();
+        p.Move(new Vector3(0.5f, -0.3f, 0f));
+        Assert.Equal(["Player:Hit:Wall", "Player:Hit:Floor"], Recorder.Take());
+        Assert.Equal(Vector3.UnitX, probe.Hits[0].dir);
+        Assert.True(probe.Hits[0].normal.X < -0.99f);
+        Assert.Equal(-Vector3.UnitY, probe.Hits[1].dir);
+        Assert.True(probe.Hits[1].normal.Y > 0.99f);
+        Assert.Equal(0f, probe.Hits[1].point.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RidesAMovingPlatform(bool kinematicBody)
+    {
+        var deck = Box("Deck", new Vector3(0f, -0.1f, 0f), new Vector3(4f, 0.2f, 4f));
+        if (kinematicBody) deck.AddComponent<Rigidbody>(r => r.isKinematic = true);
+        var p = GroundedPlayer(Vector3.Zero);
+        for (int i = 0; i < 50; i++)
+        {
+            deck.transform.position += new Vector3(0f, 0.02f, 0f);
+            Walk(p, Vector3.Zero, 1, World);
+            Assert.True(p.isGrounded, $"step {i}");
+        }
+        Assert.Equal(1f, p.transform.position.Y, 0.1f);
+    }
+
+    [Fact]
+    public void ShapeChangesDoNotMoveTheTransform()
+    {
+        Floor();
+        var p = GroundedPlayer(Vector3.Zero);
+        var before = p.transform.position;
+        p.height = 1f;
+        p.center = new Vector3(0f, 0.5f, 0f);
+        p.radius = 0.3f;
+        Step(2);
+        Assert.Equal(before, p.transform.position);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), Vec.Down, out var hit));
+        Assert.Equal(before.Y + 1f, hit.point.Y, 0.01f);
+    }
+
+    [Fact]
+    public void ControllersBlockEachOtherAndBodiesButNotWhenDisabled()
+    {
+        Floor();
+        var a = GroundedPlayer(Vector3.Zero);
+        var b = GroundedPlayer(new Vector3(3f, 0f, 0f));
+        Walk(a, new Vector3(3f, 0f, 0f), 50, World);
+        Assert.InRange(a.transform.position.X, 1.8f, 2.05f);
+
+        var crate = Ball("Crate", new Vector3(3f, 2.6f, 0f), 0.3f);
+        Step(40);
+        Assert.True(crate.transform.position.Y > 2f, $"rests on the capsule: {crate.transform.position}");
+
+        b.enabled = false;
+        Assert.Equal(CollisionFlags.None, b.Move(new Vector3(1f, 0f, 0f)));
+        Assert.Equal(3f, b.transform.position.X, 0.001f);
+        Step(40);
+        Assert.True(crate.transform.position.Y < 0.5f, "falls through once the capsule is gone");
+        crate.SetActive(false);
+        Walk(a, new Vector3(3f, 0f, 0f), 30, World);
+        Assert.True(a.transform.position.X > 3f);
+    }
+}
