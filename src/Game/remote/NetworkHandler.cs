@@ -170,7 +170,8 @@ public sealed class NetworkHandler : Behaviour
     /// <summary>For the disconnect button.</summary>
     public void PressDisconnect()
     {
-        if (sender_ && client_ip != null) sender_!.SendNetworkMessage("Disconnect", client_ip);
+        // Unconnected, client_ip reads "null": that is no address to send to (and would be looked up as a host name).
+        if (connected_ && sender_ && client_ip != null) sender_!.SendNetworkMessage("Disconnect", client_ip);
         startBroadCast();
     }
 
