@@ -92,6 +92,7 @@ public static class GolfScene
         ball.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Mesh(PrimitiveType.Sphere); r.sharedMaterial = Lit(Color.white, Dimples); });
         ball.AddComponent<SphereCollider>(c => { c.radius = 0.5f; c.sharedMaterial = new PhysicMaterial("ball") { bounciness = 0.45f, dynamicFriction = 0.4f }; });
         ball.AddComponent<Rigidbody>(r => { r.mass = BallMass; r.drag = 0.05f; r.angularDrag = 0.8f; });
+        ball.AddComponent<SpentBall>(b => { b.lifetime = 25f; b.fromStrike = true; });
         return ball;
     }
 

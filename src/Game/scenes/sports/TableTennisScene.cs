@@ -23,7 +23,7 @@ public static class TableTennisScene
     private const float TableHeight = 0.76f;
     private const float NetHeight = 0.1525f;
     private const float BallRadius = 0.025f;
-    private static readonly Vector3 Shoulder = new(-0.15f, 1.0f, -1.45f);
+    private static readonly Vector3 Shoulder = new(-0.15f, 0.85f, -1.45f);
     private static readonly Vector3 Eyes = new(-0.05f, 1.75f, -2.95f);
     private static readonly Vector3 Serve = new(0.23f, 1.2f, -1.3f);
 
@@ -87,6 +87,7 @@ public static class TableTennisScene
         ball.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Mesh(PrimitiveType.Sphere); r.sharedMaterial = Lit(Color.Hex("#FFF8EC")); });
         ball.AddComponent<SphereCollider>(c => { c.radius = 0.5f; c.sharedMaterial = new PhysicMaterial("celluloid") { bounciness = 0.88f, dynamicFriction = 0.2f }; });
         ball.AddComponent<Rigidbody>(r => { r.mass = 0.0027f; r.drag = 0.25f; r.angularDrag = 0.5f; });
+        ball.AddComponent<SpentBall>(b => { b.lifetime = 15f; b.fromStrike = false; });
         return ball;
     }
 
