@@ -283,6 +283,7 @@ public class LinkTests : LinkTest
         Assert.True(StepUntil(() => racket.angle_.X != 0f));
         Assert.Equal(90f, racket.angle_.X, 3);
         Assert.Equal(180f, racket.angle_.Y, 3);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]

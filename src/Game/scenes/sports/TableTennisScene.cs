@@ -24,7 +24,7 @@ public static class TableTennisScene
     private const float NetHeight = 0.1525f;
     private const float BallRadius = 0.025f;
     private static readonly Vector3 Shoulder = new(-0.15f, 0.85f, -1.45f);
-    private static readonly Vector3 Eyes = new(-0.05f, 1.75f, -2.95f);
+    private static readonly Vector3 Eyes = new(-0.05f, 1.6f, -2.8f);
     private static readonly Vector3 Serve = new(0.23f, 1.2f, -1.3f);
 
     // ---- object tree --------------------------------------------------------------------------
