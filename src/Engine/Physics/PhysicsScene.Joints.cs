@@ -62,7 +62,7 @@ internal sealed partial class PhysicsScene
 
     private bool TryBuild(Joint j)
     {
-        if (j._handle != null || j._broken) return true;
+        if (j._handle != null || j._broken || J.IsDisposed) return true;
         var own = j.GetComponent<Rigidbody>();
         if (own?._entry is not { Removed: false } a) return false;
         BodyEntry? b = null;
@@ -137,7 +137,7 @@ internal sealed partial class PhysicsScene
         if (j._handle is not JointHandle h) return;
         j._handle = null;
         _joints.Remove(j);
-        if (!h.A.Removed || h.B is { Removed: false })
+        if (!J.IsDisposed && (!h.A.Removed || h.B is { Removed: false }))
         {
             h.Composite?.Remove();
             foreach (var c in h.Constraints) if (c.IsValid) J.Remove(c);

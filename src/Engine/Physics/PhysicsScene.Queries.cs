@@ -32,7 +32,7 @@ internal sealed partial class PhysicsScene
 
     private void BeginQuery(int mask, QueryTriggerInteraction q, BodyEntry? exclude = null, Collider? only = null)
     {
-        SyncTransforms();
+        SyncTransforms(full: false);
         _qMask = mask;
         _qTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         _qExclude = exclude;

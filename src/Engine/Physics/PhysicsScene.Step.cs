@@ -13,9 +13,9 @@ internal sealed partial class PhysicsScene
 
     public void Simulate(World world, float dt)
     {
-        if (dt <= 0f || !float.IsFinite(dt)) return;
+        if (dt <= 0f || !float.IsFinite(dt) || J.IsDisposed) return;
         _stepCount++;
-        SyncTransforms();
+        SyncTransforms(full: true);
         BuildPendingJoints();
         DriveJoints();
         PrepareBodies(dt);
@@ -82,6 +82,7 @@ internal sealed partial class PhysicsScene
 
     private void FinishBodies(float dt)
     {
+        int poseVersion = Transform.PoseVersion;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var e = _bodies[i];
@@ -118,8 +119,7 @@ internal sealed partial class PhysicsScene
             e.LastPos = e.Transform.position;
             e.LastRot = e.Transform.rotation;
         }
-        // Poses written by the step itself need no second look from the sync.
-        _poseVersionSeen = Transform.PoseVersion;
+        StepWrotePoses(poseVersion);
     }
 
     private static void ClampAngular(BodyEntry e)

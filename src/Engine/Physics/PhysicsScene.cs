@@ -29,7 +29,9 @@ internal sealed partial class PhysicsScene : IWorldSystem
     private readonly bool[] _layerIgnore = new bool[32 * 32];
     private readonly HashSet<(Collider, Collider)> _ignoredPairs = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
-    private int _poseVersionSeen = -1;
+    private int _fullSeen = -1;
+    private int _quickSeen = -1;
+    private readonly List<BodyEntry> _movers = new();
 
     public PhysicsScene()
     {
@@ -130,6 +132,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
 
     internal void AddCollider(Collider c)
     {
+        if (J.IsDisposed) return;
         var rb = FindActiveBody(c);
         BodyEntry entry;
         if (rb != null && rb._entry != null) entry = rb._entry;
@@ -158,6 +161,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
 
     internal void AddRigidbody(Rigidbody rb)
     {
+        if (J.IsDisposed) return;
         var entry = NewEntry(rb.transform, rb, null);
         rb._entry = entry;
         entry.Body.Velocity = ToJ(rb._velocity);
@@ -173,6 +177,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
     {
         var entry = rb._entry;
         if (entry == null) return;
+        if (entry.Removed) { rb._entry = null; return; }
         rb._velocity = ToV(entry.Body.Velocity);
         rb._angularVelocity = ToV(entry.Body.AngularVelocity);
         RemoveJointsOf(rb);
@@ -206,6 +211,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         body.MotionType = rb != null ? (rb._isKinematic ? MotionType.Kinematic : MotionType.Dynamic)
                         : cc != null ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = rb is { _useGravity: true };
+        if (cc != null) { e.Mover = true; _movers.Add(e); }
         e.Index = _bodies.Count;
         _bodies.Add(e);
         return e;
@@ -215,6 +221,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
     {
         if (e.Removed) return;
         e.Removed = true;
+        if (e.Mover) _movers.Remove(e);
         int i = e.Index;
         int last = _bodies.Count - 1;
         _bodies[i] = _bodies[last];
@@ -393,7 +400,14 @@ internal sealed partial class PhysicsScene : IWorldSystem
     }
 
     /// <summary>Rebuilds changed shapes and moves the bodies of colliders whose transforms moved.</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => SyncTransforms(full: true);
+
+    /// <summary>
+    /// A full sync looks at every static collider and controller (each step, and on request); the
+    /// quick one before a query looks only at those that have moved before, so scenery that never
+    /// moves costs queries nothing. A collider moving for the first time is found by the next step.
+    /// </summary>
+    internal void SyncTransforms(bool full)
     {
         if (_dirtyEntries.Count > 0)
         {
@@ -401,27 +415,53 @@ internal sealed partial class PhysicsScene : IWorldSystem
             _dirtyEntries.Clear();
         }
         int version = Transform.PoseVersion;
-        if (version == _poseVersionSeen) return;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (full)
         {
-            var e = _bodies[i];
-            if (e.Body.MotionType != MotionType.Static && e.Controller == null) continue;
-            var t = e.Transform;
-            var p = t.position;
-            var r = t.rotation;
-            if (e.ShapesOutdated() || t.lossyScale != e.LastScale) { RebuildEntry(e); continue; }
-            if (p != e.LastPos || r != e.LastRot) PlaceBody(e, p, r);
+            if (version == _fullSeen) return;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var e = _bodies[i];
+                if (e.Body.MotionType != MotionType.Static && e.Controller == null) continue;
+                if (Follow(e) && !e.Mover) { e.Mover = true; _movers.Add(e); }
+            }
+            _fullSeen = _quickSeen = Transform.PoseVersion;
         }
-        _poseVersionSeen = Transform.PoseVersion;
+        else
+        {
+            if (version == _quickSeen) return;
+            for (int i = 0; i < _movers.Count; i++) Follow(_movers[i]);
+            _quickSeen = Transform.PoseVersion;
+        }
+    }
+
+    /// <summary>Puts a transform-driven body where its transform is; true when it had moved.</summary>
+    private bool Follow(BodyEntry e)
+    {
+        var t = e.Transform;
+        if (e.ShapesOutdated() || t.lossyScale != e.LastScale) { RebuildEntry(e); return true; }
+        var p = t.position;
+        var r = t.rotation;
+        if (p == e.LastPos && r == e.LastRot) return false;
+        PlaceBody(e, p, r);
+        return true;
     }
 
     /// <summary>A controller moved its own transform: place its body without a full scan.</summary>
     internal void ControllerMoved(CharacterController c, int poseVersionBefore)
     {
-        bool wasSynced = _poseVersionSeen == poseVersionBefore;
         var e = c._entry;
         if (e != null) PlaceBody(e, c.transform.position, c.transform.rotation);
-        if (wasSynced) _poseVersionSeen = Transform.PoseVersion;
+        int now = Transform.PoseVersion;
+        if (_quickSeen == poseVersionBefore) _quickSeen = now;
+        if (_fullSeen == poseVersionBefore) _fullSeen = now;
+    }
+
+    /// <summary>The step wrote the poses of the bodies it moved; nothing for a sync to find there.</summary>
+    private void StepWrotePoses(int poseVersionBefore)
+    {
+        int now = Transform.PoseVersion;
+        if (_quickSeen == poseVersionBefore) _quickSeen = now;
+        if (_fullSeen == poseVersionBefore) _fullSeen = now;
     }
 
     // ---- conversions -------------------------------------------------------------------------------
@@ -431,9 +471,23 @@ internal sealed partial class PhysicsScene : IWorldSystem
     internal static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     internal static Quaternion ToQ(in JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
+    /// <summary>The world is going away: give Jitter's unmanaged buffers back.</summary>
     public void Shutdown(World world)
     {
+        if (J.IsDisposed) return;
+        // Every body is gone from here on: components that ask get their own stored values.
+        foreach (var e in _bodies)
+        {
+            e.Removed = true;
+            foreach (var c in e.Colliders) { c._entry = null; c._shapes.Clear(); }
+        }
+        _bodies.Clear();
+        _movers.Clear();
+        _byShape.Clear();
+        _triggers.Clear();
+        _dirtyEntries.Clear();
         J.Clear();
+        J.Dispose();
     }
 }
 
@@ -447,6 +501,8 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public readonly List<Collider> Colliders = new(1);
     public int Index;
     public bool Removed;
+    /// <summary>A transform-driven body that has moved: queries look at it before they run.</summary>
+    public bool Mover;
     public bool Dirty;
     public Vector3 LastPos;
     public Quaternion LastRot = Quaternion.Identity;

@@ -8,8 +8,9 @@ namespace VrHub.Game.Behaviours;
 /// </summary>
 public sealed class ControllerElevator : Behaviour
 {
-    /// <summary>Name of the hub scene as the build registers it.</summary>
+    /// <summary>Name of the hub scene as the build registers it; it is loaded by its build index.</summary>
     public const string HubScene = "Hub";
+    public const int HubIndex = 1;
 
     /// <summary>The panel asking for a second back press.</summary>
     public GameObject? press_back;
@@ -22,7 +23,7 @@ public sealed class ControllerElevator : Behaviour
         // goes to the hub only once the key is released here.
         if (_leaving)
         {
-            if (!Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene(HubScene);
+            if (!Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene(HubIndex);
             return;
         }
         if (!Input.GetKeyDown(KeyCode.Escape) || press_back == null) return;

@@ -64,8 +64,8 @@ public sealed class ExplosionFireball : Behaviour
         if (_smoke != null && _smokeRenderer != null)
         {
             _smoke.localPosition = new Vector3(0f, smokeT * radius * 0.8f, 0f);
-            _smoke.localScale = Vector3.One * radius * (0.5f + 1.3f * smokeT);
-            _smokeRenderer.material!.color = new Color(0.2f, 0.18f, 0.17f, 0.7f * (1f - smokeT) * Mathx.Clamp01(_age / 0.15f));
+            _smoke.localScale = Vector3.One * radius * (0.4f + 0.8f * smokeT);
+            _smokeRenderer.material!.color = new Color(0.22f, 0.2f, 0.19f, 0.5f * (1f - smokeT) * (1f - smokeT) * Mathx.Clamp01(_age / 0.15f));
         }
         if (_flash != null) _flash.intensity = FlashIntensity * MathF.Max(0f, 1f - _age / 0.6f);
     }

@@ -51,6 +51,13 @@ public sealed class QueryTests : PhysicsTest
         Assert.True(P.BoxCast(Above, new Vector3(0.1f), Vec.Down, out var bh, Quaternion.Identity, 20f));
         Assert.Equal(10f - top - 0.1f, bh.distance, 0.02f);
 
+        if (top > 0f)
+        {
+            var inside = go.transform.position + new Vector3(0f, top * 0.5f, 0f);
+            Assert.False(P.Raycast(inside, Vec.Down, 20f), "a ray starting inside does not report the shape");
+            Assert.False(P.SphereCast(inside, 0.1f, Vec.Up, out _, 20f), "nor does a cast starting inside");
+            Assert.Empty(P.RaycastAll(inside, Vec.Up, 20f));
+        }
         Assert.False(P.Raycast(Above, Vec.Down, 20f, ~(1 << 0)), "masked out");
         go.layer = 8;
         Assert.False(P.Raycast(Above, Vec.Down, 20f, 1 << 0));
@@ -117,6 +124,10 @@ public sealed class QueryTests : PhysicsTest
         Step(1);
         Assert.False(P.Raycast(Above, Vec.Down));
         Assert.True(P.Raycast(Above + new Vector3(5f, 0f, 0f), Vec.Down));
+        // Once it has moved, queries follow it at once.
+        box.transform.position = new Vector3(-5f, 0f, 0f);
+        Assert.True(P.Raycast(Above + new Vector3(-5f, 0f, 0f), Vec.Down));
+        Assert.False(P.Raycast(Above + new Vector3(5f, 0f, 0f), Vec.Down));
     }
 
     [Fact]

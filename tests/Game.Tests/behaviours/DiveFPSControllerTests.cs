@@ -125,6 +125,19 @@ public class DiveFPSControllerTests : BehaviourTest
     }
 
     [Fact]
+    public void TwoDeathSequencesInConsecutiveFramesReloadOnce()
+    {
+        EnterScene("Test/Pit", "Pit", "Test", 7, () => Walker(new Vector3(0, 0.02f, 0)));
+        var w = GameObject.Find("Player")!.GetComponent<DiveFPSController>()!;
+        int loads = World.Scenes.LoadCount;
+        w.StartCoroutine(w.Die());
+        Step();
+        w.StartCoroutine(w.Die());
+        RunFor(2.5f);
+        Assert.Equal(loads + 1, World.Scenes.LoadCount);
+    }
+
+    [Fact]
     public void FadeStartsOncePerFall()
     {
         Ground(new Vector3(0, -300f, 0), new Vector3(400, 1, 400));

@@ -117,4 +117,58 @@ public class ElevatorSceneTests : BehaviourTest
         RunFor(1f);
         Assert.Equal("Hub", SceneManager.GetActiveScene().name);
     }
+
+    [Fact]
+    public void JumpingIntoTheFloatColumnLiftsThePlayerToTheRoof()
+    {
+        Load();
+        var player = GameObject.Find("Player")!;
+        var walker = player.GetComponent<DiveFPSController>()!;
+        player.transform.position = new Vector3(-14f, 0.1f, 0f);
+        Step(3);
+        Assert.True(walker.floating);
+        walker.JumpUp();
+        float highest = 0f;
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            Step();
+            highest = MathF.Max(highest, player.transform.position.Y);
+        }
+        Assert.True(highest > 16.5f, $"rose to {highest}");
+    }
+
+    [Fact]
+    public void TheSkyShuttleCarriesThePlayerFromTheBalconyToTheDeck()
+    {
+        Load();
+        var player = GameObject.Find("Player")!;
+        var shuttle = GameObject.Find("SkyShuttle")!;
+        player.transform.position = shuttle.transform.position + new Vector3(0f, 0.1f, 0f);
+        float farthest = 0f;
+        for (int f = 0; f < 60 * 12; f++)
+        {
+            Step();
+            farthest = MathF.Max(farthest, player.transform.position.Z);
+            Assert.True(player.transform.position.Y > 15f, "fell off the shuttle");
+        }
+        Assert.True(farthest > 18.5f, $"got to z {farthest}");
+    }
+
+    [Fact]
+    public void ABlownYardIsSetOutAgainWithAStandingFigure()
+    {
+        Load();
+        var yard = GameObject.Find("BarrelYard")!.GetComponent<BarrelYard>()!;
+        Step();
+        var first = yard.Dummy!;
+        GameObject.Find("BarrelYard/Barrel")!.SendMessage("Ignite");
+        Step(5);
+        Assert.True(first.GetComponent<RagdollHealth>()!.dead);
+        RunFor(12f);
+        Assert.False(first.IsAlive);
+        Assert.NotNull(yard.Dummy);
+        Assert.False(yard.Dummy!.GetComponent<RagdollHealth>()!.dead);
+        Assert.Equal(5, yard.GetComponentsInChildren<ExplosiveBarrel>().Length);
+        Assert.Empty(Logged.Errors);
+    }
 }

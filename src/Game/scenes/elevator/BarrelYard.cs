@@ -54,6 +54,10 @@ public sealed class BarrelYard : Behaviour
 
     protected override void Update()
     {
+        // The respawn marker floats over the figure wherever it was thrown.
+        if (Dummy != null && Dummy.transform.Find("Marker") is { } marker && marker.gameObject.activeSelf && Dummy.transform.Find("Pelvis") is { } pelvis)
+            marker.position = pelvis.position + new Vector3(0f, 1.4f, 0f);
+
         bool anyBarrel = false;
         foreach (var go in _items)
             if (go != null && go.GetComponent<ExplosiveBarrel>() != null) { anyBarrel = true; break; }

@@ -118,6 +118,23 @@ public sealed partial class ElevatorScene : ISceneCatalog
         // The plaza in front of the entrance.
         Block("Plaza", land, new Vector3(0f, 0.01f, -19f), new Vector3(12f, 0.02f, 22f), _a.Concrete, tile: 3f);
 
+        // Trees and lamps along the plaza.
+        for (int k = 0; k < 4; k++)
+        {
+            float z = -30f + k * 4f;   // clear of the cart's round
+            Tree(land, new Vector3(-7.5f, 0f, z), 1.1f);
+            Tree(land, new Vector3(7.5f, 0f, z), 1.1f);
+            foreach (float x in new[] { -6.3f, 6.3f })
+            {
+                Cylinder("LampPost", land, new Vector3(x, 1.6f, z + 2.7f), 0.06f, 3.2f, _a.Steel);
+                var bulb = Primitives.Create(PrimitiveType.Sphere, "LampBulb", land);
+                PrimitiveColliders.Strip(bulb);
+                bulb.transform.position = new Vector3(x, 3.3f, z + 2.7f);
+                bulb.transform.localScale = Vector3.One * 0.35f;
+                bulb.GetComponent<MeshRenderer>()!.sharedMaterial = _a.Lamp;
+            }
+        }
+
         var sea = Primitives.Create(PrimitiveType.Plane, "Sea", land);
         PrimitiveColliders.Strip(sea);
         sea.transform.position = new Vector3(0f, SeaLevel, 100f);
