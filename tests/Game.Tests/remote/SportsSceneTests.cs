@@ -45,6 +45,21 @@ public class SportsSceneTests : LinkTest
     }
 
     [Fact]
+    public void EscapeGoesBackToTheSceneListAndTheLinkStaysConnected()
+    {
+        Load(GolfScene.Key);
+        Handshake();
+        World.Current.Input.SetKey(KeyCode.Escape, true);
+        Step();
+        World.Current.Input.SetKey(KeyCode.Escape, false);
+        Step();
+        Assert.Equal("LoaderScene", SceneManager.GetActiveScene().name);
+        Assert.Same(Link, NetworkHandler.instance);
+        Assert.True(Link.connected_);
+        Assert.True(Link.receiver_!.IsListening);
+    }
+
+    [Fact]
     public void ASwingOfThePhoneDrivesTheBallDownTheFairway()
     {
         Load(GolfScene.Key);

@@ -3,7 +3,7 @@ using VrHub.Game.Remote;
 
 namespace VrHub.Game.Scenes.Sports;
 
-/// <summary>The phone remote of a sports scene: the link bound to its consumer object, and the caption about it.</summary>
+/// <summary>The phone remote of a sports scene: the link bound to its consumer object, the caption and button about it, and the way back to the scene list.</summary>
 public static class SportsRemote
 {
     public static void Add(NetworkHandler.ControlName control, string appName, GameObject consumer, string bat, string howToPlay)
@@ -19,5 +19,6 @@ public static class SportsRemote
             p.helpText = $"Run the phone app, or tools/PhonePeer, on this network (UDP port 2002); the {bat} appears once it connects.";
             p.connectedText = howToPlay;
         });
+        new GameObject("Back").AddComponent<BackToScene>();
     }
 }
