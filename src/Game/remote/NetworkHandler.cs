@@ -59,7 +59,7 @@ public sealed class NetworkHandler : Behaviour
         if (Control_obj) BindConsumer(Control_obj!);
     }
 
-    /// <summary>A later scene's link object brings its scene's control selection and consumer; the live link keeps its socket and phone.</summary>
+    /// <summary>A later scene's link object brings its scene's control selection, app name, consumer and button; the live link keeps its socket and phone.</summary>
     private void TakeOver(NetworkHandler scene)
     {
         controlSelect = scene.controlSelect;
@@ -70,6 +70,8 @@ public sealed class NetworkHandler : Behaviour
         cs_golf = null;
         cs_tabletennis = null;
         Control_obj = scene.Control_obj ? scene.Control_obj : null;
+        // The old scene's button went with its scene.
+        disconnect_btn = scene.disconnect_btn ? scene.disconnect_btn : null;
         SelectControlOption();
         if (Control_obj) BindConsumer(Control_obj!);
     }
@@ -168,7 +170,8 @@ public sealed class NetworkHandler : Behaviour
     /// <summary>For the disconnect button.</summary>
     public void PressDisconnect()
     {
-        if (sender_ && client_ip != null) sender_!.SendNetworkMessage("Disconnect", client_ip);
+        // Unconnected, client_ip reads "null": that is no address to send to (and would be looked up as a host name).
+        if (connected_ && sender_ && client_ip != null) sender_!.SendNetworkMessage("Disconnect", client_ip);
         startBroadCast();
     }
 

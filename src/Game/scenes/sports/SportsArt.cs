@@ -136,6 +136,19 @@ public static class SportsArt
         .RoundedRect(2, 2, 156, 56, 12, Color.Hex("#14204A").WithAlpha(0.78f))
         .Done());
 
+    private static Mesh? _lowSphere;
+
+    /// <summary>A coarse sphere for scenery far away or soft in shape (crowns, hills, clouds): a fraction of the primitive's triangles.</summary>
+    public static Mesh LowSphere => _lowSphere ??= MeshBuilder.Sphere(0.5f, 12, 8);
+
+    /// <summary>A scenery part on the coarse sphere.</summary>
+    public static GameObject Blob(string name, Transform? parent, Vector3 localPosition, Vector3 scale, Material material, bool solid = false)
+    {
+        var go = Part(PrimitiveType.Sphere, name, parent, localPosition, scale, material, solid);
+        go.GetComponent<MeshRenderer>()!.mesh = LowSphere;
+        return go;
+    }
+
     public static Material Lit(Color c, Texture? tex = null, Vector2? tiling = null) =>
         new(c) { mainTexture = tex, mainTextureScale = tiling ?? Vector2.One };
 

@@ -23,8 +23,8 @@ public static class TableTennisScene
     private const float TableHeight = 0.76f;
     private const float NetHeight = 0.1525f;
     private const float BallRadius = 0.025f;
-    private static readonly Vector3 Shoulder = new(-0.15f, 1.0f, -1.45f);
-    private static readonly Vector3 Eyes = new(-0.05f, 1.55f, -2.25f);
+    private static readonly Vector3 Shoulder = new(-0.15f, 0.85f, -1.45f);
+    private static readonly Vector3 Eyes = new(-0.05f, 1.6f, -2.8f);
     private static readonly Vector3 Serve = new(0.23f, 1.2f, -1.3f);
 
     // ---- object tree --------------------------------------------------------------------------
@@ -38,7 +38,7 @@ public static class TableTennisScene
         Hall();
         Table();
 
-        var head = SportsRig.Add(Eyes, Quat.Euler(18f, 0f, 0f), 64f, Color.Hex("#1B2333"));
+        var head = SportsRig.Add(Eyes, Quaternion.Identity, 64f, Color.Hex("#1B2333"));
 
         var arm = Empty("RacketArm", null, Shoulder);
         var target = Empty("SwingTarget", arm.transform, Vector3.Zero);
@@ -87,6 +87,7 @@ public static class TableTennisScene
         ball.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Mesh(PrimitiveType.Sphere); r.sharedMaterial = Lit(Color.Hex("#FFF8EC")); });
         ball.AddComponent<SphereCollider>(c => { c.radius = 0.5f; c.sharedMaterial = new PhysicMaterial("celluloid") { bounciness = 0.88f, dynamicFriction = 0.2f }; });
         ball.AddComponent<Rigidbody>(r => { r.mass = 0.0027f; r.drag = 0.25f; r.angularDrag = 0.5f; });
+        ball.AddComponent<SpentBall>(b => { b.lifetime = 15f; b.fromStrike = false; });
         return ball;
     }
 
