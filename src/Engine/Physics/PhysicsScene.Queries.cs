@@ -82,6 +82,8 @@ internal sealed partial class PhysicsScene
         if (_qPairWith != null)
         {
             if (c is CharacterController { detectCollisions: false }) return null;
+            // What the controller carries (a weapon, a lamp) moves with it and never blocks it.
+            if (c._gameObject != null && c.transform.IsChildOf(_qPairWith.transform)) return null;
             if (_ignoredPairs.Count > 0 && !MayInteract(_qPairWith, c)) return null;
         }
         return c;
