@@ -18,6 +18,8 @@ public static class BenchScene
 
     public static void Build()
     {
+        // A demo-shaped scene: the window turns landscape (unless --size fixes it).
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
         var rs = RenderSettings.Current;
         rs.fog = true;
         rs.fogMode = FogMode.Linear;

@@ -22,24 +22,27 @@ public sealed class AppWindowTests
         return (p.ExitCode, output + err.Result);
     }
 
-    [WindowFact]
-    public void ScreenshotOption_SavesAPngOfTheWindow_ThenTheRunEnds()
+    private static (int w, int h) PngSize(byte[] png) =>
+        ((png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19], (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23]);
+
+    [WindowTheory]
+    [InlineData("400x300", 400, 300)] // --size wins over the scene's orientation
+    [InlineData(null, 800, 450)]      // the landscape scene turns the portrait window round
+    public void ScreenshotOption_SavesAPngOfTheWindow_ThenTheRunEnds(string? size, int width, int height)
     {
         string dir = Path.Combine(Path.GetTempPath(), "vrhub-window-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(dir, "shots", "bench.png");
         try
         {
-            var (code, output) = RunApp("--scene", "Bench/Carousel", "--size", "400x300", "--settings", Path.Combine(dir, "settings.json"),
-                "--screenshot", "0.5:" + shot);
+            var args = new List<string> { "--scene", "Bench/Carousel", "--settings", Path.Combine(dir, "settings.json"), "--screenshot", "0.5:" + shot };
+            if (size != null) args.AddRange(["--size", size]);
+            var (code, output) = RunApp([.. args]);
             Assert.True(code == 0, output);
             Assert.True(File.Exists(shot), output);
             var bytes = File.ReadAllBytes(shot);
             Assert.True(bytes.Length > 2000);
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
-            // Width and height from the PNG header.
-            int w = (bytes[16] << 24) | (bytes[17] << 16) | (bytes[18] << 8) | bytes[19];
-            int h = (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23];
-            Assert.Equal((400, 300), (w, h));
+            Assert.Equal((width, height), PngSize(bytes));
         }
         finally
         {

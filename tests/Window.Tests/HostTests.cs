@@ -138,11 +138,25 @@ public sealed class HostTests
         }
     }
 
-    [Fact]
-    public void HeadlessScreen_TakesTheOrientationsShape_UnlessASizeIsGiven()
+    [Theory]
+    [InlineData(null, 800, 450)]     // the bench scene turns landscape
+    [InlineData("640x480", 640, 480)]
+    public void HeadlessScreen_TakesTheOrientationsShape_UnlessASizeIsGiven(string? size, int width, int height)
     {
+        string dir = Path.Combine(Path.GetTempPath(), "vrhub-host-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var args = new List<string> { "--headless", "--fast", "--frames", "2", "--scene", "Bench/Carousel", "--settings", Path.Combine(dir, "settings.json") };
+            if (size != null) args.AddRange(["--size", size]);
+            Log.ToConsole = false;
+            Assert.Equal(0, Program.Main([.. args]));
+            Assert.Equal((width, height), (World.Current.Screen.Width, World.Current.Screen.Height));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
         Assert.Equal((450, 800), AppHost.DefaultSize(ScreenOrientation.Portrait));
-        Assert.Equal((800, 450), AppHost.DefaultSize(ScreenOrientation.LandscapeLeft));
     }
 
     [Theory]
