@@ -108,3 +108,23 @@ public class GuiPass
     /// <summary>Commands the last frame recorded (a check that the pass really draws).</summary>
     public int Recorded => World.Current.Gui.DrawList.Count;
 }
+
+/// <summary>One frame of the hub-sized scene `vrhub --bench` draws (about 200 renderers, captions in seven scripts).</summary>
+[MemoryDiagnoser]
+public class HubSizedFrame
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        SceneRegistry.Clear();
+        World.Reset();
+        World.Current.Screen.SetSize(1280, 800);
+        var info = VrHub.App.BenchScene.Register();
+        World.Current.Scenes.LoadNow(info);
+        World.Current.Step(2);
+    }
+
+    [Benchmark]
+    public void Frame() => World.Current.Tick(1f / 60f);
+}

@@ -21,7 +21,7 @@ public sealed class AppHost
     public AppHost(Options options)
     {
         _o = options;
-        if (options.Bench) _stats = new FrameStats();
+        if (options.Bench) _stats = new FrameStats { Headless = options.Headless };
     }
 
     /// <summary>The default window (or headless screen) size for an orientation.</summary>
@@ -65,8 +65,24 @@ public sealed class AppHost
     private void SetUpLog()
     {
         Log.MinimumLevel = _o.Verbose ? LogLevel.Debug : LogLevel.Info;
-        if (_o.LogPath != null) Log.SetFile(_o.LogPath);
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"unhandled: {e.ExceptionObject}");
+        if (_o.ListScenes) return;
+        // Without --log the file goes beside the settings (the last run's kept as vrhub.log.1 once it is big).
+        string path = _o.LogPath ?? Path.Combine(Path.GetDirectoryName(_o.SettingsPath ?? SettingsStore.DefaultPath()) ?? ".", "vrhub.log");
+        if (_o.LogPath == null) RotateIfLarge(path, 4 << 20);
+        Log.SetFile(path);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+    }
+
+    private static void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) => Log.Error($"unhandled: {e.ExceptionObject}");
+
+    internal static void RotateIfLarge(string path, long limit)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > limit) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     // ---- headless ------------------------------------------------------------------------------
@@ -91,6 +107,7 @@ public sealed class AppHost
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             Tick(dt);
             _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0, GC.GetAllocatedBytesForCurrentThread() - a0);
+            _world.GetSystem<ScreenCaptureQueue>()?.AnswerBlank(_world);
             frame++;
             if (ShouldStop(frame, frame * dt)) break;
             if (!_o.Fast && !_o.Bench)
@@ -212,8 +229,9 @@ public sealed class AppHost
         Vibration.Vibrated -= _world.Screen.Vibrate;
         int code = _world.QuitExitCode ?? 0;
         _world.NotifyQuit();
-        if (_stats != null) Console.WriteLine(_stats.Summary(_o.Headless));
+        if (_stats != null) Console.WriteLine(_stats.Summary());
         Log.Info("vrhub stopped");
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         return code;
     }
 }

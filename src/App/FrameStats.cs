@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using VrHub.Engine;
 
 namespace VrHub.App;
 
@@ -16,8 +15,10 @@ public sealed class FrameStats
     /// <summary>Records one frame: engine work (the world's frame), drawing and the whole frame, in milliseconds.</summary>
     public void Add(double engineMs, double renderMs, double frameMs, long allocatedBytes = 0)
     {
-        if (Log.IsEnabled(LogLevel.Debug))
-            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"frame {_seen + 1}: engine {engineMs:0.000} ms, render {renderMs:0.000} ms, frame {frameMs:0.000} ms"));
+        if (PrintFrames)
+            Console.WriteLine(Headless
+                ? string.Create(CultureInfo.InvariantCulture, $"frame {_seen + 1}: engine {engineMs:0.000} ms")
+                : string.Create(CultureInfo.InvariantCulture, $"frame {_seen + 1}: engine {engineMs:0.000} ms, render {renderMs:0.000} ms, frame {frameMs:0.000} ms"));
         // The first frames load the scene and compile shaders; they say nothing about the steady state.
         if (++_seen <= Warmup) return;
         _allocated += allocatedBytes;
@@ -27,6 +28,12 @@ public sealed class FrameStats
     }
 
     public int Count => _engine.Count;
+
+    /// <summary>No window: only the engine's time is measured.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Print a line for every frame as it ends (before the summary).</summary>
+    public bool PrintFrames { get; init; } = true;
 
     public static double Percentile(List<double> values, double p)
     {
@@ -38,8 +45,9 @@ public sealed class FrameStats
         return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
     }
 
-    public string Summary(bool headless)
+    public string Summary()
     {
+        bool headless = Headless;
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.AppendLine(inv, $"bench: {Count} frames measured (after {Warmup} warm-up frames)");

@@ -30,6 +30,10 @@ public static class Program
             Log.Error(ex.Message);
             return ex.ExitCode;
         }
+        finally
+        {
+            Log.SetFile(null);
+        }
     }
 }
 

@@ -148,6 +148,7 @@ public sealed class RaylibBackend : IDisposable
     }
 
     private double _flashUntil;
+    private bool _fullScreen;
 
     /// <summary>The phone would buzz: the window flashes briefly instead.</summary>
     private void OnVibrate() => _flashUntil = RL.GetTime() + 0.12;
@@ -165,6 +166,12 @@ public sealed class RaylibBackend : IDisposable
     public void SampleInput(World world)
     {
         if (!_open) return;
+        if (world.Screen.FullScreen != _fullScreen)
+        {
+            // Only a change the game asks for toggles: a window manager that refuses cannot make it flip back and forth.
+            _fullScreen = world.Screen.FullScreen;
+            if (_fullScreen != RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        }
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         // Minimising the window is the phone's going to the background; restoring it, coming back.
         bool minimised = RL.IsWindowMinimized();
@@ -197,6 +204,8 @@ public sealed class RaylibBackend : IDisposable
         catch (Exception ex) { Report(ex, "GUI"); }
         try { _audio.Update(world); }
         catch (Exception ex) { Report(ex, "audio"); }
+        try { AnswerCaptures(world); }
+        catch (Exception ex) { Report(ex, "screen capture"); }
     }
 
     /// <summary>Saves what has been drawn this frame as a PNG; call between <see cref="Draw"/> and <see cref="Present"/>.</summary>
@@ -235,6 +244,32 @@ public sealed class RaylibBackend : IDisposable
         RL.UnloadImageColors(colors);
         RL.UnloadImage(img);
         return result;
+    }
+
+    /// <summary>Fills a texture with what was drawn, for the game's screen read-backs.</summary>
+    private unsafe void AnswerCaptures(World world)
+    {
+        var queue = world.GetSystem<ScreenCaptureQueue>();
+        if (queue == null || queue.Requests.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        var colors = RL.LoadImageColors(img);
+        var tex = new VrHub.Engine.Texture2D(img.Width, img.Height);
+        var px = tex.Pixels;
+        // The screen image has its top row first; textures keep the bottom row first.
+        for (int y = 0; y < img.Height; y++)
+        {
+            int src = (img.Height - 1 - y) * img.Width, dst = y * img.Width;
+            for (int x = 0; x < img.Width; x++)
+            {
+                var c = colors[src + x];
+                px[dst + x] = new Color32(c.R, c.G, c.B, 255);
+            }
+        }
+        RL.UnloadImageColors(colors);
+        RL.UnloadImage(img);
+        tex.Apply();
+        queue.Answer(tex);
     }
 
     /// <summary>Shows the frame and polls the window's events.</summary>

@@ -6,10 +6,13 @@ namespace VrHub.Window.Tests;
 /// <summary>The vrhub executable in its own process, with a window: the screenshot option and a clean exit.</summary>
 public sealed class AppWindowTests
 {
-    private static (int code, string output) RunApp(params string[] args)
+    private static (int code, string output) RunApp(params string[] args) => RunApp(null, args);
+
+    private static (int code, string output) RunApp(Dictionary<string, string>? env, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "vrhub.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -55,9 +58,19 @@ public sealed class AppWindowTests
             Directory.CreateDirectory(dir);
             string script = Path.Combine(dir, "input.txt");
             File.WriteAllLines(script, ["0.5 click 332 604"]);
-            var (code, output) = RunApp("--settings", Path.Combine(dir, "settings.json"), "--input", script,
+            // Where the sound system's configuration can be had, a silent output device lets the music really play.
+            var env = new Dictionary<string, string>();
+            if (File.Exists("/usr/share/alsa/alsa.conf"))
+            {
+                string conf = Path.Combine(dir, "asound.conf");
+                File.WriteAllLines(conf, ["</usr/share/alsa/alsa.conf>", "pcm.!default { type null }", "ctl.!default { type hw card 0 }"]);
+                env["ALSA_CONFIG_PATH"] = conf;
+            }
+            var (code, output) = RunApp(env, "--settings", Path.Combine(dir, "settings.json"), "--input", script,
                 "--screenshot", "1.5:" + splash, "--screenshot", "6.5:" + hub);
             Assert.True(code == 0, output);
+            Assert.DoesNotContain("ERROR", output);
+            if (env.Count > 0) Assert.DoesNotContain("no audio device", output);
             Assert.Contains("scene loaded: Splash", output);
             Assert.Contains("scene loaded: Hub", output);
             Assert.True(File.Exists(splash) && File.Exists(hub), output);

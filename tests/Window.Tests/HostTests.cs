@@ -144,4 +144,17 @@ public sealed class HostTests
         Assert.Equal((450, 800), AppHost.DefaultSize(ScreenOrientation.Portrait));
         Assert.Equal((800, 450), AppHost.DefaultSize(ScreenOrientation.LandscapeLeft));
     }
+
+    [Theory]
+    [InlineData(5f, 0f, 1f, 0.2f, 0f)]      // far right, fully placed: quieter, right speaker
+    [InlineData(-0.5f, 0f, 1f, 1f, 1f)]    // inside the minimum distance on the left: full volume, left speaker
+    [InlineData(0f, 600f, 1f, 0f, 0.5f)]   // beyond the maximum: silent, centred
+    [InlineData(5f, 0f, 0f, 1f, 0.5f)]     // not placed at all: as if at the listener
+    [InlineData(5f, 0f, 0.5f, 0.6f, 0.25f)] // half placed: halfway
+    public void PlacedSources_FadeWithDistance_AndPanToTheirSide(float x, float z, float blend, float volume, float pan)
+    {
+        var (v, p) = AudioOutput.Placement(new Vector3(x, 0, z), Vector3.UnitX, blend, 1f, 500f);
+        Assert.Equal(volume, v, 3);
+        Assert.Equal(pan, p, 3);
+    }
 }

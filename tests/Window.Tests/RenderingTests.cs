@@ -160,4 +160,130 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(top.B > top.R + 30, $"high up the sky is blue, was {top}");
         Assert.True(low.R > top.R, $"towards the horizon it whitens ({low} vs {top})");
     }
+
+    private sealed class ShowTexture : Behaviour
+    {
+        public Texture? Texture;
+        protected override void OnGUI() => World.Current.Gui.DrawList.Add(new GuiCommand
+        {
+            Kind = GuiCommandKind.Texture, Rect = new Rect(0, 0, 100, 100), Texture = Texture, Uv = new Rect(0, 0, 1, 1), Color = EColor.white,
+        });
+    }
+
+    [WindowFact]
+    public void CameraIntoRenderTexture_ShownUprightByTheGui_AndOrthographicKeepsSizes()
+    {
+        var world = NewWorld();
+        var main = AddCamera(new Vector3(0, 0, -50), Quaternion.Identity);
+        main.cullingMask = 0; // the main view shows nothing but black
+        var rt = new RenderTexture(64, 64);
+        var eye = AddCamera(new Vector3(100, 0, 0), Quaternion.Identity);
+        eye.targetTexture = rt;
+        eye.orthographic = true;
+        eye.orthographicSize = 2f;
+        eye.depth = -1;
+        // Red above the middle of the picture, green below it.
+        Cube(new Vector3(100, 1, 5), new EColor(1, 0, 0));
+        Cube(new Vector3(100, -1, 5), new EColor(0, 1, 0));
+        new GameObject("Show").AddComponent<ShowTexture>().Texture = rt;
+        var shot = Frame(world);
+        var red = shot.Centroid(0);
+        var green = shot.Centroid(1);
+        Assert.NotNull(red);
+        Assert.NotNull(green);
+        Assert.True(red!.Value.X < 100 && red.Value.Y < 100, $"the picture is inside the GUI rectangle ({red})");
+        Assert.True(red.Value.Y < green!.Value.Y - 10, $"upright: red above green ({red} / {green})");
+        // Orthographic: a unit cube 5 units away spans a quarter of the 4-unit-high view, so 25 px of 100.
+        int redRows = 0;
+        for (int y = 0; y < 100; y++) if (shot.At((int)red.Value.X, y).R > 128) redRows++;
+        Assert.InRange(redRows, 20, 30);
+    }
+
+    [WindowFact]
+    public void ScreenCapture_GivesTheDrawnPicture_BottomRowFirst()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        Cube(new Vector3(0, 1.2f, 4), new EColor(1, 0, 0)); // above the middle
+        Texture2D? got = null;
+        ScreenCapture.CaptureScreenshotIntoTexture(t => got = t);
+        Frame(world);
+        Assert.NotNull(got);
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (got!.width, got.height));
+        var upper = got.GetPixel(WindowFixture.Width / 2, WindowFixture.Height * 3 / 4);
+        var lower = got.GetPixel(WindowFixture.Width / 2, WindowFixture.Height / 4);
+        Assert.True(upper.r > 0.8f && upper.g < 0.2f, $"the cube is in the upper rows ({upper})");
+        Assert.True(lower.r < 0.1f, $"nothing below ({lower})");
+    }
+
+    [WindowTheory]
+    [InlineData(LightType.Spot)]
+    [InlineData(LightType.Point)]
+    public void LocalLights_LightTheFloorNearThem_AndNotFarAway(LightType type)
+    {
+        var world = NewWorld();
+        AddCamera(new Vector3(0, 8, 0), Quat.Euler(90, 0, 0));
+        RenderSettings.Current.ambientLight = EColor.black;
+        var floor = Primitives.Create(PrimitiveType.Plane, "Floor");
+        floor.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(EColor.white);
+        var lamp = new GameObject("Lamp");
+        lamp.transform.position = new Vector3(0, 2, 0);
+        lamp.transform.rotation = Quat.Euler(90, 0, 0); // pointing down
+        var light = lamp.AddComponent<Light>();
+        light.type = type;
+        light.range = 4f;
+        light.spotAngle = 40f;
+        light.intensity = 2f;
+        var shot = Frame(world);
+        var centre = shot.At(shot.W / 2, shot.H / 2);
+        var corner = shot.At(5, 5);
+        // 1.5 units aside (26 pixels a unit from 8 units up): 37 degrees off the lamp's axis, outside a spot's cone.
+        var aside = shot.At(shot.W / 2 + 39, shot.H / 2);
+        Assert.True(centre.R > 100, $"under the lamp the floor is lit ({centre})");
+        Assert.True(corner.R < 20, $"far from it the floor stays dark ({corner})");
+        if (type == LightType.Spot) Assert.True(aside.R < 20, $"outside the cone it is dark ({aside})");
+        else Assert.True(aside.R > 40, $"a point light reaches there ({aside})");
+    }
+
+    [WindowFact]
+    public void ImageEffect_ProgramFromTheShaderFolder_GetsTheMaterialsNamedUniforms()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vrhub-shaders-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string old = EffectPasses.ShaderFolder;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "swap_test.fs"), """
+                #version 330
+                in vec2 fragTexCoord;
+                in vec4 fragColor;
+                uniform sampler2D texture0;
+                uniform float _gain;
+                uniform vec4 _tint;
+                out vec4 finalColor;
+                void main()
+                {
+                    vec4 c = texture(texture0, fragTexCoord);
+                    // Red becomes the tint's channels scaled by the gain.
+                    finalColor = vec4(c.r * _tint.rgb * _gain, 1.0);
+                }
+                """);
+            EffectPasses.ShaderFolder = folder;
+            var world = NewWorld();
+            var cam = AddCamera(Vector3.Zero, Quaternion.Identity);
+            var m = new Material();
+            m.SetFloat("_gain", 0.5f);
+            m.SetColor("_tint", new EColor(0, 1, 1));
+            cam.Effects.Add(new ImageEffect { ShaderName = "swap_test", Material = m });
+            Cube(new Vector3(0, 0, 3), new EColor(1, 0, 0));
+            var shot = Frame(world);
+            var c = shot.At(shot.W / 2, shot.H / 2);
+            Assert.True(c.R < 10 && c.G is > 110 and < 145 && c.B is > 110 and < 145, $"red through the pass is half cyan ({c})");
+        }
+        finally
+        {
+            EffectPasses.ShaderFolder = old;
+            Directory.Delete(folder, true);
+        }
+    }
 }

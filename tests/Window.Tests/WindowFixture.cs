@@ -14,7 +14,8 @@ public sealed class WindowFixture : IDisposable
     {
         if (Backend != null) return Backend;
         Log.ToConsole = false;
-        var world = World.Reset(new WorldOptions { Headless = false });
+        // A world of its own: opening the window must not replace the test's current world.
+        var world = new World(new WorldOptions { Headless = false });
         var b = new RaylibBackend(new BackendOptions { Width = Width, Height = Height, SampleDevices = false, Antialias = false, Audio = true });
         Assert.True(b.Open(world), "the window should open");
         Backend = b;

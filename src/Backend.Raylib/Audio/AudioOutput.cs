@@ -85,14 +85,9 @@ internal sealed class AudioOutput : IDisposable
             float pan = 0.5f;
             if (s.spatialBlend > 0f && listener != null)
             {
-                var d = s.transform.position - lp;
-                float dist = d.Length();
-                float fade = dist <= s.minDistance ? 1f : s.minDistance / MathF.Max(dist, 1e-3f);
-                if (dist >= s.maxDistance) fade = 0f;
-                float side = dist > 1e-3f ? Vector3.Dot(d / dist, right) : 0f;
-                vol *= 1f + (fade - 1f) * s.spatialBlend;
-                // Raylib's pan: 1 is the left speaker, 0 the right.
-                pan = 0.5f - 0.5f * side * s.spatialBlend;
+                var (fade, p) = Placement(s.transform.position - lp, right, s.spatialBlend, s.minDistance, s.maxDistance);
+                vol *= fade;
+                pan = p;
             }
             bool paused = !s.isPlaying || (sys.Paused && !s.ignoreListenerPause);
             UpdateVoice(s, vol, pan, paused);
@@ -115,6 +110,21 @@ internal sealed class AudioOutput : IDisposable
             RL.UnloadSoundAlias(_oneShots[i]);
             _oneShots.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// Volume factor and Raylib pan (1 = left speaker, 0.5 = centre, 0 = right) of a placed source at
+    /// <paramref name="offset"/> from the listener: full volume inside the minimum distance, then
+    /// falling off as min / distance, silent beyond the maximum; both blended by the spatial blend.
+    /// </summary>
+    internal static (float volume, float pan) Placement(Vector3 offset, Vector3 listenerRight, float blend, float minDistance, float maxDistance)
+    {
+        float dist = offset.Length();
+        float fade = dist <= minDistance ? 1f : minDistance / MathF.Max(dist, 1e-3f);
+        if (dist >= maxDistance) fade = 0f;
+        float side = dist > 1e-3f ? Vector3.Dot(offset / dist, listenerRight) : 0f;
+        blend = Math.Clamp(blend, 0f, 1f);
+        return (1f + (fade - 1f) * blend, 0.5f - 0.5f * side * blend);
     }
 
     private static float Group(AudioSystem sys, AudioSource s) =>

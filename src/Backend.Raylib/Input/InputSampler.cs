@@ -9,7 +9,7 @@ namespace VrHub.Backend.Raylib;
 /// Copies the window's devices into the engine's <see cref="InputState"/> once a frame: keys, the
 /// mouse as finger 0, the wheel, typed characters, gamepad 0 (sticks, triggers, buttons), a tilt
 /// vector from A/D, the arrows and the left stick, and the virtual gyroscope, which turns with the
-/// mouse while the right button is held and with the right stick.
+/// mouse while the right button is held (or always, in head look, switched with G) and with the right stick.
 /// </summary>
 internal sealed class InputSampler
 {
@@ -67,7 +67,11 @@ internal sealed class InputSampler
         input.SetKey(KeyCode.Mouse0, RL.IsMouseButtonDown(MouseButton.Left));
         input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(KeyCode.Mouse2, RL.IsMouseButtonDown(MouseButton.Middle));
-        var mouse = RL.GetMousePosition();
+        // G switches head look: the pointer is captured, every movement turns the virtual head, and
+        // the finger stays at the window's centre (where a gaze pointer looks).
+        if (RL.IsKeyPressed(KeyboardKey.G)) SetHeadLook(!_headLook);
+        var pointer = RL.GetMousePosition();
+        var mouse = _headLook ? new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f) : pointer;
         // Positions count from the bottom: when the window changes height the same spot has another
         // y, which is no movement of the mouse. The window also reports a made-up position until its
         // first few events have come in.
@@ -115,13 +119,23 @@ internal sealed class InputSampler
         _tilt = Tilt(_tilt, tx, ty, dt);
         input.Acceleration = _tilt;
 
-        // Gyroscope: right-button drag and the right stick.
-        Vector2 move = _mouseSeen ? mouse - _lastMouse : Vector2.Zero;
-        _lastMouse = mouse;
+        // Gyroscope: right-button drag (or any movement in head look) and the right stick.
+        Vector2 move = _mouseSeen ? pointer - _lastMouse : Vector2.Zero;
+        _lastMouse = pointer;
         _mouseSeen = true;
-        if (!RL.IsMouseButtonDown(MouseButton.Right)) move = Vector2.Zero;
+        if (!_headLook && !RL.IsMouseButtonDown(MouseButton.Right)) move = Vector2.Zero;
         var stick = new Vector2(MathF.Abs(right.X) > 0.19f ? right.X : 0f, MathF.Abs(right.Y) > 0.19f ? right.Y : 0f);
         _gyro.Turn(input.Gyro, move, stick, dt);
+    }
+
+    private bool _headLook;
+
+    private void SetHeadLook(bool on)
+    {
+        _headLook = on;
+        if (on) RL.DisableCursor(); else RL.EnableCursor();
+        _mouseSeen = false;
+        Log.Info(on ? "input: head look on (G to leave)" : "input: head look off");
     }
 
     /// <summary>Eases the accelerometer's gravity vector towards the tilt the keys ask for.</summary>

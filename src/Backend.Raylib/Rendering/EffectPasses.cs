@@ -117,14 +117,18 @@ internal sealed class EffectPasses : IDisposable
         RL.BeginShaderMode(p.Shader);
         if (p.Own)
         {
-            foreach (var kv in m.Floats) Set(p, kv.Key, kv.Value);
-            foreach (var kv in m.Colors) SetColor(p, kv.Key, kv.Value);
+            // The material keeps its properties in dictionaries; enumerating them as such allocates nothing.
+            if (m.Floats is Dictionary<string, float> floats)
+                foreach (var kv in floats) Set(p, kv.Key, kv.Value);
+            if (m.Colors is Dictionary<string, VrHub.Engine.Color> colors)
+                foreach (var kv in colors) SetColor(p, kv.Key, kv.Value);
             SetColor(p, "_Color", m.color);
-            foreach (var kv in m.Textures)
-            {
-                int loc = p.Location(kv.Key);
-                if (loc >= 0) RL.SetShaderValueTexture(p.Shader, loc, _gpu.Texture(kv.Value));
-            }
+            if (m.Textures is Dictionary<string, Texture?> textures)
+                foreach (var kv in textures)
+                {
+                    int loc = p.Location(kv.Key);
+                    if (loc >= 0) RL.SetShaderValueTexture(p.Shader, loc, _gpu.Texture(kv.Value));
+                }
             int r = p.Location("resolution");
             if (r >= 0) RL.SetShaderValue(p.Shader, r, new Vector2(w, h), ShaderUniformDataType.Vec2);
             int t = p.Location("time");

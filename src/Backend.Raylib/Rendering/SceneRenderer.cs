@@ -23,11 +23,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<string, int> _meshLoc = new();
     private readonly Dictionary<string, int> _skyLoc = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _opaque = new(1024);
+    private readonly List<(int queue, float depth, MeshRenderer r)> _opaque = new(1024);
     private readonly List<(float key, MeshRenderer r)> _transparent = new(256);
     private readonly EffectPasses _effects;
     private readonly Vector4[] _pointPos = new Vector4[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
+    private readonly Vector4[] _pointCone = new Vector4[4];
     private readonly Vector4[] _planes = new Vector4[6];
     private bool _loaded;
 
@@ -49,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _copyShader = RL.LoadShaderFromMemory(null!, ShaderSources.CopyFragment);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _meshShader;
-        foreach (var n in (string[])["uvTransform", "emission", "lit", "lightDir", "lightColor", "ambient", "pointCount", "pointPos", "pointColor", "viewPos", "fogColor", "fogParams"])
+        foreach (var n in (string[])["uvTransform", "emission", "lit", "lightDir", "lightColor", "ambient", "pointCount", "pointPos", "pointColor", "pointCone", "viewPos", "fogColor", "fogParams"])
             _meshLoc[n] = RL.GetShaderLocation(_meshShader, n);
         foreach (var n in (string[])["viewport", "camForward", "camRight", "camUp", "skyTop", "skyHorizon", "skyBottom", "sunDir", "sunColor", "fogColor", "fogAmount"])
             _skyLoc[n] = RL.GetShaderLocation(_skyShader, n);
@@ -63,6 +64,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         var scene = RenderScene.Of(world);
         scene.SortedCameras(_cameras);
+        // Seen by no camera until one of them draws it.
+        var all = scene.Renderers;
+        for (int i = 0; i < all.Count; i++) all[i].isVisible = false;
         Rlgl.DrawRenderBatchActive();
         // Black behind the cameras, unless the first one paints the whole window anyway.
         if (!CoversWindow(_cameras))
@@ -159,9 +163,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(scene, cam, settings);
         ExtractPlanes(view * proj);
         Collect(scene, cam, view);
-        int mask = cam.cullingMask;
         Rlgl.DisableColorBlend();
-        foreach (var r in _opaque) DrawRenderer(r);
+        // Near to far: hidden pixels then fail the depth test before they are shaded.
+        _opaque.Sort(FrontToBack);
+        foreach (var (_, _, r) in _opaque) DrawRenderer(r);
         // The sky after the opaque surfaces, at the far plane: only the pixels they left are shaded.
         if (sky)
         {
@@ -185,7 +190,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
-        _ = mask;
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -194,6 +198,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static readonly Comparison<(float key, MeshRenderer r)> BackToFront = static (a, b) => b.key.CompareTo(a.key);
+    private static readonly Comparison<(int queue, float depth, MeshRenderer r)> FrontToBack =
+        static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.depth.CompareTo(b.depth);
 
     /// <summary>Sorts the camera's visible renderers into the opaque list and the transparent list (with their view depth).</summary>
     private void Collect(RenderScene scene, Camera cam, Matrix4x4 view)
@@ -214,12 +220,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
             float radius = b.extents.Length() * scale;
-            if (!InFrustum(c, radius)) { r.isVisible = false; continue; }
+            if (!InFrustum(c, radius)) continue;
             r.isVisible = true;
             var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
-            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive)
-                _transparent.Add((Vector3.Transform(c, view).Z, r));
-            else _opaque.Add(r);
+            float depth = Vector3.Transform(c, view).Z;
+            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive) _transparent.Add((depth, r));
+            // A renderer's queue still comes first: a later queue draws later whatever its distance.
+            else _opaque.Add((mat.renderQueue, depth, r));
         }
     }
 
@@ -268,6 +275,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var p = l.transform.position;
                 _pointPos[points] = new Vector4(p, l.range);
                 _pointColor[points] = l.color.Rgb() * l.intensity;
+                _pointCone[points] = l.type == LightType.Spot
+                    ? new Vector4(l.transform.forward.Normalized(), MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad))
+                    : new Vector4(0, 0, 0, -2f);
                 points++;
             }
         }
@@ -282,6 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             RL.SetShaderValueV(_meshShader, _meshLoc["pointPos"], _pointPos, ShaderUniformDataType.Vec4, points);
             RL.SetShaderValueV(_meshShader, _meshLoc["pointColor"], _pointColor, ShaderUniformDataType.Vec3, points);
+            RL.SetShaderValueV(_meshShader, _meshLoc["pointCone"], _pointCone, ShaderUniformDataType.Vec4, points);
         }
         float mode = !settings.fog ? 0f : settings.fogMode switch
         {
@@ -290,13 +301,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _ => 3f,
         };
         SetVec3(_meshShader, _meshLoc["fogColor"], settings.fogColor.Rgb());
-        RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance), ShaderUniformDataType.Vec4);
+        _fogParams = new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance);
+        RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], _fogParams, ShaderUniformDataType.Vec4);
+        _fogOn = true;
         _lastLit = -1;
         _lastUv = new Vector4(float.NaN);
         _lastEmission = new Vector3(float.NaN);
     }
 
     private int _lastLit;
+    private Vector4 _fogParams;
+    private bool _fogOn;
     private Vector4 _lastUv;
     private Vector3 _lastEmission;
 
@@ -324,6 +339,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _material.Maps[0].Texture = _gpu.Texture(mat.mainTexture);
         _material.Maps[0].Color = mat.color.ToRl();
+        // Sky materials (domes, backdrops) are never fogged.
+        bool fog = mat.shader != ShaderKind.Sky;
+        if (fog != _fogOn)
+        {
+            RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], fog ? _fogParams : Vector4.Zero, ShaderUniformDataType.Vec4);
+            _fogOn = fog;
+        }
         int lit = mat.shader == ShaderKind.Lit ? 1 : 0;
         if (lit != _lastLit)
         {

@@ -5,7 +5,7 @@ internal static class ShaderSources
 {
     /// <summary>
     /// Light is worked out per vertex: a hemisphere ambient (brighter from above), one directional
-    /// light and up to four point lights. On the flat faces the scenery is built from, a directional
+    /// light and up to four point or spot lights. On the flat faces the scenery is built from, a directional
     /// light is the same at every pixel, and the software rasteriser the game also runs on pays per pixel.
     /// </summary>
     public const string MeshVertex = """
@@ -25,6 +25,7 @@ internal static class ShaderSources
         uniform int pointCount;
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
+        uniform vec4 pointCone[4];
         uniform vec3 viewPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -42,8 +43,11 @@ internal static class ShaderSources
                 {
                     vec3 d = pointPos[i].xyz - wp.xyz;
                     float dist = length(d);
+                    vec3 l = d / max(dist, 0.0001);
                     float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
-                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                    // A spot light's cone (w = cosine of half its angle; below -1 for a point light), with a soft edge.
+                    float cone = pointCone[i].w < -1.5 ? 1.0 : smoothstep(pointCone[i].w, pointCone[i].w + 0.05, dot(-l, pointCone[i].xyz));
+                    light += pointColor[i] * att * att * cone * max(dot(n, l), 0.0);
                 }
             }
             fragLight = light;

@@ -22,15 +22,15 @@ public static partial class Physics
         set => S.Gravity = value;
     }
 
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers; false by default.</summary>
     public static bool queriesHitTriggers
     {
         get => S.QueriesHitTriggers;
         set => S.QueriesHitTriggers = value;
     }
 
-    /// <summary>Sphere and capsule casts starting inside a collider ignore it (always true here).</summary>
+    // Kept for components that set them; the simulation does not read them.
     public static bool queriesHitBackfaces { get; set; }
-
     public static float defaultContactOffset { get; set; } = 0.01f;
     public static float bounceThreshold { get; set; } = 2f;
     public static int defaultSolverIterations { get => S.SolverIterations; set => S.SolverIterations = value; }
@@ -46,8 +46,12 @@ public static partial class Physics
     /// <summary>Runs a physics step by hand (tools and tests); the frame loop runs them on its own.</summary>
     public static void Simulate(float step) => S.Simulate(World.Current, step);
 
-    /// <summary>Writes transform changes made since the last step into the physics world now.</summary>
+    /// <summary>
+    /// Writes transform changes made since the last step into the physics world now. Each step does
+    /// it on its own, and queries follow colliders that have moved before without being asked.
+    /// </summary>
     public static void SyncTransforms() => S.SyncTransforms();
 
+    /// <summary>Kept for components that set it; queries follow moving colliders either way.</summary>
     public static bool autoSyncTransforms { get; set; } = true;
 }

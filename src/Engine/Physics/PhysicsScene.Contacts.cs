@@ -16,6 +16,8 @@ internal sealed partial class PhysicsScene
         public bool Entered;
         public bool Asleep;
         public readonly List<ContactPoint> Points = new(4);
+        /// <summary>Impulse the solver gave the first collider this step.</summary>
+        public Vector3 Impulse;
         public Collision? ForA, ForB;
     }
 
@@ -89,6 +91,7 @@ internal sealed partial class PhysicsScene
                 var collA = c1IsBody1 ? c1 : c2;
                 var towardsA = ReferenceEquals(pair.A, collA) ? towardsBody1 : -towardsBody1;
                 pair.Points.Add(new ContactPoint { point = point, normal = towardsA, thisCollider = pair.A, otherCollider = pair.B });
+                pair.Impulse += towardsA * ct.Impulse;
             }
         }
     }
@@ -106,6 +109,7 @@ internal sealed partial class PhysicsScene
         {
             pair.Stamp = _stepCount;
             pair.Points.Clear();
+            pair.Impulse = Vector3.Zero;
             pair.Asleep = asleep;
         }
         return pair;
@@ -279,6 +283,7 @@ internal sealed partial class PhysicsScene
         var selfVel = VelocityOf(ev.Self);
         var otherVel = VelocityOf(ev.Other);
         col.relativeVelocity = otherVel - selfVel;
+        col.impulse = forA ? p.Impulse : -p.Impulse;
         int n = ev.Kind == EventKind.Exit ? 0 : p.Points.Count;
         var arr = col.contacts.Length == n ? col.contacts : new ContactPoint[n];
         for (int i = 0; i < n; i++)

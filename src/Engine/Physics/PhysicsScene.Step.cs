@@ -38,9 +38,7 @@ internal sealed partial class PhysicsScene
             {
                 // A controller's body follows the capsule; it only sweeps bodies aside.
                 var target = ControllerBodyPosition(e.Controller);
-                var now = ToV(body.Position);
-                body.Velocity = ToJ((target - now) / dt);
-                body.AngularVelocity = JVector.Zero;
+                SetMotion(body, (target - ToV(body.Position)) / dt, Vector3.Zero);
                 e.PreVelocity = e.Controller.velocity;
                 continue;
             }
@@ -51,8 +49,7 @@ internal sealed partial class PhysicsScene
                 var tp = e.TargetPos ?? t.position;
                 var tr = e.TargetRot ?? t.rotation;
                 var goal = tp + Vector3.Transform(e.ComLocal, tr);
-                body.Velocity = ToJ((goal - ToV(body.Position)) / dt);
-                body.AngularVelocity = ToJ(AngularVelocityBetween(ToQ(body.Orientation), tr, dt));
+                SetMotion(body, (goal - ToV(body.Position)) / dt, AngularVelocityBetween(ToQ(body.Orientation), tr, dt));
                 e.PreVelocity = ToV(body.Velocity);
                 e.PreAngularVelocity = ToV(body.AngularVelocity);
                 continue;
@@ -89,8 +86,10 @@ internal sealed partial class PhysicsScene
             var rb = e.Component;
             if (e.Controller != null)
             {
-                e.Body.Velocity = JVector.Zero;
-                PlaceBodyRaw(e, ControllerBodyPosition(e.Controller), Quaternion.Identity);
+                SetMotion(e.Body, Vector3.Zero, Vector3.Zero);
+                SnapTo(e.Body, ControllerBodyPosition(e.Controller), Quaternion.Identity);
+                e.LastPos = e.Transform.position;
+                e.LastRot = e.Transform.rotation;
                 continue;
             }
             if (rb == null) continue;
@@ -105,8 +104,7 @@ internal sealed partial class PhysicsScene
                     e.TargetPos = null;
                     e.TargetRot = null;
                 }
-                body.Position = ToJ(tp + Vector3.Transform(e.ComLocal, tr));
-                body.Orientation = ToJ(tr);
+                SnapTo(body, tp + Vector3.Transform(e.ComLocal, tr), tr);
                 e.LastPos = e.Transform.position;
                 e.LastRot = e.Transform.rotation;
                 continue;
@@ -130,12 +128,24 @@ internal sealed partial class PhysicsScene
         if (len > max && len > 0f) e.Body.AngularVelocity = ToJ(w * (max / len));
     }
 
-    private void PlaceBodyRaw(BodyEntry e, Vector3 bodyPos, Quaternion rot)
+    /// <summary>
+    /// Gives a kinematic body its velocities, touching them only when they change: a write wakes
+    /// the body and whatever rests on it, so a still platform would never let its load sleep.
+    /// </summary>
+    private static void SetMotion(RigidBody body, Vector3 v, Vector3 w)
     {
-        e.Body.Position = ToJ(bodyPos);
-        e.Body.Orientation = ToJ(rot);
-        e.LastPos = e.Transform.position;
-        e.LastRot = e.Transform.rotation;
+        var jv = ToJ(v);
+        var jw = ToJ(w);
+        if (body.Velocity != jv) body.Velocity = jv;
+        if (body.AngularVelocity != jw) body.AngularVelocity = jw;
+    }
+
+    /// <summary>Corrects the drift of an integrated kinematic pose; a pose write drops the body's contacts, so only when needed.</summary>
+    private static void SnapTo(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if (Vector3.DistanceSquared(ToV(body.Position), position) > 1e-8f) body.Position = ToJ(position);
+        var q = ToQ(body.Orientation);
+        if (MathF.Abs(Quaternion.Dot(q, rotation)) < 0.9999999f) body.Orientation = ToJ(rotation);
     }
 
     internal static Vector3 ControllerBodyPosition(CharacterController c) => c.transform.TransformPoint(c.center);

@@ -17,15 +17,11 @@ internal sealed partial class PhysicsScene : IWorldSystem
 {
     public static PhysicsScene Of(World w) => w.GetOrAddSystem<PhysicsScene>();
 
-    /// <summary>The scene of the current world, or null when nothing physical was ever made in it.</summary>
-    public static PhysicsScene? Peek() => World.Current.GetSystem<PhysicsScene>();
-
     internal readonly JWorld J;
     private readonly List<BodyEntry> _bodies = new();
     private readonly List<BodyEntry> _dirtyEntries = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<Collider> _triggers = new();
-    private readonly List<CharacterController> _controllers = new();
     private readonly bool[] _layerIgnore = new bool[32 * 32];
     private readonly HashSet<(Collider, Collider)> _ignoredPairs = new();
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -140,7 +136,6 @@ internal sealed partial class PhysicsScene : IWorldSystem
         else entry = NewEntry(c.transform, null, null);
         c._entry = entry;
         entry.Colliders.Add(c);
-        if (c is CharacterController ctl) _controllers.Add(ctl);
         RebuildEntry(entry);
     }
 
@@ -152,7 +147,6 @@ internal sealed partial class PhysicsScene : IWorldSystem
         entry.Colliders.Remove(c);
         c._entry = null;
         if (c._listedAsTrigger) { _triggers.Remove(c); c._listedAsTrigger = false; }
-        if (c is CharacterController ctl) _controllers.Remove(ctl);
         ForgetPairsOf(c);
         if (entry.Removed) return;
         if (entry.Component == null && entry.Colliders.Count == 0) RemoveEntry(entry);
@@ -348,6 +342,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
             body.SetMassInertia(in inertia, rb._mass, false);
         }
         body.AllowedMotion = ToAxes(rb._constraints);
+        body.EnableCcd = rb._collisionDetectionMode != CollisionDetectionMode.Discrete;
         e.DampingDt = -1f;
         e.Friction(body);
     }

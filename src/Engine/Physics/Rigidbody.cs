@@ -86,7 +86,14 @@ public sealed partial class Rigidbody : Component
     }
 
     public RigidbodyInterpolation interpolation { get; set; }
-    public CollisionDetectionMode collisionDetectionMode { get; set; }
+    /// <summary>Anything but discrete sweeps the body between steps, so fast ones do not pass through thin walls.</summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _collisionDetectionMode;
+        set { _collisionDetectionMode = value; PhysicsScene.BodyChanged(this, massOnly: true); }
+    }
+
+    internal CollisionDetectionMode _collisionDetectionMode;
     public float sleepThreshold { get; set; } = 0.005f;
 
     /// <summary>Centre of mass in the body's own frame; worked out from the colliders until set.</summary>

@@ -16,6 +16,19 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Theory]
+    [InlineData(PrimitiveType.Plane, 0f)]
+    [InlineData(PrimitiveType.Cube, 0.5f)]
+    public void PrimitivesComeWithTheirColliders(PrimitiveType type, float top)
+    {
+        GameObject.CreatePrimitive(type);
+        var ball = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+        ball.transform.position = new Vector3(0.2f, 3f, 0.1f);
+        ball.AddComponent<Rigidbody>();
+        Step(150);
+        Assert.Equal(top + 0.5f, ball.transform.position.Y, 0.06f);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 0.1f)]
     [InlineData(ForceMode.Acceleration, 0.2f)]
     [InlineData(ForceMode.Impulse, 5f)]
@@ -68,6 +81,19 @@ public sealed class BodyTests : PhysicsTest
     }
 
     [Fact]
+    public void ContinuousBodyDoesNotPassThroughAThinWall()
+    {
+        Box("Wall", new Vector3(5f, 0f, 0f), new Vector3(0.1f, 4f, 4f));
+        var bullet = Ball("Bullet", Vector3.Zero, 0.05f);
+        var rb = bullet.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        rb.velocity = new Vector3(400f, 0f, 0f);
+        Step(5);
+        Assert.True(bullet.transform.position.X < 5f, $"x {bullet.transform.position.X}");
+    }
+
+    [Fact]
     public void FrozenAxesStayPut()
     {
         var go = new GameObject("Body");
@@ -89,7 +115,9 @@ public sealed class BodyTests : PhysicsTest
         deck.transform.SetParent(parent.transform, true);
         deck.AddComponent<Rigidbody>(r => r.isKinematic = true);
         var ball = Ball("Ball", new Vector3(0f, 0.6f, 0f));
-        Step(30);
+        // Long enough for the ball to fall asleep on the deck: the moving deck must wake it.
+        Step(400);
+        Assert.True(ball.GetComponent<Rigidbody>()!.IsSleeping());
         for (int i = 0; i < 50; i++)
         {
             parent.transform.position += new Vector3(0f, 0.02f, 0f);

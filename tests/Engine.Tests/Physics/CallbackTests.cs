@@ -88,6 +88,7 @@ public sealed class CallbackTests : PhysicsTest
             Assert.Same(ball.GetComponent<SphereCollider>(), cp.thisCollider);
         }
         Assert.True(hit.relativeVelocity.Y > 3f, $"relative velocity {hit.relativeVelocity}");
+        Assert.True(hit.impulse.Y > 0f, $"impulse {hit.impulse}");
         Assert.True(floorProbe.Collisions[0].contacts[0].normal.Y < -0.99f);
         Assert.Same(ball.GetComponent<Rigidbody>(), floorProbe.Collisions[0].rigidbody);
 

@@ -49,6 +49,38 @@ public sealed class CharacterControllerTests : PhysicsTest
         Assert.DoesNotContain(Recorder.Take(), l => l.Contains("Collision"));
     }
 
+    [Theory]
+    [InlineData("Plane")]
+    [InlineData("Terrain")]
+    public void WalksOnTriangleGround(string kind)
+    {
+        if (kind == "Plane") GameObject.CreatePrimitive(PrimitiveType.Plane);
+        else
+        {
+            var data = new TerrainData { heightmapResolution = 17, size = new Vector3(16f, 1f, 16f) };
+            var heights = new float[17, 17];
+            for (int z = 0; z < 17; z++)
+                for (int x = 0; x < 17; x++) heights[z, x] = 0.5f + 0.3f * MathF.Sin(x * 0.4f);
+            data.SetHeights(0, 0, heights);
+            var go = new GameObject("Terrain");
+            go.transform.position = new Vector3(-8f, -0.5f, -8f);
+            go.AddComponent<TerrainCollider>(t => t.terrainData = data);
+        }
+        var p = Player(new Vector3(-3f, 1.5f, 0.1f));
+        Walk(p, Vector3.Zero, 60, World);
+        Assert.True(p.isGrounded);
+        int airborne = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Walk(p, new Vector3(2f, 0f, 0f), 1, World);
+            if (!p.isGrounded) airborne++;
+            Assert.True(Engine.Physics.Raycast(p.transform.position + new Vector3(0f, 1f, 0f), Vec.Down, out var ground, 3f), $"ground under the player at step {i}");
+            Assert.InRange(p.transform.position.Y - ground.point.Y, -0.02f, p.skinWidth + 0.05f);
+        }
+        Assert.Equal(0, airborne);
+        Assert.True(p.transform.position.X > -1f);
+    }
+
     [Fact]
     public void SimpleMoveFallsToTheGroundAndWalks()
     {
@@ -82,6 +114,22 @@ public sealed class CharacterControllerTests : PhysicsTest
             Assert.InRange(p.transform.position.Y, -0.01f, p.skinWidth + 0.02f);
             Assert.True((p.collisionFlags & CollisionFlags.Sides) != 0);
         }
+    }
+
+    [Fact]
+    public void ClimbsAFlightOfStairs()
+    {
+        Floor();
+        for (int i = 0; i < 5; i++)
+        {
+            float h = 0.2f * (i + 1);
+            Box("Stair" + i, new Vector3(2f + i * 0.4f, h / 2f, 0f), new Vector3(0.4f, h, 3f));
+        }
+        Box("Landing", new Vector3(5f, 0.5f, 0f), new Vector3(2f, 1f, 3f));
+        var p = GroundedPlayer(Vector3.Zero);
+        Walk(p, new Vector3(2f, 0f, 0f), 150, World);
+        Assert.True(p.transform.position.X > 4.5f, $"x {p.transform.position.X}");
+        Assert.InRange(p.transform.position.Y, 0.99f, 1f + p.skinWidth + 0.02f);
     }
 
     [Fact]

@@ -57,5 +57,5 @@ public sealed class PhysicsProbe : Behaviour
     }
 
     // The engine reuses the collision object between callbacks; keep what the test looks at.
-    private static Collision Copy(Collision c) => new() { collider = c.collider, rigidbody = c.rigidbody, relativeVelocity = c.relativeVelocity, contacts = (ContactPoint[])c.contacts.Clone() };
+    private static Collision Copy(Collision c) => new() { collider = c.collider, rigidbody = c.rigidbody, relativeVelocity = c.relativeVelocity, impulse = c.impulse, contacts = (ContactPoint[])c.contacts.Clone() };
 }

@@ -109,6 +109,12 @@ public sealed class QueryTests : PhysicsTest
         Assert.Equal([box], P.OverlapSphere(new Vector3(0.9f, 0f, 0f), 0.5f).Select(c => c.gameObject));
         Assert.Equal(2, P.OverlapBox(new Vector3(1.5f, 0f, 0f), new Vector3(1.2f, 0.2f, 0.2f)).Length);
         Assert.Empty(P.OverlapBox(new Vector3(1.5f, 3f, 0f), new Vector3(1.2f, 0.2f, 0.2f), Quaternion.Identity));
+        // A long thin box turned 45° about y reaches a sphere on the diagonal, not one on the x axis.
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
+        var diagonal = Shape("Sphere", new Vector3(3f, 0f, 3f));
+        var hits = P.OverlapBox(Vector3.Zero, new Vector3(4f, 0.1f, 0.1f), turned).Select(h => h.gameObject).ToArray();
+        Assert.Contains(diagonal, hits);
+        Assert.DoesNotContain(hits, h => h.transform.position == new Vector3(3f, 0f, 0f));
         var c = box.GetComponent<Collider>()!;
         Assert.Equal(new Vector3(0.5f, 0.5f, 0f), c.ClosestPointOnBounds(new Vector3(2f, 2f, 0f)));
         Assert.Equal(0.5f, c.ClosestPoint(new Vector3(2f, 0f, 0f)).X, 2);
