@@ -189,7 +189,7 @@ public static class SportsArt
         var groups = new Dictionary<Material, List<MeshRenderer>>(ReferenceEqualityComparer.Instance);
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (r.mesh == null || r.sharedMaterial == null) continue;
+            if (r.mesh == null || r.sharedMaterial == null || !r.enabled) continue;
             if (!groups.TryGetValue(r.sharedMaterial, out var list)) groups[r.sharedMaterial] = list = new List<MeshRenderer>();
             list.Add(r);
         }
