@@ -98,12 +98,32 @@ public sealed class NetworkHandler : Behaviour
         }
     }
 
+    /// <summary>
+    /// The jeep's consumer: the component named "CarHandler" on the object. One that does not
+    /// take payloads through <see cref="IRemoteConsumer"/> gets them as the named message "SendDataStream".
+    /// </summary>
     private static IRemoteConsumer? FindCarHandler(GameObject obj)
     {
         foreach (var c in obj.Components)
-            if (c is IRemoteConsumer consumer && c.GetType().Name == "CarHandler" && c.IsAlive) return consumer;
+        {
+            if (c.GetType().Name != "CarHandler" || !c.IsAlive) continue;
+            return c as IRemoteConsumer ?? new MessageConsumer(c);
+        }
         return null;
     }
+
+    private sealed class MessageConsumer(Component target) : IRemoteConsumer
+    {
+        public Component Target { get; } = target;
+        public void SendDataStream(byte[] msg_bytes) => Target.SendMessage("SendDataStream", msg_bytes, SendMessageOptions.DontRequireReceiver);
+    }
+
+    private static bool Lives(IRemoteConsumer? c) => c switch
+    {
+        Component component => component.IsAlive,
+        MessageConsumer m => m.Target.IsAlive,
+        _ => false,
+    };
 
     protected override void Update()
     {
@@ -140,7 +160,7 @@ public sealed class NetworkHandler : Behaviour
         IRemoteConsumer? consumer = controlSelect switch
         {
             ControlName.FPS => Alive(cs_Fps),
-            ControlName.CAR => cs_car is Component c && c.IsAlive ? cs_car : null,
+            ControlName.CAR => Lives(cs_car) ? cs_car : null,
             ControlName.GOl => Alive(cs_golf),
             ControlName.TAT => Alive(cs_tabletennis),
             _ => null,

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Numerics;
+using Color = VrHub.Engine.Color;
 using VrHub.Engine;
 using VrHub.Game.Games.Sports;
 using VrHub.Game.Remote;
@@ -42,6 +43,24 @@ public class SportsSceneTests : LinkTest
         Assert.Equal(control, Link.controlSelect);
         Assert.False(GameObject.Find("Gyro") != null, "the consumer waits for a phone");
         Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void MergedSceneryKeepsEveryTriangleInPlaceAndItsColliders()
+    {
+        var root = new GameObject("Scenery");
+        var leaves = SportsArt.Lit(Color.green);
+        var a = SportsArt.Part(PrimitiveType.Cube, "A", root.transform, new Vector3(10, 0, 0), Vector3.One, leaves, solid: true);
+        SportsArt.Part(PrimitiveType.Cube, "B", root.transform, new Vector3(-10, 0, 0), new Vector3(2, 2, 2), leaves);
+        SportsArt.Part(PrimitiveType.Sphere, "C", root.transform, Vector3.Zero, Vector3.One, SportsArt.Lit(Color.red));
+        int cubeTris = Primitives.Mesh(PrimitiveType.Cube).triangles.Length;
+        SportsArt.MergeStatic(root);
+        Assert.Empty(root.GetComponentsInChildren<MeshRenderer>());
+        Assert.NotNull(a.GetComponent<BoxCollider>());
+        var merged = EngineObject.FindObjectsOfType<MeshRenderer>().Single(r => r.sharedMaterial == leaves).mesh!;
+        Assert.Equal(2 * cubeTris, merged.triangles.Length);
+        Assert.Contains(merged.vertices, v => v.X > 10.4f);
+        Assert.Contains(merged.vertices, v => v.X < -10.9f);
     }
 
     [Fact]

@@ -129,8 +129,10 @@ public static class GolfScene
             Part(PrimitiveType.Cube, "Board", post.transform, new Vector3(0f, 1.15f, 0f), new Vector3(1.1f, 0.6f, 0.05f), Lit(Color.white, Sign(label, Color.Hex("#1F5FBF"), Color.white)));
         }
 
-        Trees();
-        Horizon();
+        var scenery = Empty("Scenery", null, Vector3.Zero);
+        Trees(scenery.transform);
+        Horizon(scenery.transform);
+        MergeStatic(scenery);
 
         // The player's bag beside the tee.
         var bag = Empty("GolfBag", null, new Vector3(2.3f, 0.08f, -0.1f), Quat.Euler(-12f, 30f, 0f));
@@ -146,7 +148,7 @@ public static class GolfScene
     }
 
     /// <summary>Far hills and a few clouds, so the sky does not end in a hard line.</summary>
-    private static void Horizon()
+    private static void Horizon(Transform parent)
     {
         var hill = Lit(Color.Hex("#4F7A52"));
         var far = Lit(Color.Hex("#6E9186"));
@@ -154,23 +156,23 @@ public static class GolfScene
         for (int i = 0; i < 9; i++)
         {
             float x = -260f + i * 65f + (float)rng.NextDouble() * 20f;
-            Blob("FarHill", null, new Vector3(x, -6f, 360f + (float)rng.NextDouble() * 40f), new Vector3(140f, 45f + (float)rng.NextDouble() * 30f, 60f), far);
+            Blob("FarHill", parent, new Vector3(x, -6f, 360f + (float)rng.NextDouble() * 40f), new Vector3(140f, 45f + (float)rng.NextDouble() * 30f, 60f), far);
         }
         for (int i = 0; i < 6; i++)
         {
             float x = -150f + i * 60f;
-            Blob("Hill", null, new Vector3(x, -8f, 290f), new Vector3(110f, 34f + (float)rng.NextDouble() * 14f, 50f), hill);
+            Blob("Hill", parent, new Vector3(x, -8f, 290f), new Vector3(110f, 34f + (float)rng.NextDouble() * 14f, 50f), hill);
         }
         var cloud = new Material(Color.Hex("#FFFFFF").WithAlpha(0.85f), ShaderKind.Transparent);
         for (int i = 0; i < 7; i++)
         {
             var c = new Vector3(-200f + i * 70f + (float)rng.NextDouble() * 30f, 70f + (float)rng.NextDouble() * 30f, 330f + (float)rng.NextDouble() * 80f);
-            Blob("Cloud", null, c, new Vector3(45f, 9f, 20f), cloud);
-            Blob("Cloud", null, c + new Vector3(15f, 4f, 0f), new Vector3(28f, 10f, 16f), cloud);
+            Blob("Cloud", parent, c, new Vector3(45f, 9f, 20f), cloud);
+            Blob("Cloud", parent, c + new Vector3(15f, 4f, 0f), new Vector3(28f, 10f, 16f), cloud);
         }
     }
 
-    private static void Trees()
+    private static void Trees(Transform parent)
     {
         var bark = Lit(Color.white, Bark, new Vector2(1f, 2f));
         var leaves = Lit(Color.white, Leaves, new Vector2(2f, 2f));
@@ -182,7 +184,7 @@ public static class GolfScene
             {
                 float x = side * (20f + (float)rng.NextDouble() * 14f) + 1.5f;
                 float h = 4f + (float)rng.NextDouble() * 3.5f;
-                var tree = Empty("Tree", null, new Vector3(x, 0f, z));
+                var tree = Empty("Tree", parent, new Vector3(x, 0f, z));
                 Part(PrimitiveType.Cylinder, "Trunk", tree.transform, new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.3f, 0.5f), bark, solid: true);
                 Blob("Crown", tree.transform, new Vector3(0f, h * 0.75f, 0f), new Vector3(h * 0.8f, h * 0.7f, h * 0.8f), rng.Next(3) == 0 ? dark : leaves);
                 Blob("Crown", tree.transform, new Vector3(0.6f, h * 0.95f, 0.3f), new Vector3(h * 0.55f), leaves);
@@ -190,6 +192,6 @@ public static class GolfScene
         }
         // A dark line of woods closes the hole behind the green.
         for (float x = -40f; x <= 45f; x += 7f)
-            Blob("Woods", null, new Vector3(x, 4f, 175f + (x * 7919 % 5)), new Vector3(10f, 12f, 8f), dark);
+            Blob("Woods", parent, new Vector3(x, 4f, 175f + (x * 7919 % 5)), new Vector3(10f, 12f, 8f), dark);
     }
 }
