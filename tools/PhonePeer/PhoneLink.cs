@@ -23,6 +23,8 @@ public sealed class PhoneLink : IDisposable
     public string? ControlText { get; private set; }
     public string? AppName { get; private set; }
     public IPEndPoint? Headset => _headset;
+    /// <summary>The local port (the one asked for, or the one the system picked for 0).</summary>
+    public int Port => ((IPEndPoint)_udp.Client.LocalEndPoint!).Port;
     public event Action<string>? Said;
 
     /// <param name="bind">Local address; the headset's broadcasts and answers arrive here.</param>

@@ -85,9 +85,9 @@ public sealed class Player(PhoneLink link, string? mode, bool demo)
             // Draw the racket back, tip it forward (which serves a ball), then sweep it across.
             _pose.Yaw = t switch
             {
-                < 0.6 => Lerp(0f, 55f, t / 0.6),
-                < 0.9 => Lerp(55f, -60f, (t - 0.6) / 0.3),
-                _ => Lerp(-60f, 0f, (t - 0.9) / 0.3),
+                < 0.35 => Lerp(0f, 55f, t / 0.35),
+                < 0.65 => Lerp(55f, -60f, (t - 0.35) / 0.3),
+                _ => Lerp(-60f, 0f, (t - 0.65) / 0.55),
             };
             _pose.Pitch = t switch
             {

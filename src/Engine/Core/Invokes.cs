@@ -51,7 +51,7 @@ internal sealed class InvokeScheduler(World world)
         if (_entries.Count == 0) return;
         float now = world.Clock.Time;
         _work.Clear();
-        foreach (var e in _entries) if (!e.Cancelled && now >= e.Due - 1e-6f) _work.Add(e);
+        foreach (var e in _entries) if (!e.Cancelled && now >= e.Due - 1e-4f) _work.Add(e);
         // Due order, so two calls due in one frame run in the order they were asked for.
         _work.Sort((a, b) => a.Due.CompareTo(b.Due));
         foreach (var e in _work)

@@ -134,9 +134,9 @@ internal sealed class SequenceScheduler(World world)
             case null:
                 return point == Point.Frame && clock.FrameCount >= co.ResumeFrame;
             case WaitForSeconds:
-                return point == Point.Frame && clock.FrameCount >= co.ResumeFrame && clock.Time >= co.WakeTime - 1e-6f;
+                return point == Point.Frame && clock.FrameCount >= co.ResumeFrame && clock.Time >= co.WakeTime - 1e-4f;
             case WaitForSecondsRealtime:
-                return point == Point.Frame && clock.FrameCount >= co.ResumeFrame && clock.RealTime >= co.WakeTime - 1e-6f;
+                return point == Point.Frame && clock.FrameCount >= co.ResumeFrame && clock.RealTime >= co.WakeTime - 1e-4f;
             case WaitForEndOfFrame:
                 return point == Point.EndOfFrame;
             case WaitForFixedUpdate:

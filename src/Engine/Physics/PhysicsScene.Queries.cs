@@ -22,9 +22,31 @@ internal sealed partial class PhysicsScene
 
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.distance.CompareTo(b.distance);
 
+    // The ray in progress, for the triangle test inside the ray filter.
+    private Vector3 _rayOrigin, _rayDir;
+    private float _triBest;
+    private Collider? _triCollider;
+    private Vector3 _triNormal;
+
     private void InitQueries()
     {
-        _rayPre = proxy => Accept(proxy) != null;
+        _rayPre = proxy =>
+        {
+            var c = Accept(proxy);
+            if (c == null) return false;
+            // Triangles get our own test: Jitter's misses a ray that meets an edge shared by two triangles.
+            if (proxy is TriangleShape tri)
+            {
+                if (RayTriangle(tri, _rayOrigin, _rayDir, out float t, out var n) && t < _triBest)
+                {
+                    _triBest = t;
+                    _triCollider = c;
+                    _triNormal = n;
+                }
+                return false;
+            }
+            return true;
+        };
         _rayPost = static r => r.Lambda > 0f;
         _sweepPre = proxy => Accept(proxy) != null;
         _sweepPost = static r => r.Lambda > 0f;
@@ -60,12 +82,25 @@ internal sealed partial class PhysicsScene
         if (_qPairWith != null)
         {
             if (c is CharacterController { detectCollisions: false }) return null;
+            // What the controller carries (a weapon, a lamp) moves with it and never blocks it.
+            if (c._gameObject != null && c.transform.IsChildOf(_qPairWith.transform)) return null;
             if (_ignoredPairs.Count > 0 && !MayInteract(_qPairWith, c)) return null;
         }
         return c;
     }
 
-    private static Vector3 Dir(Vector3 d) => d.Normalized();
+    /// <summary>
+    /// The unit direction of a query. Components that are exactly zero get a vanishing nudge: the
+    /// tree's box tests divide by them, and 0 × ∞ would otherwise miss boxes whose side lies exactly
+    /// on the ray (a ray down the x = 0 line of a grid mesh).
+    /// </summary>
+    private static Vector3 Dir(Vector3 d)
+    {
+        var n = d.Normalized();
+        if (n == Vector3.Zero) return n;
+        const float Tiny = 1e-30f;
+        return new Vector3(n.X == 0f ? Tiny : n.X, n.Y == 0f ? Tiny : n.Y, n.Z == 0f ? Tiny : n.Z);
+    }
 
     private static float MaxLambda(float max) => float.IsFinite(max) ? MathF.Max(0f, max) : 1e30f;
 
@@ -82,19 +117,62 @@ internal sealed partial class PhysicsScene
 
     private bool RayNearest(Vector3 o, Vector3 dir, float max, ref RaycastHit hit)
     {
-        if (!J.DynamicTree.RayCast(ToJ(o), ToJ(dir), MaxLambda(max), _rayPre, _rayPost, out var proxy, out var normal, out var lambda)) return false;
-        var c = Accept(proxy!);
+        _rayOrigin = o;
+        _rayDir = dir;
+        _triBest = MaxLambda(max);
+        _triCollider = null;
+        bool found = J.DynamicTree.RayCast(ToJ(o), ToJ(dir), MaxLambda(max), _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
+        var c = found ? Accept(proxy!) : null;
+        if (_triCollider != null && (c == null || _triBest < lambda))
+        {
+            hit = new RaycastHit { point = o + dir * _triBest, normal = _triNormal, distance = _triBest, collider = _triCollider };
+            _triCollider = null;
+            return true;
+        }
+        _triCollider = null;
         if (c == null) return false;
         hit = new RaycastHit { point = o + dir * lambda, normal = ToV(normal), distance = lambda, collider = c };
+        return true;
+    }
+
+    /// <summary>
+    /// A ray against the front of a triangle (the side its normal faces), edges included, so a ray
+    /// along the seam of two triangles hits one of them.
+    /// </summary>
+    private static bool RayTriangle(TriangleShape tri, Vector3 o, Vector3 dir, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        normal = default;
+        tri.GetWorldVertices(out var ja, out var jb, out var jc);
+        var a = ToV(ja); var b = ToV(jb); var c = ToV(jc);
+        var e1 = b - a;
+        var e2 = c - a;
+        var n = Vector3.Cross(e1, e2);
+        if (Vector3.Dot(n, dir) >= 0f) return false;
+        var p = Vector3.Cross(dir, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var s = o - a;
+        float u = Vector3.Dot(s, p) * inv;
+        const float Edge = 1e-5f;
+        if (u < -Edge || u > 1f + Edge) return false;
+        var q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(dir, q) * inv;
+        if (v < -Edge || u + v > 1f + Edge) return false;
+        t = Vector3.Dot(e2, q) * inv;
+        if (!(t > 0f)) return false;
+        normal = Vector3.Normalize(n);
         return true;
     }
 
     public bool RaycastCollider(Collider c, Ray ray, out RaycastHit hit, float max)
     {
         hit = default;
-        if (c._entry == null || ray.direction == Vector3.Zero) return false;
+        var dir = Dir(ray.direction);
+        if (c._entry == null || dir == Vector3.Zero) return false;
         BeginQuery(~0, QueryTriggerInteraction.Collide, null, c);
-        return RayNearest(ray.origin, ray.direction, max, ref hit);
+        return RayNearest(ray.origin, dir, max, ref hit);
     }
 
     public RaycastHit[] RaycastAll(Vector3 o, Vector3 d, float max, int mask, QueryTriggerInteraction q)
@@ -123,9 +201,20 @@ internal sealed partial class PhysicsScene
         foreach (var proxy in _candidates)
         {
             var c = Accept(proxy);
-            if (c == null || proxy is not IRayCastable rc) continue;
-            if (!rc.RayCast(in jo, in jd, out var n, out var lambda) || !(lambda > 0f) || lambda > max) continue;
-            AddNearestPerCollider(new RaycastHit { point = o + dir * lambda, normal = ToV(n), distance = lambda, collider = c });
+            if (c == null) continue;
+            float lambda;
+            Vector3 normal;
+            if (proxy is TriangleShape tri)
+            {
+                if (!RayTriangle(tri, o, dir, out lambda, out normal)) continue;
+            }
+            else
+            {
+                if (proxy is not IRayCastable rc || !rc.RayCast(in jo, in jd, out var n, out lambda)) continue;
+                normal = ToV(n);
+            }
+            if (!(lambda > 0f) || lambda > max) continue;
+            AddNearestPerCollider(new RaycastHit { point = o + dir * lambda, normal = normal, distance = lambda, collider = c });
         }
         _hitWork.Sort(ByDistance);
     }

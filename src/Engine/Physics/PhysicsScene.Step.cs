@@ -80,6 +80,7 @@ internal sealed partial class PhysicsScene
     private void FinishBodies(float dt)
     {
         int poseVersion = Transform.PoseVersion;
+        bool carried = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var e = _bodies[i];
@@ -100,6 +101,7 @@ internal sealed partial class PhysicsScene
                 var tr = e.TargetRot ?? e.Transform.rotation;
                 if (e.TargetPos != null || e.TargetRot != null)
                 {
+                    carried |= e.Transform.childCount > 0;
                     e.Transform.SetPositionAndRotation(tp, tr);
                     e.TargetPos = null;
                     e.TargetRot = null;
@@ -113,11 +115,13 @@ internal sealed partial class PhysicsScene
             if (!body.IsActive && e.LastPos == e.Transform.position) continue;
             var rot = Quaternion.Normalize(ToQ(body.Orientation));
             var pos = ToV(body.Position) - Vector3.Transform(e.ComLocal, rot);
+            carried |= e.Transform.childCount > 0;
             e.Transform.SetPositionAndRotation(pos, rot);
             e.LastPos = e.Transform.position;
             e.LastRot = e.Transform.rotation;
         }
-        StepWrotePoses(poseVersion);
+        // Poses the step wrote need no second look, unless something rides below a moved transform.
+        if (!carried) StepWrotePoses(poseVersion);
     }
 
     private static void ClampAngular(BodyEntry e)

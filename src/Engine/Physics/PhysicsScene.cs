@@ -441,11 +441,15 @@ internal sealed partial class PhysicsScene : IWorldSystem
         return true;
     }
 
-    /// <summary>A controller moved its own transform: place its body without a full scan.</summary>
+    /// <summary>
+    /// A controller moved its own transform: place its body at once. When nothing else moved and
+    /// nothing rides below it, the next query need not look for moved colliders.
+    /// </summary>
     internal void ControllerMoved(CharacterController c, int poseVersionBefore)
     {
         var e = c._entry;
         if (e != null) PlaceBody(e, c.transform.position, c.transform.rotation);
+        if (c.transform.childCount > 0) return;
         int now = Transform.PoseVersion;
         if (_quickSeen == poseVersionBefore) _quickSeen = now;
         if (_fullSeen == poseVersionBefore) _fullSeen = now;

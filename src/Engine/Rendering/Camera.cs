@@ -159,6 +159,8 @@ public sealed class Camera : EnabledComponent
     {
         var ray = ScreenPointToRay(new Vector3(screen.X, screen.Y, 0));
         var fwd = transform.forward;
+        // Orthographic: the ray starts on the near plane at the pixel; z is the depth from the camera.
+        if (orthographic) return ray.origin + fwd * (screen.Z - nearClipPlane);
         float along = Vector3.Dot(ray.direction, fwd);
         float dist = along > 1e-6f ? (screen.Z) / along : screen.Z;
         return transform.position + ray.direction * dist;

@@ -59,7 +59,7 @@ public sealed class NetworkHandler : Behaviour
         if (Control_obj) BindConsumer(Control_obj!);
     }
 
-    /// <summary>A later scene's link object brings its scene's control selection and consumer; the live link keeps its socket and phone.</summary>
+    /// <summary>A later scene's link object brings its scene's control selection, app name, consumer and button; the live link keeps its socket and phone.</summary>
     private void TakeOver(NetworkHandler scene)
     {
         controlSelect = scene.controlSelect;
@@ -70,6 +70,8 @@ public sealed class NetworkHandler : Behaviour
         cs_golf = null;
         cs_tabletennis = null;
         Control_obj = scene.Control_obj ? scene.Control_obj : null;
+        // The old scene's button went with its scene.
+        disconnect_btn = scene.disconnect_btn ? scene.disconnect_btn : null;
         SelectControlOption();
         if (Control_obj) BindConsumer(Control_obj!);
     }
@@ -96,12 +98,32 @@ public sealed class NetworkHandler : Behaviour
         }
     }
 
+    /// <summary>
+    /// The jeep's consumer: the component named "CarHandler" on the object. One that does not
+    /// take payloads through <see cref="IRemoteConsumer"/> gets them as the named message "SendDataStream".
+    /// </summary>
     private static IRemoteConsumer? FindCarHandler(GameObject obj)
     {
         foreach (var c in obj.Components)
-            if (c is IRemoteConsumer consumer && c.GetType().Name == "CarHandler" && c.IsAlive) return consumer;
+        {
+            if (c.GetType().Name != "CarHandler" || !c.IsAlive) continue;
+            return c as IRemoteConsumer ?? new MessageConsumer(c);
+        }
         return null;
     }
+
+    private sealed class MessageConsumer(Component target) : IRemoteConsumer
+    {
+        public Component Target { get; } = target;
+        public void SendDataStream(byte[] msg_bytes) => Target.SendMessage("SendDataStream", msg_bytes, SendMessageOptions.DontRequireReceiver);
+    }
+
+    private static bool Lives(IRemoteConsumer? c) => c switch
+    {
+        Component component => component.IsAlive,
+        MessageConsumer m => m.Target.IsAlive,
+        _ => false,
+    };
 
     protected override void Update()
     {
@@ -138,7 +160,7 @@ public sealed class NetworkHandler : Behaviour
         IRemoteConsumer? consumer = controlSelect switch
         {
             ControlName.FPS => Alive(cs_Fps),
-            ControlName.CAR => cs_car is Component c && c.IsAlive ? cs_car : null,
+            ControlName.CAR => Lives(cs_car) ? cs_car : null,
             ControlName.GOl => Alive(cs_golf),
             ControlName.TAT => Alive(cs_tabletennis),
             _ => null,
@@ -168,7 +190,8 @@ public sealed class NetworkHandler : Behaviour
     /// <summary>For the disconnect button.</summary>
     public void PressDisconnect()
     {
-        if (sender_ && client_ip != null) sender_!.SendNetworkMessage("Disconnect", client_ip);
+        // Unconnected, client_ip reads "null": that is no address to send to (and would be looked up as a host name).
+        if (connected_ && sender_ && client_ip != null) sender_!.SendNetworkMessage("Disconnect", client_ip);
         startBroadCast();
     }
 

@@ -14,10 +14,28 @@ public sealed class RemoteStatusPanel : Behaviour
     public bool stereo;
     public Texture2D? panel;
 
+    /// <summary>Seconds the screen flashes when the phone asks the headset to vibrate.</summary>
+    public const float FlashSeconds = 0.25f;
+
     private GUIStyle? _title, _body;
+    private float _flashUntil = float.NegativeInfinity;
+
+    protected override void OnEnable() => PhoneVibration.Vibrated += Flash;
+    protected override void OnDisable() => PhoneVibration.Vibrated -= Flash;
+
+    // A desktop cannot shake: a short white flash stands in for the motor.
+    private void Flash() => _flashUntil = Time.unscaledTime + FlashSeconds;
 
     protected override void OnGUI()
     {
+        float flash = (_flashUntil - Time.unscaledTime) / FlashSeconds;
+        if (flash > 0f)
+        {
+            var keep = GUI.color;
+            GUI.color = new Color(1f, 1f, 1f, 0.45f * flash);
+            GUI.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), Texture2D.whiteTexture);
+            GUI.color = keep;
+        }
         var link = NetworkHandler.instance;
         bool connected = link != null && link.connected_;
         string title = connected ? $"Phone remote connected ({link!.client_ip})" : waitingText;
@@ -35,7 +53,8 @@ public sealed class RemoteStatusPanel : Behaviour
         float h = (string.IsNullOrEmpty(body) ? 46f : 110f) * scale;
         for (int v = 0; v < views; v++)
         {
-            var r = new Rect(v * viewW + (viewW - w) / 2f, 18f * scale, w, h);
+            // Below the strip at the top of the screen where a banner ad may sit.
+            var r = new Rect(v * viewW + (viewW - w) / 2f, 66f * scale, w, h);
             if (panel != null) GUI.DrawTexture(r, panel);
             GUI.Label(new Rect(r.x, r.y + 6f * scale, r.width, 34f * scale), title, _title);
             if (!string.IsNullOrEmpty(body))

@@ -63,6 +63,7 @@ public sealed class SequenceTests : EngineTest
         { "seconds 0.1", 6 },   // game time 0.12 at frame 6
         { "realtime 0.1", 6 },
         { "seconds 0", 2 },
+        { "seconds 2", 101 },   // a hundred 0.02 s frames add up to 2 s despite float rounding
     };
 
     private static object WaitFor(string name) => name switch
@@ -73,6 +74,7 @@ public sealed class SequenceTests : EngineTest
         "seconds 0.1" => new WaitForSeconds(0.1f),
         "realtime 0.1" => new WaitForSecondsRealtime(0.1f),
         "seconds 0" => new WaitForSeconds(0f),
+        "seconds 2" => new WaitForSeconds(2f),
         _ => throw new ArgumentException(name),
     };
 
@@ -82,7 +84,7 @@ public sealed class SequenceTests : EngineTest
     {
         var r = NewRunner();
         r.StartCoroutine(r.WaitThen(WaitFor(wait)));
-        Step(10);
+        Step(frame + 5);
         Assert.Equal([frame], r.ResumedAt);
     }
 

@@ -45,6 +45,20 @@ public sealed class BodyTests : PhysicsTest
         Assert.Equal(0f, rb.velocity.Y, 4);
     }
 
+    [Fact]
+    public void DragTakesItsShareOfVelocityEachStep()
+    {
+        var rb = new GameObject("Body").AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.drag = 1f;
+        rb.velocity = new Vector3(10f, 0f, 0f);
+        Step(1);
+        Assert.Equal(10f * (1f - Frame), rb.velocity.X, 0.01f);
+        rb.maxAngularVelocity = 2f;
+        rb.angularVelocity = new Vector3(0f, 50f, 0f);
+        Assert.Equal(2f, rb.angularVelocity.Length(), 0.001f);
+    }
+
     [Theory]
     [InlineData(0.5f, 10f)]
     [InlineData(3f, 5f)]

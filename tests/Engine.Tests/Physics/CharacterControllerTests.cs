@@ -66,7 +66,7 @@ public sealed class CharacterControllerTests : PhysicsTest
             go.transform.position = new Vector3(-8f, -0.5f, -8f);
             go.AddComponent<TerrainCollider>(t => t.terrainData = data);
         }
-        var p = Player(new Vector3(-3f, 1.5f, 0.1f));
+        var p = Player(new Vector3(-3f, 1.5f, 0f));
         Walk(p, Vector3.Zero, 60, World);
         Assert.True(p.isGrounded);
         int airborne = 0;
@@ -232,6 +232,33 @@ public sealed class CharacterControllerTests : PhysicsTest
             Assert.True(p.isGrounded, $"step {i}");
         }
         Assert.Equal(1f, p.transform.position.Y, 0.1f);
+    }
+
+    [Fact]
+    public void CollidersTheControllerCarriesDoNotBlockIt()
+    {
+        Floor();
+        var p = GroundedPlayer(Vector3.Zero);
+        var gun = Box("Gun", new Vector3(0.6f, 1.2f, 0f), new Vector3(0.6f, 0.2f, 0.2f));
+        gun.transform.SetParent(p.transform, true);
+        Walk(p, new Vector3(3f, 0f, 0f), 30, World);
+        Assert.Equal(1.8f, p.transform.position.X, 0.05f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(p.transform.position.X + 0.6f, 5f, 0f), Vec.Down, out var hit));
+        Assert.Same(gun, hit.gameObject);
+    }
+
+    [Fact]
+    public void AControllerCarriedByAMovingBodyIsFoundWhereItWasCarried()
+    {
+        var deck = Box("Deck", new Vector3(0f, -0.1f, 0f), new Vector3(4f, 0.2f, 4f));
+        var rb = deck.AddComponent<Rigidbody>(r => r.isKinematic = true);
+        var p = GroundedPlayer(Vector3.Zero);
+        p.transform.SetParent(deck.transform, true);
+        rb.MovePosition(new Vector3(10f, -0.1f, 0f));
+        Step(1);
+        Assert.Equal(10f, p.transform.position.X, 0.001f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(10f, 5f, 0f), Vec.Down, out var hit));
+        Assert.Same(p, hit.collider);
     }
 
     [Fact]

@@ -27,12 +27,14 @@ public sealed class QueryTests : PhysicsTest
         return go;
     }
 
-    // Top surface of each shape when placed at the origin; triangle shapes are probed off their grid lines.
+    // Top surface of each shape when placed at the origin; triangle shapes are probed on and off their vertices.
     [Theory]
     [InlineData("Box", 0.5f, 0f)]
     [InlineData("Sphere", 0.5f, 0f)]
     [InlineData("Capsule", 1f, 0f)]
+    [InlineData("Mesh", 0f, 0f)]
     [InlineData("Mesh", 0f, 0.3f)]
+    [InlineData("Terrain", 0f, 0f)]
     [InlineData("Terrain", 0f, 0.3f)]
     public void RaysAndCastsHitEachShapeFromAbove(string kind, float top, float offset)
     {
@@ -62,6 +64,22 @@ public sealed class QueryTests : PhysicsTest
         go.layer = 8;
         Assert.False(P.Raycast(Above, Vec.Down, 20f, 1 << 0));
         Assert.True(P.Raycast(Above, Vec.Down, 20f, 1 << 8));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.3f, 0f)]
+    [InlineData(0f, 0.3f)]
+    [InlineData(2f, 3f)]
+    public void RaysDownTheSeamsOfAMeshStillHitIt(float x, float z)
+    {
+        var plane = GameObject.CreatePrimitive(PrimitiveType.Plane);
+        var origin = new Vector3(x, 5f, z);
+        Assert.True(P.Raycast(origin, Vec.Down, out var hit, 10f));
+        Assert.Same(plane, hit.gameObject);
+        Assert.Equal(5f, hit.distance, 0.001f);
+        Assert.Single(P.RaycastAll(origin, Vec.Down, 10f));
+        Assert.False(P.Raycast(new Vector3(x, -5f, z), Vec.Up, 10f), "the back of a mesh is not hit");
     }
 
     [Fact]

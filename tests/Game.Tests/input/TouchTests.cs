@@ -176,6 +176,20 @@ public class TouchTests : WorldTest
     }
 
     [Fact]
+    public void TheWheelPinchesAboutThePointer()
+    {
+        var (_, cam) = MapCamera();
+        World.Current.Input.SetMouse(new Vector2(400, 200), Screen.height);
+        Step();
+        World.Current.Input.AddScroll(new Vector2(0, 2));
+        Step();
+        Assert.True(cam.orthographicSize < 5f);
+        World.Current.Input.AddScroll(new Vector2(0, -4));
+        Step();
+        Assert.True(cam.orthographicSize > 5f);
+    }
+
+    [Fact]
     public void ThePanStaysInsideTheMap()
     {
         var (pan, cam) = MapCamera();

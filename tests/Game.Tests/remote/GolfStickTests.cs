@@ -44,4 +44,19 @@ public class GolfStickTests : WorldTest
         Assert.True(stick.gameObject.activeSelf);
         Assert.Equal(Vector3.Zero, ball.GetComponent<Rigidbody>()!.velocity);
     }
+
+    [Fact]
+    public void AStruckBallIsClearedAwayAfterItsLifetimeAndATeedOneWaits()
+    {
+        var (_, ball) = Lie("GolfBall(Clone)");
+        ball.AddComponent<SpentBall>(b => b.lifetime = 1f);
+        var teed = new GameObject("GolfBall(Clone)");
+        teed.AddComponent<SpentBall>(b => b.lifetime = 1f);
+        Step(40);
+        Assert.Equal(GolfStick.StruckName, ball.name);
+        Assert.True(ball);
+        Step(20);
+        Assert.False(ball);
+        Assert.True(teed);
+    }
 }

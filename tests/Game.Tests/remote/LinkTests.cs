@@ -112,6 +112,24 @@ public class LinkTests : LinkTest
     }
 
     [Fact]
+    public void TheDisconnectButtonShowsWhileConnectedAndSaysGoodbye()
+    {
+        var button = new GameObject("DisconnectButton");
+        button.AddComponent<RemoteDisconnectButton>();
+        CreateGolfLink();
+        Link.disconnect_btn = button;
+        Step();
+        Assert.False(button.activeSelf);
+        Handshake();
+        Step();
+        Assert.True(button.activeSelf);
+        Link.PressDisconnect();
+        Assert.False(Link.connected_);
+        Assert.True(StepUntil(() => !button.activeSelf));
+        Assert.True(Phone.WaitFor("Disconnect"));
+    }
+
+    [Fact]
     public void ShakeVibratesAlsoWhileUnconnected()
     {
         CreateGolfLink();
@@ -265,6 +283,7 @@ public class LinkTests : LinkTest
         Assert.True(StepUntil(() => racket.angle_.X != 0f));
         Assert.Equal(90f, racket.angle_.X, 3);
         Assert.Equal(180f, racket.angle_.Y, 3);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]

@@ -24,7 +24,8 @@ public static class GolfScene
     private const float FaceReach = 0.18f;
     private const float BallMass = 2.2f;
     private static readonly Vector3 Hands = new(0f, 1.02f, 0f);
-    private static readonly Vector3 Eyes = new(-0.45f, 1.75f, -2.4f);
+    // Head tracking keeps the view level, so the eyes stand back far enough to see the tee.
+    private static readonly Vector3 Eyes = new(-0.4f, 1.95f, -3.3f);
     private static readonly Vector3 Tee = new(0f, 0.15f, 0.18f);
     private static readonly Vector3 Flag = new(5f, 0f, 140f);
 
@@ -40,7 +41,7 @@ public static class GolfScene
         Daylight(Color.Hex("#3C7BD9"), Color.Hex("#CFE6F7"), Color.Hex("#7E8C99"), new Vector3(48f, -30f, 0f));
 
         Course();
-        var head = SportsRig.Add(Eyes, Quat.Euler(15f, 4f, 0f), 62f);
+        var head = SportsRig.Add(Eyes, Quat.Euler(0f, 4f, 0f), 62f);
         // The club faces the player: a re-centred heading turns it to face the way the player looks, reversed.
         var heading = Empty("SwingHeading", head.transform, Vector3.Zero, Quat.Euler(0f, 180f, 0f));
 
@@ -91,6 +92,7 @@ public static class GolfScene
         ball.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Mesh(PrimitiveType.Sphere); r.sharedMaterial = Lit(Color.white, Dimples); });
         ball.AddComponent<SphereCollider>(c => { c.radius = 0.5f; c.sharedMaterial = new PhysicMaterial("ball") { bounciness = 0.45f, dynamicFriction = 0.4f }; });
         ball.AddComponent<Rigidbody>(r => { r.mass = BallMass; r.drag = 0.05f; r.angularDrag = 0.8f; });
+        ball.AddComponent<SpentBall>(b => { b.lifetime = 25f; b.fromStrike = true; });
         return ball;
     }
 
@@ -127,8 +129,10 @@ public static class GolfScene
             Part(PrimitiveType.Cube, "Board", post.transform, new Vector3(0f, 1.15f, 0f), new Vector3(1.1f, 0.6f, 0.05f), Lit(Color.white, Sign(label, Color.Hex("#1F5FBF"), Color.white)));
         }
 
-        Trees();
-        Horizon();
+        var scenery = Empty("Scenery", null, Vector3.Zero);
+        Trees(scenery.transform);
+        Horizon(scenery.transform);
+        MergeStatic(scenery);
 
         // The player's bag beside the tee.
         var bag = Empty("GolfBag", null, new Vector3(2.3f, 0.08f, -0.1f), Quat.Euler(-12f, 30f, 0f));
@@ -144,7 +148,7 @@ public static class GolfScene
     }
 
     /// <summary>Far hills and a few clouds, so the sky does not end in a hard line.</summary>
-    private static void Horizon()
+    private static void Horizon(Transform parent)
     {
         var hill = Lit(Color.Hex("#4F7A52"));
         var far = Lit(Color.Hex("#6E9186"));
@@ -152,23 +156,23 @@ public static class GolfScene
         for (int i = 0; i < 9; i++)
         {
             float x = -260f + i * 65f + (float)rng.NextDouble() * 20f;
-            Part(PrimitiveType.Sphere, "FarHill", null, new Vector3(x, -6f, 360f + (float)rng.NextDouble() * 40f), new Vector3(140f, 45f + (float)rng.NextDouble() * 30f, 60f), far);
+            Blob("FarHill", parent, new Vector3(x, -6f, 360f + (float)rng.NextDouble() * 40f), new Vector3(140f, 45f + (float)rng.NextDouble() * 30f, 60f), far);
         }
         for (int i = 0; i < 6; i++)
         {
             float x = -150f + i * 60f;
-            Part(PrimitiveType.Sphere, "Hill", null, new Vector3(x, -8f, 290f), new Vector3(110f, 34f + (float)rng.NextDouble() * 14f, 50f), hill);
+            Blob("Hill", parent, new Vector3(x, -8f, 290f), new Vector3(110f, 34f + (float)rng.NextDouble() * 14f, 50f), hill);
         }
         var cloud = new Material(Color.Hex("#FFFFFF").WithAlpha(0.85f), ShaderKind.Transparent);
         for (int i = 0; i < 7; i++)
         {
             var c = new Vector3(-200f + i * 70f + (float)rng.NextDouble() * 30f, 70f + (float)rng.NextDouble() * 30f, 330f + (float)rng.NextDouble() * 80f);
-            Part(PrimitiveType.Sphere, "Cloud", null, c, new Vector3(45f, 9f, 20f), cloud);
-            Part(PrimitiveType.Sphere, "Cloud", null, c + new Vector3(15f, 4f, 0f), new Vector3(28f, 10f, 16f), cloud);
+            Blob("Cloud", parent, c, new Vector3(45f, 9f, 20f), cloud);
+            Blob("Cloud", parent, c + new Vector3(15f, 4f, 0f), new Vector3(28f, 10f, 16f), cloud);
         }
     }
 
-    private static void Trees()
+    private static void Trees(Transform parent)
     {
         var bark = Lit(Color.white, Bark, new Vector2(1f, 2f));
         var leaves = Lit(Color.white, Leaves, new Vector2(2f, 2f));
@@ -180,14 +184,14 @@ public static class GolfScene
             {
                 float x = side * (20f + (float)rng.NextDouble() * 14f) + 1.5f;
                 float h = 4f + (float)rng.NextDouble() * 3.5f;
-                var tree = Empty("Tree", null, new Vector3(x, 0f, z));
+                var tree = Empty("Tree", parent, new Vector3(x, 0f, z));
                 Part(PrimitiveType.Cylinder, "Trunk", tree.transform, new Vector3(0f, h * 0.3f, 0f), new Vector3(0.5f, h * 0.3f, 0.5f), bark, solid: true);
-                Part(PrimitiveType.Sphere, "Crown", tree.transform, new Vector3(0f, h * 0.75f, 0f), new Vector3(h * 0.8f, h * 0.7f, h * 0.8f), rng.Next(3) == 0 ? dark : leaves);
-                Part(PrimitiveType.Sphere, "Crown", tree.transform, new Vector3(0.6f, h * 0.95f, 0.3f), new Vector3(h * 0.55f), leaves);
+                Blob("Crown", tree.transform, new Vector3(0f, h * 0.75f, 0f), new Vector3(h * 0.8f, h * 0.7f, h * 0.8f), rng.Next(3) == 0 ? dark : leaves);
+                Blob("Crown", tree.transform, new Vector3(0.6f, h * 0.95f, 0.3f), new Vector3(h * 0.55f), leaves);
             }
         }
         // A dark line of woods closes the hole behind the green.
         for (float x = -40f; x <= 45f; x += 7f)
-            Part(PrimitiveType.Sphere, "Woods", null, new Vector3(x, 4f, 175f + (x * 7919 % 5)), new Vector3(10f, 12f, 8f), dark);
+            Blob("Woods", parent, new Vector3(x, 4f, 175f + (x * 7919 % 5)), new Vector3(10f, 12f, 8f), dark);
     }
 }

@@ -23,8 +23,8 @@ public static class TableTennisScene
     private const float TableHeight = 0.76f;
     private const float NetHeight = 0.1525f;
     private const float BallRadius = 0.025f;
-    private static readonly Vector3 Shoulder = new(-0.15f, 1.0f, -1.45f);
-    private static readonly Vector3 Eyes = new(-0.05f, 1.55f, -2.25f);
+    private static readonly Vector3 Shoulder = new(-0.15f, 0.85f, -1.45f);
+    private static readonly Vector3 Eyes = new(-0.05f, 1.6f, -2.8f);
     private static readonly Vector3 Serve = new(0.23f, 1.2f, -1.3f);
 
     // ---- object tree --------------------------------------------------------------------------
@@ -35,10 +35,12 @@ public static class TableTennisScene
         rs.sky = null;
         rs.ambientLight = Color.Hex("#8A8F9C");
 
-        Hall();
-        Table();
+        var scenery = Empty("Scenery", null, Vector3.Zero);
+        Hall(scenery.transform);
+        Table(scenery.transform);
+        MergeStatic(scenery);
 
-        var head = SportsRig.Add(Eyes, Quat.Euler(18f, 0f, 0f), 64f, Color.Hex("#1B2333"));
+        var head = SportsRig.Add(Eyes, Quaternion.Identity, 64f, Color.Hex("#1B2333"));
 
         var arm = Empty("RacketArm", null, Shoulder);
         var target = Empty("SwingTarget", arm.transform, Vector3.Zero);
@@ -87,12 +89,13 @@ public static class TableTennisScene
         ball.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Mesh(PrimitiveType.Sphere); r.sharedMaterial = Lit(Color.Hex("#FFF8EC")); });
         ball.AddComponent<SphereCollider>(c => { c.radius = 0.5f; c.sharedMaterial = new PhysicMaterial("celluloid") { bounciness = 0.88f, dynamicFriction = 0.2f }; });
         ball.AddComponent<Rigidbody>(r => { r.mass = 0.0027f; r.drag = 0.25f; r.angularDrag = 0.5f; });
+        ball.AddComponent<SpentBall>(b => { b.lifetime = 15f; b.fromStrike = false; });
         return ball;
     }
 
-    private static void Table()
+    private static void Table(Transform parent)
     {
-        var table = Empty("Table", null, Vector3.Zero);
+        var table = Empty("Table", parent, Vector3.Zero);
         var top = Lit(Color.white, TableTop);
         Part(PrimitiveType.Cube, "Top", table.transform, new Vector3(0f, TableHeight - 0.015f, 0f), new Vector3(TableWidth, 0.03f, TableLength), top, solid: true)
             .GetComponent<BoxCollider>()!.sharedMaterial = new PhysicMaterial("table") { bounciness = 0.9f };
@@ -118,35 +121,35 @@ public static class TableTennisScene
         }
     }
 
-    private static void Hall()
+    private static void Hall(Transform parent)
     {
         var floor = Lit(Color.white, Boards, new Vector2(6f, 6f));
-        Part(PrimitiveType.Cube, "Floor", null, new Vector3(0f, -0.05f, 0f), new Vector3(14f, 0.1f, 18f), floor, solid: true);
+        Part(PrimitiveType.Cube, "Floor", parent, new Vector3(0f, -0.05f, 0f), new Vector3(14f, 0.1f, 18f), floor, solid: true);
         // A red court mat under the table, as in a club hall.
-        Part(PrimitiveType.Cube, "Court", null, new Vector3(0f, 0.004f, 0f), new Vector3(5f, 0.008f, 9f), Lit(Color.Hex("#8E2B2B")));
+        Part(PrimitiveType.Cube, "Court", parent, new Vector3(0f, 0.004f, 0f), new Vector3(5f, 0.008f, 9f), Lit(Color.Hex("#8E2B2B")));
 
         var wall = Lit(Color.white, HallWall);
-        Part(PrimitiveType.Cube, "WallFar", null, new Vector3(0f, 3f, 9f), new Vector3(14f, 6f, 0.2f), wall, solid: true);
-        Part(PrimitiveType.Cube, "WallNear", null, new Vector3(0f, 3f, -9f), new Vector3(14f, 6f, 0.2f), wall, solid: true);
-        Part(PrimitiveType.Cube, "WallLeft", null, new Vector3(-7f, 3f, 0f), new Vector3(0.2f, 6f, 18f), wall, solid: true);
-        Part(PrimitiveType.Cube, "WallRight", null, new Vector3(7f, 3f, 0f), new Vector3(0.2f, 6f, 18f), wall, solid: true);
-        Part(PrimitiveType.Cube, "Ceiling", null, new Vector3(0f, 6.05f, 0f), new Vector3(14f, 0.1f, 18f), Lit(Color.Hex("#E9ECF1")));
+        Part(PrimitiveType.Cube, "WallFar", parent, new Vector3(0f, 3f, 9f), new Vector3(14f, 6f, 0.2f), wall, solid: true);
+        Part(PrimitiveType.Cube, "WallNear", parent, new Vector3(0f, 3f, -9f), new Vector3(14f, 6f, 0.2f), wall, solid: true);
+        Part(PrimitiveType.Cube, "WallLeft", parent, new Vector3(-7f, 3f, 0f), new Vector3(0.2f, 6f, 18f), wall, solid: true);
+        Part(PrimitiveType.Cube, "WallRight", parent, new Vector3(7f, 3f, 0f), new Vector3(0.2f, 6f, 18f), wall, solid: true);
+        Part(PrimitiveType.Cube, "Ceiling", parent, new Vector3(0f, 6.05f, 0f), new Vector3(14f, 0.1f, 18f), Lit(Color.Hex("#E9ECF1")));
 
         // Barriers around the court.
         var barrier = Lit(Color.Hex("#1E3F8C"));
         foreach (float z in new[] { -4.5f, 4.5f })
-            Part(PrimitiveType.Cube, "Barrier", null, new Vector3(0f, 0.35f, z), new Vector3(5f, 0.7f, 0.04f), barrier, solid: true);
+            Part(PrimitiveType.Cube, "Barrier", parent, new Vector3(0f, 0.35f, z), new Vector3(5f, 0.7f, 0.04f), barrier, solid: true);
         foreach (float x in new[] { -2.5f, 2.5f })
-            Part(PrimitiveType.Cube, "Barrier", null, new Vector3(x, 0.35f, 0f), new Vector3(0.04f, 0.7f, 9f), barrier, solid: true);
+            Part(PrimitiveType.Cube, "Barrier", parent, new Vector3(x, 0.35f, 0f), new Vector3(0.04f, 0.7f, 9f), barrier, solid: true);
 
         var sign = Lit(Color.white, Sign("TABLE TENNIS", Color.Hex("#1E3F8C"), Color.white));
-        Part(PrimitiveType.Cube, "Banner", null, new Vector3(0f, 2.45f, 8.85f), new Vector3(5.5f, 0.9f, 0.05f), sign);
+        Part(PrimitiveType.Cube, "Banner", parent, new Vector3(0f, 2.45f, 8.85f), new Vector3(5.5f, 0.9f, 0.05f), sign);
 
         var lamp = Lit(Color.Hex("#FFFFFF"));
         lamp.emission = Color.Hex("#FFF6DF");
         foreach (float z in new[] { -2.5f, 0f, 2.5f })
         {
-            Part(PrimitiveType.Cube, "Lamp", null, new Vector3(0f, 5.9f, z), new Vector3(1.2f, 0.08f, 0.35f), lamp);
+            Part(PrimitiveType.Cube, "Lamp", parent, new Vector3(0f, 5.9f, z), new Vector3(1.2f, 0.08f, 0.35f), lamp);
             new GameObject("LampLight") { transform = { position = new Vector3(0f, 5.6f, z) } }
                 .AddComponent<Light>(l => { l.type = LightType.Point; l.range = 9f; l.intensity = 0.9f; l.color = Color.Hex("#FFF3DC"); });
         }
