@@ -165,7 +165,7 @@ public sealed class AppHost
             long t1 = Stopwatch.GetTimestamp();
             long allocDraw = GC.GetAllocatedBytesForCurrentThread();
             backend.Draw(_world);
-            if (_o.Verbose && _o.Bench) Log.Debug($"drawing allocated {GC.GetAllocatedBytesForCurrentThread() - allocDraw} bytes");
+            if (_o.Verbose && _o.Bench) Log.Debug($"drawing allocated {GC.GetAllocatedBytesForCurrentThread() - allocDraw} bytes, {backend.DrawCalls} mesh draws");
             while (nextShot < shots.Count && frameStart >= shots[nextShot].seconds)
             {
                 backend.SaveScreenshot(shots[nextShot].path);

@@ -33,7 +33,7 @@ public sealed class Options
           --lang CODE            language code (eng, ara, zho, spa, fra, deu, por, rus, jpn, kor, tur, hin)
           --size WxH             window (or headless screen) size in pixels
           --settings PATH        settings file (default: the user's config folder)
-          --log PATH             also write the log to this file
+          --log PATH             also write the log to this file (default: vrhub.log beside the settings)
           --headless             no window and no GPU; fixed frame time, paced to real time
           --frame-time S         headless frame time in seconds (default 1/60)
           --fast                 with --headless: no pacing, as fast as the machine goes
@@ -41,7 +41,7 @@ public sealed class Options
           --seconds S            quit after S seconds
           --input FILE           play a timed input script
           --screenshot S:PATH    save a screenshot at S seconds (repeatable; windowed only)
-          --bench                report per-frame engine and render times
+          --bench                per-frame engine and render times, then median and 99th percentile
           --list-scenes          list every scene of the build and exit
           --no-gyro              report no gyroscope
           --verbose              debug log lines (every settings write, ...)

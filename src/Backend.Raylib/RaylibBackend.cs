@@ -49,6 +49,8 @@ public sealed class RaylibBackend : IDisposable
         _o = options;
         _gyro = gyro ?? new VirtualGyro();
         _scene = new SceneRenderer(_gpu);
+        string? pixelLight = Environment.GetEnvironmentVariable("VRHUB_PIXEL_LIGHT");
+        if (pixelLight is "0" or "1") _scene.PerPixelLighting = pixelLight == "1";
         _gui = new GuiRenderer(_gpu, _fonts);
         _input = new InputSampler(_gyro);
     }
@@ -56,6 +58,13 @@ public sealed class RaylibBackend : IDisposable
     public VirtualGyro Gyro => _gyro;
     public bool IsOpen => _open;
     public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Light per pixel rather than per vertex (default: with a GPU; VRHUB_PIXEL_LIGHT=0 or 1 decides instead).</summary>
+    public bool PerPixelLighting
+    {
+        get => _scene.PerPixelLighting;
+        set => _scene.PerPixelLighting = value;
+    }
     internal FontLibrary Fonts => _fonts;
 
     /// <summary>Whether a window can be had at all (an X or Wayland display is set).</summary>
@@ -95,7 +104,11 @@ public sealed class RaylibBackend : IDisposable
         world.Gui.Measurer = _fonts;
         if (_o.Audio) _audio.Open();
         _inputClock.Start();
-        Log.Info($"window: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
+        string renderer = GlRenderer();
+        // A software rasteriser found only now (no GPU though one seemed to be there) still gets the cheaper light.
+        if (IsSoftwareRenderer(renderer) && Environment.GetEnvironmentVariable("VRHUB_PIXEL_LIGHT") is not ("0" or "1"))
+            _scene.PerPixelLighting = false;
+        Log.Info($"window: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, {Rlgl.GetVersion()}, {renderer}, light per {(_scene.PerPixelLighting ? "pixel" : "vertex")}");
         return true;
     }
 
@@ -111,6 +124,25 @@ public sealed class RaylibBackend : IDisposable
         Log.Info($"window: monitor density {dpi:0} dpi ({px} px over {mm} mm)");
         return dpi;
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
+
+    /// <summary>The OpenGL renderer's name ("llvmpipe (LLVM ...)", a GPU's model), or "unknown renderer".</summary>
+    private static string GlRenderer()
+    {
+        if (!OperatingSystem.IsLinux()) return "unknown renderer";
+        try
+        {
+            const uint Renderer = 0x1F01;
+            return System.Runtime.InteropServices.Marshal.PtrToStringAnsi(GlGetString(Renderer)) ?? "unknown renderer";
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return "unknown renderer"; }
+    }
+
+    internal static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
     private static bool WantMsaa()
     {

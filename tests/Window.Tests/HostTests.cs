@@ -171,4 +171,12 @@ public sealed class HostTests
         Assert.Equal(volume, v, 3);
         Assert.Equal(pan, p, 3);
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    public void SoftwareRenderers_AreToldFromGpus(string renderer, bool software) =>
+        Assert.Equal(software, RaylibBackend.IsSoftwareRenderer(renderer));
 }

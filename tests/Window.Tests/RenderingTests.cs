@@ -109,9 +109,12 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.InRange(red.Value.Y, WindowFixture.Height * 0.4f, WindowFixture.Height * 0.6f);
     }
 
-    [WindowFact]
-    public void LitCube_FaceTowardsTheLightIsBrighter_AndFrontFacesSurviveCulling()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LitCube_FaceTowardsTheLightIsBrighter_AndFrontFacesSurviveCulling(bool perPixel)
     {
+        fixture.Open().PerPixelLighting = perPixel;
         var world = NewWorld();
         AddCamera(new Vector3(0, 0, -4), Quaternion.Identity);
         var cube = Cube(Vector3.Zero, EColor.white, ShaderKind.Lit);
@@ -217,10 +220,13 @@ public sealed class RenderingTests(WindowFixture fixture)
     }
 
     [WindowTheory]
-    [InlineData(LightType.Spot)]
-    [InlineData(LightType.Point)]
-    public void LocalLights_LightTheFloorNearThem_AndNotFarAway(LightType type)
+    [InlineData(LightType.Spot, false)]
+    [InlineData(LightType.Point, false)]
+    [InlineData(LightType.Spot, true)]
+    [InlineData(LightType.Point, true)]
+    public void LocalLights_LightTheFloorNearThem_AndNotFarAway(LightType type, bool perPixel)
     {
+        fixture.Open().PerPixelLighting = perPixel;
         var world = NewWorld();
         AddCamera(new Vector3(0, 8, 0), Quat.Euler(90, 0, 0));
         RenderSettings.Current.ambientLight = EColor.black;
@@ -285,5 +291,36 @@ public sealed class RenderingTests(WindowFixture fixture)
             EffectPasses.ShaderFolder = old;
             Directory.Delete(folder, true);
         }
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CopiesSharingMeshAndMaterial_EachAtItsOwnPlace_AllLit(bool perPixel)
+    {
+        fixture.Open().PerPixelLighting = perPixel;
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>();
+        sun.transform.rotation = Quat.Euler(0, 0, 0); // shining along +z, onto the faces the camera sees
+        RenderSettings.Current.ambientLight = EColor.black;
+        var shared = new Material(new EColor(1, 0, 0));
+        float[] xs = [-2.5f, 0f, 2.5f];
+        foreach (var x in xs)
+        {
+            var c = Primitives.Create(PrimitiveType.Cube, "Copy");
+            c.transform.position = new Vector3(x, 0, 7);
+            c.GetComponent<MeshRenderer>()!.sharedMaterial = shared;
+        }
+        var shot = Frame(world);
+        int row = shot.H / 2;
+        float pxPerUnit = shot.H / 2f / (7f * MathF.Tan(30f * Mathx.Deg2Rad));
+        foreach (var x in xs)
+        {
+            var p = shot.At((int)(shot.W / 2 + x * pxPerUnit), row);
+            Assert.True(p.R > 200 && p.G < 40, $"a lit red copy at x = {x} ({p})");
+        }
+        Assert.True(shot.At((int)(shot.W / 2 + 1.25f * pxPerUnit), row).R < 30, "nothing between the copies");
     }
 }

@@ -31,6 +31,7 @@ internal sealed class AudioOutput : IDisposable
 
     public void Open()
     {
+        QuietAlsa();
         try
         {
             RL.InitAudioDevice();
@@ -41,6 +42,23 @@ internal sealed class AudioOutput : IDisposable
             _ready = false;
         }
         if (!_ready) Log.Warn("audio: no audio device; the game runs silent");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern unsafe int SetAlsaErrorHandler(delegate* unmanaged<IntPtr, int, IntPtr, int, IntPtr, void> handler);
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int err, IntPtr fmt) { }
+
+    /// <summary>
+    /// The sound library prints every device it fails to open to the console, a dozen lines on a
+    /// machine without sound; the one log line above says it all.
+    /// </summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { SetAlsaErrorHandler(&IgnoreAlsaError); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     private Sound SoundOf(AudioClip clip)

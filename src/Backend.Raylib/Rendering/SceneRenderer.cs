@@ -18,13 +18,39 @@ namespace VrHub.Backend.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
-    private Shader _meshShader, _skyShader, _copyShader;
-    private RMaterial _material;
-    private readonly Dictionary<string, int> _meshLoc = new();
+    private Shader _skyShader, _copyShader;
+    private MeshProgram _vertexLit = null!, _pixelLit = null!, _p = null!;
     private readonly Dictionary<string, int> _skyLoc = new();
+
+    /// <summary>
+    /// Light worked out per pixel (smoother, with highlights) rather than per vertex; on by default
+    /// with a GPU, off under a software rasteriser, which pays for every pixel.
+    /// </summary>
+    public bool PerPixelLighting { get; set; } = !RaylibBackend.SoftwareRendering;
+
+    /// <summary>One surface program with the uniform values last given to it (each set only when it changes).</summary>
+    private sealed class MeshProgram
+    {
+        public Shader Shader;
+        public RMaterial Material;
+        public readonly Dictionary<string, int> Loc = new();
+        public int Lit;
+        public Vector4 Uv;
+        public Vector3 Emission;
+        public bool FogOn;
+
+        public void Forget()
+        {
+            Lit = -1;
+            Uv = new Vector4(float.NaN);
+            Emission = new Vector3(float.NaN);
+            FogOn = true;
+        }
+    }
     private readonly List<Camera> _cameras = new();
     private readonly List<(int queue, float depth, MeshRenderer r)> _opaque = new(1024);
     private readonly List<(float key, MeshRenderer r)> _transparent = new(256);
+
     private readonly EffectPasses _effects;
     private readonly Vector4[] _pointPos = new Vector4[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
@@ -45,22 +71,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_loaded) return;
         _loaded = true;
-        _meshShader = RL.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _vertexLit = LoadProgram(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _pixelLit = LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment);
+        _p = _vertexLit;
         _skyShader = RL.LoadShaderFromMemory(null!, ShaderSources.SkyFragment);
         _copyShader = RL.LoadShaderFromMemory(null!, ShaderSources.CopyFragment);
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _meshShader;
-        foreach (var n in (string[])["uvTransform", "emission", "lit", "lightDir", "lightColor", "ambient", "pointCount", "pointPos", "pointColor", "pointCone", "viewPos", "fogColor", "fogParams"])
-            _meshLoc[n] = RL.GetShaderLocation(_meshShader, n);
         foreach (var n in (string[])["viewport", "camForward", "camRight", "camUp", "skyTop", "skyHorizon", "skyBottom", "sunDir", "sunColor", "fogColor", "fogAmount"])
             _skyLoc[n] = RL.GetShaderLocation(_skyShader, n);
         _effects.Load(_copyShader);
+    }
+
+    private static MeshProgram LoadProgram(string vertex, string fragment)
+    {
+        var p = new MeshProgram { Shader = RL.LoadShaderFromMemory(vertex, fragment) };
+        p.Material = RL.LoadMaterialDefault();
+        p.Material.Shader = p.Shader;
+        foreach (var n in (string[])["uvTransform", "emission", "lit", "lightDir", "lightColor", "ambient", "pointCount", "pointPos", "pointColor", "pointCone", "viewPos", "fogColor", "fogParams"])
+            p.Loc[n] = RL.GetShaderLocation(p.Shader, n);
+        return p;
     }
 
     /// <summary>Draws every enabled camera of the world into the window's back buffer of the given size.</summary>
     public void Render(World world, int width, int height)
     {
         Load();
+        _p = PerPixelLighting ? _pixelLit : _vertexLit;
         DrawCalls = 0;
         var scene = RenderScene.Of(world);
         scene.SortedCameras(_cameras);
@@ -283,16 +318,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var dir = sun != null ? sun.transform.forward.Normalized() : new Vector3(0, -1, 0);
         var col = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
-        SetVec3(_meshShader, _meshLoc["lightDir"], dir);
-        SetVec3(_meshShader, _meshLoc["lightColor"], col);
-        SetVec3(_meshShader, _meshLoc["ambient"], settings.ambientLight.Rgb());
-        SetVec3(_meshShader, _meshLoc["viewPos"], cam.transform.position);
-        RL.SetShaderValue(_meshShader, _meshLoc["pointCount"], points, ShaderUniformDataType.Int);
+        SetVec3(_p.Shader, _p.Loc["lightDir"], dir);
+        SetVec3(_p.Shader, _p.Loc["lightColor"], col);
+        SetVec3(_p.Shader, _p.Loc["ambient"], settings.ambientLight.Rgb());
+        SetVec3(_p.Shader, _p.Loc["viewPos"], cam.transform.position);
+        RL.SetShaderValue(_p.Shader, _p.Loc["pointCount"], points, ShaderUniformDataType.Int);
         if (points > 0)
         {
-            RL.SetShaderValueV(_meshShader, _meshLoc["pointPos"], _pointPos, ShaderUniformDataType.Vec4, points);
-            RL.SetShaderValueV(_meshShader, _meshLoc["pointColor"], _pointColor, ShaderUniformDataType.Vec3, points);
-            RL.SetShaderValueV(_meshShader, _meshLoc["pointCone"], _pointCone, ShaderUniformDataType.Vec4, points);
+            RL.SetShaderValueV(_p.Shader, _p.Loc["pointPos"], _pointPos, ShaderUniformDataType.Vec4, points);
+            RL.SetShaderValueV(_p.Shader, _p.Loc["pointColor"], _pointColor, ShaderUniformDataType.Vec3, points);
+            RL.SetShaderValueV(_p.Shader, _p.Loc["pointCone"], _pointCone, ShaderUniformDataType.Vec4, points);
         }
         float mode = !settings.fog ? 0f : settings.fogMode switch
         {
@@ -300,20 +335,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FogMode.Exponential => 2f,
             _ => 3f,
         };
-        SetVec3(_meshShader, _meshLoc["fogColor"], settings.fogColor.Rgb());
+        SetVec3(_p.Shader, _p.Loc["fogColor"], settings.fogColor.Rgb());
         _fogParams = new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance);
-        RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], _fogParams, ShaderUniformDataType.Vec4);
-        _fogOn = true;
-        _lastLit = -1;
-        _lastUv = new Vector4(float.NaN);
-        _lastEmission = new Vector3(float.NaN);
+        RL.SetShaderValue(_p.Shader, _p.Loc["fogParams"], _fogParams, ShaderUniformDataType.Vec4);
+        _p.Forget();
     }
 
-    private int _lastLit;
     private Vector4 _fogParams;
-    private bool _fogOn;
-    private Vector4 _lastUv;
-    private Vector3 _lastEmission;
 
     private void DrawRenderer(MeshRenderer r)
     {
@@ -328,7 +356,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = Matrix4x4.Transpose(model);
         foreach (var part in gm.Parts)
         {
-            RL.DrawMesh(part, _material, t);
+            RL.DrawMesh(part, _p.Material, t);
             DrawCalls++;
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
@@ -337,34 +365,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void ApplyMaterial(EMaterial mat)
     {
-        _material.Maps[0].Texture = _gpu.Texture(mat.mainTexture);
-        _material.Maps[0].Color = mat.color.ToRl();
+        _p.Material.Maps[0].Texture = _gpu.Texture(mat.mainTexture);
+        _p.Material.Maps[0].Color = mat.color.ToRl();
         // Sky materials (domes, backdrops) are never fogged.
         bool fog = mat.shader != ShaderKind.Sky;
-        if (fog != _fogOn)
+        if (fog != _p.FogOn)
         {
-            RL.SetShaderValue(_meshShader, _meshLoc["fogParams"], fog ? _fogParams : Vector4.Zero, ShaderUniformDataType.Vec4);
-            _fogOn = fog;
+            RL.SetShaderValue(_p.Shader, _p.Loc["fogParams"], fog ? _fogParams : Vector4.Zero, ShaderUniformDataType.Vec4);
+            _p.FogOn = fog;
         }
         int lit = mat.shader == ShaderKind.Lit ? 1 : 0;
-        if (lit != _lastLit)
+        if (lit != _p.Lit)
         {
-            RL.SetShaderValue(_meshShader, _meshLoc["lit"], lit, ShaderUniformDataType.Int);
-            _lastLit = lit;
+            RL.SetShaderValue(_p.Shader, _p.Loc["lit"], lit, ShaderUniformDataType.Int);
+            _p.Lit = lit;
         }
         var s = mat.mainTextureScale;
         var o = mat.mainTextureOffset;
         var uv = new Vector4(s.X, s.Y, o.X, o.Y);
-        if (uv != _lastUv)
+        if (uv != _p.Uv)
         {
-            RL.SetShaderValue(_meshShader, _meshLoc["uvTransform"], uv, ShaderUniformDataType.Vec4);
-            _lastUv = uv;
+            RL.SetShaderValue(_p.Shader, _p.Loc["uvTransform"], uv, ShaderUniformDataType.Vec4);
+            _p.Uv = uv;
         }
         var e = mat.emission.Rgb();
-        if (e != _lastEmission)
+        if (e != _p.Emission)
         {
-            SetVec3(_meshShader, _meshLoc["emission"], e);
-            _lastEmission = e;
+            SetVec3(_p.Shader, _p.Loc["emission"], e);
+            _p.Emission = e;
         }
     }
 
@@ -432,7 +460,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_loaded) return;
         _effects.Dispose();
-        RL.UnloadShader(_meshShader);
+        RL.UnloadShader(_vertexLit.Shader);
+        RL.UnloadShader(_pixelLit.Shader);
         RL.UnloadShader(_skyShader);
         RL.UnloadShader(_copyShader);
         _loaded = false;

@@ -4,11 +4,52 @@ namespace VrHub.Backend.Raylib;
 internal static class ShaderSources
 {
     /// <summary>
-    /// Light is worked out per vertex: a hemisphere ambient (brighter from above), one directional
-    /// light and up to four point or spot lights. On the flat faces the scenery is built from, a directional
-    /// light is the same at every pixel, and the software rasteriser the game also runs on pays per pixel.
+    /// The light a surface point gets: a hemisphere ambient (brighter from above), one directional
+    /// light and up to four point or spot lights. Shared by the per-vertex and per-pixel programs.
     /// </summary>
-    public const string MeshVertex = """
+    private const string Lighting = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform vec4 pointCone[4];
+        uniform vec3 viewPos;
+        vec3 lightAt(vec3 n, vec3 p)
+        {
+            vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - p;
+                float dist = length(d);
+                vec3 l = d / max(dist, 0.0001);
+                float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
+                // A spot light's cone (w = cosine of half its angle; below -1 for a point light), with a soft edge.
+                float cone = pointCone[i].w < -1.5 ? 1.0 : smoothstep(pointCone[i].w, pointCone[i].w + 0.05, dot(-l, pointCone[i].xyz));
+                light += pointColor[i] * att * att * cone * max(dot(n, l), 0.0);
+            }
+            return light;
+        }
+        """;
+
+    /// <summary>Fog by view distance: linear (start, end), exponential or exponential squared (density).</summary>
+    private const string Fog = """
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        vec3 fogged(vec3 c, float dist)
+        {
+            float mode = fogParams.x;
+            if (mode < 0.5) return c;
+            float f;
+            if (mode < 1.5) f = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+            else if (mode < 2.5) f = exp(-fogParams.y * dist);
+            else { float e = fogParams.y * dist; f = exp(-e * e); }
+            return mix(fogColor, c, f);
+        }
+        """;
+
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -18,39 +59,22 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        uniform int lit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform int pointCount;
-        uniform vec4 pointPos[4];
-        uniform vec3 pointColor[4];
-        uniform vec4 pointCone[4];
-        uniform vec3 viewPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        """;
+
+    /// <summary>
+    /// Light per vertex: on the flat faces the scenery is built from a directional light is the same
+    /// at every pixel, and the software rasteriser the game also runs on pays per pixel.
+    /// </summary>
+    public const string MeshVertex = VertexInputs + Lighting + """
+        uniform int lit;
         out vec3 fragLight;
         out float fragDist;
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
-            vec3 light = vec3(1.0);
-            if (lit == 1)
-            {
-                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-                light = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i].xyz - wp.xyz;
-                    float dist = length(d);
-                    vec3 l = d / max(dist, 0.0001);
-                    float att = clamp(1.0 - dist / max(pointPos[i].w, 0.001), 0.0, 1.0);
-                    // A spot light's cone (w = cosine of half its angle; below -1 for a point light), with a soft edge.
-                    float cone = pointCone[i].w < -1.5 ? 1.0 : smoothstep(pointCone[i].w, pointCone[i].w + 0.05, dot(-l, pointCone[i].xyz));
-                    light += pointColor[i] * att * att * cone * max(dot(n, l), 0.0);
-                }
-            }
-            fragLight = light;
+            fragLight = lit == 1 ? lightAt(normalize((matNormal * vec4(vertexNormal, 0.0)).xyz), wp.xyz) : vec3(1.0);
             fragDist = length(wp.xyz - viewPos);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
@@ -58,7 +82,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Texture, colour and the vertex light, the material's emission, then fog by view distance.</summary>
+    /// <summary>Texture, colour and the vertex light, the material's emission, then fog.</summary>
     public const string MeshFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -68,23 +92,60 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 fogColor;
-        uniform vec4 fogParams;
         out vec4 finalColor;
+        """ + Fog + """
         void main()
         {
             vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 c = t.rgb * fragLight + emission;
-            float mode = fogParams.x;
-            if (mode > 0.5)
+            finalColor = vec4(fogged(t.rgb * fragLight + emission, fragDist), t.a);
+        }
+        """;
+
+    /// <summary>The per-pixel variant's vertex stage: world position and normal for the fragment stage.</summary>
+    public const string PixelLitVertex = VertexInputs + """
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Light per pixel, for a real GPU: the same light plus a soft highlight of the directional
+    /// light, so curved surfaces and local lights look smooth.
+    /// </summary>
+    public const string PixelLitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int lit;
+        out vec4 finalColor;
+        """ + Lighting + Fog + """
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 c = t.rgb;
+            float dist = length(fragWorld - viewPos);
+            if (lit == 1)
             {
-                float f;
-                if (mode < 1.5) f = clamp((fogParams.w - fragDist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (mode < 2.5) f = exp(-fogParams.y * fragDist);
-                else { float e = fogParams.y * fragDist; f = exp(-e * e); }
-                c = mix(fogColor, c, f);
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 v = (viewPos - fragWorld) / max(dist, 0.0001);
+                float ndl = max(dot(n, -lightDir), 0.0);
+                float spec = ndl > 0.0 ? pow(max(dot(n, normalize(v - lightDir)), 0.0), 40.0) * 0.15 : 0.0;
+                c = c * lightAt(n, fragWorld) + lightColor * spec;
             }
-            finalColor = vec4(c, t.a);
+            finalColor = vec4(fogged(c + emission, dist), t.a);
         }
         """;
 
