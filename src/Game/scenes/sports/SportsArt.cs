@@ -184,42 +184,7 @@ public static class SportsArt
     /// space, for scenery that never moves: hundreds of trees and hills then cost a handful of
     /// draws. Colliders stay where they are; only the renderers go.
     /// </summary>
-    public static void MergeStatic(GameObject root)
-    {
-        var groups = new Dictionary<Material, List<MeshRenderer>>(ReferenceEqualityComparer.Instance);
-        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (r.mesh == null || r.sharedMaterial == null || !r.enabled) continue;
-            if (!groups.TryGetValue(r.sharedMaterial, out var list)) groups[r.sharedMaterial] = list = new List<MeshRenderer>();
-            list.Add(r);
-        }
-        int n = 0;
-        foreach (var (material, renderers) in groups)
-        {
-            var verts = new List<Vector3>();
-            var norms = new List<Vector3>();
-            var uvs = new List<Vector2>();
-            var tris = new List<int>();
-            foreach (var r in renderers)
-            {
-                var m = r.mesh!;
-                var toWorld = r.transform.localToWorldMatrix;
-                Matrix4x4.Invert(toWorld, out var inverse);
-                var normalMatrix = Matrix4x4.Transpose(inverse);
-                int first = verts.Count;
-                for (int i = 0; i < m.vertices.Length; i++)
-                {
-                    verts.Add(Vector3.Transform(m.vertices[i], toWorld));
-                    norms.Add(i < m.normals.Length ? Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normalMatrix)) : Vector3.UnitY);
-                    uvs.Add(i < m.uv.Length ? m.uv[i] : Vector2.Zero);
-                }
-                foreach (int t in m.triangles) tris.Add(first + t);
-                EngineObject.DestroyImmediate(r);
-            }
-            var merged = new GameObject($"{root.name} merged {n++}");
-            merged.AddComponent<MeshRenderer>(r => { r.mesh = MeshBuilder.Make(verts, norms, uvs, tris); r.sharedMaterial = material; });
-        }
-    }
+    public static void MergeStatic(GameObject root) => StaticBatching.Combine(root);
 
     /// <summary>A daylight sun and sky.</summary>
     public static void Daylight(Color top, Color horizon, Color ambient, Vector3 sunEuler)
