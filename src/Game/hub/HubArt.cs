@@ -198,8 +198,8 @@ public static class HubArt
         var p = new TexturePainter(400, 640, "vrsplash").VerticalGradient(Color.Hex("#0b1026"), Color.Hex("#0e7490"));
         p.Glow(200, 290, 220, new Color(0.4f, 0.9f, 1f, 0.35f));
         Headset(p, 200, 290, 220, Color.white, Color.Hex("#0ea5e9"));
-        p.Lettering("VR HUB", 200, 430, 9, Color.white);
-        p.Lettering("VIRTUAL REALITY", 200, 480, 3, new Color(1, 1, 1, 0.8f));
+        p.Lettering("ZENTARO", 200, 430, 8, Color.white);
+        p.Lettering("VIRTUAL REALITY", 200, 478, 3, new Color(1, 1, 1, 0.8f));
         return p.Done();
     });
 
