@@ -11,8 +11,8 @@ namespace VrHub.Game.Showcase;
 public sealed class FireworkShells : Behaviour
 {
     public float interval = 1.1f;
-    public float climbSpeed = 26f;
-    public float fuse = 1.7f;
+    public float climbSpeed = 36f;
+    public float fuse = 1.6f;
     public int sparksPerBurst = 90;
     public Color[] palette =
     [
@@ -21,12 +21,16 @@ public sealed class FireworkShells : Behaviour
     ];
     public AudioClip[] bangs = [];
     public AudioClip? whoosh;
+    /// <summary>A light that flashes in the burst's colour over the water (off between bursts).</summary>
+    public Light? flash;
+    public float flashIntensity = 2.5f, flashTime = 0.7f;
 
     private const int Shell = 1;
     private SparkSystem _sparks = null!;
     private AudioSource? _audio;
     private float _next;
     private int _pattern;
+    private float _flashLeft;
 
     /// <summary>Shells burst so far (the scene's tests and the bench read it).</summary>
     public int bursts { get; private set; }
@@ -41,13 +45,19 @@ public sealed class FireworkShells : Behaviour
 
     protected override void Update()
     {
+        if (flash != null && _flashLeft > 0f)
+        {
+            _flashLeft -= Time.deltaTime;
+            flash.intensity = flashIntensity * Mathx.Clamp01(_flashLeft / flashTime);
+            if (_flashLeft <= 0f) flash.enabled = false;
+        }
         if (!_sparks.isEmitting) return;
         _next -= Time.deltaTime;
         if (_next > 0f) return;
         _next = interval * Rng.Range(0.7f, 1.3f);
         var up = new Vector3(Rng.Range(-2.5f, 2.5f), climbSpeed * Rng.Range(0.85f, 1.1f), Rng.Range(-2.5f, 2.5f));
         var c = palette.Length > 0 ? palette[Rng.Range(0, palette.Length)] : Color.white;
-        _sparks.Emit(transform.position, up, fuse * Rng.Range(0.85f, 1.15f), 0.45f, c, c, Shell);
+        _sparks.Emit(transform.position, up, fuse * Rng.Range(0.85f, 1.15f), 1.1f, c, c, Shell);
         if (whoosh != null) _audio?.PlayOneShot(whoosh, 0.5f);
     }
 
@@ -56,9 +66,9 @@ public sealed class FireworkShells : Behaviour
         if (kind != Shell) return;
         bursts++;
         int pattern = _pattern++ % 3;
-        float speed = Rng.Range(9f, 13f);
-        var fade = new Color(c.r * 0.6f, c.g * 0.3f, c.b * 0.2f, 0f);
-        var hot = Color.Lerp(c, Color.white, 0.45f);
+        float speed = Rng.Range(13f, 18f);
+        var fade = new Color(c.r, c.g * 0.6f, c.b * 0.4f, 0f);
+        var hot = Color.Lerp(c, Color.white, 0.15f);
         int n = sparksPerBurst;
         for (int k = 0; k < n; k++)
         {
@@ -72,10 +82,18 @@ public sealed class FireworkShells : Behaviour
             else dir = Rng.OnUnitSphere;
             float life = pattern == 2 ? Rng.Range(2.2f, 2.9f) : Rng.Range(1.3f, 1.9f);
             float v = pattern == 2 ? speed * 0.7f : speed * Rng.Range(0.9f, 1.05f);
-            _sparks.Emit(at, dir * v + velocity * 0.1f, life, Rng.Range(0.35f, 0.55f), hot, fade);
+            _sparks.Emit(at, dir * v + velocity * 0.1f, life, Rng.Range(1.5f, 2.1f), hot, fade);
         }
         // A white flash at the heart of the burst.
-        _sparks.Emit(at, Vector3.Zero, 0.25f, 6f, new Color(1f, 0.95f, 0.8f, 0.9f), new Color(1f, 0.9f, 0.7f, 0f));
+        _sparks.Emit(at, Vector3.Zero, 0.3f, 14f, Color.Lerp(c, Color.white, 0.5f).WithAlpha(0.6f), c.WithAlpha(0f));
+        if (flash != null)
+        {
+            flash.transform.position = at;
+            flash.color = Color.Lerp(c, Color.white, 0.3f);
+            flash.intensity = flashIntensity;
+            flash.enabled = true;
+            _flashLeft = flashTime;
+        }
         if (bangs.Length > 0) _audio?.PlayOneShot(bangs[Rng.Range(0, bangs.Length)], 0.9f);
     }
 }

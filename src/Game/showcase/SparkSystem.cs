@@ -76,17 +76,13 @@ public sealed class SparkSystem : Behaviour
         _col = new Color[capacity * 4];
         var uv = new Vector2[capacity * 4];
         var n = new Vector3[capacity * 4];
-        var tris = new int[capacity * 6];
         for (int i = 0; i < capacity; i++)
         {
             uv[i * 4] = new Vector2(0, 0); uv[i * 4 + 1] = new Vector2(0, 1);
             uv[i * 4 + 2] = new Vector2(1, 1); uv[i * 4 + 3] = new Vector2(1, 0);
             for (int k = 0; k < 4; k++) n[i * 4 + k] = Vector3.UnitY;
-            int b = i * 4;
-            tris[i * 6] = b; tris[i * 6 + 1] = b + 1; tris[i * 6 + 2] = b + 2;
-            tris[i * 6 + 3] = b; tris[i * 6 + 4] = b + 2; tris[i * 6 + 5] = b + 3;
         }
-        _mesh = new Mesh { name = name + " sparks", vertices = _v, normals = n, uv = uv, colors = _col, triangles = tris };
+        _mesh = new Mesh { name = name + " sparks", vertices = _v, normals = n, uv = uv, colors = _col, triangles = Quads(0) };
         // The sparks live in world space on a child at the origin, so moving the emitter leaves flying sparks behind.
         var holder = new GameObject(name + " Sparks");
         _renderer = holder.AddComponent<MeshRenderer>(r =>
@@ -105,7 +101,7 @@ public sealed class SparkSystem : Behaviour
     {
         name = "Spark",
         mainTexture = new TexturePainter(32, 32, "Spark").Clear(new Color(1f, 1f, 1f, 0f)).Glow(16f, 16f, 16f, Color.white)
-            .Glow(16f, 16f, 6f, Color.white).Done(),
+            .Glow(16f, 16f, 12f, Color.white).Disc(16f, 16f, 6f, Color.white).Done(),
         doubleSided = true,
     };
 
@@ -185,6 +181,28 @@ public sealed class SparkSystem : Behaviour
     }
 
     private int _drawn = -1;
+    private readonly Dictionary<int, int[]> _quads = new();
+
+    /// <summary>
+    /// The index list of the first quads of the pool, in steps of powers of two: the mesh only
+    /// names as many quads as are alive (rounded up), so the upload of a quiet system stays small.
+    /// </summary>
+    private int[] Quads(int alive)
+    {
+        int count = 16;
+        while (count < alive) count *= 2;
+        count = Math.Min(count, _pos.Length);
+        if (_quads.TryGetValue(count, out var tris)) return tris;
+        tris = new int[count * 6];
+        for (int i = 0; i < count; i++)
+        {
+            int b = i * 4;
+            tris[i * 6] = b; tris[i * 6 + 1] = b + 1; tris[i * 6 + 2] = b + 2;
+            tris[i * 6 + 3] = b; tris[i * 6 + 4] = b + 2; tris[i * 6 + 5] = b + 3;
+        }
+        _quads[count] = tris;
+        return tris;
+    }
 
     protected override void LateUpdate()
     {
@@ -203,7 +221,8 @@ public sealed class SparkSystem : Behaviour
         for (int i = 0; i < _alive; i++)
         {
             float f = _age[i] / _life[i];
-            var c = Color.Lerp(_c0[i], _c1[i], f);
+            // Bright for most of the life, fading at the end.
+            var c = Color.Lerp(_c0[i], _c1[i], f * f);
             float s = _size[i] * 0.5f;
             var p = _pos[i];
             Vector3 a, b;
@@ -239,6 +258,7 @@ public sealed class SparkSystem : Behaviour
             _col[k] = _col[k + 1] = _col[k + 2] = _col[k + 3] = Color.clear;
         }
         _drawn = _alive;
+        _mesh.triangles = Quads(_alive);
         _mesh.MarkChanged();
     }
 }

@@ -15,11 +15,11 @@ public static class FireWorksScene
     public const string SceneName = "FireWorks";
 
     // ---- tuning -------------------------------------------------------------------------------
-    private static readonly Vector3 Eye = new(0f, 3.2f, -6f);
-    private const float EyePitch = -14f;
+    private static readonly Vector3 Eye = new(0f, 3.3f, -10f);
+    private const float EyePitch = -7f;
     private static readonly Vector3[] Barges =
     [
-        new(-46f, 0f, 70f), new(-22f, 0f, 92f), new(0f, 0f, 78f), new(24f, 0f, 96f), new(48f, 0f, 74f),
+        new(-40f, 0f, 58f), new(-18f, 0f, 76f), new(2f, 0f, 62f), new(22f, 0f, 80f), new(42f, 0f, 56f),
     ];
     private const float QuayZ = 150f;
     private static readonly Color Night = new(0.02f, 0.03f, 0.08f);
@@ -29,15 +29,18 @@ public static class FireWorksScene
         Screen.orientation = ScreenOrientation.LandscapeLeft;
         var water = Lit(new Color(0.05f, 0.09f, 0.16f), "HarbourWater");
         var stone = Lit(new Color(0.32f, 0.3f, 0.3f), "Stone");
-        var wood = Lit(new Color(0.36f, 0.24f, 0.15f), "Planks",
+        var wood = Lit(new Color(0.26f, 0.18f, 0.12f), "Planks",
             new TexturePainter(64, 64, "Planks").Clear(new Color(0.75f, 0.72f, 0.7f))
-                .Line(new Vector2(0, 16), new Vector2(64, 16), 1.5f, new Color(0.4f, 0.38f, 0.36f))
-                .Line(new Vector2(0, 48), new Vector2(64, 48), 1.5f, new Color(0.4f, 0.38f, 0.36f)).Done(), new Vector2(2f, 12f));
+                .Line(new Vector2(16, 0), new Vector2(16, 64), 2f, new Color(0.3f, 0.28f, 0.26f))
+                .Line(new Vector2(48, 0), new Vector2(48, 64), 2f, new Color(0.3f, 0.28f, 0.26f)).Done(), new Vector2(4f, 2f));
         var iron = Lit(new Color(0.12f, 0.12f, 0.14f), "Iron");
         var lamp = Glow(new Color(1f, 0.82f, 0.5f), "LampGlow");
 
         Sky();
-        Shape(PrimitiveType.Plane, "Water", null, new Vector3(0f, 0f, 150f), new Vector3(80f, 1f, 60f), water);
+        // Fine enough that the bursts' flashes light the water near them.
+        var sea = new GameObject("Water");
+        sea.transform.position = new Vector3(0f, 0f, 110f);
+        sea.AddComponent<MeshRenderer>(r => { r.mesh = MeshBuilder.Plane(500f, 300f, 60); r.sharedMaterial = water; });
         Pier(wood, iron, lamp);
         Town(stone);
         Boats(wood);
@@ -64,8 +67,8 @@ public static class FireWorksScene
         };
         rs.fog = true;
         rs.fogColor = new Color(0.05f, 0.06f, 0.12f);
-        rs.fogStartDistance = 120f;
-        rs.fogEndDistance = 600f;
+        rs.fogStartDistance = 260f;
+        rs.fogEndDistance = 900f;
         var moon = new GameObject("Moonlight");
         moon.transform.rotation = Quat.Euler(35f, -30f, 0f);
         moon.AddComponent<Light>(l => { l.color = new Color(0.55f, 0.62f, 0.9f); l.intensity = 0.35f; });
@@ -106,7 +109,6 @@ public static class FireWorksScene
         }
         foreach (float x in (ReadOnlySpan<float>)[-3.3f, 3.3f])
             Shape(PrimitiveType.Cube, "Rail", pier, new Vector3(x, 2.35f, -17f), new Vector3(0.08f, 0.08f, 28f), iron);
-        Shape(PrimitiveType.Cube, "RailEnd", pier, new Vector3(0f, 2.35f, -3.1f), new Vector3(6.7f, 0.08f, 0.08f), iron);
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-3.3f, -4f), (3.3f, -4f), (-3.3f, -16f), (3.3f, -16f)])
         {
             Shape(PrimitiveType.Cylinder, "LampPost", pier, new Vector3(x, 2.9f, z), new Vector3(0.12f, 1.5f, 0.12f), iron);
@@ -137,14 +139,14 @@ public static class FireWorksScene
             }
         var facadeTex = windows.Done();
         var palette = new[] { new Color(0.55f, 0.45f, 0.4f), new Color(0.4f, 0.42f, 0.5f), new Color(0.5f, 0.5f, 0.45f), new Color(0.45f, 0.35f, 0.35f) };
-        var mats = palette.Select((c, i) => new Material(c, ShaderKind.Unlit) { name = "Facade" + i, mainTexture = facadeTex }).ToArray();
+        var mats = palette.Select((c, i) => new Material(c * 0.55f, ShaderKind.Unlit) { name = "Facade" + i, mainTexture = facadeTex }).ToArray();
         var roof = Lit(new Color(0.18f, 0.12f, 0.12f), "Roof");
         float xPos = -200f;
         int n = 0;
         while (xPos < 200f)
         {
             float w = 8f + rng.Next(0, 8), h = 8f + rng.Next(0, 16);
-            var m = new Material(mats[n++ % mats.Length]) { mainTextureScale = new Vector2(w / 8f, h / 8f) };
+            var m = new Material(mats[n++ % mats.Length]) { mainTextureScale = new Vector2(w / 12f, h / 18f) };
             Shape(PrimitiveType.Cube, "House", town, new Vector3(xPos + w / 2f, 2f + h / 2f, QuayZ + 8f + rng.Next(0, 4)), new Vector3(w, h, 6f), m);
             Shape(PrimitiveType.Cube, "Roof", town, new Vector3(xPos + w / 2f, 2f + h + 0.4f, QuayZ + 9f), new Vector3(w + 0.4f, 0.8f, 6.4f), roof);
             xPos += w + 0.5f;
@@ -204,11 +206,15 @@ public static class FireWorksScene
             {
                 s.capacity = 560;
                 s.gravity = new Vector3(0f, -4.5f, 0f);
-                s.drag = 0.9f;
-                s.stretch = 0.05f;
+                s.drag = 0.55f;
+                s.stretch = 0.12f;
             });
             launcher.AddComponent<AudioSource>(a => { a.spatialBlend = 1f; a.playOnAwake = false; a.minDistance = 40f; });
-            launcher.AddComponent<FireworkShells>(f => { f.bangs = bangs; f.whoosh = whoosh; f.interval = 1.0f + k * 0.12f; });
+            var flash = new GameObject("Flash");
+            flash.transform.SetParent(launcher.transform, false);
+            flash.transform.localPosition = new Vector3(0f, 35f, 0f);
+            var light = flash.AddComponent<Light>(l => { l.type = LightType.Point; l.range = 90f; l.enabled = false; });
+            launcher.AddComponent<FireworkShells>(f => { f.bangs = bangs; f.whoosh = whoosh; f.interval = 1.0f + k * 0.12f; f.flash = light; });
             launcher.AddComponent<FireworkHandler>();
         }
     }
