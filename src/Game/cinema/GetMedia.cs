@@ -105,7 +105,7 @@ public class GetMedia : Behaviour
         quad.transform.localScale = new System.Numerics.Vector3(1f, texture.height / (float)texture.width, 1f);
         // Every material kind here is supported by the renderer, so the quad keeps its own shader.
         var renderer = quad.GetComponent<MeshRenderer>()!;
-        renderer.material = new Material(renderer.sharedMaterial ?? Primitives.DefaultMaterial) { mainTexture = texture, name = texture.name };
+        renderer.material = new Material(renderer.sharedMaterial ?? Primitives.DefaultMaterial) { color = Color.white, mainTexture = texture, name = texture.name };
         Destroy(quad, ImageSeconds);
     }
 

@@ -8,7 +8,7 @@ namespace VrHub.Platform.Media;
 /// settings file (PNG pictures and video files dropped there), the albums the app saved into
 /// ("Albums/&lt;album&gt;/"), and a few pictures and films made in code that every gallery holds.
 /// A pick answers on the main thread one drain later, like the phone's picker coming back; what it
-/// picks is the world's <see cref="GalleryState.Chooser"/> (by default each offer in turn).
+/// picks is the world's <see cref="GalleryState.Chooser"/> (by default each offer of that kind in turn).
 /// Access is granted unless <see cref="GalleryState.DenyAccess"/> is set.
 /// </summary>
 public static class MediaGallery
@@ -249,7 +249,7 @@ public sealed record GalleryRequest(string Title, MediaGallery.MediaType Types, 
 /// <summary>The gallery's switches for one world: whether access is refused, and who chooses a pick.</summary>
 public sealed class GalleryState : IWorldSystem
 {
-    private int _turn;
+    private readonly Dictionary<(MediaGallery.MediaType, string), int> _turns = new();
 
     public static GalleryState Current => World.Current.GetOrAddSystem<GalleryState>();
 
@@ -263,6 +263,10 @@ public sealed class GalleryState : IWorldSystem
     {
         if (Chooser != null) return Chooser(request);
         if (request.Offered.Count == 0) return null;
-        return request.Offered[_turn++ % request.Offered.Count];
+        // Each kind of pick goes through its own offers in turn.
+        var kind = (request.Types, request.Mime);
+        _turns.TryGetValue(kind, out int turn);
+        _turns[kind] = turn + 1;
+        return request.Offered[turn % request.Offered.Count];
     }
 }

@@ -14,6 +14,7 @@ public sealed class FilmHint : Behaviour
     private bool _wasWatching;
     private float _until;
     private GUIStyle? _style;
+    private string? _title, _text;
 
     protected override void Update()
     {
@@ -26,7 +27,9 @@ public sealed class FilmHint : Behaviour
     {
         if (!_wasWatching || Time.time > _until) return;
         _style ??= new GUIStyle(GUI.skin.label) { alignment = TextAnchor.MiddleCenter, fontSize = 18, wordWrap = false };
-        string text = (player?.FilmTitle ?? "Film") + "   -   Back: menu";
+        string title = player?.FilmTitle ?? "Film";
+        if (!ReferenceEquals(title, _title)) (_title, _text) = (title, title + "   -   Back: menu");
+        string text = _text!;
         float half = Screen.width / 2f;
         for (int eye = 0; eye < 2; eye++)
         {
