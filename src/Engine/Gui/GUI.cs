@@ -118,31 +118,40 @@ public static class GUI
     {
         var s = S;
         int id = s.NextControlId();
-        var ev = s.Event;
         bool over = s.Enabled && s.PointerOver(r);
-        bool fired = false;
-        switch (ev.type)
-        {
-            case EventType.MouseDown:
-                if (over) { s.HotControl = id; ev.Use(); }
-                break;
-            case EventType.MouseUp:
-                if (s.HotControl == id)
-                {
-                    s.HotControl = 0;
-                    ev.Use();
-                    fired = over && !repeat && !s.DragScrolled;
-                }
-                break;
-            case EventType.MouseDrag:
-                if (s.HotControl == id) ev.Use();
-                break;
-        }
+        bool fired = Tap(id, over) && !repeat;
         bool held = s.HotControl == id;
         if (repeat && held && over && World.Current.Input.GetKey(KeyCode.Mouse0) && !s.DragScrolled) fired = true;
         GuiPaint.Style(style, r, content, over, held && over, false);
         if (fired) s.Changed = true;
         return fired;
+    }
+
+    /// <summary>
+    /// The press-and-release rule of buttons and toggles: a press over the control makes it the hot
+    /// control and is taken; the release is taken by the hot control and is a tap when it comes
+    /// over the control and no scroll view turned the press into a drag.
+    /// </summary>
+    private static bool Tap(int id, bool over)
+    {
+        var s = S;
+        var ev = s.Event;
+        switch (ev.type)
+        {
+            case EventType.MouseDown:
+                if (over) { s.HotControl = id; ev.Use(); }
+                return false;
+            case EventType.MouseUp:
+                if (s.HotControl != id) return false;
+                s.HotControl = 0;
+                ev.Use();
+                return over && !s.DragScrolled;
+            case EventType.MouseDrag:
+                if (s.HotControl == id) ev.Use();
+                return false;
+            default:
+                return false;
+        }
     }
 
     public static bool Toggle(Rect position, bool value, string? text) => Toggle(position, value, GUIContent.Temp(text), skin.toggle);
@@ -156,22 +165,8 @@ public static class GUI
         var s = S;
         style ??= GUIStyle.none;
         int id = s.NextControlId();
-        var ev = s.Event;
         bool over = s.Enabled && s.PointerOver(position);
-        switch (ev.type)
-        {
-            case EventType.MouseDown:
-                if (over) { s.HotControl = id; ev.Use(); }
-                break;
-            case EventType.MouseUp:
-                if (s.HotControl == id)
-                {
-                    s.HotControl = 0;
-                    ev.Use();
-                    if (over && !s.DragScrolled) { value = !value; s.Changed = true; }
-                }
-                break;
-        }
+        if (Tap(id, over)) { value = !value; s.Changed = true; }
         GuiPaint.Style(style, position, content, over, s.HotControl == id && over, value);
         return value;
     }

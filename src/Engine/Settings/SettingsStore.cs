@@ -115,7 +115,7 @@ public sealed class SettingsStore
         if (Path == null) return;
         try
         {
-            WriteAtomically(Path, Serialize());
+            AtomicFile.Write(Path, Serialize());
             WriteCount++;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -145,22 +145,6 @@ public sealed class SettingsStore
         var o = new JsonObject();
         foreach (var key in map.Keys.OrderBy(k => k, StringComparer.Ordinal)) o[key] = conv(map[key]);
         return o;
-    }
-
-    private static void WriteAtomically(string path, string text)
-    {
-        string full = System.IO.Path.GetFullPath(path);
-        string dir = System.IO.Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir);
-        string tmp = full + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
-        {
-            w.Write(text);
-            w.Flush();
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, full, overwrite: true);
     }
 
     private void Load(string path)
@@ -226,4 +210,24 @@ public static class Settings
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Flush();
+}
+
+/// <summary>Replacing a small file in one step: a temporary file beside it, flushed to disk, then renamed over it.</summary>
+public static class AtomicFile
+{
+    /// <summary>Writes <paramref name="text"/> (UTF-8) so that a reader, or a crash, sees the old file or the new one, never half of one.</summary>
+    public static void Write(string path, string text)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        string tmp = full + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+        {
+            w.Write(text);
+            w.Flush();
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, full, overwrite: true);
+    }
 }

@@ -21,8 +21,10 @@ public abstract class HubFixture : IDisposable
         Logged = Log.Capture();
         GameStart.RegisterScenes();
         if (SceneRegistry.ByIndex(0) == null) SceneRegistry.Register("Test/Start", "Start", "Shell", 0, () => new GameObject("TitleStandIn"));
+        // A demo the build has by now is loaded as it is; only missing ones get a stand-in.
         foreach (var name in demoScenes)
-            SceneRegistry.Register("Test/" + name, name, "Hub demos", SceneRegistry.NextFreeIndex(200), () => new GameObject(name + "StandIn"));
+            if (SceneRegistry.Resolve(name, null) == null)
+                SceneRegistry.Register("Test/" + name, name, "Hub demos", SceneRegistry.NextFreeIndex(200), () => new GameObject(name + "StandIn"));
         Application.UrlOpener = url => Opened.Add(url);
         World.Screen.SetSize(800, 1280);
         SpinLogic.page_num = 0;

@@ -1,0 +1,272 @@
+using System.Text.RegularExpressions;
+using VrHub.Engine;
+
+namespace VrHub.Platform.Media;
+
+/// <summary>
+/// The phone's photo and video gallery. On this machine it is a folder "Gallery" beside the
+/// settings file (PNG pictures and video files dropped there), the albums the app saved into
+/// ("Albums/&lt;album&gt;/"), and a few pictures and films made in code that every gallery holds.
+/// A pick answers on the main thread one drain later, like the phone's picker coming back; what it
+/// picks is the world's <see cref="GalleryState.Chooser"/> (by default each offer of that kind in turn).
+/// Access is granted unless <see cref="GalleryState.DenyAccess"/> is set.
+/// </summary>
+public static class MediaGallery
+{
+    public enum Permission { Denied = 0, Granted = 1, ShouldAsk = 2 }
+    public enum PermissionType { Read, Write }
+
+    [Flags]
+    public enum MediaType { Image = 1, Video = 2, Audio = 4 }
+
+    public delegate void MediaPickCallback(string? path);
+    public delegate void MediaSaveCallback(bool success, string? path);
+
+    /// <summary>Paths of the gallery's own items start with this; they name no file.</summary>
+    public const string SampleScheme = "sample:";
+
+    public const string GalleryFolderName = "Gallery";
+    public const string AlbumsFolderName = "Albums";
+
+    /// <summary>Pictures larger than this are not read.</summary>
+    private const long MaxImageBytes = 64L * 1024 * 1024;
+
+    private static readonly string[] VideoExtensions = [".mp4", ".webm", ".mkv", ".mov", ".avi", ".3gp"];
+    private static readonly Regex SafeName = new("^[A-Za-z0-9][A-Za-z0-9 _.-]{0,63}$", RegexOptions.CultureInvariant);
+
+    /// <summary>The gallery folder, or null when settings live in memory.</summary>
+    public static string? GalleryFolder => DeviceFiles.Beside(GalleryFolderName);
+    public static string? AlbumsFolder => DeviceFiles.Beside(AlbumsFolderName);
+
+    public static Permission CheckPermission(PermissionType type, MediaType media) =>
+        GalleryState.Current.DenyAccess ? Permission.Denied : Permission.Granted;
+
+    /// <summary>Asks the user for access; the stand-in answers at once with its switch.</summary>
+    public static Permission RequestPermission(PermissionType type, MediaType media)
+    {
+        var p = CheckPermission(type, media);
+        Log.Info($"Gallery: {type.ToString().ToLowerInvariant()} access to {media} asked: {p}");
+        return p;
+    }
+
+    public static bool CanSelectMultipleMediaTypesFromGallery() => true;
+
+    public static Permission GetImageFromGallery(MediaPickCallback callback, string title = "", string mime = "image/*") =>
+        Pick(callback, title, MediaType.Image, mime);
+
+    public static Permission GetVideoFromGallery(MediaPickCallback callback, string title = "", string mime = "video/*") =>
+        Pick(callback, title, MediaType.Video, mime);
+
+    public static Permission GetMixedMediaFromGallery(MediaPickCallback callback, MediaType types, string title = "") =>
+        Pick(callback, title, types, "*/*");
+
+    /// <summary>What the gallery holds of the given kinds: files first (sorted), then its own items.</summary>
+    public static List<string> Offered(MediaType types, string mime = "*/*")
+    {
+        var list = new List<string>();
+        bool pngOnly = mime.Equals("image/png", StringComparison.OrdinalIgnoreCase);
+        if ((types & MediaType.Image) != 0)
+        {
+            AddFiles(list, GalleryFolder, f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase), SearchOption.TopDirectoryOnly);
+            AddFiles(list, AlbumsFolder, f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase), SearchOption.AllDirectories);
+            foreach (var name in SamplePictures.Names) list.Add(SampleScheme + name);
+        }
+        if ((types & MediaType.Video) != 0)
+        {
+            AddFiles(list, GalleryFolder, f => Array.Exists(VideoExtensions, e => f.EndsWith(e, StringComparison.OrdinalIgnoreCase)), SearchOption.TopDirectoryOnly);
+            foreach (var name in ProceduralFilm.BundledNames) list.Add(SampleScheme + name);
+        }
+        if (pngOnly) list.RemoveAll(p => !p.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
+        return list;
+    }
+
+    private static void AddFiles(List<string> list, string? folder, Func<string, bool> accept, SearchOption depth)
+    {
+        if (folder == null || !Directory.Exists(folder)) return;
+        try
+        {
+            var found = new List<string>();
+            foreach (var f in Directory.EnumerateFiles(folder, "*", depth))
+                if (accept(f)) found.Add(f);
+            found.Sort(StringComparer.Ordinal);
+            list.AddRange(found);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Gallery: {Path.GetFileName(folder)} cannot be listed: {ex.Message}");
+        }
+    }
+
+    private static Permission Pick(MediaPickCallback callback, string title, MediaType types, string mime)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var state = GalleryState.Current;
+        if (state.DenyAccess)
+        {
+            Log.Info($"Gallery: \"{title}\" refused, no access");
+            return Permission.Denied;
+        }
+        var offered = Offered(types, mime);
+        var request = new GalleryRequest(title, types, mime, offered);
+        string? picked = state.Choose(request);
+        Log.Info(picked == null
+            ? $"Gallery: \"{title}\" ({offered.Count} offered) cancelled"
+            : $"Gallery: \"{title}\" ({offered.Count} offered) picked {DisplayName(picked)}");
+        PlatformHost.Current.Post(() => callback(picked));
+        return Permission.Granted;
+    }
+
+    /// <summary>The file name of a path or gallery item, for log lines and captions.</summary>
+    public static string DisplayName(string path) =>
+        path.StartsWith(SampleScheme, StringComparison.Ordinal) ? path[SampleScheme.Length..] : Path.GetFileName(path);
+
+    /// <summary>
+    /// The picture at <paramref name="path"/>, scaled down so neither side exceeds
+    /// <paramref name="maxSize"/> (when positive); null when it cannot be read or decoded. The
+    /// texture flags of the phone's loader have no meaning here and are accepted as given.
+    /// </summary>
+    public static Texture2D? LoadImageAtPath(string path, int maxSize = -1, bool markTextureNonReadable = true,
+        bool generateMipmaps = true, bool linearColorSpace = false)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        Texture2D? tex;
+        if (path.StartsWith(SampleScheme, StringComparison.Ordinal)) tex = SamplePictures.Make(path[SampleScheme.Length..]);
+        else
+        {
+            try
+            {
+                var info = new FileInfo(path);
+                if (!info.Exists || info.Length > MaxImageBytes) tex = null;
+                else tex = PngFile.Decode(File.ReadAllBytes(path));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                tex = null;
+            }
+        }
+        if (tex == null)
+        {
+            Log.Warn($"Gallery: {DisplayName(path)} cannot be loaded as a picture");
+            return null;
+        }
+        tex.name = DisplayName(path);
+        return maxSize > 0 ? FitWithin(tex, maxSize) : tex;
+    }
+
+    /// <summary>A box-filtered copy no larger than <paramref name="maxSize"/> on either side, or the texture itself when it fits.</summary>
+    public static Texture2D FitWithin(Texture2D tex, int maxSize)
+    {
+        int w = tex.width, h = tex.height;
+        if (w <= maxSize && h <= maxSize) return tex;
+        float f = MathF.Min(maxSize / (float)w, maxSize / (float)h);
+        int nw = Math.Max(1, (int)(w * f)), nh = Math.Max(1, (int)(h * f));
+        var dst = new Texture2D(nw, nh) { name = tex.name };
+        var src = tex.Pixels;
+        var px = dst.Pixels;
+        for (int y = 0; y < nh; y++)
+        {
+            int y0 = y * h / nh, y1 = Math.Max(y0 + 1, (y + 1) * h / nh);
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = x * w / nw, x1 = Math.Max(x0 + 1, (x + 1) * w / nw);
+                int r = 0, g = 0, b = 0, a = 0, n = 0;
+                for (int sy = y0; sy < y1; sy++)
+                for (int sx = x0; sx < x1; sx++)
+                {
+                    var c = src[sy * w + sx];
+                    r += c.r; g += c.g; b += c.b; a += c.a; n++;
+                }
+                px[y * nw + x] = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n));
+            }
+        }
+        dst.Apply();
+        return dst;
+    }
+
+    /// <summary>
+    /// Saves <paramref name="image"/> as a PNG into the album folder; the callback gets the
+    /// result and the saved path on the main thread. Album and file names must be plain names
+    /// (letters, digits, space, '_', '.', '-'); a file that is there already is kept and the new
+    /// one gets a number ("Image 2.png").
+    /// </summary>
+    public static Permission SaveImageToGallery(Texture2D image, string album, string fileName, MediaSaveCallback? callback = null)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var state = GalleryState.Current;
+        if (state.DenyAccess)
+        {
+            Log.Info("Gallery: saving refused, no access");
+            return Permission.Denied;
+        }
+        string? saved = Save(image, album, fileName);
+        if (callback != null) PlatformHost.Current.Post(() => callback(saved != null, saved));
+        return Permission.Granted;
+    }
+
+    private static string? Save(Texture2D image, string album, string fileName)
+    {
+        if (!IsSafeName(album) || !IsSafeName(fileName) || !fileName.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warn("Gallery: album or file name refused (plain .png names only)");
+            return null;
+        }
+        string? root = AlbumsFolder;
+        if (root == null)
+        {
+            Log.Warn("Gallery: no album folder while settings are kept in memory; nothing saved");
+            return null;
+        }
+        try
+        {
+            string dir = Path.Combine(root, album);
+            Directory.CreateDirectory(dir);
+            string stem = Path.GetFileNameWithoutExtension(fileName), ext = Path.GetExtension(fileName);
+            string path = Path.Combine(dir, fileName);
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{stem} {n}{ext}");
+            string tmp = path + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(PngFile.Encode(image));
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: false);
+            Log.Info($"Gallery: saved {album}/{Path.GetFileName(path)} ({image.width}x{image.height})");
+            return path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Gallery: {fileName} cannot be saved: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static bool IsSafeName(string? name) => name != null && SafeName.IsMatch(name) && !name.Contains("..", StringComparison.Ordinal);
+}
+
+/// <summary>One pick the gallery was asked for: the picker's title, the kinds and filter, and what it could offer.</summary>
+public sealed record GalleryRequest(string Title, MediaGallery.MediaType Types, string Mime, IReadOnlyList<string> Offered);
+
+/// <summary>The gallery's switches for one world: whether access is refused, and who chooses a pick.</summary>
+public sealed class GalleryState : IWorldSystem
+{
+    private readonly Dictionary<(MediaGallery.MediaType, string), int> _turns = new();
+
+    public static GalleryState Current => World.Current.GetOrAddSystem<GalleryState>();
+
+    /// <summary>Refuse gallery access, as a user who said no would.</summary>
+    public bool DenyAccess { get; set; }
+
+    /// <summary>Answers a pick with one of the offered paths, or null to cancel; null here means each offer in turn.</summary>
+    public Func<GalleryRequest, string?>? Chooser { get; set; }
+
+    internal string? Choose(GalleryRequest request)
+    {
+        if (Chooser != null) return Chooser(request);
+        if (request.Offered.Count == 0) return null;
+        // Each kind of pick goes through its own offers in turn.
+        var kind = (request.Types, request.Mime);
+        _turns.TryGetValue(kind, out int turn);
+        _turns[kind] = turn + 1;
+        return request.Offered[turn % request.Offered.Count];
+    }
+}

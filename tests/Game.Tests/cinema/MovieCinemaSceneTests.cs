@@ -1,0 +1,64 @@
+using VrHub.Engine;
+using VrHub.Engine.UI;
+using VrHub.Game.Cinema;
+using VrHub.Game.Scenes;
+using VrHub.Game.Scenes.cinema;
+using VrHub.Game.Tests.behaviours;
+using VrHub.Platform.Media;
+using Xunit;
+
+namespace VrHub.Game.Tests.cinema;
+
+public class MovieCinemaSceneTests : BehaviourTest
+{
+    private void Load()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(MovieCinemaScene.Key)!);
+    }
+
+    [Fact]
+    public void SceneIsAHubDemoUnderTheNameTheHubLoads()
+    {
+        GameScenes.RegisterAll();
+        var info = SceneRegistry.ByKey("Demos/MovieCinema")!;
+        Assert.Equal("MovieCinema", info.Name);
+        Assert.Equal("Hub demos", info.Group);
+        Assert.True(info.BuildIndex >= 13);
+        Assert.Same(info, SceneRegistry.Resolve("MovieCinema", "Shell"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void SceneStartsOnTheMenuInTheSingleCameraWhateverVRModeSaysAndRunsWithoutErrors(int vrMode)
+    {
+        Settings.SetInt("VRMode", vrMode);
+        Load();
+        RunFor(3f);
+        Assert.Empty(Logged.Errors);
+        var handler = EngineObject.FindObjectOfType<CinemaHandler>()!;
+        Assert.True(handler.movie_select_menu!.activeSelf);
+        Assert.True(handler.singleCam_!.activeSelf);
+        Assert.False(handler.dual_cam!.activeSelf);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
+        Assert.Equal("MovieCinema", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void ThePosterButtonsPlayTheirFilmsInTheStereoRig()
+    {
+        Load();
+        Step();
+        var button = GameObject.Find("MovieSelectMenu/Panel/CityLights")!.GetComponent<Button>()!;
+        button.onClick.Invoke();
+        var player = EngineObject.FindObjectOfType<VideoPlayer>()!;
+        Assert.Equal("vr_video1.mp4", player.url);
+        Assert.True(player.isPlaying);
+        Assert.True(GameObject.Find("CameraRigs/VRCamera")!.activeSelf);
+        RunFor(2f);
+        var screen = GameObject.Find("Hall/CinemaScreen")!.GetComponent<MeshRenderer>()!;
+        Assert.Same(player.texture, screen.sharedMaterial!.mainTexture);
+        Assert.Empty(Logged.Errors);
+    }
+}
