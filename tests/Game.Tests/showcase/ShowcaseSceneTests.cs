@@ -65,4 +65,17 @@ public class ShowcaseSceneTests : BehaviourTest
         Assert.Equal(xs.OrderBy(x => x), xs);
         Assert.Equal(3, v.objects.Single(o => o.name == "Ringed Planet").GetComponent<LODGroup>()!.lodCount);
     }
+
+    [Theory]
+    [InlineData("Demos/FireWorks", "Hub")]
+    [InlineData("Demos/DemoSceneAudio", "Hub")]
+    [InlineData("Tools/ModelViewer", "LoaderScene")]
+    public void BackLeavesEachSceneForWhereItWasEnteredFrom(string key, string expected)
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(key)!);
+        Step(5);
+        Press(KeyCode.Escape);
+        Assert.Equal(expected, SceneManager.GetActiveScene().name);
+    }
 }

@@ -8,7 +8,7 @@ namespace VrHub.Game.Scenes.showcase;
 /// <summary>
 /// The model viewer: a dim studio with a row of showcase pieces built from primitives, each on its
 /// own turntable. The viewer turns the chosen piece in front of the camera and shows its mesh
-/// statistics; "Previous"/"Next" walk the row from left to right.
+/// statistics; "Previous"/"Next" walk the row from left to right; back returns to the loader.
 /// </summary>
 public static class ModelViewerScene
 {
@@ -56,7 +56,8 @@ public static class ModelViewerScene
         var rig = Cameras(Eye, 0f, EyePitch, 55f, 300f);
         rig.Root.AddComponent<AudioListener>();
         new GameObject("Viewer").AddComponent<Viewer>();
-        new GameObject("Control").AddComponent<FireWorks>();
+        // A tool, entered from the loader: its way out leads back there.
+        new GameObject("Back").AddComponent<BackToScene>();
     }
 
     private static Vector3 Slot(int k) => new((k - 2) * Spacing, 0f, 0f);
