@@ -87,7 +87,7 @@ public static class EffectsShowcaseScene
         var ground = Lit(new Color(0.85f, 0.83f, 0.8f), "Paving", paving.Done(), new Vector2(24f, 24f));
         var floor = new GameObject("Ground");
         floor.transform.SetParent(court, false);
-        floor.AddComponent<MeshRenderer>(r => { r.mesh = MeshBuilder.Plane(60f, 60f, 30); r.sharedMaterial = ground; });
+        floor.AddComponent<MeshRenderer>(r => { r.mesh = MeshBuilder.Plane(60f, 60f, 16); r.sharedMaterial = ground; });
         var grass = Lit(new Color(0.3f, 0.52f, 0.25f), "Grass");
         var stone = Lit(new Color(0.62f, 0.6f, 0.57f), "Stone");
         var hedge = Lit(new Color(0.18f, 0.38f, 0.2f), "Hedge");
@@ -110,14 +110,14 @@ public static class EffectsShowcaseScene
         {
             var p = new Vector3(-20f + k * 5f, 0f, 21f + (k % 2) * 2f);
             Shape(PrimitiveType.Cylinder, "Trunk", court, p + new Vector3(0f, 1.5f, 0f), new Vector3(0.35f, 1.5f, 0.35f), trunk);
-            Shape(PrimitiveType.Sphere, "Crown", court, p + new Vector3(0f, 4.2f, 0f), new Vector3(4f, 3.6f, 4f), leaf);
+            Shape(LowBall, "Crown", court, p + new Vector3(0f, 4.2f, 0f), new Vector3(4f, 3.6f, 4f), leaf);
         }
         foreach (float x in (ReadOnlySpan<float>)[-16f, -12f, 12f, 16f])
             for (int k = 0; k < 3; k++)
             {
                 var p = new Vector3(x, 0f, -2f + k * 7f);
                 Shape(PrimitiveType.Cylinder, "Trunk", court, p + new Vector3(0f, 1.2f, 0f), new Vector3(0.25f, 1.2f, 0.25f), trunk);
-                Shape(PrimitiveType.Sphere, "Crown", court, p + new Vector3(0f, 3.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f), leaf);
+                Shape(LowBall, "Crown", court, p + new Vector3(0f, 3.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f), leaf);
             }
         // Benches and lamps facing the stage.
         foreach (float x in (ReadOnlySpan<float>)[-6.5f, 6.5f])
