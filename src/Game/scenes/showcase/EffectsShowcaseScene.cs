@@ -196,14 +196,15 @@ public static class EffectsShowcaseScene
         Shape(PrimitiveType.Cylinder, "BasinWater", fountain, Stage + new Vector3(0f, 0.76f, 0f), new Vector3(3.9f, 0.01f, 3.9f), Lit(new Color(0.3f, 0.5f, 0.7f), "Water"));
         Shape(PrimitiveType.Cylinder, "Spout", fountain, Stage + new Vector3(0f, 1f, 0f), new Vector3(0.35f, 0.3f, 0.35f), Lit(new Color(0.6f, 0.58f, 0.55f), "Spout"));
 
-        Effect(root, "Aurora", new Vector3(0f, 8f, 12f), s =>
+        Effect(root, "Aurora", new Vector3(0f, 8.5f, 12f), s =>
         {
-            s.capacity = 300; s.gravity = Vector3.Zero; s.sway = 0.8f;
+            // Tall soft streaks rising slowly side by side: curtains that drift and ripple.
+            s.capacity = 360; s.gravity = Vector3.Zero; s.sway = 0.35f; s.stretch = 14f;
             s.emission = new SparkEmission
             {
-                rate = 40f, boxExtents = new Vector3(14f, 1.5f, 2f), velocity = new Vector3(0.4f, 0.15f, 0f), velocityJitter = new Vector3(0.3f, 0.1f, 0.2f),
-                lifeMin = 5f, lifeMax = 7f, sizeMin = 2.5f, sizeMax = 4.5f,
-                startColor = new Color(0.2f, 1f, 0.55f, 0.2f), startColor2 = new Color(0.6f, 0.3f, 1f, 0.16f), endColor = new Color(0.2f, 0.6f, 1f, 0f),
+                rate = 55f, boxExtents = new Vector3(15f, 0.6f, 2.5f), velocity = new Vector3(0.05f, 0.45f, 0f), velocityJitter = new Vector3(0.05f, 0.08f, 0.05f),
+                lifeMin = 5f, lifeMax = 7f, sizeMin = 1.4f, sizeMax = 2.4f,
+                startColor = new Color(0.2f, 1f, 0.55f, 0.28f), startColor2 = new Color(0.55f, 0.35f, 1f, 0.22f), endColor = new Color(0.2f, 0.6f, 1f, 0f),
             };
         }, Chimes(), 0.5f);
 
