@@ -72,3 +72,20 @@ public class MediaGalleryTests : BehaviourTest
         Assert.Null(MediaGallery.LoadImageAtPath(MediaGallery.SampleScheme + "Nothing.png"));
     }
 }
+
+public class GalleryPickerTests : BehaviourTest
+{
+    [Fact]
+    public void TheInWindowPickerAnswersWithTheChoiceAndANewPickCancelsTheOpenOne()
+    {
+        var state = GalleryState.Current;
+        var answers = new List<string?>();
+        var request = new GalleryRequest("Select a video", MediaGallery.MediaType.Video, "video/*", ["a.mp4", "b.mp4"]);
+        state.Open(request, answers.Add);
+        Assert.Same(request, state.Showing);
+        state.Open(request, answers.Add);
+        state.Close("b.mp4");
+        Assert.Equal([null, "b.mp4"], answers);
+        Assert.Null(state.Showing);
+    }
+}
