@@ -252,6 +252,3 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         go.transform.rotation = Quat.Euler(0f, 180f, 0f);
     }
 }
-
-/// <summary>Keeps the cinema screen out of the merged scenery: its picture changes every frame.</summary>
-public sealed class ScreenMarker : Behaviour { }
