@@ -83,4 +83,20 @@ public class MovieCinemaSceneTests : BehaviourTest
         Assert.Equal("Hub", SceneManager.GetActiveScene().name);
         Assert.Empty(Logged.Errors);
     }
+
+    [Fact]
+    public void BackToTheMenuOffersTheFilmStillPlayingAgain()
+    {
+        Load();
+        Step();
+        Assert.Null(GameObject.Find("MovieSelectMenu/Panel/Resume"));
+        GameObject.Find("MovieSelectMenu/Panel/OceanFlight")!.GetComponent<Button>()!.onClick.Invoke();
+        Step(5);
+        Press(KeyCode.Escape);
+        var resume = GameObject.Find("MovieSelectMenu/Panel/Resume");
+        Assert.NotNull(resume);
+        resume!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(GameObject.Find("CameraRigs/VRCamera")!.activeSelf);
+        Assert.False(GameObject.Find("MovieSelectMenu")?.activeSelf ?? false);
+    }
 }
