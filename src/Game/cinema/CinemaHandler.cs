@@ -33,7 +33,10 @@ public class CinemaHandler : Behaviour
         // only once the key that asked for it has been released here.
         if (_leaving)
         {
-            if (!Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene(HubIndex);
+            if (Input.GetKey(KeyCode.Escape)) return;
+            // Asked once: a build without the hub logs its refusal once, and the menu stays usable.
+            _leaving = false;
+            SceneManager.LoadScene(HubIndex);
             return;
         }
         if (!Input.GetKeyDown(KeyCode.Escape)) return;

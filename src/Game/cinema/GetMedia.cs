@@ -45,29 +45,32 @@ public class GetMedia : Behaviour
             }
             cine_handler?.StartingMovie();
         }, "Select a video", "video/*");
-        if (permission == MediaGallery.Permission.Denied) Refused(MediaGallery.MediaType.Video);
+        if (permission == MediaGallery.Permission.Denied)
+        {
+            MediaGallery.RequestPermission(MediaGallery.PermissionType.Read, MediaGallery.MediaType.Video);
+            ShowFor(pop_up_permission);
+        }
     }
 
     public void PickImage(int maxSize)
     {
-        var permission = MediaGallery.GetImageFromGallery(path =>
+        // A refused gallery simply answers nothing here; only the video pick explains itself.
+        MediaGallery.GetImageFromGallery(path =>
         {
             if (!this || string.IsNullOrEmpty(path)) return;
             var texture = MediaGallery.LoadImageAtPath(path, maxSize, markTextureNonReadable: true, generateMipmaps: true, linearColorSpace: false);
             if (texture == null) return;
             ShowImage(texture);
         }, "Select a PNG image", "image/png");
-        if (permission == MediaGallery.Permission.Denied) Refused(MediaGallery.MediaType.Image);
     }
 
     public void PickImageOrVideo()
     {
         if (!MediaGallery.CanSelectMultipleMediaTypesFromGallery()) return;
-        var permission = MediaGallery.GetMixedMediaFromGallery(path =>
+        MediaGallery.GetMixedMediaFromGallery(path =>
         {
             if (path != null) Log.Info("Probably picked something else");
         }, MediaGallery.MediaType.Image | MediaGallery.MediaType.Video, "Select an image or video");
-        if (permission == MediaGallery.Permission.Denied) Refused(MediaGallery.MediaType.Image | MediaGallery.MediaType.Video);
     }
 
     public void TakeScreenshotAndSave() => StartCoroutine(TakeScreenshot());
@@ -107,12 +110,6 @@ public class GetMedia : Behaviour
         var renderer = quad.GetComponent<MeshRenderer>()!;
         renderer.material = new Material(renderer.sharedMaterial ?? Primitives.DefaultMaterial) { color = Color.white, mainTexture = texture, name = texture.name };
         Destroy(quad, ImageSeconds);
-    }
-
-    private void Refused(MediaGallery.MediaType media)
-    {
-        MediaGallery.RequestPermission(MediaGallery.PermissionType.Read, media);
-        ShowFor(pop_up_permission);
     }
 
     private void ShowFor(GameObject? popup)

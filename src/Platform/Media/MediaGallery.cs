@@ -108,11 +108,17 @@ public static class MediaGallery
         }
         var offered = Offered(types, mime);
         var request = new GalleryRequest(title, types, mime, offered);
-        string? picked = state.Choose(request);
-        Log.Info(picked == null
-            ? $"Gallery: \"{title}\" ({offered.Count} offered) cancelled"
-            : $"Gallery: \"{title}\" ({offered.Count} offered) picked {DisplayName(picked)}");
-        PlatformHost.Current.Post(() => callback(picked));
+        var host = PlatformHost.Current;
+        void Answer(string? picked)
+        {
+            Log.Info(picked == null
+                ? $"Gallery: \"{title}\" ({offered.Count} offered) cancelled"
+                : $"Gallery: \"{title}\" ({offered.Count} offered) picked {DisplayName(picked)}");
+            host.Post(() => callback(picked));
+        }
+        // In a window the user picks from a list; headless (and with a chooser set) the answer is immediate.
+        if (state.Chooser == null && !World.Current.Options.Headless) state.Open(request, Answer);
+        else Answer(state.Choose(request));
         return Permission.Granted;
     }
 
@@ -246,7 +252,11 @@ public static class MediaGallery
 /// <summary>One pick the gallery was asked for: the picker's title, the kinds and filter, and what it could offer.</summary>
 public sealed record GalleryRequest(string Title, MediaGallery.MediaType Types, string Mime, IReadOnlyList<string> Offered);
 
-/// <summary>The gallery's switches for one world: whether access is refused, and who chooses a pick.</summary>
+/// <summary>
+/// The gallery's switches for one world: whether access is refused, and who chooses a pick. In a
+/// window with no chooser set, a pick opens a list of what the gallery holds over the right of the
+/// screen, with a Cancel button.
+/// </summary>
 public sealed class GalleryState : IWorldSystem
 {
     private readonly Dictionary<(MediaGallery.MediaType, string), int> _turns = new();
@@ -258,6 +268,70 @@ public sealed class GalleryState : IWorldSystem
 
     /// <summary>Answers a pick with one of the offered paths, or null to cancel; null here means each offer in turn.</summary>
     public Func<GalleryRequest, string?>? Chooser { get; set; }
+
+    private GalleryRequest? _open;
+    private Action<string?>? _answer;
+    private int _page;
+    private GUIStyle? _title, _item;
+
+    /// <summary>The pick the in-window picker is showing, if any.</summary>
+    public GalleryRequest? Showing => _open;
+
+    int IWorldSystem.Order => 50;
+
+    /// <summary>Shows the in-window picker; a pick still open is cancelled by the new one.</summary>
+    internal void Open(GalleryRequest request, Action<string?> answer)
+    {
+        Close(null);
+        _open = request;
+        _answer = answer;
+        _page = 0;
+    }
+
+    /// <summary>Answers the open pick with <paramref name="path"/> (null cancels) and closes the picker.</summary>
+    public void Close(string? path)
+    {
+        var answer = _answer;
+        _open = null;
+        _answer = null;
+        answer?.Invoke(path);
+    }
+
+    private const int PerPage = 7;
+
+    void IWorldSystem.Gui(World world)
+    {
+        var r = _open;
+        if (r == null) return;
+        float sw = Screen.width, sh = Screen.height;
+        float w = MathF.Min(620f, sw * 0.5f), rowH = MathF.Max(34f, sh * 0.055f);
+        float h = rowH * (PerPage + 2.6f);
+        float x = sw - w - sw * 0.04f, y = (sh - h) / 2f;
+        _title ??= new GUIStyle(GUI.skin.label) { alignment = TextAnchor.MiddleCenter, fontSize = 22, fontStyle = FontStyle.Bold, wordWrap = false };
+        _item ??= new GUIStyle(GUI.skin.button) { alignment = TextAnchor.MiddleLeft, fontSize = 18, wordWrap = false };
+        GUI.Box(new Rect(x, y, w, h), "");
+        GUI.Box(new Rect(x, y, w, h), "");
+        GUI.Label(new Rect(x, y + 4f, w, rowH), string.IsNullOrEmpty(r.Title) ? "Gallery" : r.Title, _title);
+        int pages = Math.Max(1, (r.Offered.Count + PerPage - 1) / PerPage);
+        _page = Math.Clamp(_page, 0, pages - 1);
+        float top = y + rowH * 1.2f;
+        if (r.Offered.Count == 0) GUI.Label(new Rect(x, top, w, rowH), "Nothing here yet", _title);
+        for (int i = 0; i < PerPage; i++)
+        {
+            int k = _page * PerPage + i;
+            if (k >= r.Offered.Count) break;
+            string path = r.Offered[k];
+            string label = "  " + MediaGallery.DisplayName(path) + (path.StartsWith(MediaGallery.SampleScheme, StringComparison.Ordinal) ? "   (sample)" : "");
+            if (GUI.Button(new Rect(x + 12f, top + i * rowH, w - 24f, rowH - 4f), label, _item))
+            {
+                Close(path);
+                return;
+            }
+        }
+        float by = y + h - rowH * 1.2f;
+        if (pages > 1 && GUI.Button(new Rect(x + 12f, by, w * 0.3f, rowH - 4f), $"More ({_page + 1}/{pages})")) _page = (_page + 1) % pages;
+        if (GUI.Button(new Rect(x + w - 12f - w * 0.3f, by, w * 0.3f, rowH - 4f), "Cancel")) Close(null);
+    }
 
     internal string? Choose(GalleryRequest request)
     {

@@ -18,6 +18,23 @@ public abstract class ProceduralFilm
     public abstract float Length { get; }
     public abstract string Title { get; }
 
+    private AudioClip? _soundtrack;
+
+    /// <summary>The film's sound, one loop long, made once on first use.</summary>
+    public AudioClip Soundtrack => _soundtrack ??= AudioClip.Synth(Title + " soundtrack", Length, Sound, 11025);
+
+    /// <summary>The sound at <paramref name="t"/> seconds into the loop, in [-1, 1].</summary>
+    protected abstract float Sound(float t);
+
+    protected static float Tone(float hz, float t) => MathF.Sin(MathF.Tau * hz * t);
+
+    /// <summary>Cheap repeatable noise in [-1, 1].</summary>
+    protected static float Noise(float t)
+    {
+        float x = MathF.Sin(t * 12.9898f * 1000f) * 43758.5453f;
+        return (x - MathF.Floor(x)) * 2f - 1f;
+    }
+
     /// <summary>The film for a URL or path: one of the bundled films by its file name, else a leader naming the file.</summary>
     public static ProceduralFilm For(string url)
     {
@@ -94,6 +111,15 @@ public abstract class ProceduralFilm
         public override float Length => 16f;
         public override string Title => "Ocean Flight";
 
+        // Surf that swells and falls, under a slow major chord.
+        protected override float Sound(float t)
+        {
+            float swell = 0.5f + 0.5f * MathF.Sin(t * MathF.Tau / 4f);
+            float pad = (Tone(220f, t) + Tone(277.18f, t) * 0.7f + Tone(329.63f, t) * 0.6f) / 2.3f;
+            float fade = Window(t, 0f, 16f, 0.5f);
+            return (0.18f * Noise(t) * swell + 0.12f * pad) * fade;
+        }
+
         protected override void DrawFrame(Color32[] px, float t)
         {
             const int horizon = 80;
@@ -160,6 +186,16 @@ public abstract class ProceduralFilm
         public override float Length => 14f;
         public override string Title => "City Lights";
 
+        // A bass pulse on every beat under a minor pad.
+        protected override float Sound(float t)
+        {
+            float beat = t % 0.5f;
+            float kick = Tone(55f, t) * MathF.Exp(-beat * 9f);
+            float pad = (Tone(196f, t) + Tone(233.08f, t) * 0.7f + Tone(293.66f, t) * 0.6f) / 2.3f;
+            float fade = Window(t, 0f, 14f, 0.5f);
+            return (0.3f * kick + 0.1f * pad) * fade;
+        }
+
         protected override void DrawFrame(Color32[] px, float t)
         {
             const int street = 24;
@@ -215,6 +251,9 @@ public abstract class ProceduralFilm
         }
         public override float Length => 8f;
         public override string Title => _file;
+
+        // The leader's beep on each count, then quiet.
+        protected override float Sound(float t) => t < 3f && t % 1f < 0.12f ? 0.25f * Tone(1000f, t) : 0f;
 
         protected override void DrawFrame(Color32[] px, float t)
         {

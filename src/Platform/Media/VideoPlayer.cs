@@ -18,6 +18,8 @@ public sealed class VideoPlayer : Behaviour
     public bool isLooping = true;
     /// <summary>The renderer whose material shows the film (its main texture is replaced).</summary>
     public MeshRenderer? targetMaterialRenderer;
+    /// <summary>Where the film's sound plays; none keeps the film silent.</summary>
+    public AudioSource? audioOutput;
 
     private ProceduralFilm? _film;
     private string _filmUrl = "";
@@ -65,6 +67,14 @@ public sealed class VideoPlayer : Behaviour
         isPlaying = true;
         isPaused = false;
         StartCount++;
+        if (audioOutput != null)
+        {
+            var clip = _film.Soundtrack;
+            if (audioOutput.clip != clip) audioOutput.clip = clip;
+            audioOutput.loop = isLooping;
+            audioOutput.time = (float)time;
+            audioOutput.Play();
+        }
         _lastDrawn = float.NegativeInfinity;
         Draw();
     }
@@ -74,6 +84,7 @@ public sealed class VideoPlayer : Behaviour
         if (!isPlaying) return;
         isPlaying = false;
         isPaused = true;
+        audioOutput?.Pause();
     }
 
     public void Stop()
@@ -81,6 +92,7 @@ public sealed class VideoPlayer : Behaviour
         isPlaying = false;
         isPaused = false;
         time = 0;
+        audioOutput?.Stop();
     }
 
     protected override void Update()

@@ -69,3 +69,18 @@ public class CinemaHandlerTests : CinemaFixture
         Assert.False(DualCam.activeSelf);
     }
 }
+
+public class CinemaHandlerWithoutHubTests : behaviours.BehaviourTest
+{
+    [Fact]
+    public void ABuildWithoutTheHubRefusesTheBackOnceAndTheMenuStays()
+    {
+        EnterScene("Test/Cinema", "Cinema", "Hub demos", 2,
+            () => new GameObject("H").AddComponent<Cinema.CinemaHandler>(h => h.movie_select_menu = new GameObject("Menu")));
+        Step();
+        Press(KeyCode.Escape);
+        Step(30);
+        Assert.Single(Logged.Errors);
+        Assert.Equal("Cinema", SceneManager.GetActiveScene().name);
+    }
+}

@@ -61,4 +61,42 @@ public class MovieCinemaSceneTests : BehaviourTest
         Assert.Same(player.texture, screen.sharedMaterial!.mainTexture);
         Assert.Empty(Logged.Errors);
     }
+
+    [Fact]
+    public void TheHubsCinemaEntryOpensTheDemoAndBackFromTheMenuReturnsToTheHub()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey("Shell/Hub")!);
+        Step();
+        EngineObject.FindObjectOfType<SpinLogic>()!.LoadVrDemo(5);
+        RunFor(5.5f);
+        Assert.Equal("MovieCinema", SceneManager.GetActiveScene().name);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
+        // A real key press lasts a few frames: the hub must not see its release.
+        World.Input.SetKey(KeyCode.Escape, true);
+        Step(6);
+        Assert.Equal("MovieCinema", SceneManager.GetActiveScene().name);
+        World.Input.SetKey(KeyCode.Escape, false);
+        Step(2);
+        Assert.Equal("Hub", SceneManager.GetActiveScene().name);
+        RunFor(1f);
+        Assert.Equal("Hub", SceneManager.GetActiveScene().name);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void BackToTheMenuOffersTheFilmStillPlayingAgain()
+    {
+        Load();
+        Step();
+        Assert.Null(GameObject.Find("MovieSelectMenu/Panel/Resume"));
+        GameObject.Find("MovieSelectMenu/Panel/OceanFlight")!.GetComponent<Button>()!.onClick.Invoke();
+        Step(5);
+        Press(KeyCode.Escape);
+        var resume = GameObject.Find("MovieSelectMenu/Panel/Resume");
+        Assert.NotNull(resume);
+        resume!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(GameObject.Find("CameraRigs/VRCamera")!.activeSelf);
+        Assert.False(GameObject.Find("MovieSelectMenu")?.activeSelf ?? false);
+    }
 }

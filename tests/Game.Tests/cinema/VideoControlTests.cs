@@ -57,4 +57,18 @@ public class VideoControlTests : BehaviourTest
         Assert.Equal("holiday.mp4", player.FilmTitle);
         Assert.Contains(Logged.Entries, e => e.Message.Contains("no video decoder", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheFilmsSoundPlaysWithItAndStopsWithIt()
+    {
+        var go = new GameObject("Player");
+        var speakers = go.AddComponent<AudioSource>();
+        var player = go.AddComponent<VideoPlayer>(p => p.audioOutput = speakers);
+        Step();
+        player.Load("vr_video.mp4");
+        Assert.True(speakers.isPlaying);
+        Assert.Equal(ProceduralFilm.For("vr_video.mp4").Length, speakers.clip!.length, 1);
+        player.Stop();
+        Assert.False(speakers.isPlaying);
+    }
 }

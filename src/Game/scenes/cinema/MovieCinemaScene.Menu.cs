@@ -43,7 +43,12 @@ public sealed partial class MovieCinemaScene
             WideButton(panel, name, new Vector2(22, y), caption, action);
             y -= 66;
         }
-        Label(panel, "Help", new Vector2(0, -640), new Vector2(PanelSize.X, 90),
+        // While a film plays on behind the menu, it can be taken up again.
+        var resume = WideButton(panel, "Resume", new Vector2(22, y - 4), "Back to the film", handler.StartingMovie);
+        resume.GetComponentInChildren<Text>()!.color = AccentColor;
+        resume.SetActive(false);
+        panel.AddComponent<ShowWhilePlaying>(w => { w.target = resume; w.player = media.player_; });
+        Label(panel, "Help", new Vector2(0, -680), new Vector2(PanelSize.X, 64),
             "Back: return to the hub\nWhile a film plays, Back returns here", 19, DimText);
 
         var popups = CanvasObject("Popups", 20);
@@ -72,7 +77,7 @@ public sealed partial class MovieCinemaScene
         go.AddComponent<Button>(b => { b.targetGraphic = bg; b.onClick.AddListener(onClick); });
     }
 
-    private static void WideButton(GameObject panel, string name, Vector2 at, string caption, Action onClick)
+    private static GameObject WideButton(GameObject panel, string name, Vector2 at, string caption, Action onClick)
     {
         var go = Child(panel, name, new Vector2(0f, 1f), at, new Vector2(PanelSize.X - 44, 54));
         var bg = go.AddComponent<Image>(i => i.color = ButtonColor);
@@ -81,6 +86,7 @@ public sealed partial class MovieCinemaScene
         var label = Child(go, "Label", new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(PanelSize.X - 80, 50));
         label.AddComponent<Text>(t => { t.text = caption; t.fontSize = 24; t.alignment = TextAnchor.MiddleLeft; t.color = TextColor; });
         go.AddComponent<Button>(b => { b.targetGraphic = bg; b.onClick.AddListener(onClick); });
+        return go;
     }
 
     private static GameObject PopUp(GameObject canvas, string name, string title, string body)

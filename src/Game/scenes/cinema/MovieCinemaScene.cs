@@ -55,7 +55,9 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         Beam();
 
         var player = new GameObject("VideoPlayer");
-        var video = player.AddComponent<VideoPlayer>(v => { v.targetMaterialRenderer = screen; v.isLooping = true; });
+        // The sound comes from the screen, as from the speakers behind it.
+        var speakers = screen.gameObject.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.spatialBlend = 0f; a.volume = 0.8f; });
+        var video = player.AddComponent<VideoPlayer>(v => { v.targetMaterialRenderer = screen; v.audioOutput = speakers; v.isLooping = true; });
         var rig = Cameras();
         var media = new GameObject("Media");
         var handler = media.AddComponent<CinemaHandler>();
@@ -252,6 +254,3 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         go.transform.rotation = Quat.Euler(0f, 180f, 0f);
     }
 }
-
-/// <summary>Keeps the cinema screen out of the merged scenery: its picture changes every frame.</summary>
-public sealed class ScreenMarker : Behaviour { }
