@@ -13,7 +13,7 @@ public sealed class FireworkShells : Behaviour
     public float interval = 1.1f;
     public float climbSpeed = 36f;
     public float fuse = 1.6f;
-    public int sparksPerBurst = 90;
+    public int sparksPerBurst = 72;
     public Color[] palette =
     [
         new(1f, 0.35f, 0.25f), new(0.35f, 0.7f, 1f), new(1f, 0.85f, 0.3f),
@@ -85,7 +85,7 @@ public sealed class FireworkShells : Behaviour
             _sparks.Emit(at, dir * v + velocity * 0.1f, life, Rng.Range(1.5f, 2.1f), hot, fade);
         }
         // A white flash at the heart of the burst.
-        _sparks.Emit(at, Vector3.Zero, 0.3f, 14f, Color.Lerp(c, Color.white, 0.5f).WithAlpha(0.6f), c.WithAlpha(0f));
+        _sparks.Emit(at, Vector3.Zero, 0.3f, 10f, Color.Lerp(c, Color.white, 0.5f).WithAlpha(0.6f), c.WithAlpha(0f));
         if (flash != null)
         {
             flash.transform.position = at;

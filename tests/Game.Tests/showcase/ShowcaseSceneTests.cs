@@ -1,0 +1,81 @@
+using VrHub.Engine;
+using VrHub.Game.Scenes;
+using VrHub.Game.Scenes.showcase;
+using VrHub.Game.Showcase;
+using VrHub.Game.Tests.behaviours;
+using Xunit;
+
+namespace VrHub.Game.Tests.showcase;
+
+public class ShowcaseSceneTests : BehaviourTest
+{
+    [Theory]
+    [InlineData("Demos/FireWorks", "FireWorks", "Hub demos")]
+    [InlineData("Demos/DemoSceneAudio", "DemoSceneAudio", "Hub demos")]
+    [InlineData("Tools/ModelViewer", "ModelViewer", "Tools")]
+    public void SceneIsRegisteredAndRunsThreeSecondsWithoutErrors(string key, string name, string group)
+    {
+        GameScenes.RegisterAll();
+        var info = SceneRegistry.ByKey(key)!;
+        Assert.Equal((name, group), (info.Name, info.Group));
+        Assert.True(info.BuildIndex >= ShowcaseScenes.FirstIndex);
+        World.Scenes.LoadNow(info);
+        RunFor(3f);
+        Assert.Equal(name, SceneManager.GetActiveScene().name);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void TheHarbourLaunchersFireAtRandomAndBurst()
+    {
+        Rng.Seed(1);
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(FireWorksScene.Key)!);
+        var shells = EngineObject.FindObjectsOfType<FireworkShells>();
+        Assert.Equal(5, shells.Length);
+        Assert.All(shells, s => Assert.NotNull(s.GetComponent<FireworkHandler>()));
+        RunFor(40f);
+        Assert.True(shells.Sum(s => s.bursts) > 5);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void TheShowcaseStartsOnItsFirstEffectWithItsNameShown()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(EffectsShowcaseScene.Key)!);
+        Step();
+        var ui = EngineObject.FindObjectOfType<UIController>()!;
+        Assert.Equal(6, ui.effectList.Length);
+        Assert.Equal("Rain", ui.text!.text);
+        Assert.Single(ui.effectList, e => e.gameObject.activeSelf);
+        Press(KeyCode.X);
+        Assert.Equal("Snow", ui.text!.text);
+    }
+
+    [Fact]
+    public void TheViewerWalksTheStudioPiecesLeftToRight()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(ModelViewerScene.Key)!);
+        Step();
+        var v = EngineObject.FindObjectOfType<Viewer>()!;
+        Assert.Equal(5, v.objects.Length);
+        var xs = v.objects.Select(o => o.transform.position.X).ToArray();
+        Assert.Equal(xs.OrderBy(x => x), xs);
+        Assert.Equal(3, v.objects.Single(o => o.name == "Ringed Planet").GetComponent<LODGroup>()!.lodCount);
+    }
+
+    [Theory]
+    [InlineData("Demos/FireWorks", "Hub")]
+    [InlineData("Demos/DemoSceneAudio", "Hub")]
+    [InlineData("Tools/ModelViewer", "LoaderScene")]
+    public void BackLeavesEachSceneForWhereItWasEnteredFrom(string key, string expected)
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(key)!);
+        Step(5);
+        Press(KeyCode.Escape);
+        Assert.Equal(expected, SceneManager.GetActiveScene().name);
+    }
+}
