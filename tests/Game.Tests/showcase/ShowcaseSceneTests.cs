@@ -49,8 +49,13 @@ public class ShowcaseSceneTests : BehaviourTest
         Assert.Equal(6, ui.effectList.Length);
         Assert.Equal("Rain", ui.text!.text);
         Assert.Single(ui.effectList, e => e.gameObject.activeSelf);
+        Assert.True(ui.effectList[0].GetComponent<AudioSource>()!.isPlaying);
         Press(KeyCode.X);
         Assert.Equal("Snow", ui.text!.text);
+        // Each effect's own sound goes with it.
+        Assert.True(ui.effectList[1].GetComponent<AudioSource>()!.isPlaying);
+        Assert.False(ui.effectList[0].GetComponent<AudioSource>()!.isPlaying);
+        Assert.Equal("Meadow", ui.audio_source!.clip!.name);
     }
 
     [Fact]

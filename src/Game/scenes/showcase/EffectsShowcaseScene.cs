@@ -87,7 +87,7 @@ public static class EffectsShowcaseScene
         var ground = Lit(new Color(0.85f, 0.83f, 0.8f), "Paving", paving.Done(), new Vector2(24f, 24f));
         var floor = new GameObject("Ground");
         floor.transform.SetParent(court, false);
-        floor.AddComponent<MeshRenderer>(r => { r.mesh = MeshBuilder.Plane(60f, 60f, 30); r.sharedMaterial = ground; });
+        floor.AddComponent<MeshRenderer>(r => { r.mesh = MeshBuilder.Plane(60f, 60f, 16); r.sharedMaterial = ground; });
         var grass = Lit(new Color(0.3f, 0.52f, 0.25f), "Grass");
         var stone = Lit(new Color(0.62f, 0.6f, 0.57f), "Stone");
         var hedge = Lit(new Color(0.18f, 0.38f, 0.2f), "Hedge");
@@ -110,14 +110,14 @@ public static class EffectsShowcaseScene
         {
             var p = new Vector3(-20f + k * 5f, 0f, 21f + (k % 2) * 2f);
             Shape(PrimitiveType.Cylinder, "Trunk", court, p + new Vector3(0f, 1.5f, 0f), new Vector3(0.35f, 1.5f, 0.35f), trunk);
-            Shape(PrimitiveType.Sphere, "Crown", court, p + new Vector3(0f, 4.2f, 0f), new Vector3(4f, 3.6f, 4f), leaf);
+            Shape(LowBall, "Crown", court, p + new Vector3(0f, 4.2f, 0f), new Vector3(4f, 3.6f, 4f), leaf);
         }
         foreach (float x in (ReadOnlySpan<float>)[-16f, -12f, 12f, 16f])
             for (int k = 0; k < 3; k++)
             {
                 var p = new Vector3(x, 0f, -2f + k * 7f);
                 Shape(PrimitiveType.Cylinder, "Trunk", court, p + new Vector3(0f, 1.2f, 0f), new Vector3(0.25f, 1.2f, 0.25f), trunk);
-                Shape(PrimitiveType.Sphere, "Crown", court, p + new Vector3(0f, 3.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f), leaf);
+                Shape(LowBall, "Crown", court, p + new Vector3(0f, 3.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f), leaf);
             }
         // Benches and lamps facing the stage.
         foreach (float x in (ReadOnlySpan<float>)[-6.5f, 6.5f])
@@ -196,14 +196,15 @@ public static class EffectsShowcaseScene
         Shape(PrimitiveType.Cylinder, "BasinWater", fountain, Stage + new Vector3(0f, 0.76f, 0f), new Vector3(3.9f, 0.01f, 3.9f), Lit(new Color(0.3f, 0.5f, 0.7f), "Water"));
         Shape(PrimitiveType.Cylinder, "Spout", fountain, Stage + new Vector3(0f, 1f, 0f), new Vector3(0.35f, 0.3f, 0.35f), Lit(new Color(0.6f, 0.58f, 0.55f), "Spout"));
 
-        Effect(root, "Aurora", new Vector3(0f, 8f, 12f), s =>
+        Effect(root, "Aurora", new Vector3(0f, 8.5f, 12f), s =>
         {
-            s.capacity = 300; s.gravity = Vector3.Zero; s.sway = 0.8f;
+            // Tall soft streaks rising slowly side by side: curtains that drift and ripple.
+            s.capacity = 360; s.gravity = Vector3.Zero; s.sway = 0.35f; s.stretch = 14f;
             s.emission = new SparkEmission
             {
-                rate = 40f, boxExtents = new Vector3(14f, 1.5f, 2f), velocity = new Vector3(0.4f, 0.15f, 0f), velocityJitter = new Vector3(0.3f, 0.1f, 0.2f),
-                lifeMin = 5f, lifeMax = 7f, sizeMin = 2.5f, sizeMax = 4.5f,
-                startColor = new Color(0.2f, 1f, 0.55f, 0.2f), startColor2 = new Color(0.6f, 0.3f, 1f, 0.16f), endColor = new Color(0.2f, 0.6f, 1f, 0f),
+                rate = 55f, boxExtents = new Vector3(15f, 0.6f, 2.5f), velocity = new Vector3(0.05f, 0.45f, 0f), velocityJitter = new Vector3(0.05f, 0.08f, 0.05f),
+                lifeMin = 5f, lifeMax = 7f, sizeMin = 1.4f, sizeMax = 2.4f,
+                startColor = new Color(0.2f, 1f, 0.55f, 0.28f), startColor2 = new Color(0.55f, 0.35f, 1f, 0.22f), endColor = new Color(0.2f, 0.6f, 1f, 0f),
             };
         }, Chimes(), 0.5f);
 

@@ -8,14 +8,20 @@ namespace VrHub.Game.Scenes.showcase;
 internal static class ShowcaseArt
 {
     /// <summary>A primitive shape with no collider (nothing here is walked on or shot at).</summary>
-    public static GameObject Shape(PrimitiveType type, string name, Transform? parent, Vector3 position, Vector3 scale, Material m, Quaternion? rotation = null)
+    public static GameObject Shape(PrimitiveType type, string name, Transform? parent, Vector3 position, Vector3 scale, Material m, Quaternion? rotation = null) =>
+        Shape(Primitives.Mesh(type), name, parent, position, scale, m, rotation);
+
+    /// <summary>A coarse ball for the many distant round things (tree crowns), cheap to draw twice in stereo.</summary>
+    public static readonly Mesh LowBall = MeshBuilder.Sphere(0.5f, 12, 8);
+
+    public static GameObject Shape(Mesh mesh, string name, Transform? parent, Vector3 position, Vector3 scale, Material m, Quaternion? rotation = null)
     {
         var go = new GameObject(name);
         if (parent != null) go.transform.SetParent(parent, false);
         go.transform.position = position;
         go.transform.rotation = rotation ?? Quaternion.Identity;
         go.transform.localScale = scale;
-        go.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Mesh(type); r.sharedMaterial = m; });
+        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = m; });
         return go;
     }
 
