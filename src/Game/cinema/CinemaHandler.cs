@@ -1,4 +1,5 @@
 using VrHub.Engine;
+using VrHub.Platform.Media;
 
 namespace VrHub.Game.Cinema;
 
@@ -40,6 +41,8 @@ public class CinemaHandler : Behaviour
             return;
         }
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // The gallery's picker is a screen of its own: a back press while it is up only closes it.
+        if (GalleryState.Current.Showing != null) return;
         if (movie_select_menu != null && movie_select_menu.activeSelf) _leaving = true;
         else if (dual_cam != null && dual_cam.activeSelf)
         {

@@ -279,6 +279,15 @@ public sealed class GalleryState : IWorldSystem
 
     int IWorldSystem.Order => 50;
 
+    /// <summary>The back key closes the picker, as cancelled; the scene should leave that press to it (see <see cref="Showing"/>).</summary>
+    void IWorldSystem.Update(World world)
+    {
+        if (_open != null && Input.GetKeyDown(KeyCode.Escape)) Close(null);
+    }
+
+    /// <summary>Leaving the scene that asked closes its picker, as cancelled.</summary>
+    void IWorldSystem.SceneUnloading(World world) => Close(null);
+
     /// <summary>Shows the in-window picker; a pick still open is cancelled by the new one.</summary>
     internal void Open(GalleryRequest request, Action<string?> answer)
     {

@@ -58,6 +58,21 @@ public class CinemaHandlerTests : CinemaFixture
     }
 
     [Fact]
+    public void BackWhileTheGalleryPickerIsUpOnlyCancelsThePick()
+    {
+        Step();
+        Platform.Media.GalleryState.Current.Open(
+            new Platform.Media.GalleryRequest("Select a video", Platform.Media.MediaGallery.MediaType.Video, "video/*", []), _ => { });
+        Press(KeyCode.Escape);
+        Step(3);
+        Assert.Equal("Cinema", ActiveScene);
+        Assert.Null(Platform.Media.GalleryState.Current.Showing);
+        Press(KeyCode.Escape);
+        Step();
+        Assert.Equal("Hub", ActiveScene);
+    }
+
+    [Fact]
     public void BackWithNeitherMenuNorFilmShowingDoesNothing()
     {
         Step();

@@ -136,4 +136,15 @@ public class GalleryPickerTests : BehaviourTest
         Assert.Equal([null, "b.mp4"], answers);
         Assert.Null(state.Showing);
     }
+
+    [Fact]
+    public void LeavingTheSceneClosesAnOpenPickerAsCancelled()
+    {
+        var state = GalleryState.Current;
+        var answers = new List<string?>();
+        state.Open(new GalleryRequest("Select a video", MediaGallery.MediaType.Video, "video/*", ["a.mp4"]), answers.Add);
+        EnterScene("Test/Other", "Other", "Shell", 5);
+        Assert.Null(state.Showing);
+        Assert.Equal([null], answers);
+    }
 }

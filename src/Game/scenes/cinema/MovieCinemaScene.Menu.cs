@@ -12,7 +12,7 @@ public sealed partial class MovieCinemaScene
     public const string PopUpName = "NoVideoPopUp";
     public const string PermissionPopUpName = "PermissionPopUp";
 
-    private static readonly Vector2 PanelSize = new(430, 752);
+    private static readonly Vector2 PanelSize = new(430, 730);
     private static readonly Color PanelColor = Color.Hex("#0d0a14e0");
     private static readonly Color ButtonColor = Color.Hex("#2b2140");
     private static readonly Color AccentColor = Color.Hex("#ffd27a");
@@ -22,7 +22,7 @@ public sealed partial class MovieCinemaScene
     private static GameObject Menu(GetMedia media, CinemaHandler handler, VideoControl control, out GameObject popUp, out GameObject popUpPermission)
     {
         var menu = CanvasObject(MenuName, 10);
-        var panel = Child(menu, "Panel", new Vector2(0f, 1f), new Vector2(24, -24), PanelSize);
+        var panel = Child(menu, "Panel", new Vector2(0f, 1f), new Vector2(24, -20), PanelSize);
         panel.AddComponent<Image>(i => i.color = PanelColor);
         Label(panel, "Title", new Vector2(0, -18), new Vector2(PanelSize.X, 48), "MOVIE CINEMA", 40, AccentColor, bold: true);
         Label(panel, "Showing", new Vector2(0, -70), new Vector2(PanelSize.X, 30), "Now showing", 22, DimText);
@@ -41,14 +41,14 @@ public sealed partial class MovieCinemaScene
                  })
         {
             WideButton(panel, name, new Vector2(22, y), caption, action);
-            y -= 66;
+            y -= 62;
         }
         // While a film plays on behind the menu, it can be taken up again.
         var resume = WideButton(panel, "Resume", new Vector2(22, y - 4), "Back to the film", handler.StartingMovie);
         resume.GetComponentInChildren<Text>()!.color = AccentColor;
         resume.SetActive(false);
         panel.AddComponent<ShowWhilePlaying>(w => { w.target = resume; w.player = media.player_; });
-        Label(panel, "Help", new Vector2(0, -680), new Vector2(PanelSize.X, 64),
+        Label(panel, "Help", new Vector2(0, -668), new Vector2(PanelSize.X, 56),
             "Back: return to the hub\nWhile a film plays, Back returns here", 19, DimText);
 
         var popups = CanvasObject("Popups", 20);

@@ -164,7 +164,12 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
             }
             for (int side = -1; side <= 1; side += 2)
                 for (int k = 0; k < SeatsPerSide; k++)
-                    Seat(hall, new Vector3(side * (AisleHalf + SeatPitch / 2f + k * SeatPitch), y, z));
+                {
+                    var foot = new Vector3(side * (AisleHalf + SeatPitch / 2f + k * SeatPitch), y, z);
+                    Seat(hall, foot);
+                    // Each seat carries the arm on its right; the block's left end needs one more.
+                    if ((side < 0 && k == SeatsPerSide - 1) || (side > 0 && k == 0)) Arm(hall, foot - new Vector3(SeatPitch, 0, 0));
+                }
         }
         // The back wall's landing behind the last row.
         float top = StepRise * Rows;
@@ -177,6 +182,12 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         Block("Cushion", hall, foot + new Vector3(0, 0.45f, 0.05f), new Vector3(SeatPitch - 0.12f, 0.16f, 0.55f), _a.Seat, solid: false);
         var back = Block("Backrest", hall, foot + new Vector3(0, 0.85f, -0.26f), new Vector3(SeatPitch - 0.12f, 0.75f, 0.12f), _a.Seat, solid: false);
         back.transform.rotation = Quat.Euler(-10f, 0f, 0f);
+        Arm(hall, foot);
+    }
+
+    /// <summary>The arm and leg standing on the right of the seat at <paramref name="foot"/>.</summary>
+    private static void Arm(Transform hall, Vector3 foot)
+    {
         Block("Arm", hall, foot + new Vector3(SeatPitch / 2f - 0.03f, 0.6f, 0f), new Vector3(0.06f, 0.08f, 0.6f), _a.Arm, solid: false);
         Block("Leg", hall, foot + new Vector3(SeatPitch / 2f - 0.03f, 0.28f, -0.05f), new Vector3(0.06f, 0.56f, 0.3f), _a.Arm, solid: false);
     }
