@@ -24,6 +24,9 @@ public sealed class FireworkShells : Behaviour
     /// <summary>A light that flashes in the burst's colour over the water (off between bursts).</summary>
     public Light? flash;
     public float flashIntensity = 2.5f, flashTime = 0.7f;
+    /// <summary>A streak on the water below that glows with each flash (its own material is tinted).</summary>
+    public MeshRenderer? glint;
+    public float glintStrength = 0.5f;
 
     private const int Shell = 1;
     private SparkSystem _sparks = null!;
@@ -31,6 +34,7 @@ public sealed class FireworkShells : Behaviour
     private float _next;
     private int _pattern;
     private float _flashLeft;
+    private Color _flashColor;
 
     /// <summary>Shells burst so far (the scene's tests and the bench read it).</summary>
     public int bursts { get; private set; }
@@ -48,7 +52,9 @@ public sealed class FireworkShells : Behaviour
         if (flash != null && _flashLeft > 0f)
         {
             _flashLeft -= Time.deltaTime;
-            flash.intensity = flashIntensity * Mathx.Clamp01(_flashLeft / flashTime);
+            float k = Mathx.Clamp01(_flashLeft / flashTime);
+            flash.intensity = flashIntensity * k;
+            if (glint != null) glint.material!.color = _flashColor.WithAlpha(glintStrength * k);
             if (_flashLeft <= 0f) flash.enabled = false;
         }
         if (!_sparks.isEmitting) return;
@@ -89,7 +95,7 @@ public sealed class FireworkShells : Behaviour
         if (flash != null)
         {
             flash.transform.position = at;
-            flash.color = Color.Lerp(c, Color.white, 0.3f);
+            flash.color = _flashColor = Color.Lerp(c, Color.white, 0.3f);
             flash.intensity = flashIntensity;
             flash.enabled = true;
             _flashLeft = flashTime;

@@ -166,6 +166,15 @@ public static class FireWorksScene
             Shape(PrimitiveType.Quad, "Reflection", town, new Vector3(-180f + k * 21f + rng.Next(-4, 4), 0.05f, QuayZ - 14f), new Vector3(2.5f, 24f, 1f), shimmer, Quat.Euler(90f, 0f, 0f));
     }
 
+    /// <summary>A soft vertical smear, brightest near the barge end, broken into ripples.</summary>
+    private static Texture2D GlintTexture()
+    {
+        var t = new TexturePainter(32, 64, "Glint").Clear(new Color(1f, 1f, 1f, 0f));
+        for (int y = 10; y <= 54; y += 4)
+            t.Glow(16f + (y % 8 == 0 ? 2f : -2f), y, 9f + (54 - y) * 0.08f, new Color(1f, 1f, 1f, 0.35f + y * 0.006f));
+        return t.Done();
+    }
+
     private static void Boats(Material wood)
     {
         var hull = Lit(new Color(0.7f, 0.7f, 0.72f), "Hull");
@@ -191,6 +200,12 @@ public static class FireWorksScene
         var barge = Lit(new Color(0.2f, 0.17f, 0.15f), "Barge");
         var bangs = new[] { Bang("Bang1", 1f), Bang("Bang2", 0.8f), Bang("Bang3", 1.25f) };
         var whoosh = Whoosh();
+        var glint = new Material(new Color(1f, 1f, 1f, 0f), ShaderKind.Additive)
+        {
+            name = "Glint",
+            mainTexture = GlintTexture(),
+            doubleSided = true,
+        };
         var root = new GameObject("Launchers").transform;
         for (int k = 0; k < Barges.Length; k++)
         {
@@ -214,7 +229,10 @@ public static class FireWorksScene
             flash.transform.SetParent(launcher.transform, false);
             flash.transform.localPosition = new Vector3(0f, 35f, 0f);
             var light = flash.AddComponent<Light>(l => { l.type = LightType.Point; l.range = 90f; l.enabled = false; });
-            launcher.AddComponent<FireworkShells>(f => { f.bangs = bangs; f.whoosh = whoosh; f.interval = 1.0f + k * 0.12f; f.flash = light; });
+            // The burst's light on the water runs from below the barge towards the pier.
+            var streak = Shape(PrimitiveType.Quad, "Glint", launcher.transform, new Vector3(p.X * 0.8f, 0.06f, p.Z * 0.55f), new Vector3(7f, p.Z * 0.8f, 1f), glint,
+                Quat.Euler(90f, MathF.Atan2(p.X, p.Z) * Mathx.Rad2Deg, 0f)).GetComponent<MeshRenderer>()!;
+            launcher.AddComponent<FireworkShells>(f => { f.bangs = bangs; f.whoosh = whoosh; f.interval = 1.0f + k * 0.12f; f.flash = light; f.glint = streak; });
             launcher.AddComponent<FireworkHandler>();
         }
     }
