@@ -1,5 +1,6 @@
 using VrHub.Engine;
 using VrHub.Game.Scenes;
+using VrHub.Game.Scenes.Shell;
 using VrHub.Game.Scenes.Toolbox;
 using VrHub.Game.SmallBehaviours;
 using VrHub.Game.Tests.behaviours;
@@ -32,6 +33,7 @@ public class ToolboxSceneTests : BehaviourTest
         Assert.Equal("Toolbox", info!.Name);
         Assert.Equal("Tools", info.Group);
         Assert.True(info.BuildIndex >= 17);
+        Assert.Contains(LoaderScene.SceneList(), e => e.path == ToolboxScene.Key && e.name == "Tools · Toolbox");
     }
 
     [Fact]
