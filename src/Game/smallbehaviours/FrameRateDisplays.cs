@@ -30,6 +30,8 @@ public sealed class FPSDebug : Behaviour
     {
         if (instanceRef)
         {
+            // A later scene brought its own copy: it goes, and draws nothing meanwhile.
+            enabled = false;
             Destroy(gameObject);
             return;
         }

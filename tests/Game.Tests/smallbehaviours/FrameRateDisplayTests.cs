@@ -56,6 +56,17 @@ public class FrameRateDisplayTests : BehaviourTest
     }
 
     [Fact]
+    public void ASecondReadoutInTheSameSceneGoesAtOnce()
+    {
+        var first = new GameObject("FPSDebug").AddComponent<FPSDebug>();
+        var second = new GameObject("FPSDebug").AddComponent<FPSDebug>();
+        Assert.False(second.enabled);
+        Step();
+        Assert.False(second);
+        Assert.Same(first, FPSDebug.instanceRef);
+    }
+
+    [Fact]
     public void OnlyOneReadoutSurvivesAcrossScenes()
     {
         void Build() => new GameObject("FPSDebug").AddComponent<FPSDebug>();

@@ -12,7 +12,7 @@ public sealed class ToolboxDemo : Behaviour
 {
     public const float LaunchEvery = 1.4f;
     public const float DropEvery = 1.1f;
-    private static readonly Vector3 TableCentre = new(5f, 3.2f, -1.4f);
+    private static readonly Vector3 TableCentre = new(4.9f, 3.2f, -0.5f);
 
     public SpawnPoint? spawner;
     public GameObject? crate;

@@ -39,8 +39,8 @@ public sealed partial class ToolboxScene
         var p = new TexturePainter(256, 64, name);
         p.Clear(Color.Hex("#2A2F38"));
         p.RoundedRect(0, 56, 256, 8, 0, accent);
-        p.Lettering(caption, 128, 28, 5f, Color.Hex("#F4F6FA"));
-        Panel(name, parent, at, new Vector2(2f, 0.5f), p.Done(), unlit: true);
+        p.Lettering(caption, 128, 28, 4f, Color.Hex("#F4F6FA"));
+        Panel(name, parent, at, new Vector2(1f, 0.25f), p.Done(), unlit: true);
     }
 
     private static Texture2D Checker(Color a, Color b)
@@ -80,7 +80,7 @@ public sealed partial class ToolboxScene
 
         var title = Label(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(600, 44), "Toolbox", 34, TextAnchor.MiddleCenter);
         title.fontStyle = FontStyle.Bold;
-        Label(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(900, 30), Hint, 20, TextAnchor.MiddleCenter);
+        Label(canvas, "Hint", new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(900, 26), Hint, 18, TextAnchor.MiddleCenter);
 
         var fpsText = Label(canvas, "FPS", new Vector2(0f, 1f), new Vector2(16, -14), new Vector2(260, 30), "FPS - ", 22, TextAnchor.MiddleLeft);
         fpsText.gameObject.AddComponent<FPS>();

@@ -21,8 +21,8 @@ public sealed partial class ToolboxScene : ISceneCatalog
 
     // ---- tuning -------------------------------------------------------------------------------
     private const float HalfX = 7f, HalfZ = 5f, WallHeight = 4.2f;
-    private static readonly Vector3 EyePoint = new(0f, 3.3f, -8.6f);
-    private const float EyePitch = 15f;
+    private static readonly Vector3 EyePoint = new(0f, 3.1f, -6.9f);
+    private const float EyePitch = 17f;
     private const float BallMass = 15f;          // the launch force moves it about 3 m/s
     private const float BallLife = 4f;
     private const int SheetTiles = 27;
@@ -88,7 +88,7 @@ public sealed partial class ToolboxScene : ISceneCatalog
         {
             var at = new Vector3(xs[i], 0f, 2.6f);
             Block("Plinth" + i, room, at + new Vector3(0f, 0.45f, 0f), new Vector3(1.1f, 0.9f, 1.1f), plinth);
-            Sign("Sign" + i, room, new Vector3(xs[i], 2.9f, HalfZ - 0.01f), names[i], colours[i]);
+            Sign("Sign" + i, room, new Vector3(xs[i], 0.55f, at.Z - 0.56f), names[i], colours[i]);
             var top = at + new Vector3(0f, 1.55f, 0f);
             var mat = Lit(colours[i]);
             switch (i)
@@ -131,16 +131,16 @@ public sealed partial class ToolboxScene : ISceneCatalog
             sheet.Lettering((t + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), t * cell + cell / 2f, cell / 2f, 3f, Color.Hex("#F3D36B"));
         }
         var frame = Lit(Color.Hex("#2A2F38"));
-        Block("ScreenFrame", room, new Vector3(-3f, 1.9f, HalfZ - 0.06f), new Vector3(1.5f, 1.5f, 0.08f), frame);
-        Panel("SpriteScreen", room, new Vector3(-3f, 1.9f, HalfZ - 0.11f), new Vector2(1.3f, 1.3f), sheet.Done(), unlit: true)
+        Block("ScreenFrame", room, new Vector3(-3f, 2.85f, HalfZ - 0.06f), new Vector3(1.5f, 1.5f, 0.08f), frame);
+        Panel("SpriteScreen", room, new Vector3(-3f, 2.85f, HalfZ - 0.11f), new Vector2(1.3f, 1.3f), sheet.Done(), unlit: true)
             .AddComponent<SpriteTexture>();
 
         // Two striped panels that creep at their fixed per-frame steps.
         var stripes = Stripes(Color.Hex("#3D8BE0"), Color.Hex("#D9E6F5"));
-        Block("StripeFrame", room, new Vector3(3f, 1.9f, HalfZ - 0.06f), new Vector3(1.5f, 1.5f, 0.08f), frame);
-        Panel("StripesFast", room, new Vector3(3f, 2.24f, HalfZ - 0.11f), new Vector2(1.3f, 0.6f), stripes)
+        Block("StripeFrame", room, new Vector3(3f, 2.85f, HalfZ - 0.06f), new Vector3(1.5f, 1.5f, 0.08f), frame);
+        Panel("StripesFast", room, new Vector3(3f, 3.19f, HalfZ - 0.11f), new Vector2(1.3f, 0.6f), stripes)
             .AddComponent<matmove_1>();
-        Panel("StripesSlow", room, new Vector3(3f, 1.56f, HalfZ - 0.11f), new Vector2(1.3f, 0.6f), stripes)
+        Panel("StripesSlow", room, new Vector3(3f, 2.51f, HalfZ - 0.11f), new Vector2(1.3f, 0.6f), stripes)
             .AddComponent<matmove_2>();
 
         // A conveyor across the front of the plinths.
@@ -160,8 +160,8 @@ public sealed partial class ToolboxScene : ISceneCatalog
     private static SpawnPoint Chute(Transform room)
     {
         var metal = Lit(Color.Hex("#7B8594"));
-        Block("Chute", room, new Vector3(-HalfX + 0.45f, 1.2f, -1.5f), new Vector3(0.8f, 0.8f, 0.8f), metal);
-        Block("ChuteMouth", room, new Vector3(-HalfX + 0.86f, 1.2f, -1.5f), new Vector3(0.04f, 0.5f, 0.5f), Lit(Color.Hex("#1B1F26")), solid: false);
+        Block("Chute", room, new Vector3(-HalfX + 0.45f, 1.2f, -0.3f), new Vector3(0.8f, 0.8f, 0.8f), metal);
+        Block("ChuteMouth", room, new Vector3(-HalfX + 0.86f, 1.2f, -0.3f), new Vector3(0.04f, 0.5f, 0.5f), Lit(Color.Hex("#1B1F26")), solid: false);
 
         var ball = GameObject.CreateTemplate("Ball");
         ball.transform.localScale = new Vector3(0.35f, 0.35f, 0.35f);
@@ -173,7 +173,7 @@ public sealed partial class ToolboxScene : ISceneCatalog
         ball.AddComponent<DSound>(d => d.sounds = new AudioClip?[] { Blip("Pop", 660f), Blip("Plop", 440f) });
 
         var mouth = new GameObject("SpawnPoint");
-        mouth.transform.position = new Vector3(-HalfX + 1.1f, 1.25f, -1.5f);
+        mouth.transform.position = new Vector3(-HalfX + 1.1f, 1.25f, -0.3f);
         mouth.transform.rotation = Quat.Euler(-25f, 90f, 0f);
         return mouth.AddComponent<SpawnPoint>(s => { s.obj = ball; s.key = KeyCode.Space; });
     }
@@ -183,7 +183,7 @@ public sealed partial class ToolboxScene : ISceneCatalog
     private static (GameObject crate, GameObject spark) DropTable(Transform room)
     {
         var wood = Lit(Color.Hex("#A8774A"));
-        Block("Table", room, new Vector3(5f, 0.35f, -1.4f), new Vector3(2.6f, 0.7f, 2.2f), Lit(Color.Hex("#56606E")));
+        Block("Table", room, new Vector3(4.9f, 0.35f, -0.5f), new Vector3(2.4f, 0.7f, 2.2f), Lit(Color.Hex("#56606E")));
 
         var crate = GameObject.CreateTemplate("Crate");
         crate.transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
@@ -216,12 +216,12 @@ public sealed partial class ToolboxScene : ISceneCatalog
 
     private static void Watcher(Transform orbitHub)
     {
-        var moon = Block("Moon", orbitHub, new Vector3(0f, 0f, 3.2f), new Vector3(0.8f, 0.8f, 0.8f), Lit(Color.Hex("#F2F2F2")), PrimitiveType.Sphere, solid: false, local: true);
+        var moon = Block("Moon", orbitHub, new Vector3(0f, 0f, 1.5f), new Vector3(0.8f, 0.8f, 0.8f), Lit(Color.Hex("#F2F2F2")), PrimitiveType.Sphere, solid: false, local: true);
         var blob = Block("MoonShadow", null, new Vector3(0f, 0.905f, 0f), new Vector3(0.3f, 0.005f, 0.3f),
             new Material(new Color(0f, 0f, 0f, 0.35f), ShaderKind.Transparent), PrimitiveType.Cylinder, solid: false);
         blob.AddComponent<shadow>(s => s.target = moon);
 
-        var eye = Block("Eye", null, new Vector3(-5.6f, 3.3f, 4.2f), new Vector3(0.5f, 0.5f, 0.5f), Lit(Color.white), PrimitiveType.Sphere, solid: false);
+        var eye = Block("Eye", null, new Vector3(0f, 3.2f, 4.5f), new Vector3(0.5f, 0.5f, 0.5f), Lit(Color.white), PrimitiveType.Sphere, solid: false);
         Block("Pupil", eye.transform, new Vector3(0f, 0f, 0.42f), new Vector3(0.4f, 0.4f, 0.2f), Lit(Color.Hex("#1B1F26")), PrimitiveType.Sphere, solid: false, local: true);
         eye.AddComponent<LookatTarget>(l => l.lookatTarget = moon);
     }
@@ -249,7 +249,7 @@ public sealed partial class ToolboxScene : ISceneCatalog
         tools.AddComponent<SwitchCamera>(s => { s.groundCamera = ground; s.airCamera = air; });
         tools.AddComponent<BackToScene>(b => b.mainMenuName = "LoaderScene");
 
-        var marker = Block("PointerMarker", null, new Vector3(5f, 0.72f, -1.4f), new Vector3(0.3f, 0.02f, 0.3f),
+        var marker = Block("PointerMarker", null, new Vector3(4.9f, 0.72f, -0.5f), new Vector3(0.3f, 0.02f, 0.3f),
             Lit(Color.Hex("#F2C14E")), PrimitiveType.Cylinder, solid: false);
         tools.AddComponent<Raycast>(r => { r.moveThis = marker; r.createThis = new GameObject?[] { crate }; r.explosion = spark; });
         tools.AddComponent<ToolboxDemo>(d => { d.spawner = spawner; d.crate = crate; d.spark = spark; });
