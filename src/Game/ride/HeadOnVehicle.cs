@@ -15,6 +15,7 @@ public sealed class HeadOnVehicle : Behaviour
     public Transform? vehicle;
 
     private Quaternion _tracked = Quaternion.Identity;
+    private Quaternion _vehicleAtStart = Quaternion.Identity;
     private bool _have;
 
     // Before the head tracker's own step.
@@ -28,8 +29,11 @@ public sealed class HeadOnVehicle : Behaviour
     protected override void LateUpdate()
     {
         if (vehicle == null) return;
+        // The tracker took its forward from the vehicle's heading when it started; only the
+        // vehicle's turning since then is added.
+        if (!_have) _vehicleAtStart = vehicle.rotation;
         _tracked = transform.rotation;
         _have = true;
-        transform.rotation = vehicle.rotation * _tracked;
+        transform.rotation = vehicle.rotation * Quaternion.Inverse(_vehicleAtStart) * _tracked;
     }
 }

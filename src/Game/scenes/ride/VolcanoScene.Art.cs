@@ -22,10 +22,11 @@ public sealed partial class VolcanoScene
         public readonly Material Paint = new(new Color(0.36f, 0.42f, 0.24f)) { name = "JeepPaint" };
         public readonly Material Sand = new(new Color(0.8f, 0.72f, 0.52f)) { name = "Sand" };
         public readonly Material Dark = new(new Color(0.1f, 0.1f, 0.1f)) { name = "Dark" };
+        public readonly Material Dash = new(new Color(0.25f, 0.23f, 0.21f)) { name = "Dash" };
         public readonly Material Chrome = new(new Color(0.7f, 0.7f, 0.72f)) { name = "Chrome" };
         public readonly Material Tyre = new(new Color(0.06f, 0.06f, 0.06f)) { name = "Tyre" };
         public readonly Material Leather = new(new Color(0.42f, 0.24f, 0.14f)) { name = "Leather" };
-        public readonly Material Glass = new(new Color(0.7f, 0.8f, 0.85f, 0.18f), ShaderKind.Transparent) { name = "Glass", renderQueue = 3000 };
+        public readonly Material Glass = new(new Color(0.8f, 0.85f, 0.9f, 0.1f), ShaderKind.Transparent) { name = "Glass", renderQueue = 3000 };
         public readonly Material Headlight = new(new Color(1f, 0.95f, 0.75f), ShaderKind.Unlit) { name = "Headlight" };
         public readonly Material Shirt = new(new Color(0.75f, 0.62f, 0.4f)) { name = "Shirt" };
         public readonly Material Trousers = new(new Color(0.3f, 0.28f, 0.22f)) { name = "Trousers" };

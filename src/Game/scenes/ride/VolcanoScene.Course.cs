@@ -29,22 +29,46 @@ public sealed partial class VolcanoScene
         private static float Window(float u, float edge) =>
             Mathx.SmoothStep(0f, 1f, Mathx.Clamp01(u / edge)) * Mathx.SmoothStep(0f, 1f, Mathx.Clamp01((1f - u) / edge));
 
-        /// <summary>The road's line on the ground plane, walked anticlockwise from the foot.</summary>
+        private static Vector2 Bezier(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float t)
+        {
+            float u = 1f - t;
+            return u * u * u * a + 3f * u * u * t * b + 3f * u * t * t * c + t * t * t * d;
+        }
+
+        private static Vector2 Tangent(float theta) => new(-MathF.Sin(theta), MathF.Cos(theta));
+
+        /// <summary>
+        /// The road's line on the ground plane: in across the plain towards the mountain, one and a
+        /// half turns anticlockwise up to the rim, half a turn along it, a turn back down and out
+        /// onto the plain again.
+        /// </summary>
         private static IEnumerable<Vector2> Line()
         {
             const float step = 0.002f;
             float pi = MathF.PI;
+            var start = Polar(-1.2f, 300f);
+            var foot = Polar(0f, 118f);
+            for (float t = 0f; t < 1f; t += step * 0.5f)
+                yield return Bezier(start, start + new Vector2(0.03f, 1f) * 90f, foot - Tangent(0f) * 70f, foot, t);
             for (float t = 0f; t < 3f * pi; t += step)
             {
                 float u = t / (3f * pi), r = 118f - 87f * u;
                 yield return Polar(t, r + 8f * (r / 118f) * MathF.Sin(4f * t) * Window(u, 0.06f));
             }
             for (float t = 3f * pi; t < 4f * pi; t += step) yield return Polar(t, 31f);
-            for (float t = 4f * pi; t < 6f * pi; t += step)
+            const float descentEnd = 6f * MathF.PI - 0.7f;
+            float rEnd = 0f;
+            for (float t = 4f * pi; t < descentEnd; t += step)
             {
                 float u = (t - 4f * pi) / (2f * pi), r = 31f + 87f * u;
+                rEnd = r;
                 yield return Polar(t, r + 5f * (r / 118f) * MathF.Sin(5f * t) * Window(u, 0.06f));
             }
+            var exit = Polar(descentEnd, rEnd);
+            var dir = Vector2.Normalize(Tangent(descentEnd) + Vector2.Normalize(exit) * 0.35f);
+            var away = exit + dir * 110f + Vector2.Normalize(exit) * 70f;
+            for (float t = 0f; t <= 1f; t += step * 0.5f)
+                yield return Bezier(exit, exit + dir * 60f, away - Vector2.Normalize(exit) * 40f, away, t);
         }
 
         public static Course Build()
@@ -58,8 +82,8 @@ public sealed partial class VolcanoScene
                 pts.Add(p);
                 last = p;
             }
-            if (Vector2.Distance(pts[^1], pts[0]) < WaypointSpacing * 0.6f) pts.RemoveAt(pts.Count - 1);
             int n = pts.Count;
+            int At(int i) => Math.Clamp(i, 0, n - 1);
 
             // Heights from the mountain, smoothed along the road so it has no bumps.
             var raw = new float[n];
@@ -68,24 +92,24 @@ public sealed partial class VolcanoScene
             for (int i = 0; i < n; i++)
             {
                 float s = 0f;
-                for (int k = -4; k <= 4; k++) s += raw[(i + k + n) % n];
+                for (int k = -4; k <= 4; k++) s += raw[At(i + k)];
                 c.points[i] = new Vector3(pts[i].X, s / 9f, pts[i].Y);
             }
             for (int i = 0; i < n; i++)
             {
-                var d = c.points[(i + 1) % n] - c.points[i];
+                var d = c.points[At(i + 1)] - c.points[At(i + 1) - 1];
                 c.yaw[i] = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
             }
 
             // Bends sharper than a 55 m radius, climbs over 6 %, descents over 5 %.
             var curve = new float[n];
             for (int i = 0; i < n; i++)
-                curve[i] = Mathx.DeltaAngle(c.yaw[(i - 2 + n) % n], c.yaw[(i + 1) % n]) / (3f * WaypointSpacing);
+                curve[i] = Mathx.DeltaAngle(c.yaw[At(i - 2)], c.yaw[At(i + 1)]) / (3f * WaypointSpacing);
             for (int i = 0; i < n; i++)
             {
-                float k = (curve[(i - 1 + n) % n] + curve[i] + curve[(i + 1) % n]) / 3f;
+                float k = (curve[At(i - 1)] + curve[i] + curve[At(i + 1)]) / 3f;
                 c.bend[i] = k > 1.05f ? Bend.Right : k < -1.05f ? Bend.Left : Bend.Straight;
-                float g = (c.points[(i + 2) % n].Y - c.points[(i - 2 + n) % n].Y) / (4f * WaypointSpacing);
+                float g = (c.points[At(i + 2)].Y - c.points[At(i - 2)].Y) / (4f * WaypointSpacing);
                 c.grade[i] = g > 0.06f ? Grade.Up : g < -0.05f ? Grade.Down : Grade.Level;
             }
             Settle(c.bend, 3);
@@ -113,10 +137,10 @@ public sealed partial class VolcanoScene
             float best = float.MaxValue, h = 0f;
             var p = new Vector2(x, z);
             int n = points.Length;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i + 1 < n; i++)
             {
                 var a = points[i];
-                var b = points[(i + 1) % n];
+                var b = points[i + 1];
                 var a2 = new Vector2(a.X, a.Z);
                 var ab = new Vector2(b.X, b.Z) - a2;
                 float len2 = ab.LengthSquared();
@@ -162,8 +186,8 @@ public sealed partial class VolcanoScene
         int sinceTurn = 0;
         for (int i = 0; i < n; i++)
         {
-            var prevBend = c.bend[(i - 1 + n) % n];
-            var prevGrade = c.grade[(i - 1 + n) % n];
+            var prevBend = i > 0 ? c.bend[i - 1] : Bend.Straight;
+            var prevGrade = i > 0 ? c.grade[i - 1] : Grade.Level;
             if (c.bend[i] != prevBend)
             {
                 switch (c.bend[i])

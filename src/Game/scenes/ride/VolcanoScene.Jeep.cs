@@ -14,7 +14,7 @@ public sealed partial class VolcanoScene
     // The body rests at 354° of pitch (its rocking runs 353°–355°); the chassis is turned back by
     // as much so that at rest the jeep sits level on the road.
     private const float RestPitch = 6f;
-    private static readonly Vector3 EyePoint = new(0.45f, 1.55f, -0.15f);   // passenger seat, right
+    private static readonly Vector3 EyePoint = new(0.32f, 1.86f, -1.3f);   // rear bench, behind the passenger seat
 
     /// <summary>
     /// The jeep: a carrier that the path follower moves along the road (and that the course's
@@ -56,22 +56,22 @@ public sealed partial class VolcanoScene
         Part("SpareWheel", chassis, PrimitiveType.Cylinder, new Vector3(0f, 1.0f, -1.78f), new Vector3(0.7f, 0.1f, 0.7f), _a.Tyre, new Vector3(90f, 0f, 0f));
 
         // Windscreen frame with its glass, dashboard, roll bar.
-        Part("ScreenFrame", chassis, PrimitiveType.Cube, new Vector3(0f, 1.72f, 0.7f), new Vector3(1.6f, 0.06f, 0.06f), _a.Dark);
+        Part("ScreenFrame", chassis, PrimitiveType.Cube, new Vector3(0f, 1.56f, 0.72f), new Vector3(1.6f, 0.05f, 0.05f), _a.Paint);
         foreach (float x in new[] { -0.78f, 0.78f })
-            Part("ScreenPost", chassis, PrimitiveType.Cube, new Vector3(x, 1.43f, 0.72f), new Vector3(0.06f, 0.6f, 0.06f), _a.Dark);
-        var glass = Part("Windscreen", chassis, PrimitiveType.Cube, new Vector3(0f, 1.43f, 0.72f), new Vector3(1.5f, 0.52f, 0.01f), _a.Glass);
+            Part("ScreenPost", chassis, PrimitiveType.Cube, new Vector3(x, 1.36f, 0.72f), new Vector3(0.05f, 0.42f, 0.05f), _a.Paint);
+        var glass = Part("Windscreen", chassis, PrimitiveType.Cube, new Vector3(0f, 1.37f, 0.72f), new Vector3(1.52f, 0.36f, 0.01f), _a.Glass);
         glass.GetComponent<MeshRenderer>()!.castShadows = false;
-        Part("Dashboard", chassis, PrimitiveType.Cube, new Vector3(0f, 1.2f, 0.58f), new Vector3(1.6f, 0.16f, 0.24f), _a.Dark);
+        Part("Dashboard", chassis, PrimitiveType.Cube, new Vector3(0f, 1.2f, 0.58f), new Vector3(1.6f, 0.16f, 0.24f), _a.Dash);
         Part("Gauge", chassis, PrimitiveType.Cylinder, new Vector3(-0.45f, 1.22f, 0.455f), new Vector3(0.12f, 0.01f, 0.12f), _a.Headlight, new Vector3(90f, 0f, 0f));
         foreach (float x in new[] { -0.75f, 0.75f })
-            Part("RollBarPost", chassis, PrimitiveType.Cube, new Vector3(x, 1.55f, -1.15f), new Vector3(0.08f, 0.9f, 0.08f), _a.Chrome);
-        Part("RollBar", chassis, PrimitiveType.Cube, new Vector3(0f, 2f, -1.15f), new Vector3(1.58f, 0.08f, 0.08f), _a.Chrome);
+            Part("RollBarPost", chassis, PrimitiveType.Cube, new Vector3(x, 1.55f, -1.6f), new Vector3(0.08f, 0.9f, 0.08f), _a.Chrome);
+        Part("RollBar", chassis, PrimitiveType.Cube, new Vector3(0f, 2f, -1.6f), new Vector3(1.58f, 0.08f, 0.08f), _a.Chrome);
 
         // Seats.
         foreach (float x in new[] { -0.45f, 0.45f })
         {
             Part("Seat", chassis, PrimitiveType.Cube, new Vector3(x, 0.98f, -0.3f), new Vector3(0.55f, 0.16f, 0.55f), _a.Leather);
-            Part("SeatBack", chassis, PrimitiveType.Cube, new Vector3(x, 1.3f, -0.6f), new Vector3(0.55f, 0.6f, 0.12f), _a.Leather, new Vector3(-10f, 0f, 0f));
+            Part("SeatBack", chassis, PrimitiveType.Cube, new Vector3(x, 1.22f, -0.6f), new Vector3(0.5f, 0.42f, 0.1f), _a.Leather, new Vector3(-10f, 0f, 0f));
         }
         Part("RearBench", chassis, PrimitiveType.Cube, new Vector3(0f, 1.0f, -1.25f), new Vector3(1.4f, 0.16f, 0.5f), _a.Leather);
 
@@ -93,9 +93,9 @@ public sealed partial class VolcanoScene
         {
             w.waypoint_parent = _courseRoot.transform.Find("Waypoints")!.gameObject;
             w.speed = RideSpeed;
-            w.loop = true;
             w.point = 1;
         });
+        car.AddComponent<RideRestart>(r => r.scene = SceneName);
         Triggers(c, body, driver, steering);
         return car;
     }
@@ -126,14 +126,14 @@ public sealed partial class VolcanoScene
         driver.transform.localPosition = new Vector3(-0.45f, 1.06f, -0.32f);
         var torso = new GameObject("Torso").transform;
         torso.SetParent(driver.transform, false);
-        Part("Chest", torso, PrimitiveType.Capsule, new Vector3(0f, 0.38f, 0f), new Vector3(0.42f, 0.34f, 0.28f), _a.Shirt);
+        Part("Chest", torso, PrimitiveType.Capsule, new Vector3(0f, 0.38f, 0f), new Vector3(0.38f, 0.32f, 0.24f), _a.Shirt);
         var neck = new GameObject("Neck").transform;
         neck.SetParent(torso, false);
-        neck.localPosition = new Vector3(0f, 0.76f, 0f);
-        Part("Head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(0.22f, 0.26f, 0.24f), _a.Skin);
-        Part("HatBrim", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.24f, 0f), new Vector3(0.42f, 0.01f, 0.42f), _a.Hat);
-        Part("HatTop", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.22f, 0.06f, 0.22f), _a.Hat);
-        Part("Glasses", neck, PrimitiveType.Cube, new Vector3(0f, 0.15f, 0.115f), new Vector3(0.2f, 0.05f, 0.02f), _a.Dark);
+        neck.localPosition = new Vector3(0f, 0.72f, 0f);
+        Part("Head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.19f, 0.23f, 0.21f), _a.Skin);
+        Part("HatBrim", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(0.36f, 0.01f, 0.36f), _a.Hat);
+        Part("HatTop", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.19f, 0.05f, 0.19f), _a.Hat);
+        Part("Glasses", neck, PrimitiveType.Cube, new Vector3(0f, 0.12f, 0.1f), new Vector3(0.17f, 0.04f, 0.02f), _a.Dark);
         Part("Legs", driver.transform, PrimitiveType.Cube, new Vector3(0f, 0.02f, 0.3f), new Vector3(0.36f, 0.14f, 0.55f), _a.Trousers);
 
         // Arms: a shoulder pivot aimed at the wheel's rim, the arm hanging along its +z.

@@ -130,12 +130,12 @@ public sealed partial class VolcanoScene
         var cols = new List<Color>();
         var tris = new List<int>();
         float v = 0f;
-        for (int i = 0; i <= n; i++)
+        for (int i = 0; i < n; i++)
         {
-            var p = c.points[i % n];
-            var dir = c.points[(i + 1) % n] - c.points[(i - 1 + n) % n];
+            var p = c.points[i];
+            var dir = c.points[Math.Min(i + 1, n - 1)] - c.points[Math.Max(i - 1, 0)];
             var side = Vector3.Normalize(new Vector3(dir.Z, 0f, -dir.X));
-            if (i > 0) v += Vector3.Distance(c.points[i % n], c.points[i - 1]) / 6f;
+            if (i > 0) v += Vector3.Distance(c.points[i], c.points[i - 1]) / 6f;
             for (int k = 0; k < across.Length; k++)
             {
                 verts.Add(p + side * across[k] + new Vector3(0f, 0.06f, 0f));
@@ -204,6 +204,33 @@ public sealed partial class VolcanoScene
         bombs.AddComponent<EmberFountain>(f => { f.embers = embers; f.launchSpeed = 24f; f.spread = 6f; });
     }
 
+    /// <summary>A lumpy, faceted stone: a coarse sphere with its points pushed in and out.</summary>
+    private static Mesh RockMesh(int seed)
+    {
+        var m = MeshBuilder.Sphere(0.5f, 7, 5);
+        var v = m.vertices;
+        // Points shared by the seam must move together, so the push is a function of the position.
+        for (int i = 0; i < v.Length; i++)
+        {
+            var p = v[i];
+            float k = 0.75f + 0.5f * (0.5f + 0.5f * MathF.Sin(p.X * 9.1f + seed) * MathF.Cos(p.Z * 7.3f - seed * 2f) * MathF.Sin(p.Y * 5.7f + seed));
+            v[i] = p * k;
+        }
+        m.vertices = v;
+        m.RecalculateNormals();
+        m.RecalculateBounds();
+        return m;
+    }
+
+    private static GameObject RockObject(Transform parent, int which, Mesh[] meshes, Vector3 position, Vector3 scale, Material m, Vector3 euler)
+    {
+        var go = MeshObject("Rock", parent, meshes[which], m);
+        go.transform.position = position;
+        go.transform.localScale = scale;
+        go.transform.localRotation = Quat.Euler(euler);
+        return go;
+    }
+
     // ---- rocks, posts, fissures, far hills --------------------------------------------------------
 
     private static void Scenery(Course c)
@@ -213,6 +240,7 @@ public sealed partial class VolcanoScene
         const int sectors = 8;
         var clusters = new Transform[sectors * 2];
         for (int k = 0; k < clusters.Length; k++) clusters[k] = new GameObject("Rocks" + k).transform;
+        var rockMeshes = new[] { RockMesh(1), RockMesh(2), RockMesh(3) };
         int placed = 0;
         for (int tries = 0; placed < 320 && tries < 4000; tries++)
         {
@@ -223,8 +251,7 @@ public sealed partial class VolcanoScene
             if (d < RoadHalfWidth + 2.5f) continue;
             float size = 0.5f + (float)Math.Pow(rng.NextDouble(), 3) * (d > 14f ? 4.5f : 1.5f);
             int sector = (int)(a / MathF.Tau * sectors) % sectors + (r > 90f ? sectors : 0);
-            var type = rng.Next(3) == 0 ? PrimitiveType.Cube : PrimitiveType.Sphere;
-            var rock = Part("Rock", clusters[sector], type, new Vector3(x, Ground(x, z) + size * 0.25f, z),
+            var rock = RockObject(clusters[sector], rng.Next(rockMeshes.Length), rockMeshes, new Vector3(x, Ground(x, z) + size * 0.25f, z),
                 new Vector3(size * (0.8f + (float)rng.NextDouble() * 0.6f), size * (0.5f + (float)rng.NextDouble() * 0.4f), size),
                 rng.Next(4) == 0 ? _a.RockRed : _a.Rock,
                 new Vector3(rng.Next(-20, 20), rng.Next(0, 360), rng.Next(-20, 20)));
@@ -239,7 +266,7 @@ public sealed partial class VolcanoScene
         for (int i = 0; i < n; i += 3)
         {
             var p = c.points[i];
-            var dir = c.points[(i + 1) % n] - p;
+            var dir = c.points[Math.Min(i + 1, n - 1)] - c.points[Math.Max(i - 1, 0)];
             var side = Vector3.Normalize(new Vector3(dir.Z, 0f, -dir.X));
             // The downhill side is the one further from the summit.
             if (Vector3.Dot(side, new Vector3(p.X, 0f, p.Z)) < 0f) side = -side;
@@ -287,11 +314,13 @@ public sealed partial class VolcanoScene
         }
 
         // Far hills on the horizon.
+        var hillMesh = MeshBuilder.Sphere(0.5f, 16, 6);
         for (int k = 0; k < 11; k++)
         {
             float a = k * MathF.Tau / 11f + (float)rng.NextDouble() * 0.3f, r = 480f + (float)rng.NextDouble() * 120f;
-            Part("FarHill", null!, PrimitiveType.Sphere, new Vector3(r * MathF.Cos(a), -10f, r * MathF.Sin(a)),
-                new Vector3(180f + rng.Next(0, 140), 60f + rng.Next(0, 60), 140f + rng.Next(0, 80)), _a.FarHill);
+            var hill = MeshObject("FarHill", null, hillMesh, _a.FarHill);
+            hill.transform.position = new Vector3(r * MathF.Cos(a), -10f, r * MathF.Sin(a));
+            hill.transform.localScale = new Vector3(180f + rng.Next(0, 140), 60f + rng.Next(0, 60), 140f + rng.Next(0, 80));
         }
 
         foreach (var t in clusters) StaticBatching.Combine(t.gameObject);

@@ -21,7 +21,7 @@ public sealed partial class VolcanoScene : ISceneCatalog
     public const string CourseName = "Course";
 
     // ---- tuning -------------------------------------------------------------------------------
-    private const float PeakHeight = 58f;          // height of the crater rim
+    private const float PeakHeight = 76f;          // height of the crater rim
     private const float RimRadius = 26f;
     private const float FootRadius = 150f;         // where the cone meets the plain
     private const float CraterDepth = 14f;
@@ -30,7 +30,7 @@ public sealed partial class VolcanoScene : ISceneCatalog
     private const float RideSpeed = 11f;            // metres per second along the road
     private const float RoadHalfWidth = 3.6f;
     private const float WaypointSpacing = 5f;
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, 0.14f, 0.93f));
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, 0.22f, 0.93f));
 
     public int Order => 62;
 
@@ -61,7 +61,7 @@ public sealed partial class VolcanoScene : ISceneCatalog
     private static void Environment()
     {
         var rs = RenderSettings.Current;
-        rs.ambientLight = new Color(0.36f, 0.27f, 0.3f);
+        rs.ambientLight = new Color(0.52f, 0.4f, 0.42f);
         rs.sky = new SkyGradient
         {
             top = new Color(0.09f, 0.07f, 0.18f),
@@ -81,7 +81,7 @@ public sealed partial class VolcanoScene : ISceneCatalog
         var l = sun.AddComponent<Light>();
         l.type = LightType.Directional;
         l.color = new Color(1f, 0.72f, 0.5f);
-        l.intensity = 0.95f;
+        l.intensity = 1.15f;
     }
 
     // ---- rig variants -----------------------------------------------------------------------------

@@ -1,0 +1,83 @@
+using System.Numerics;
+using VrHub.Engine;
+using VrHub.Game.Behaviours;
+using VrHub.Game.Ride;
+using VrHub.Game.Scenes;
+using VrHub.Game.Scenes.Ride;
+using VrHub.Game.Tests.behaviours;
+using Xunit;
+
+namespace VrHub.Game.Tests.ride;
+
+public class VolcanoSceneTests : BehaviourTest
+{
+    private void Load()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(VolcanoScene.Key)!);
+    }
+
+    [Fact]
+    public void SceneIsRegisteredAsAHubDemoUnderTheNameTheHubLoads()
+    {
+        GameScenes.RegisterAll();
+        var info = SceneRegistry.ByKey(VolcanoScene.Key);
+        Assert.NotNull(info);
+        Assert.Equal("volcanoDemo", info!.Name);
+        Assert.Equal("Hub demos", info.Group);
+        Assert.True(info.BuildIndex >= 17);
+    }
+
+    [Fact]
+    public void TheRideRunsFiveSecondsWithoutErrorsWithTheCarMovingAlongTheCourse()
+    {
+        Load();
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
+        var car = GameObject.Find(VolcanoScene.CarName)!;
+        var follower = car.GetComponent<waypointfun>()!;
+        var start = car.transform.position;
+        RunFor(5f);
+        Assert.Empty(Logged.Errors);
+        Assert.True(Vector3.Distance(start, car.transform.position) > 40f);
+        Assert.True(follower.point > 8, $"at waypoint {follower.point}");
+        var wp = follower.waypoint_transform[follower.point].position;
+        Assert.True(Vector3.Distance(wp, car.transform.position) < 8f, "the car left the road");
+        // The viewer rides in the jeep with the rig "VRMode" chose.
+        var rigs = car.GetComponentsInChildren<CamSelection>();
+        Assert.Single(rigs);
+        Assert.Equal(2, Settings.GetInt(InsanCond.Key));
+    }
+
+    [Fact]
+    public void TheCourseVolumesBankThePitchAndTurnTheWheelOnTheWay()
+    {
+        Load();
+        var body = GameObject.Find(VolcanoScene.BodyName)!.GetComponent<Car_Up_Down>()!;
+        var wheel = GameObject.Find(VolcanoScene.SteeringName)!.GetComponent<TurnAnimator>()!;
+        bool banked = false, turned = false, dipped = false;
+        for (int f = 0; f < 60 * 90 && !(banked && turned && dipped); f++)
+        {
+            Step();
+            float z = body.transform.localEulerAngles.Z;
+            banked |= MathF.Abs(Mathx.DeltaAngle(0f, z)) > 5f;
+            turned |= wheel.GetInteger(Turn_Steering.SteerParameter) != 0;
+            dipped |= body.en_downward;
+        }
+        Assert.True(banked, "never banked");
+        Assert.True(turned, "the wheel never turned");
+        Assert.True(dipped, "never pitched down");
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void EscapeReturnsToTheHubWhenTheKeyComesUp()
+    {
+        Load();
+        World.Input.SetKey(KeyCode.Escape, true);
+        Step(3);
+        Assert.Equal("volcanoDemo", SceneManager.GetActiveScene().name);
+        World.Input.SetKey(KeyCode.Escape, false);
+        Step(2);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+    }
+}
