@@ -28,7 +28,7 @@ public sealed partial class VolcanoScene
         public readonly Material Leather = new(new Color(0.42f, 0.24f, 0.14f)) { name = "Leather" };
         public readonly Material Glass = new(new Color(0.8f, 0.85f, 0.9f, 0.1f), ShaderKind.Transparent) { name = "Glass", renderQueue = 3000 };
         public readonly Material Headlight = new(new Color(1f, 0.95f, 0.75f), ShaderKind.Unlit) { name = "Headlight" };
-        public readonly Material Shirt = new(new Color(0.75f, 0.62f, 0.4f)) { name = "Shirt" };
+        public readonly Material Shirt = new(new Color(0.3f, 0.38f, 0.5f)) { name = "Shirt" };
         public readonly Material Trousers = new(new Color(0.3f, 0.28f, 0.22f)) { name = "Trousers" };
         public readonly Material Skin = new(new Color(0.85f, 0.62f, 0.48f)) { name = "Skin" };
         public readonly Material Hat = new(new Color(0.72f, 0.62f, 0.42f)) { name = "Hat" };

@@ -52,15 +52,15 @@ public sealed partial class VolcanoScene
                 yield return Bezier(start, start + new Vector2(0.03f, 1f) * 90f, foot - Tangent(0f) * 70f, foot, t);
             for (float t = 0f; t < 3f * pi; t += step)
             {
-                float u = t / (3f * pi), r = 118f - 87f * u;
+                float u = t / (3f * pi), r = 118f - (118f - RimRoadRadius) * u;
                 yield return Polar(t, r + 8f * (r / 118f) * MathF.Sin(4f * t) * Window(u, 0.06f));
             }
-            for (float t = 3f * pi; t < 4f * pi; t += step) yield return Polar(t, 31f);
+            for (float t = 3f * pi; t < 4f * pi; t += step) yield return Polar(t, RimRoadRadius);
             const float descentEnd = 6f * MathF.PI - 0.7f;
             float rEnd = 0f;
             for (float t = 4f * pi; t < descentEnd; t += step)
             {
-                float u = (t - 4f * pi) / (2f * pi), r = 31f + 87f * u;
+                float u = (t - 4f * pi) / (2f * pi), r = RimRoadRadius + (118f - RimRoadRadius) * u;
                 rEnd = r;
                 yield return Polar(t, r + 5f * (r / 118f) * MathF.Sin(5f * t) * Window(u, 0.06f));
             }

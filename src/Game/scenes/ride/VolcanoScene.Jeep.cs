@@ -132,7 +132,7 @@ public sealed partial class VolcanoScene
         neck.localPosition = new Vector3(0f, 0.72f, 0f);
         Part("Head", neck, PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.19f, 0.23f, 0.21f), _a.Skin);
         Part("HatBrim", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(0.36f, 0.01f, 0.36f), _a.Hat);
-        Part("HatTop", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.19f, 0.05f, 0.19f), _a.Hat);
+        Part("HatTop", neck, PrimitiveType.Cylinder, new Vector3(0f, 0.24f, 0f), new Vector3(0.19f, 0.035f, 0.19f), _a.Hat);
         Part("Glasses", neck, PrimitiveType.Cube, new Vector3(0f, 0.12f, 0.1f), new Vector3(0.17f, 0.04f, 0.02f), _a.Dark);
         Part("Legs", driver.transform, PrimitiveType.Cube, new Vector3(0f, 0.02f, 0.3f), new Vector3(0.36f, 0.14f, 0.55f), _a.Trousers);
 

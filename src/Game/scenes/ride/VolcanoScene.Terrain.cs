@@ -293,7 +293,7 @@ public sealed partial class VolcanoScene
                 var tangent = new Vector2(-outward.Y, outward.X);
                 var next = q + outward * 2.6f + tangent * (float)(rng.NextDouble() - 0.5) * 2.4f;
                 var s = Vector2.Normalize(next - q);
-                var w = new Vector2(-s.Y, s.X) * (0.5f + 0.3f * MathF.Sin(step));
+                var w = new Vector2(-s.Y, s.X) * (0.9f + 0.4f * MathF.Sin(step));
                 int b0 = fv.Count;
                 foreach (var e in new[] { q - w, q + w, next - w, next + w })
                 {

@@ -23,11 +23,12 @@ public sealed partial class VolcanoScene : ISceneCatalog
     // ---- tuning -------------------------------------------------------------------------------
     private const float PeakHeight = 76f;          // height of the crater rim
     private const float RimRadius = 26f;
+    private const float RimRoadRadius = 29f;      // close enough that cutting the road takes the lip off
     private const float FootRadius = 150f;         // where the cone meets the plain
     private const float CraterDepth = 14f;
     private const float LavaRadius = 15f;
     private const float TerrainRadius = 172f;
-    private const float RideSpeed = 11f;            // metres per second along the road
+    private const float RideSpeed = 14f;            // metres per second along the road
     private const float RoadHalfWidth = 3.6f;
     private const float WaypointSpacing = 5f;
     private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, 0.22f, 0.93f));
@@ -93,7 +94,7 @@ public sealed partial class VolcanoScene : ISceneCatalog
     private static void Variants(GameObject car)
     {
         var manual = new GameObject("WalkingViewer");
-        var start = Course.Polar(MathF.PI * 3.5f, RimRadius + 5f);
+        var start = Course.Polar(MathF.PI * 3.5f, RimRoadRadius);
         manual.transform.position = new Vector3(start.X, Height(start.X, start.Y) + 0.1f, start.Y);
         var walker = new GameObject("Walker") { tag = Hot_Sound_Trigg.WalkerTag };
         walker.transform.SetParent(manual.transform, false);
@@ -104,7 +105,7 @@ public sealed partial class VolcanoScene : ISceneCatalog
         manual.SetActive(false);
 
         // Between the rim road and the crater's lip.
-        var edge = Course.Polar(MathF.PI * 3.5f, RimRadius + 0.5f);
+        var edge = Course.Polar(MathF.PI * 3.5f, RimRoadRadius - RoadHalfWidth - 1f);
         var hot = new GameObject("HotCraterEdge");
         hot.transform.position = new Vector3(edge.X, Height(edge.X, edge.Y) + 1f, edge.Y);
         hot.transform.rotation = Quat.LookRotation(new Vector3(edge.X, 0f, edge.Y));
