@@ -17,6 +17,8 @@ public sealed class SmokePuff : Behaviour
     public float endSize = 22f;
     public float startAlpha = 0.55f;
     public Color tint = new(0.3f, 0.28f, 0.27f);
+    /// <summary>The colour of a young puff, lit from below by the lava.</summary>
+    public Color glow = new(0.95f, 0.45f, 0.2f);
     /// <summary>Seconds into its life; scenes stagger it so the column is full from the start.</summary>
     public float age;
 
@@ -46,7 +48,8 @@ public sealed class SmokePuff : Behaviour
         {
             // Fades in quickly, thins out slowly.
             float a = startAlpha * Mathx.Clamp01(t * 8f) * (1f - t);
-            _material.color = new Color(tint.r, tint.g, tint.b, a);
+            var c = Color.Lerp(glow, tint, Mathx.Clamp01(t * 3.5f));
+            _material.color = new Color(c.r, c.g, c.b, a);
         }
     }
 }

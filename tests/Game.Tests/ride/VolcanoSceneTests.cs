@@ -70,6 +70,27 @@ public class VolcanoSceneTests : BehaviourTest
     }
 
     [Fact]
+    public void AtTheEndOfTheCourseTheRideStartsAgain()
+    {
+        Load();
+        var car = GameObject.Find(VolcanoScene.CarName)!;
+        var follower = car.GetComponent<waypointfun>()!;
+        var start = car.transform.position;
+        var last = follower.waypoint_transform[^1].position;
+        car.transform.position = last - car.transform.forward * 0.5f;
+        follower.point = follower.waypoint_transform.Length - 1;
+        RunFor(1f);
+        Assert.True(follower.aiwen);
+        RunFor(4f);
+        var again = GameObject.Find(VolcanoScene.CarName)!;
+        Assert.NotSame(car, again);
+        // Back on the approach across the plain, a few seconds from the start at most.
+        Assert.True(Vector3.Distance(start, again.transform.position) < 30f);
+        Assert.True(again.GetComponent<waypointfun>()!.point < 8);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
     public void EscapeReturnsToTheHubWhenTheKeyComesUp()
     {
         Load();

@@ -25,8 +25,8 @@ public sealed partial class VolcanoScene : ISceneCatalog
     private const float RimRadius = 26f;
     private const float RimRoadRadius = 29f;      // close enough that cutting the road takes the lip off
     private const float FootRadius = 150f;         // where the cone meets the plain
-    private const float CraterDepth = 14f;
-    private const float LavaRadius = 15f;
+    private const float CraterDepth = 9f;
+    private const float LavaRadius = 17f;
     private const float TerrainRadius = 172f;
     private const float RideSpeed = 14f;            // metres per second along the road
     private const float RoadHalfWidth = 3.6f;
