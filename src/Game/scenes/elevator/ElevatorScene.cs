@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Scenes;
 using VrHub.Game.Behaviours;
 
 namespace VrHub.Game.Scenes.elevator;
@@ -75,31 +76,12 @@ public sealed partial class ElevatorScene : ISceneCatalog
 
     // ---- sky, light, fog ------------------------------------------------------------------------
 
-    private static void Environment()
-    {
-        var rs = RenderSettings.Current;
-        rs.ambientLight = new Color(0.42f, 0.45f, 0.52f);
-        rs.sky = new SkyGradient
-        {
-            top = new Color(0.22f, 0.42f, 0.78f),
-            horizon = new Color(0.78f, 0.86f, 0.93f),
-            bottom = new Color(0.2f, 0.34f, 0.45f),
-            sunDirection = SunDirection,
-            sunColor = new Color(1f, 0.94f, 0.8f),
-        };
-        rs.fog = true;
-        rs.fogMode = FogMode.Linear;
-        rs.fogColor = new Color(0.74f, 0.82f, 0.9f);
-        rs.fogStartDistance = 70f;
-        rs.fogEndDistance = 480f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.forward = -SunDirection;
-        var l = sun.AddComponent<Light>();
-        l.type = LightType.Directional;
-        l.color = new Color(1f, 0.95f, 0.85f);
-        l.intensity = 1.1f;
-    }
+    private static void Environment() =>
+        new OutdoorLight(
+            Ambient: new Color(0.42f, 0.45f, 0.52f),
+            SkyTop: new Color(0.22f, 0.42f, 0.78f), SkyHorizon: new Color(0.78f, 0.86f, 0.93f), SkyBottom: new Color(0.2f, 0.34f, 0.45f),
+            SunDirection: SunDirection, SunGlow: new Color(1f, 0.94f, 0.8f), SunLight: new Color(1f, 0.95f, 0.85f), SunIntensity: 1.1f,
+            Fog: new Color(0.74f, 0.82f, 0.9f), FogStart: 70f, FogEnd: 480f).Apply();
 
     // ---- land, sea and the view -----------------------------------------------------------------
 

@@ -59,31 +59,12 @@ public sealed partial class VolcanoScene : ISceneCatalog
 
     // ---- sky, light, fog ------------------------------------------------------------------------
 
-    private static void Environment()
-    {
-        var rs = RenderSettings.Current;
-        rs.ambientLight = new Color(0.52f, 0.4f, 0.42f);
-        rs.sky = new SkyGradient
-        {
-            top = new Color(0.09f, 0.07f, 0.18f),
-            horizon = new Color(0.92f, 0.42f, 0.2f),
-            bottom = new Color(0.22f, 0.1f, 0.08f),
-            sunDirection = SunDirection,
-            sunColor = new Color(1f, 0.62f, 0.3f),
-        };
-        rs.fog = true;
-        rs.fogMode = FogMode.Linear;
-        rs.fogColor = new Color(0.5f, 0.28f, 0.22f);
-        rs.fogStartDistance = 70f;
-        rs.fogEndDistance = 460f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.forward = -SunDirection;
-        var l = sun.AddComponent<Light>();
-        l.type = LightType.Directional;
-        l.color = new Color(1f, 0.72f, 0.5f);
-        l.intensity = 1.15f;
-    }
+    private static void Environment() =>
+        new OutdoorLight(
+            Ambient: new Color(0.52f, 0.4f, 0.42f),
+            SkyTop: new Color(0.09f, 0.07f, 0.18f), SkyHorizon: new Color(0.92f, 0.42f, 0.2f), SkyBottom: new Color(0.22f, 0.1f, 0.08f),
+            SunDirection: SunDirection, SunGlow: new Color(1f, 0.62f, 0.3f), SunLight: new Color(1f, 0.72f, 0.5f), SunIntensity: 1.15f,
+            Fog: new Color(0.5f, 0.28f, 0.22f), FogStart: 70f, FogEnd: 460f).Apply();
 
     // ---- rig variants -----------------------------------------------------------------------------
 
