@@ -68,4 +68,16 @@ public static class FakeAds
 
     /// <summary>Runs <paramref name="answer"/> on the main thread once the current latency has passed.</summary>
     internal static void Answer(Action answer) => PlatformHost.Current.After(Latency, answer);
+
+    /// <summary>
+    /// Answers a full-screen ad's load after the latency: <paramref name="loaded"/> when the fill mode
+    /// fills, else <paramref name="failed"/> with a no-fill error; nothing once the ad is <paramref name="destroyed"/>.
+    /// </summary>
+    internal static void AnswerLoad(Func<bool> destroyed, Action loaded, Action<AdFailedToLoadEventArgs> failed) =>
+        Answer(() =>
+        {
+            if (destroyed()) return;
+            if (Fills) loaded();
+            else failed(new AdFailedToLoadEventArgs(new AdError(AdError.NoFill, "No fill.")));
+        });
 }

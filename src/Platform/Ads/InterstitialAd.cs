@@ -29,17 +29,9 @@ public sealed class InterstitialAd
         ArgumentNullException.ThrowIfNull(request);
         if (_destroyed) return;
         LoadsRequested++;
-        FakeAds.Answer(() =>
-        {
-            if (_destroyed) return;
-            if (!FakeAds.Fills)
-            {
-                OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(new AdError(AdError.NoFill, "No fill.")));
-                return;
-            }
-            _loaded = true;
-            OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        });
+        FakeAds.AnswerLoad(() => _destroyed,
+            () => { _loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); },
+            e => OnAdFailedToLoad?.Invoke(this, e));
     }
 
     /// <summary>Shows the loaded ad over the whole window; does nothing when none is loaded or one is up.</summary>

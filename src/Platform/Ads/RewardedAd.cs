@@ -22,17 +22,9 @@ public sealed class RewardedAd
     {
         ArgumentNullException.ThrowIfNull(request);
         if (_destroyed) return;
-        FakeAds.Answer(() =>
-        {
-            if (_destroyed) return;
-            if (!FakeAds.Fills)
-            {
-                OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(new AdError(AdError.NoFill, "No fill.")));
-                return;
-            }
-            _loaded = true;
-            OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        });
+        FakeAds.AnswerLoad(() => _destroyed,
+            () => { _loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); },
+            e => OnAdFailedToLoad?.Invoke(this, e));
     }
 
     public void Show()
