@@ -39,6 +39,27 @@ public static class Input
     public static bool isGyroAvailable => S.Gyro.Available;
 
     public static string[] GetJoystickNames() => S.GamepadConnected ? ["Gamepad"] : [];
+
+    /// <summary>
+    /// The scene uses the right mouse button for its own controls (aim, look): the desktop then stops
+    /// turning the virtual head with it and the left button stops being a finger. Reset by a scene load.
+    /// </summary>
+    public static bool claimRightMouseButton { get => S.RightButtonClaimed; set => S.RightButtonClaimed = value; }
+}
+
+public enum CursorLockMode { None, Locked, Confined }
+
+/// <summary>
+/// The mouse cursor as a scene holds it. Locked (first-person look): the pointer is captured, the
+/// mouse reports raw movement through "Mouse X"/"Mouse Y" only, its position reads as the screen's
+/// centre, and the left button is a button, not a finger. A scene load frees it again.
+/// </summary>
+public static class Cursor
+{
+    private static InputState S => World.Current.Input;
+
+    public static CursorLockMode lockState { get => S.CursorLock; set => S.CursorLock = value; }
+    public static bool visible { get => S.CursorVisible; set => S.CursorVisible = value; }
 }
 
 /// <summary>The screen (window) as components see it.</summary>
