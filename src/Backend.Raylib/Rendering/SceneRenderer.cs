@@ -366,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ApplyMaterial(EMaterial mat)
     {
         _p.Material.Maps[0].Texture = _gpu.Texture(mat.mainTexture);
-        _p.Material.Maps[0].Color = mat.color.ToRl();
+        _p.Material.Maps[0].Color = mat.drawnColor.ToRl();
         // Sky materials (domes, backdrops) are never fogged.
         bool fog = mat.shader != ShaderKind.Sky;
         if (fog != _p.FogOn)

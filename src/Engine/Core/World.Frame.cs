@@ -75,6 +75,7 @@ public sealed partial class World
         Scenes.ProcessPendingLoad();
         ProcessDestroys();
         CompactLists();
+        Screen.ApplyPending();
         try { Settings.EndOfFrame(); }
         catch (Exception ex) { ReportException(ex, "saving settings", null); }
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 3);

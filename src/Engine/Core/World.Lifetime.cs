@@ -265,6 +265,18 @@ public sealed partial class World
         return r.ToArray();
     }
 
+    internal int CountWithTag(string tag)
+    {
+        if (tag is null || !_byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (go._activeInHierarchy && !go._destroyed) n++;
+        }
+        return n;
+    }
+
     internal T? FindObjectOfType<T>() where T : Component
     {
         foreach (var go in _objects)
