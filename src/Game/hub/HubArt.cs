@@ -1,7 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 /// <summary>The hub's pictures, painted in code once per run and shared between visits.</summary>
 public static class HubArt
