@@ -246,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.mesh == null || !r.isActiveAndEnabled) continue;
+            if (r.mesh == null || !r.isActiveAndEnabled || r._lodCulled) continue;
             var go = r.gameObject;
             if ((mask & (1 << (go.layer & 31))) == 0) continue;
             var m = r.transform.localToWorldMatrix;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using VrHub.App;
 using VrHub.Engine;
-using VrHub.Game.Tests.remote;
+using VrHub.Game.Tests.Remote;
 using Xunit;
 
-namespace VrHub.Game.Tests.app;
+namespace VrHub.Game.Tests.App;
 
 /// <summary>Several fingers from an input script, each with its own phases.</summary>
 public sealed class InputScriptTouchTests : WorldTest
