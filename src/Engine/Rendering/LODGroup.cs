@@ -30,6 +30,7 @@ public struct LOD
         this.renderers = renderers;
     }
 
+    /// <summary>A level for a group that switches by distance (a group given only such levels switches by distance).</summary>
     public static LOD AtDistance(float distance, MeshRenderer[] renderers) =>
         new() { distance = distance, screenRelativeTransitionHeight = 0f, renderers = renderers };
 }
@@ -83,12 +84,29 @@ public sealed class LODGroup : EnabledComponent
         }
         _lods = copy;
         _current = -1;
+        if (switchMode == LODSwitchMode.ScreenRelativeHeight && MadeByDistance(copy))
+        {
+            // Levels made with LOD.AtDistance only make sense switched by distance.
+            switchMode = LODSwitchMode.Distance;
+            Log.Info($"LOD group {name}: its levels give distances only; it switches by distance");
+        }
         // Set before the group is on its object (while it is configured): measured when it arrives.
         if (_gameObject is null) { _measurePending = true; return; }
         Arrange();
     }
 
     private bool _measurePending;
+
+    private static bool MadeByDistance(LOD[] lods)
+    {
+        bool anyDistance = false;
+        foreach (var l in lods)
+        {
+            if (l.screenRelativeTransitionHeight != 0f) return false;
+            if (float.IsFinite(l.distance)) anyDistance = true;
+        }
+        return anyDistance;
+    }
 
     private void Arrange()
     {

@@ -81,6 +81,17 @@ public sealed class LODGroupTests : EngineTest
     }
 
     [Fact]
+    public void LevelsMadeByDistanceSwitchByDistanceWithoutBeingTold()
+    {
+        var (g, levels) = Group(LODSwitchMode.Distance, 10f, 30f);
+        g.switchMode = LODSwitchMode.ScreenRelativeHeight;
+        g.SetLODs(g.GetLODs());
+        Assert.Equal(LODSwitchMode.Distance, g.switchMode);
+        CameraAt(20f);
+        Assert.Equal("01", Shown(levels));
+    }
+
+    [Fact]
     public void ASwitchedOffGroupShowsEveryLevel()
     {
         var (g, levels) = Group(LODSwitchMode.ScreenRelativeHeight, 0.5f, 0.2f, 0.05f);
