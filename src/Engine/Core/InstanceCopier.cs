@@ -55,7 +55,7 @@ internal static class InstanceCopier
     private static readonly Assembly EngineAssembly = typeof(EngineObject).Assembly;
 
     // Engine types that belong to the component holding them, for those defined without the marker.
-    private static readonly HashSet<string> OwnedEngineTypes = ["AnimationCurve", "Gradient", "Keyframe", "GradientColorKey", "GradientAlphaKey"];
+    private static readonly HashSet<string> OwnedEngineTypes = ["AnimationCurve", "Gradient", "MinMaxCurve", "MinMaxGradient"];
 
     private static readonly Func<object, object> ShallowCopy = BuildShallowCopy();
     private static readonly MethodInfo CopyValueMethod = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValue))!;

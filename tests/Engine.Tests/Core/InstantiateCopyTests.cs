@@ -37,6 +37,7 @@ public sealed class InstantiateCopyTests : EngineTest
         public AudioClip? Clip;
         public Action? Callback;
         public LookupTable? Table;
+        public TerrainData? Ground;
         public object? Boxed;
         public Tuning? Other;
     }
@@ -62,6 +63,7 @@ public sealed class InstantiateCopyTests : EngineTest
         t.Clip = new AudioClip("shot", new float[4]);
         t.Callback = () => { };
         t.Table = new LookupTable();
+        t.Ground = new TerrainData();
         t.Boxed = new Stage { Name = "boxed" };
         return (go, t);
     }
@@ -119,6 +121,7 @@ public sealed class InstantiateCopyTests : EngineTest
         Assert.Same(t.Clip, c.Clip);
         Assert.Same(t.Callback, c.Callback);
         Assert.Same(t.Table, c.Table);
+        Assert.Same(t.Ground, c.Ground); // engine data without the copy mark is shared like an asset
     }
 
     [Fact]
