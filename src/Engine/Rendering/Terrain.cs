@@ -36,6 +36,13 @@ public sealed class Terrain : Behaviour
 
     protected internal override void Awake() => Refresh();
 
+    internal override void EngineCloned(Component original)
+    {
+        // A copy draws its own mesh: rebuilding must never write into the original's.
+        _mesh = null;
+        _builtVersion = -1;
+    }
+
     protected internal override void LateUpdate()
     {
         if (_data != null && _data.Version != _builtVersion) Refresh();

@@ -55,6 +55,20 @@ public sealed class TerrainTests : EngineTest
         Assert.Equal(4f, terrain.mesh!.vertices[4 * 9 + 4].Y, 3);
     }
 
+    [Fact]
+    public void ACopyBuildsItsOwnSurface()
+    {
+        var terrain = new GameObject("Ground").AddComponent<Terrain>(t => t.terrainData = Hills());
+        Step();
+        var copy = EngineObject.Instantiate(terrain);
+        copy.terrainData = new TerrainData { heightmapResolution = 3 };
+        Step();
+        Assert.NotSame(terrain.mesh, copy.mesh);
+        Assert.Equal(81, terrain.mesh!.vertices.Length);
+        Assert.Equal(9, copy.mesh!.vertices.Length);
+        Assert.Same(copy.mesh, copy.GetComponent<MeshRenderer>()!.mesh);
+    }
+
     [Theory]
     [InlineData(-1f, 1f, 1f, 0f)]
     [InlineData(0.25f, 0.5f, 1f, 0.5f)]
