@@ -67,8 +67,7 @@ internal sealed class InputSampler
         input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(KeyCode.Mouse2, RL.IsMouseButtonDown(MouseButton.Middle));
         var pointer = RL.GetMousePosition();
-        var frame = _mouse.Update(input, pointer, RL.IsKeyPressed(KeyboardKey.F2), RL.IsMouseButtonDown(MouseButton.Right),
-            RL.IsKeyDown(KeyboardKey.RightShift), RL.IsKeyDown(KeyboardKey.RightControl), world.Screen.Width, world.Screen.Height);
+        var frame = _mouse.Update(input, pointer, world.Screen.Width, world.Screen.Height);
         ApplyCursor(frame);
         // Positions count from the bottom: when the window changes height the same spot has another
         // y, which is no movement of the mouse. The window also reports a made-up position until its

@@ -31,14 +31,21 @@ public sealed class DesktopMouse
 
     public bool HeadLook { get; private set; }
 
+    private bool _toggleWasDown;
+
     /// <summary>
-    /// One frame: <paramref name="pointer"/> is the window's pointer (pixels from the top-left; unbounded
-    /// while captured), <paramref name="headLookKeyPressed"/> the toggle key's press this frame.
-    /// Places the key-held fingers on <paramref name="input"/>.
+    /// One frame, after the window's keys and buttons are written to <paramref name="input"/>:
+    /// <paramref name="pointer"/> is the window's pointer (pixels from the top-left; unbounded while
+    /// captured). Places the key-held fingers on <paramref name="input"/>.
     /// </summary>
-    public DesktopMouseFrame Update(InputState input, Vector2 pointer, bool headLookKeyPressed, bool rightHeld,
-        bool secondFingerHeld, bool thirdFingerHeld, int width, int height)
+    public DesktopMouseFrame Update(InputState input, Vector2 pointer, int width, int height)
     {
+        bool toggleDown = input.RawKey(HeadLookKey);
+        bool headLookKeyPressed = toggleDown && !_toggleWasDown;
+        _toggleWasDown = toggleDown;
+        bool rightHeld = input.RawKey(KeyCode.Mouse1);
+        bool secondFingerHeld = input.RawKey(SecondFingerKey);
+        bool thirdFingerHeld = input.RawKey(ThirdFingerKey);
         bool claimed = input.MouseClaimed;
         if (headLookKeyPressed && !claimed) SetHeadLook(!HeadLook);
         if (claimed && HeadLook) SetHeadLook(false);

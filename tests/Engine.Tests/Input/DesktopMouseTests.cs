@@ -13,7 +13,10 @@ public sealed class DesktopMouseTests : EngineTest
     /// <summary>One frame with the pointer at <paramref name="at"/> (top-left pixels), as the window would sample it.</summary>
     private DesktopMouseFrame Move(Vector2 at, bool toggle = false, bool right = false, bool second = false)
     {
-        var f = _mouse.Update(In, at, toggle, right, second, false, W, H);
+        In.SetKey(DesktopMouse.HeadLookKey, toggle);
+        In.SetKey(KeyCode.Mouse1, right);
+        In.SetKey(DesktopMouse.SecondFingerKey, second);
+        var f = _mouse.Update(In, at, W, H);
         if (f.Warp) In.WarpMouse(f.MousePixels, H); else In.SetMouse(f.MousePixels, H);
         Step();
         return f;
