@@ -18,6 +18,11 @@ public sealed class InstantiateCopyTests : EngineTest
 
     public record struct Slot(int Count, List<int> Items);
 
+    /// <summary>Init-only: its list sits in a read-only field, which the copy still gets its own of.</summary>
+    public sealed record Wave(List<int> Spawns, Recoil? Recoil);
+
+    public readonly record struct Pair(Wave First, Wave Second);
+
     [ShareOnInstantiate]
     public sealed class LookupTable
     {
@@ -40,6 +45,8 @@ public sealed class InstantiateCopyTests : EngineTest
         public TerrainData? Ground;
         public object? Boxed;
         public Tuning? Other;
+        public Wave Wave = new([1, 2], new Recoil(1f, 1f));
+        public Pair Pair;
     }
 
     private static (GameObject go, Tuning t) Template()
@@ -65,6 +72,8 @@ public sealed class InstantiateCopyTests : EngineTest
         t.Table = new LookupTable();
         t.Ground = new TerrainData();
         t.Boxed = new Stage { Name = "boxed" };
+        var shared = new Wave([5], null);
+        t.Pair = new Pair(shared, shared);
         return (go, t);
     }
 
@@ -133,10 +142,17 @@ public sealed class InstantiateCopyTests : EngineTest
         c.Slot.Items.Add(2);
         c.MaybeSlot!.Value.Items.Add(8);
         ((Stage)c.Boxed!).Name = "changed";
+        c.Wave.Spawns.Add(3);
+        c.Pair.First.Spawns.Add(6);
 
         Assert.Equal([1], t.Slot.Items);
         Assert.Equal([7], t.MaybeSlot!.Value.Items);
         Assert.Equal("boxed", ((Stage)t.Boxed!).Name);
+        Assert.Equal([1, 2], t.Wave.Spawns);
+        Assert.NotSame(t.Wave.Recoil, c.Wave.Recoil);
+        Assert.Equal([5], t.Pair.First.Spawns);
+        Assert.Same(c.Pair.First, c.Pair.Second); // one record reached twice through a read-only struct is one copy
+        Assert.Equal([5, 6], c.Pair.Second.Spawns);
     }
 
     [Fact]
