@@ -65,20 +65,17 @@ public class TouchScreenVal
 public static class FlightTouches
 {
     private static readonly List<Touch> Buffer = new();
-    private static int _frame = -1;
 
     /// <summary>Fingers held by keys this frame, added by the desktop key map.</summary>
     internal static readonly List<Touch> KeyFingers = new();
 
     public static List<Touch> All()
     {
-        if (_frame == Time.frameCount) return Buffer;
-        _frame = Time.frameCount;
         Buffer.Clear();
         for (int i = 0; i < Input.touchCount; i++) Buffer.Add(Input.GetTouch(i));
         Buffer.AddRange(KeyFingers);
         return Buffer;
     }
 
-    internal static void Reset() { KeyFingers.Clear(); _frame = -1; }
+    internal static void Reset() => KeyFingers.Clear();
 }
