@@ -24,7 +24,7 @@ public sealed class AirCombatScene : ISceneCatalog
     private static readonly Vector3 PlayerStart = new(0f, 180f, -900f);
     private static readonly Vector3 BattleCentre = new(0f, 160f, 0f);
     /// <summary>Enemies kept in the air.</summary>
-    internal static int EnemyCount = 6;
+    internal const int EnemyCount = 12;
     private const int SpawnHalfWidth = 350;
     /// <summary>Enemy templates are authored at x scale 12: the spawner's x scale of 5 to 19 gives wingspans of 0.4 to 1.6.</summary>
     private const float EnemyScale = 12f;
