@@ -72,10 +72,13 @@ public static class AtomicFile
         int removed = 0;
         try
         {
-            foreach (var entry in Directory.EnumerateFileSystemEntries(dir, name + ".*" + TempSuffix))
+            foreach (var entry in Directory.EnumerateFileSystemEntries(dir, name + ".*"))
             {
-                string rest = Path.GetFileName(entry)[(name.Length + 1)..^TempSuffix.Length];
-                if (rest.Length > 0 && !IsStaleTemp(rest)) continue;
+                string own = Path.GetFileName(entry);
+                if (!own.EndsWith(TempSuffix, StringComparison.Ordinal) || own.Length < name.Length + TempSuffix.Length) continue;
+                // "<file>.tmp" (the old single name) or "<file>.<pid>.<random>.tmp".
+                bool legacy = own.Length == name.Length + TempSuffix.Length;
+                if (!legacy && !IsStaleTemp(own[(name.Length + 1)..^TempSuffix.Length])) continue;
                 var kind = FileChecks.KindOf(entry, followLinks: false);
                 if (kind is not (FileKind.Regular or FileKind.SymbolicLink)) continue;
                 try
