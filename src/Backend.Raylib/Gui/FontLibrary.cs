@@ -118,6 +118,12 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
                 var raw = File.ReadAllBytes(f.Info.File);
                 f.Data = FontData.Standalone(raw, f.Info.Index);
                 if (f.Data == null) throw new InvalidDataException("damaged font collection");
+                // The rasteriser trusts the file's offsets: a damaged font is refused before it gets there.
+                if (FontCheck.Problem(f.Data) is { } damage)
+                {
+                    f.Data = null;
+                    throw new InvalidDataException($"damaged font ({damage})");
+                }
                 f.Baseline = FontData.BaselineFraction(f.Data);
             }
             var font = RL.LoadFontFromMemory(FileType(f.Info.File), f.Data, BaseSize, f.Codepoints.ToArray(), f.Codepoints.Count);
