@@ -35,7 +35,7 @@ public sealed class Options
           --settings PATH        settings file (default: the user's config folder)
           --log PATH             also write the log to this file (default: vrhub.log beside the settings)
           --headless             no window and no GPU; fixed frame time, paced to real time
-          --frame-time S         headless frame time in seconds (default 1/60)
+          --frame-time S         headless frame time in seconds (default 1/60, at most 1)
           --fast                 with --headless: no pacing, as fast as the machine goes
           --frames N             quit after N frames
           --seconds S            quit after S seconds
@@ -45,7 +45,7 @@ public sealed class Options
           --list-scenes          list every scene of the build and exit
           --no-gyro              report no gyroscope
           --verbose              debug log lines (every settings write, ...)
-          --remote-bind ADDR     local address the phone remote listens on (default 0.0.0.0, every
+          --remote-bind ADDR     local IP address the phone remote listens on (default 0.0.0.0, every
                                  interface; the link accepts the first phone that connects, so
                                  127.0.0.1 keeps it to this machine)
           --remote-broadcast ADDR  where the remote's discovery goes (default 255.255.255.255)
