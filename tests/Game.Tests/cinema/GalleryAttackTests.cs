@@ -3,11 +3,11 @@ using System.Diagnostics;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 using VrHub.Engine;
-using VrHub.Game.Tests.behaviours;
+using VrHub.Game.Tests.Behaviours;
 using VrHub.Platform.Media;
 using Xunit;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 /// <summary>
 /// The gallery and album folders hold whatever was dropped into them: a FIFO, a link to a device,
