@@ -27,7 +27,12 @@ public static class DeviceFiles
     /// </summary>
     public static string? ReadText(string path)
     {
-        try { return System.Text.Encoding.UTF8.GetString(FileChecks.ReadRegular(path, MaxBytes)); }
+        try
+        {
+            var bytes = FileChecks.ReadRegular(path, MaxBytes);
+            ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+            return System.Text.Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(bom) ? bytes.AsSpan(3) : bytes);
+        }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException) { return null; }
     }
 
@@ -36,6 +41,7 @@ public static class DeviceFiles
     {
         try
         {
+            AtomicFile.RemoveStale(path);
             AtomicFile.Write(path, text);
             return true;
         }

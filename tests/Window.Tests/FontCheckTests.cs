@@ -11,7 +11,7 @@ namespace VrHub.Window.Tests;
 /// rasteriser, and whatever passes the check is rasterised without taking the process down.
 /// </summary>
 [Collection("window")]
-public sealed class FontCheckTests(ITestOutputHelper output)
+public sealed class FontCheckTests(WindowFixture fixture, ITestOutputHelper output)
 {
     private static readonly Lazy<List<(FontFace face, byte[] data)>> Faces = new(() =>
     {
@@ -153,6 +153,32 @@ public sealed class FontCheckTests(ITestOutputHelper output)
         }
         output.WriteLine($"{outlines}: {refused} refused, {rasterised} rasterised");
         Assert.True(refused > 0);
+    }
+
+    /// <summary>A damaged font first in the chain is skipped with a log line, and the next face draws its characters.</summary>
+    [WindowFact]
+    public void ADamagedFontInTheChainIsSkippedForTheNextOne()
+    {
+        var real = Faces.Value.FirstOrDefault(f => Find(f.data, "glyf") != null && f.face.Coverage.Contains('A'));
+        if (real.data == null) { output.WriteLine("no TrueType font on this machine"); return; }
+        fixture.Open();
+        string dir = Directory.CreateTempSubdirectory("vrhub-fonts-").FullName;
+        try
+        {
+            string damaged = Path.Combine(dir, "Damaged.ttf");
+            File.WriteAllBytes(damaged, real.data[..(real.data.Length / 2)]);
+            VrHub.Engine.Log.ToConsole = false;
+            using var log = VrHub.Engine.Log.Capture();
+            using var fonts = new FontLibrary();
+            fonts.Discover([new FontFace(damaged, 0, "Damaged Sans", real.face.Coverage), real.face]);
+            Assert.True(fonts.TryGlyph('A', out var glyph));
+            Assert.Equal(1, glyph.Face);
+            Assert.Contains(log.Entries, e => e.Message.Contains("Damaged Sans (Damaged.ttf) cannot be used: damaged font", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     // ---- reading and damaging the copies ----------------------------------------------------------

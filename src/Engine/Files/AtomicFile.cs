@@ -15,7 +15,9 @@ public static class AtomicFile
     private const string TempSuffix = ".tmp";
 
     /// <summary>Writes <paramref name="text"/> (UTF-8) over the file at <paramref name="path"/>.</summary>
-    public static void Write(string path, string text) => Write(path, new UTF8Encoding(false).GetBytes(text), replace: true);
+    public static void Write(string path, string text) => Write(path, Utf8.GetBytes(text), replace: true);
+
+    private static readonly UTF8Encoding Utf8 = new(false);
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. Only a regular file (or a link to

@@ -266,6 +266,7 @@ public static class MediaGallery
             string stem = Path.GetFileNameWithoutExtension(fileName), ext = Path.GetExtension(fileName);
             string path = Path.Combine(dir, fileName);
             for (int n = 2; FileChecks.KindOf(path, followLinks: false) != FileKind.Missing; n++) path = Path.Combine(dir, $"{stem} {n}{ext}");
+            AtomicFile.RemoveStale(path);
             AtomicFile.Write(path, PngFile.Encode(image), replace: false);
             Log.Info($"Gallery: saved {album}/{Path.GetFileName(path)} ({image.width}x{image.height})");
             return path;

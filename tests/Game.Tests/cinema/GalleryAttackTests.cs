@@ -111,6 +111,22 @@ public partial class GalleryAttackTests : BehaviourTest
         Assert.DoesNotContain('\n', line.Message);
     }
 
+    /// <summary>A link planted at the album's "Image.png" is never written through: the picture goes beside it.</summary>
+    [Fact]
+    public void SavingIntoTheAlbumNeverWritesThroughAPlantedLink()
+    {
+        string victim = Path.Combine(_folder, "victim.txt");
+        File.WriteAllText(victim, "not a picture");
+        File.CreateSymbolicLink(Path.Combine(Album, "Image.png"), victim);
+        File.CreateSymbolicLink(Path.Combine(Album, "Image.png.tmp"), victim);
+        string? saved = null;
+        MediaGallery.SaveImageToGallery(Texture2D.Solid(Color.green), "GalleryTest", "Image.png", (ok, path) => saved = ok ? path : null);
+        Step();
+        Assert.Equal(Path.Combine(Album, "Image 2.png"), saved);
+        Assert.Equal("not a picture", File.ReadAllText(victim));
+        Assert.NotNull(PngFile.Decode(File.ReadAllBytes(saved!)));
+    }
+
     private static void GalleryStateChoose(Func<GalleryRequest, string?> chooser) => GalleryState.Current.Chooser = chooser;
 
     /// <summary>An 8-bit greyscale PNG of zeros: tiny on disk however many pixels it claims.</summary>
