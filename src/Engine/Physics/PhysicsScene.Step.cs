@@ -19,6 +19,7 @@ internal sealed partial class PhysicsScene
         BuildPendingJoints();
         DriveJoints();
         PrepareBodies(dt);
+        if (_vehicles.Count > 0) PrepareWheels();
         J.Step(dt, false);
         FinishBodies(dt);
         BreakJoints(dt);

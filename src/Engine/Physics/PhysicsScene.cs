@@ -136,6 +136,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         else entry = NewEntry(c.transform, null, null);
         c._entry = entry;
         entry.Colliders.Add(c);
+        if (c is WheelCollider wheel) AddWheel(wheel, entry);
         RebuildEntry(entry);
     }
 
@@ -145,6 +146,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (entry == null) return;
         DropShapes(c);
         entry.Colliders.Remove(c);
+        if (c is WheelCollider wheel) RemoveWheel(wheel, entry);
         c._entry = null;
         if (c._listedAsTrigger) { _triggers.Remove(c); c._listedAsTrigger = false; }
         ForgetPairsOf(c);
@@ -216,6 +218,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (e.Removed) return;
         e.Removed = true;
         if (e.Mover) _movers.Remove(e);
+        if (e.Wheels is { Count: > 0 }) _vehicles.Remove(e);
         int i = e.Index;
         int last = _bodies.Count - 1;
         _bodies[i] = _bodies[last];
@@ -482,6 +485,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         }
         _bodies.Clear();
         _movers.Clear();
+        _vehicles.Clear();
         _byShape.Clear();
         _triggers.Clear();
         _dirtyEntries.Clear();
@@ -516,6 +520,8 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public Vector3 PreAngularVelocity;
     public float DampingDt = -1f;
     public List<BodyEntry>? Jointed;
+    /// <summary>The wheel colliders riding on this body, if any.</summary>
+    public List<WheelCollider>? Wheels;
 
     public bool JointedWith(BodyEntry other) => Jointed != null && Jointed.Contains(other);
 
@@ -528,7 +534,7 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public void Friction(RigidBody b)
     {
         PhysicMaterial? m = null;
-        foreach (var c in Colliders) if (c.sharedMaterial != null) { m = c.sharedMaterial; break; }
+        foreach (var c in Colliders) if (c.sharedMaterial != null && c is not WheelCollider) { m = c.sharedMaterial; break; }
         b.Friction = m?.dynamicFriction ?? 0.6f;
         b.Restitution = m?.bounciness ?? 0f;
     }

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Xunit;
+
+namespace VrHub.Engine.Tests.Physics;
+
+public sealed class WheelColliderTests : PhysicsTest
+{
+    private const float Radius = 0.4f;
+
+    /// <summary>A 1500 kg car, 1.8 x 0.5 x 4 m, on four wheels 2.6 m apart, its centre of mass low.</summary>
+    private sealed class Car
+    {
+        public readonly Rigidbody Body;
+        public readonly WheelCollider FrontLeft, FrontRight, RearLeft, RearRight;
+        public readonly WheelCollider[] All;
+
+        public Car(Vector3 position, Quaternion? rotation = null)
+        {
+            var go = new GameObject("Car");
+            go.transform.position = position;
+            go.transform.rotation = rotation ?? Quaternion.Identity;
+            go.AddComponent<BoxCollider>(b => b.size = new Vector3(1.8f, 0.5f, 4f));
+            Body = go.AddComponent<Rigidbody>();
+            Body.mass = 1500f;
+            Body.centerOfMass = new Vector3(0f, -0.3f, 0f);
+            FrontLeft = Wheel(go, "FrontLeft", new Vector3(-0.8f, -0.3f, 1.3f));
+            FrontRight = Wheel(go, "FrontRight", new Vector3(0.8f, -0.3f, 1.3f));
+            RearLeft = Wheel(go, "RearLeft", new Vector3(-0.8f, -0.3f, -1.3f));
+            RearRight = Wheel(go, "RearRight", new Vector3(0.8f, -0.3f, -1.3f));
+            All = [FrontLeft, FrontRight, RearLeft, RearRight];
+        }
+
+        private static WheelCollider Wheel(GameObject car, string name, Vector3 local)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(car.transform, false);
+            go.transform.localPosition = local;
+            return go.AddComponent<WheelCollider>(w =>
+            {
+                w.radius = Radius;
+                w.suspensionDistance = 0.2f;
+            });
+        }
+
+        public Vector3 Position => Body.transform.position;
+        public Vector3 Forward => Body.transform.forward;
+        public float ForwardSpeed => Vector3.Dot(Body.velocity, Forward);
+
+        public void Motor(float torque, bool rearOnly = false)
+        {
+            foreach (var w in All) w.motorTorque = rearOnly && (w == FrontLeft || w == FrontRight) ? 0f : torque;
+        }
+
+        public void Brake(float torque) { foreach (var w in All) w.brakeTorque = torque; }
+        public void Steer(float degrees) { FrontLeft.steerAngle = degrees; FrontRight.steerAngle = degrees; }
+    }
+
+    private static void Ground(float tiltDegrees = 0f)
+    {
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tiltDegrees * Mathx.Deg2Rad);
+        // Its top face passes through the origin.
+        Box("Ground", Vector3.Transform(new Vector3(0f, -0.5f, 0f), tilt), new Vector3(400f, 1f, 400f), tilt);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(10f)]
+    public void BrakedCarStandsStillOnFlatGroundAndOnASlope(float slope)
+    {
+        // Without sleep, so the wheels alone have to hold it.
+        PhysicsScene.Of(World).J.AllowDeactivation = false;
+        Ground(slope);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope * Mathx.Deg2Rad);
+        var car = new Car(Vector3.Transform(new Vector3(0f, 0.9f, 0f), tilt), tilt);
+        car.Brake(1000f);
+        Step(100);
+        var rest = car.Position;
+        float worst = 0f;
+        for (int i = 0; i < 500; i++)
+        {
+            Step();
+            worst = MathF.Max(worst, Vector3.Distance(car.Position, rest));
+        }
+        Assert.True(worst < 0.01f, $"moved {worst * 100f:0.00} cm from rest");
+        Assert.All(car.All, w => Assert.True(w.isGrounded));
+        Assert.True(car.Body.velocity.Length() < 0.01f, $"still moving at {car.Body.velocity.Length():0.0000} m/s");
+    }
+
+    [Theory]
+    [InlineData(1000f)]
+    [InlineData(-1000f)]
+    public void FullMotorTorqueDrivesTheCarAndRpmFollowsTheGround(float torque)
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.9f, 0f));
+        Step(50);
+        car.Motor(torque, rearOnly: true);
+        float sign = MathF.Sign(torque);
+        for (int i = 0; i < 150; i++)
+        {
+            Step();
+            if (i % 30 != 29) continue;
+            float speed = car.ForwardSpeed;
+            Assert.True(speed * sign > 1f, $"speed {speed:0.00} after {i + 1} steps");
+            foreach (var w in car.All)
+            {
+                w.GetGroundHit(out var hit);
+                Assert.True(MathF.Abs(hit.forwardSlip) < 0.5f, $"{w.name} slips {hit.forwardSlip:0.00} m/s");
+                float rollSpeed = w.rpm * 2f * MathF.PI / 60f * Radius;
+                Assert.Equal(speed, rollSpeed, MathF.Abs(speed) * 0.1f);
+            }
+        }
+        Assert.True(car.ForwardSpeed * sign > 5f, $"only {car.ForwardSpeed:0.00} m/s after 3 s");
+    }
+
+    [Theory]
+    [InlineData(5000f)]
+    [InlineData(-20000f)]
+    public void HugeTorqueSpinsTheWheelsWithoutUpsettingTheCar(float torque)
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.9f, 0f));
+        Step(50);
+        car.Motor(torque);
+        Step(150);
+        Assert.True(car.ForwardSpeed * MathF.Sign(torque) > 5f, $"speed {car.ForwardSpeed:0.00}");
+        Assert.True(car.Body.transform.up.Y > 0.95f, "the car tipped");
+        Assert.All(car.All, w => Assert.True(float.IsFinite(w.rpm) && w.isGrounded));
+    }
+
+    [Fact]
+    public void NegativeSteerTurnsLeft()
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.9f, 0f));
+        car.Motor(600f);
+        Step(100);
+        car.Motor(0f);
+        car.Steer(-20f);
+        Step(100);
+        Assert.True(car.Forward.X < -0.3f, $"heading {car.Forward}");
+        Assert.True(car.Position.X < -1f, $"position {car.Position}");
+    }
+
+    [Fact]
+    public void HardTurnAtSpeedSlidesSideways()
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.9f, -150f));
+        car.Body.velocity = new Vector3(0f, 0f, 25f);
+        foreach (var w in car.All) w.GetWorldPose(out _, out _);
+        car.Motor(400f, rearOnly: true);
+        Step(25);
+        car.Steer(35f);
+        float most = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            Step();
+            foreach (var w in car.All)
+                if (w.GetGroundHit(out var hit)) most = MathF.Max(most, MathF.Abs(hit.sidewaysSlip));
+        }
+        Assert.True(most > 5.5f, $"most sideways slip {most:0.00} m/s");
+        Assert.True(car.Body.transform.up.Y > 0.5f, "the car rolled over");
+    }
+
+    [Fact]
+    public void DropFromAMetreSettlesWithoutBouncingAway()
+    {
+        Ground();
+        var reference = new Car(new Vector3(10f, 0.9f, 0f));
+        var car = new Car(new Vector3(0f, 1.9f, 0f));
+        float highest = float.NegativeInfinity;
+        bool landed = false;
+        for (int i = 0; i < 200; i++)
+        {
+            Step();
+            landed |= car.All.Any(w => w.isGrounded);
+            if (landed) highest = MathF.Max(highest, car.Position.Y);
+        }
+        Assert.True(highest < reference.Position.Y + 0.15f, $"bounced up to {highest:0.00} (rest {reference.Position.Y:0.00})");
+        Assert.Equal(reference.Position.Y, car.Position.Y, 0.02f);
+        Assert.True(MathF.Abs(car.Body.velocity.Y) < 0.05f);
+        Assert.All(car.All, w => Assert.True(w.isGrounded));
+    }
+}
