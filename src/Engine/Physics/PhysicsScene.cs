@@ -167,6 +167,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
             if (c._entry != null && FindActiveBody(c) == rb) { RemoveCollider(c); AddCollider(c); }
         RebuildEntry(entry);
         RebuildJointsOf(rb);
+        InterpolationChanged(rb);
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -219,6 +220,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         e.Removed = true;
         if (e.Mover) _movers.Remove(e);
         if (e.Wheels is { Count: > 0 }) _vehicles.Remove(e);
+        ForgetInterpolation(e);
         int i = e.Index;
         int last = _bodies.Count - 1;
         _bodies[i] = _bodies[last];
@@ -266,7 +268,9 @@ internal sealed partial class PhysicsScene : IWorldSystem
         }
         e.LastScale = scale;
         ApplyBodySettings(e);
-        PlaceBody(e, t.position, t.rotation);
+        // While an in-between pose is shown, the body stays at its physics pose.
+        if (e.Shown) PlaceBody(e, e.CurrPos, e.CurrRot);
+        else PlaceBody(e, t.position, t.rotation);
         e.Body.SetActivationState(true);
     }
 
@@ -486,6 +490,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         _bodies.Clear();
         _movers.Clear();
         _vehicles.Clear();
+        _interpolated.Clear();
         _byShape.Clear();
         _triggers.Clear();
         _dirtyEntries.Clear();
@@ -522,6 +527,24 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public List<BodyEntry>? Jointed;
     /// <summary>The wheel colliders riding on this body, if any.</summary>
     public List<WheelCollider>? Wheels;
+    // Interpolation: the last two physics poses, and the pose last shown on the transform.
+    public bool Interpolating;
+    public bool Shown;
+    public Vector3 PrevPos, CurrPos, ShownPos;
+    public Quaternion PrevRot = Quaternion.Identity, CurrRot = Quaternion.Identity, ShownRot = Quaternion.Identity;
+
+    public void ResetHistory(Vector3 p, Quaternion r)
+    {
+        PrevPos = CurrPos = p;
+        PrevRot = CurrRot = r;
+        Shown = false;
+    }
+
+    /// <summary>Code put the body here: the next step smooths from this pose, never from before it.</summary>
+    public void Jumped(Vector3 p, Quaternion r)
+    {
+        if (Interpolating) ResetHistory(p, r);
+    }
 
     public bool JointedWith(BodyEntry other) => Jointed != null && Jointed.Contains(other);
 
