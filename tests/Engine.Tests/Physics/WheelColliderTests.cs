@@ -182,4 +182,67 @@ public sealed class WheelColliderTests : PhysicsTest
         Assert.True(MathF.Abs(car.Body.velocity.Y) < 0.05f);
         Assert.All(car.All, w => Assert.True(w.isGrounded));
     }
+
+    [Fact]
+    public void WheelsOnAKinematicBodyPushNothingButReportTheirPose()
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.8f, 0f));
+        car.Body.isKinematic = true;
+        car.Motor(1000f);
+        car.Steer(-20f);
+        Step(50);
+        Assert.Equal(new Vector3(0f, 0.8f, 0f), car.Position);
+        var w = car.FrontLeft;
+        Assert.True(w.isGrounded);
+        w.GetWorldPose(out var pos, out var rot);
+        // Resting on the ground: the wheel's centre one radius above it, turned by the steer angle.
+        Assert.Equal(Radius, pos.Y, 0.01f);
+        Assert.Equal(-20f, MathF.Atan2(Vector3.Transform(Vector3.UnitZ, rot).X, Vector3.Transform(Vector3.UnitZ, rot).Z) * Mathx.Rad2Deg, 0.5f);
+        // Carried along, it rolls with the ground it passes.
+        car.Steer(0f);
+        for (int i = 0; i < 25; i++) { car.Body.MovePosition(car.Position + new Vector3(0f, 0f, 0.1f)); Step(); }
+        Assert.Equal(5f / Radius * 60f / (2f * MathF.PI), car.RearLeft.rpm, 1f);
+    }
+
+    [Fact]
+    public void SuspensionRaysIgnoreTheVehicleItself()
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.9f, 0f));
+        // A skid plate below the body, right across the wheels' rays.
+        var plate = new GameObject("Plate");
+        plate.transform.SetParent(car.Body.transform, false);
+        plate.transform.localPosition = new Vector3(0f, -0.45f, 0f);
+        plate.AddComponent<BoxCollider>(b => b.size = new Vector3(2.2f, 0.05f, 3.2f));
+        Step(100);
+        Assert.All(car.All, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.Equal("Ground", hit.collider.name);
+            Assert.True(hit.force > 2000f, $"{w.name} carries {hit.force:0} N");
+        });
+        // The wheels themselves have no shape: a ray through both front hubs meets nothing.
+        car.FrontLeft.GetWorldPose(out var hub, out _);
+        Assert.False(VrHub.Engine.Physics.Raycast(new Vector3(-5f, hub.Y, hub.Z), Vector3.UnitX, 10f));
+    }
+
+    [Fact]
+    public void NotANumberInputsAreIgnoredAndLoggedOnce()
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.9f, 0f));
+        var w = car.RearLeft;
+        w.motorTorque = 200f;
+        w.motorTorque = float.NaN;
+        w.motorTorque = float.PositiveInfinity;
+        w.steerAngle = float.NegativeInfinity;
+        w.brakeTorque = float.NaN;
+        Assert.Equal(200f, w.motorTorque);
+        Assert.Equal(0f, w.steerAngle);
+        Assert.Equal(0f, w.brakeTorque);
+        Assert.Equal(3, Logged.Entries.Count(e => e.Message.Contains("RearLeft")));
+        Step(50);
+        Assert.True(float.IsFinite(car.Position.Z) && car.ForwardSpeed > 0f);
+    }
 }
