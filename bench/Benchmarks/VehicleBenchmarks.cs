@@ -20,12 +20,7 @@ public class VehicleStep
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        World.Reset();
-        PhysicsScene.Of(World.Current).J.AllowDeactivation = false;
-        var floor = new GameObject("Floor");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(400f, 1f, 400f));
+        PhysicsBench.AwakeWorldOnFloor(400f);
         var car = new GameObject("Car");
         car.transform.position = new Vector3(0f, Wheels ? 0.9f : 0.25f, 0f);
         car.AddComponent<BoxCollider>(b => b.size = new Vector3(1.8f, 0.5f, 4f));
