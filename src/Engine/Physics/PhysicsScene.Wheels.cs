@@ -204,17 +204,25 @@ internal sealed partial class PhysicsScene
             float compression = travel - w._travel;
             float target = Math.Clamp(spring.targetPosition, 0f, 1f) * travel;
             float weight = w._sprungMass * MathF.Max(0f, -Vector3.Dot(_gravity, up));
-            float force = weight + MathF.Max(0f, spring.spring) * (compression - target) - MathF.Max(0f, spring.damper) * Vector3.Dot(vrel, up);
-            if (!float.IsFinite(force)) force = 0f;
-            load = MathF.Max(0f, force);
+            // Spring and damper taken at the end of the substep (implicit), so a stiff suspension
+            // under a light body settles instead of ringing up: the push that, with the velocity it
+            // gives, matches k·(compression − target) − c·(extension speed) then.
+            float k = MathF.Max(0f, spring.spring), c = MathF.Max(0f, spring.damper);
+            float kn = InverseMassAlong(body, com, at, up) + InverseMassAlong(w._groundBody, at, up);
+            float soft = h * (k * h + c);
+            float vn = Vector3.Dot(vrel, up);
+            float push = (h * k * (compression - target) - soft * (vn + kn * weight * h)) / (1f + soft * kn);
+            float impulse = push + weight * h;
+            if (!float.IsFinite(impulse)) impulse = 0f;
+            load = MathF.Max(0f, impulse) / h;
             if (load > 0f) ApplyImpulse(body, w._groundBody, com, at, up * (load * h));
             // Pushed in past its travel: the wheel is a hard stop, as if the tyre were solid.
             if (hit.distance < r)
             {
-                float kn = InverseMassAlong(body, com, at, n) + InverseMassAlong(w._groundBody, at, n);
-                float vn = Vector3.Dot(PointVelocity(body, com, at) - GroundVelocity(w, at), n);
-                float push = MathF.Max(0f, -vn + 0.2f * (r - hit.distance) / h) / MathF.Max(kn, 1e-9f);
-                if (push > 0f) { ApplyImpulse(body, w._groundBody, com, at, n * push); load += push / h; }
+                float kStop = InverseMassAlong(body, com, at, n) + InverseMassAlong(w._groundBody, at, n);
+                float vStop = Vector3.Dot(PointVelocity(body, com, at) - GroundVelocity(w, at), n);
+                float stop = MathF.Max(0f, -vStop + 0.2f * (r - hit.distance) / h) / MathF.Max(kStop, 1e-9f);
+                if (stop > 0f) { ApplyImpulse(body, w._groundBody, com, at, n * stop); load += stop / h; }
             }
         }
 

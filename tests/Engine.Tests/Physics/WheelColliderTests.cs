@@ -183,6 +183,34 @@ public sealed class WheelColliderTests : PhysicsTest
         Assert.All(car.All, w => Assert.True(w.isGrounded));
     }
 
+    [Theory]
+    [InlineData(20f, 20f)]
+    [InlineData(150f, 20f)]
+    [InlineData(1500f, 3000f)]
+    public void DefaultSuspensionSettlesUnderLightBodiesAndHeavyWheels(float bodyMass, float wheelMass)
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 1.2f, 0f));
+        car.Body.mass = bodyMass;
+        foreach (var w in car.All) w.mass = wheelMass;
+        Step(150);
+        Assert.True(car.Body.velocity.Length() < 0.02f, $"still moving at {car.Body.velocity}");
+        Assert.True(car.Body.transform.up.Y > 0.999f);
+        Assert.All(car.All, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            // Each wheel carries its share of the weight.
+            Assert.Equal(bodyMass * 9.81f / 4f, hit.force, bodyMass * 9.81f / 4f * 0.05f);
+        });
+        // Torque spins up the wheels and the body together, however their masses compare.
+        // A wheel's inertia (a disc, m·r²/2) weighs like half its mass at the rim; one second of drive.
+        float torque = 300f * bodyMass / 1500f;
+        float expected = 4f * torque / Radius / (bodyMass + 4f * 0.5f * wheelMass);
+        car.Motor(torque);
+        Step(50);
+        Assert.Equal(expected, car.ForwardSpeed, expected * 0.15f);
+    }
+
     [Fact]
     public void WheelsOnAKinematicBodyPushNothingButReportTheirPose()
     {
