@@ -212,6 +212,21 @@ public sealed class WheelColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void ANoseHeavyCentreOfMassLoadsTheFrontWheelsAndTheCarSitsLevel()
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.9f, 0f));
+        car.Body.centerOfMass = new Vector3(0f, -0.3f, 0.65f);
+        Step(150);
+        float weight = 1500f * 9.81f;
+        car.FrontLeft.GetGroundHit(out var front);
+        car.RearLeft.GetGroundHit(out var rear);
+        Assert.Equal(0.375f * weight, front.force, weight * 0.01f);
+        Assert.Equal(0.125f * weight, rear.force, weight * 0.01f);
+        Assert.Equal(0f, car.Forward.Y, 0.005f);
+    }
+
+    [Fact]
     public void WheelsOnAKinematicBodyPushNothingButReportTheirPose()
     {
         Ground();
