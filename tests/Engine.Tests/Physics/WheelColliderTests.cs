@@ -63,9 +63,11 @@ public sealed class WheelColliderTests : PhysicsTest
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(10f)]
-    public void BrakedCarStandsStillOnFlatGroundAndOnASlope(float slope)
+    [InlineData(0f, false)]
+    [InlineData(10f, false)]
+    [InlineData(-10f, false)]
+    [InlineData(10f, true)]
+    public void BrakedCarStandsStillOnFlatGroundAndOnASlope(float slope, bool rearOnly)
     {
         // Without sleep, so the wheels alone have to hold it.
         PhysicsScene.Of(World).J.AllowDeactivation = false;
@@ -73,6 +75,7 @@ public sealed class WheelColliderTests : PhysicsTest
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope * Mathx.Deg2Rad);
         var car = new Car(Vector3.Transform(new Vector3(0f, 0.9f, 0f), tilt), tilt);
         car.Brake(1000f);
+        if (rearOnly) car.FrontLeft.brakeTorque = car.FrontRight.brakeTorque = 0f;
         Step(100);
         var rest = car.Position;
         float worst = 0f;
