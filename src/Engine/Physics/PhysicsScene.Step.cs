@@ -15,6 +15,8 @@ internal sealed partial class PhysicsScene
     {
         if (dt <= 0f || !float.IsFinite(dt) || J.IsDisposed) return;
         _stepCount++;
+        // A step run by hand between frames starts from the physics poses too, not the shown ones.
+        if (_interpolated.Count > 0) BeforeFixedSteps();
         SyncTransforms(full: true);
         BuildPendingJoints();
         DriveJoints();

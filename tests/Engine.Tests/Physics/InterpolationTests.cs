@@ -83,4 +83,17 @@ public sealed class InterpolationTests : PhysicsTest
         for (int i = jumped + 3; i < f.FrameX.Count; i++)
             Assert.Equal(40f / 60f, f.FrameX[i] - f.FrameX[i - 1], 0.01f);
     }
+
+    [Fact]
+    public void AStepRunByHandStartsFromThePhysicsPoseNotTheShownOne()
+    {
+        var f = Launch(RigidbodyInterpolation.Interpolate);
+        var rb = f.GetComponent<Rigidbody>()!;
+        World.Step(7, Fps60);
+        float physics = f.StepX[^1] + 0.8f; // where the last step left the body
+        Assert.NotEqual(physics, f.transform.position.X, 0.01f);
+        VrHub.Engine.Physics.Simulate(0.02f);
+        Assert.Equal(physics + 0.8f, f.transform.position.X, 0.001f);
+        Assert.Equal(40f, rb.velocity.X, 0.001f);
+    }
 }
