@@ -50,15 +50,19 @@ internal sealed partial class PhysicsScene
             var t = e.Transform;
             var invRot = Quaternion.Inverse(t.rotation);
             var tp = t.position;
+            bool driven = false;
             for (int i = 0; i < wheels.Count; i++)
             {
                 var w = wheels[i];
+                driven |= w.motorTorque != 0f;
                 var wt = w.transform;
                 w._anchorLocal = Vector3.Transform(wt.TransformPoint(w.center) - tp, invRot) - e.ComLocal;
                 w._axesLocal = Quaternion.Normalize(invRot * wt.rotation);
                 w._layerMask = CollisionMaskOf(w.gameObject.layer);
             }
             ShareSprungMass(e);
+            // A car pushing against a wall barely moves, but its engine is running: it must not fall asleep.
+            if (driven && e.Component is { _isKinematic: false } && !e.Body.IsActive) e.Body.SetActivationState(true);
         }
     }
 

@@ -230,6 +230,22 @@ public sealed class WheelColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void ACarDrivingIntoAWallKeepsItsWheelsSpinningAndBacksOffWhenTold()
+    {
+        Ground();
+        Box("Wall", new Vector3(0f, 1f, 4f), new Vector3(10f, 2f, 1f));
+        var car = new Car(new Vector3(0f, 0.9f, 0f));
+        car.Motor(1500f, rearOnly: true);
+        Step(400);
+        Assert.True(car.Position.Z > 1f && car.Position.Z < 1.6f, $"at {car.Position}");
+        Assert.False(car.Body.IsSleeping());
+        Assert.True(car.RearLeft.rpm > 100f, $"rear wheel at {car.RearLeft.rpm:0} rpm");
+        car.Motor(-1000f, rearOnly: true);
+        Step(100);
+        Assert.True(car.ForwardSpeed < -1f, $"speed {car.ForwardSpeed:0.00}");
+    }
+
+    [Fact]
     public void WheelsOnAKinematicBodyPushNothingButReportTheirPose()
     {
         Ground();
