@@ -245,6 +245,37 @@ public sealed class WheelColliderTests : PhysicsTest
         Assert.True(car.ForwardSpeed < -1f, $"speed {car.ForwardSpeed:0.00}");
     }
 
+    [Theory]
+    [InlineData("plane")]
+    [InlineData("terrain")]
+    public void DrivesOnMeshAndTerrainGround(string kind)
+    {
+        if (kind == "plane")
+        {
+            var plane = Primitives.Create(PrimitiveType.Plane);
+            plane.transform.localScale = new Vector3(20f, 1f, 20f);
+        }
+        else
+        {
+            var data = new TerrainData { heightmapResolution = 33, size = new Vector3(200f, 10f, 200f) };
+            var heights = new float[33, 33];
+            // A gentle rise along z, from 0 to 2 m over the terrain.
+            for (int z = 0; z < 33; z++) for (int x = 0; x < 33; x++) heights[z, x] = z / 32f * 0.2f;
+            data.SetHeights(0, 0, heights);
+            var go = new GameObject("Terrain");
+            go.transform.position = new Vector3(-100f, -1f, -100f);
+            go.AddComponent<TerrainCollider>(t => t.terrainData = data);
+        }
+        var car = new Car(new Vector3(0f, 1.2f, 0f));
+        Step(100);
+        Assert.All(car.All, w => Assert.True(w.isGrounded, w.name));
+        car.Motor(800f, rearOnly: true);
+        Step(150);
+        Assert.True(car.ForwardSpeed > 4f, $"speed {car.ForwardSpeed:0.00}");
+        Assert.All(car.All, w => Assert.True(w.isGrounded, w.name));
+        Assert.True(car.Body.transform.up.Y > 0.99f);
+    }
+
     [Fact]
     public void WheelsOnAKinematicBodyPushNothingButReportTheirPose()
     {
