@@ -195,7 +195,7 @@ public sealed class WheelCollider : Collider
         if ((_badInputLogged & bit) == 0)
         {
             _badInputLogged |= bit;
-            Log.Warn($"WheelCollider '{NameOrBlank()}': {what} {v} is not a number; it is ignored");
+            Log.Warn($"WheelCollider '{NameOrBlank()}': {what} {v} is not a finite number; it is ignored");
         }
         return false;
     }
