@@ -131,6 +131,30 @@ public sealed class WheelColliderTests : PhysicsTest
         Assert.All(car.All, w => Assert.True(float.IsFinite(w.rpm) && w.isGrounded));
     }
 
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(-300f)]
+    public void WorldPoseRollsTheWheelTheWayItDrives(float torque)
+    {
+        Ground();
+        var car = new Car(new Vector3(0f, 0.9f, 0f));
+        car.Motor(torque);
+        Step(60);
+        var w = car.RearRight;
+        w.GetWorldPose(out var p1, out var q1);
+        Step();
+        w.GetWorldPose(out var p2, out var q2);
+        // Between the two poses the wheel turned about its right axis by the distance it rolled over its radius.
+        var turn = Quaternion.Normalize(q2 * Quaternion.Conjugate(q1));
+        var right = Vector3.Transform(Vector3.UnitX, car.Body.transform.rotation);
+        float rolled = 2f * MathF.Atan2(Vector3.Dot(new Vector3(turn.X, turn.Y, turn.Z), right), turn.W);
+        float hub = Vector3.Dot(p2 - p1, car.Forward);
+        Assert.Equal(MathF.Sign(torque), MathF.Sign(hub));
+        Assert.Equal(hub / Radius, rolled, MathF.Abs(hub / Radius) * 0.05f);
+        // The hub sits one radius above the ground.
+        Assert.Equal(Radius, p2.Y, 0.01f);
+    }
+
     [Fact]
     public void NegativeSteerTurnsLeft()
     {
