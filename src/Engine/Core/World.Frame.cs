@@ -20,8 +20,10 @@ public sealed partial class World
 
         RunStarts();
 
-        // Physics steps that are due in scaled time.
+        // Physics steps that are due in scaled time; interpolated bodies show their physics pose during them.
         Phase = FramePhase.FixedUpdate;
+        var physics = GetSystem<PhysicsScene>();
+        physics?.BeforeFixedSteps();
         if (Clock.TimeScale > 0f)
         {
             Clock.FixedAccumulator += Clock.DeltaTime;
@@ -36,6 +38,7 @@ public sealed partial class World
             }
             if (steps == maxSteps && Clock.FixedAccumulator > Clock.FixedDeltaTime) Clock.FixedAccumulator = 0f;
         }
+        physics?.AfterFixedSteps(Clock.FixedAccumulator / Clock.FixedDeltaTime, Clock.FixedDeltaTime);
 
         RunStarts();
 
