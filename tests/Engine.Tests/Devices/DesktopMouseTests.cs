@@ -1,7 +1,7 @@
 using System.Numerics;
 using Xunit;
 
-namespace VrHub.Engine.Tests.Input;
+namespace VrHub.Engine.Tests.Devices;
 
 /// <summary>The desktop's mouse between finger 0, the virtual head and a scene's own first-person look.</summary>
 public sealed class DesktopMouseTests : EngineTest
