@@ -7,7 +7,7 @@ namespace VrHub.Engine;
 /// by their weights; bones that no playing clip keys are left alone. A name it does not hold
 /// logs one warning and changes nothing.
 /// </summary>
-public sealed class Animation : EnabledComponent, IAnimated
+public sealed class Animation : EnabledComponent, IAnimated, IEnumerable<AnimationState>
 {
     /// <summary>The cross-fade length used when none is given.</summary>
     public const float DefaultFadeLength = 0.3f;
@@ -51,6 +51,9 @@ public sealed class Animation : EnabledComponent, IAnimated
         EnsureClips();
         return _states.GetEnumerator();
     }
+
+    IEnumerator<AnimationState> IEnumerable<AnimationState>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
     public void AddClip(AnimationClip clip, string newName)
     {
@@ -298,7 +301,6 @@ public sealed class Animation : EnabledComponent, IAnimated
 
         if (advance)
         {
-            StartQueued();
             for (int i = 0; i < _states.Count; i++)
             {
                 var s = _states[i];
@@ -311,6 +313,8 @@ public sealed class Animation : EnabledComponent, IAnimated
                     if (s.weight == s._fadeTarget) s._fadeSpeed = 0f;
                 }
             }
+            // After the times moved: a queued play starts in the frame the clips before it reach their end.
+            StartQueued();
         }
 
         // Effective weights: higher layers first, each layer shares what the layers above left.
