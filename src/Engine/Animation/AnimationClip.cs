@@ -216,6 +216,20 @@ internal sealed class ClipTrack(string path)
         else Groups |= ScaleGroup;
     }
 
+    /// <summary>The same rotation as <see cref="Quat.Euler(Vector3)"/> (Z, then X, then Y), from the half angles directly.</summary>
+    internal static Quaternion Euler(Vector3 degrees)
+    {
+        const float half = MathF.PI / 360f;
+        var (sx, cx) = MathF.SinCos(degrees.X * half);
+        var (sy, cy) = MathF.SinCos(degrees.Y * half);
+        var (sz, cz) = MathF.SinCos(degrees.Z * half);
+        return new Quaternion(
+            cz * cy * sx + cx * sy * sz,
+            cz * cx * sy - cy * sx * sz,
+            cx * cy * sz - sx * sy * cz,
+            cx * cy * cz + sx * sy * sz);
+    }
+
     /// <summary>The pose at <paramref name="time"/>; channels the track does not key keep the rest values given.</summary>
     public void Sample(float time, Vector3 restPos, Quaternion restRot, Vector3 restEuler, Vector3 restScale,
         out Vector3 pos, out Quaternion rot, out Vector3 scale)
@@ -224,35 +238,72 @@ internal sealed class ClipTrack(string path)
         pos = restPos;
         if ((Groups & PositionGroup) != 0)
         {
-            if (c[0] != null) pos.X = c[0]!.Evaluate(time);
-            if (c[1] != null) pos.Y = c[1]!.Evaluate(time);
-            if (c[2] != null) pos.Z = c[2]!.Evaluate(time);
+            if (c[0] != null && c[1] != null && c[2] != null)
+            {
+                // The vector helpers key all axes at the same times: one search serves the three.
+                float t = time;
+                int seg = c[0]!.Locate(ref t);
+                pos = new Vector3(c[0]!.At(seg, t), c[1]!.At(seg, t), c[2]!.At(seg, t));
+            }
+            else
+            {
+                if (c[0] != null) pos.X = c[0]!.Evaluate(time);
+                if (c[1] != null) pos.Y = c[1]!.Evaluate(time);
+                if (c[2] != null) pos.Z = c[2]!.Evaluate(time);
+            }
         }
         rot = restRot;
         if (_euler)
         {
             var e = restEuler;
-            if (c[7] != null) e.X = c[7]!.Evaluate(time);
-            if (c[8] != null) e.Y = c[8]!.Evaluate(time);
-            if (c[9] != null) e.Z = c[9]!.Evaluate(time);
-            rot = Quat.Euler(e);
+            if (c[7] != null && c[8] != null && c[9] != null)
+            {
+                float t = time;
+                int seg = c[7]!.Locate(ref t);
+                e = new Vector3(c[7]!.At(seg, t), c[8]!.At(seg, t), c[9]!.At(seg, t));
+            }
+            else
+            {
+                if (c[7] != null) e.X = c[7]!.Evaluate(time);
+                if (c[8] != null) e.Y = c[8]!.Evaluate(time);
+                if (c[9] != null) e.Z = c[9]!.Evaluate(time);
+            }
+            rot = Euler(e);
         }
         else if (_quaternion)
         {
             var q = restRot;
-            if (c[3] != null) q.X = c[3]!.Evaluate(time);
-            if (c[4] != null) q.Y = c[4]!.Evaluate(time);
-            if (c[5] != null) q.Z = c[5]!.Evaluate(time);
-            if (c[6] != null) q.W = c[6]!.Evaluate(time);
+            if (c[3] != null && c[4] != null && c[5] != null && c[6] != null)
+            {
+                float t = time;
+                int seg = c[3]!.Locate(ref t);
+                q = new Quaternion(c[3]!.At(seg, t), c[4]!.At(seg, t), c[5]!.At(seg, t), c[6]!.At(seg, t));
+            }
+            else
+            {
+                if (c[3] != null) q.X = c[3]!.Evaluate(time);
+                if (c[4] != null) q.Y = c[4]!.Evaluate(time);
+                if (c[5] != null) q.Z = c[5]!.Evaluate(time);
+                if (c[6] != null) q.W = c[6]!.Evaluate(time);
+            }
             float l = q.LengthSquared();
             rot = l > 1e-12f ? q * (1f / MathF.Sqrt(l)) : restRot;
         }
         scale = restScale;
         if ((Groups & ScaleGroup) != 0)
         {
-            if (c[10] != null) scale.X = c[10]!.Evaluate(time);
-            if (c[11] != null) scale.Y = c[11]!.Evaluate(time);
-            if (c[12] != null) scale.Z = c[12]!.Evaluate(time);
+            if (c[10] != null && c[11] != null && c[12] != null)
+            {
+                float t = time;
+                int seg = c[10]!.Locate(ref t);
+                scale = new Vector3(c[10]!.At(seg, t), c[11]!.At(seg, t), c[12]!.At(seg, t));
+            }
+            else
+            {
+                if (c[10] != null) scale.X = c[10]!.Evaluate(time);
+                if (c[11] != null) scale.Y = c[11]!.Evaluate(time);
+                if (c[12] != null) scale.Z = c[12]!.Evaluate(time);
+            }
         }
     }
 }

@@ -62,6 +62,44 @@ public sealed class AnimationCurve
     private Keyframe[] _keys;
     // The segment found last: clips are sampled at steadily moving times, so it usually still holds.
     private int _hint;
+    // Each segment as a cubic in its own 0..1 parameter, worked out on first use after the keys change.
+    private Cubic[]? _segments;
+
+    private struct Cubic
+    {
+        public float Start, InvSpan, A, B, C, D;
+        public bool Step;
+        public readonly float At(float time)
+        {
+            if (Step) return D;
+            float s = (time - Start) * InvSpan;
+            return ((A * s + B) * s + C) * s + D;
+        }
+    }
+
+    private Cubic[] Segments()
+    {
+        var k = _keys;
+        var segs = new Cubic[Math.Max(0, k.Length - 1)];
+        for (int i = 0; i < segs.Length; i++)
+        {
+            ref readonly var a = ref k[i];
+            ref readonly var b = ref k[i + 1];
+            float dt = b.time - a.time;
+            ref var c = ref segs[i];
+            c.Start = a.time;
+            if (dt <= 0f) { c.Step = true; c.D = b.value; continue; }
+            if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) { c.Step = true; c.D = a.value; continue; }
+            // Hermite basis gathered into powers of s.
+            float m0 = a.outTangent * dt, m1 = b.inTangent * dt;
+            c.InvSpan = 1f / dt;
+            c.A = 2f * a.value + m0 - 2f * b.value + m1;
+            c.B = -3f * a.value - 2f * m0 + 3f * b.value - m1;
+            c.C = m0;
+            c.D = a.value;
+        }
+        return segs;
+    }
 
     public WrapMode preWrapMode { get; set; } = WrapMode.Clamp;
     public WrapMode postWrapMode { get; set; } = WrapMode.Clamp;
@@ -83,6 +121,7 @@ public sealed class AnimationCurve
             _keys = (Keyframe[])(value ?? []).Clone();
             Array.Sort(_keys, static (a, b) => a.time.CompareTo(b.time));
             _hint = 0;
+            _segments = null;
         }
     }
 
@@ -111,6 +150,7 @@ public sealed class AnimationCurve
         Array.Copy(_keys, i, next, i + 1, _keys.Length - i);
         _keys = next;
         _hint = 0;
+        _segments = null;
         return i;
     }
 
@@ -124,6 +164,7 @@ public sealed class AnimationCurve
         Array.Copy(_keys, index + 1, next, index, _keys.Length - index - 1);
         _keys = next;
         _hint = 0;
+        _segments = null;
     }
 
     /// <summary>Replaces the key at <paramref name="index"/>; returns its new index after sorting.</summary>
@@ -160,7 +201,50 @@ public sealed class AnimationCurve
             i = lo;
             _hint = i;
         }
-        return Segment(in k[i], in k[i + 1], time);
+        return (_segments ??= Segments())[i].At(time);
+    }
+
+    /// <summary>
+    /// The segment holding <paramref name="time"/> (wrapped in place): -1 before the first key,
+    /// -2 after the last. Curves keyed at the same times share one search through <see cref="At"/>.
+    /// </summary>
+    internal int Locate(ref float time)
+    {
+        var k = _keys;
+        int n = k.Length;
+        if (n < 2 || !float.IsFinite(time)) return -1;
+        float t0 = k[0].time, t1 = k[n - 1].time;
+        if (time < t0) time = Wrap(time, t0, t1, preWrapMode);
+        else if (time > t1) time = Wrap(time, t0, t1, postWrapMode);
+        if (time <= t0) return -1;
+        if (time >= t1) return -2;
+        int i = _hint;
+        if ((uint)i >= (uint)(n - 1) || time < k[i].time || time > k[i + 1].time)
+        {
+            int lo = 0, hi = n - 1;
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) >> 1;
+                if (k[mid].time <= time) lo = mid; else hi = mid;
+            }
+            i = lo;
+            _hint = i;
+        }
+        return i;
+    }
+
+    /// <summary>The value in a segment found by <see cref="Locate"/> on a curve with the same key times.</summary>
+    internal float At(int segment, float time)
+    {
+        var k = _keys;
+        int n = k.Length;
+        if (n == 0) return 0f;
+        if (segment == -1 && n >= 1 && (n == 1 || time <= k[0].time)) return k[0].value;
+        if (segment == -2 && time >= k[n - 1].time) return k[n - 1].value;
+        // A curve whose keys differ from the one searched falls back to its own search.
+        if ((uint)segment < (uint)(n - 1) && k[segment].time <= time && time <= k[segment + 1].time)
+            return (_segments ??= Segments())[segment].At(time);
+        return Evaluate(time);
     }
 
     private static float Wrap(float time, float t0, float t1, WrapMode mode)
@@ -173,20 +257,6 @@ public sealed class AnimationCurve
             WrapMode.PingPong => t0 + Mathx.PingPong(time - t0, span),
             _ => time,
         };
-    }
-
-    private static float Segment(in Keyframe a, in Keyframe b, float time)
-    {
-        float dt = b.time - a.time;
-        if (dt <= 0f) return b.value;
-        if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return a.value;
-        float s = (time - a.time) / dt;
-        float s2 = s * s, s3 = s2 * s;
-        float h00 = 2f * s3 - 3f * s2 + 1f;
-        float h10 = s3 - 2f * s2 + s;
-        float h01 = -2f * s3 + 3f * s2;
-        float h11 = s3 - s2;
-        return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
     }
 
     // ---- curves made in code ----------------------------------------------------------------

@@ -249,3 +249,19 @@ public sealed class AnimationCurveTests
         for (float t = 0f; t <= 2f; t += 0.05f) Assert.InRange(c.Evaluate(t), 0f, 1.00001f);
     }
 }
+
+public sealed class ClipSamplingTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, 75f, 0f)]
+    [InlineData(0f, 0f, -40f)]
+    [InlineData(10f, 200f, 33f)]
+    [InlineData(-80f, 45f, 170f)]
+    public void KeyedEulerAnglesTurnTheWayTheTransformsEulerAnglesDo(float x, float y, float z)
+    {
+        var fast = ClipTrack.Euler(new Vector3(x, y, z));
+        Assert.InRange(Quat.Angle(fast, Quat.Euler(x, y, z)), 0f, 0.01f);
+    }
+}
