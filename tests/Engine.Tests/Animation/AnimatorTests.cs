@@ -372,3 +372,70 @@ public sealed class AnimatorTests : EngineTest
         Assert.Equal(0f, copy.transform.Find("Arm")!.localPosition.X, 3);
     }
 }
+
+public sealed class AnimationPassAllocationTests : EngineTest
+{
+    private sealed class Hands : Behaviour
+    {
+        protected internal override void OnAnimatorIK(int layerIndex)
+        {
+            var a = GetComponent<Animator>()!;
+            a.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
+            a.SetIKPosition(AvatarIKGoal.LeftHand, transform.position + new Vector3(0.2f, 1f, 0.3f));
+        }
+
+        public void Tick() { }
+    }
+
+    [Fact]
+    public void TheAnimationPassAllocatesNothingOnceRunning()
+    {
+        var walk = new AnimationClip("walk") { wrapMode = WrapMode.Loop }
+            .SetEulerAngles("Arm", TangentMode.Smooth, (0f, Vector3.Zero), (0.5f, new Vector3(30f, 0f, 0f)), (1f, Vector3.Zero))
+            .AddEvent(0.5f, "Tick");
+        var run = new AnimationClip("run") { wrapMode = WrapMode.Loop }.SetPosition("Arm", TangentMode.Linear, (0f, Vector3.Zero), (0.4f, Vector3.One));
+        var c = new AnimatorController().AddFloat("Speed").AddTrigger("Go");
+        var move = c.baseLayer.AddState("Move", new BlendTree { blendParameter = "Speed" }.AddChild(walk, 0f).AddChild(run, 1f));
+        var other = c.baseLayer.AddState("Other", run);
+        move.AddTransition(other).AddCondition(AnimatorConditionMode.If, 0f, "Go").duration = 0.1f;
+        other.AddTransition(move).AddCondition(AnimatorConditionMode.If, 0f, "Go").duration = 0.1f;
+        var avatar = new Avatar().Map(HumanBodyBones.LeftUpperArm, "Arm").Map(HumanBodyBones.LeftLowerArm, "Arm/Fore").Map(HumanBodyBones.LeftHand, "Arm/Fore/Hand");
+        var animators = new List<Animator>();
+        var players = new List<Engine.Animation>();
+        for (int i = 0; i < 8; i++)
+        {
+            var go = new GameObject("F" + i);
+            var arm = new GameObject("Arm").transform;
+            arm.SetParent(go.transform, false);
+            var fore = new GameObject("Fore").transform;
+            fore.SetParent(arm, false);
+            fore.localPosition = new Vector3(0f, -0.3f, 0f);
+            var hand = new GameObject("Hand").transform;
+            hand.SetParent(fore, false);
+            hand.localPosition = new Vector3(0f, -0.3f, 0f);
+            animators.Add(go.AddComponent<Animator>(a => { a.runtimeAnimatorController = c; a.avatar = avatar; }));
+            go.AddComponent<Hands>();
+            players.Add(go.AddComponent<Engine.Animation>(a => { a.playAutomatically = false; a.clips = [walk]; }));
+        }
+        Step(30);
+        foreach (var p in players) p.Play("walk");
+        Step(30);
+        // The first round warms up whatever is made once (message receivers, tiered code); the second must allocate nothing.
+        long used = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 120; f++)
+            {
+                foreach (var a in animators)
+                {
+                    a.SetFloat("Speed", (f % 20) / 20f);
+                    if (f % 30 == 0) a.SetTrigger("Go");
+                }
+                World.Animation.Run(Frame);
+            }
+            used = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, used);
+    }
+}
