@@ -130,7 +130,7 @@ public sealed partial class Animator
         if (cur < e - TimeSlack) return false;
         if (e <= 0f || e >= 1f || !l.States[l.Current].Loops) return true;
         // Below 1 on a looping state: the time passes e once per loop, and the transition may fire each time.
-        return l.CurFresh || MathF.Floor(cur - e + TimeSlack) > MathF.Floor(prev - e + TimeSlack);
+        return MathF.Floor(cur - e + TimeSlack) > MathF.Floor(prev - e + TimeSlack);
     }
 
     private void Take(LayerRun l, TransRun t)

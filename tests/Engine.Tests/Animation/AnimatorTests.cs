@@ -234,6 +234,56 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void CrossFadeTakesItsDurationAsAShareOfTheCurrentStatesLengthAndStartsAtTheOffset()
+    {
+        var c = new AnimatorController();
+        c.baseLayer.AddState("Long", Hold("long", 0f, 2f));
+        c.baseLayer.AddState("Walk", Slide("walk", 0f, 10f, 1f, WrapMode.Loop));
+        var f = Make(c);
+        Step();
+        f.Anim.CrossFade("Walk", 0.1f, 0, 0.5f);     // 0.1 of a 2 s state: 0.2 s
+        Step(9);
+        Assert.True(f.Anim.IsInTransition(0));
+        Assert.InRange(f.Anim.GetNextAnimatorStateInfo(0).normalizedTime, 0.67f, 0.69f);
+        Step(1);
+        Assert.False(f.Anim.IsInTransition(0));
+        Assert.True(f.Info.IsName("Walk"));
+        Assert.Equal(7f, f.X, 1);
+    }
+
+    [Fact]
+    public void AStateWithANegativeSpeedPlaysBackwardsAndItsEventsComeInReverse()
+    {
+        var clip = Slide("rewind", 0f, 1f, 1f, WrapMode.Loop).AddEvent(0.2f, "Step", "a").AddEvent(0.6f, "Step", "b");
+        var c = new AnimatorController();
+        var s = c.baseLayer.AddState("Rewind", clip);
+        s.speed = -1f;
+        var f = Make(c);
+        var ears = f.Go.AddComponent<Listener>();
+        World.RunFor(0.3f, Frame);
+        Assert.InRange(f.Info.normalizedTime, -0.31f, -0.29f);
+        Assert.Equal(0.7f, f.X, 2);
+        World.RunFor(0.6f, Frame);
+        Assert.Equal(["b", "a"], ears.Heard.Select(h => h.what));
+    }
+
+    [Fact]
+    public void AControllerEditedAfterItStartedKeepsTheValuesAlreadySet()
+    {
+        var (c, _, _) = PunchController();
+        var f = Make(c);
+        f.Anim.SetInteger("Turn", 2);
+        Step();
+        c.AddFloat("Late", 0.5f);
+        c.baseLayer.AddState("Extra");
+        Assert.Equal(2, f.Anim.GetInteger("Turn"));
+        Assert.Equal(0.5f, f.Anim.GetFloat("Late"));
+        f.Anim.Play("Extra");
+        Step();
+        Assert.True(f.Info.IsName("Extra"));
+    }
+
+    [Fact]
     public void TheAnimatorSpeedScalesTimeAndZeroFreezesIt()
     {
         var c = new AnimatorController();
