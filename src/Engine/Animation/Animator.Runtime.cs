@@ -61,6 +61,13 @@ public sealed partial class Animator
             rig.FillRest(1f, l.Mask);
             rig.Resolve(w);
         }
+        if (layers.Length == 0 && b.IKOnlyMask != null)
+        {
+            // No controller: the IK chains still start every frame from their rest pose.
+            rig.ClearMix();
+            rig.FillRest(1f, b.IKOnlyMask);
+            rig.Resolve(1f);
+        }
         rig.Write();
 
         RunIK(b);
@@ -205,6 +212,7 @@ public sealed partial class Animator
         public readonly LayerRun[] Layers;
         public readonly PoseRig Rig;
         public readonly IKBones? IK;
+        public readonly byte[]? IKOnlyMask;
 
         public Binding(Animator a, AnimatorController? c, Avatar? avatar)
         {
@@ -224,6 +232,11 @@ public sealed partial class Animator
             if (avatar != null) IK = new IKBones(a, avatar, Rig);
             // The masks are sized once every bone is known.
             for (int i = 0; i < Layers.Length; i++) Layers[i].BuildMask(Rig, i == 0 ? IK : null);
+            if (Layers.Length == 0 && IK != null)
+            {
+                IKOnlyMask = new byte[Rig.Count];
+                IK.AddToMask(IKOnlyMask);
+            }
             foreach (var l in Layers) if (l.Layer.defaultState is { } d) l.Enter(l.StateOf(d.fullPath), 0f);
         }
 

@@ -12,13 +12,14 @@ public sealed class AnimatorIKTests : EngineTest
         public Vector3? Hint;
         public Quaternion? HandRotation;
         public Vector3? Look;
+        public float Weight = 1f;
         public int Calls;
 
         protected internal override void OnAnimatorIK(int layerIndex)
         {
             Calls++;
             var a = GetComponent<Animator>()!;
-            a.SetIKPositionWeight(AvatarIKGoal.RightHand, 1f);
+            a.SetIKPositionWeight(AvatarIKGoal.RightHand, Weight);
             a.SetIKPosition(AvatarIKGoal.RightHand, Goal);
             if (HandRotation is { } r)
             {
@@ -115,6 +116,22 @@ public sealed class AnimatorIKTests : EngineTest
         Step(10);
         Assert.InRange(Vector3.Distance(hand.position, first), 0f, 1e-4f);
         Assert.Equal(11, r.Calls);
+    }
+
+    [Fact]
+    public void AnAnimatorWithAnAvatarAndNoControllerStillSolvesWithoutCreeping()
+    {
+        var (body, _, _, hand, _, r) = Body();
+        body.GetComponent<Animator>()!.runtimeAnimatorController = null;
+        var rest = hand.position;
+        r.Goal = new Vector3(0.3f, 1.4f, 0.3f);
+        r.Weight = 0.5f;
+        Step(1);
+        var first = hand.position;
+        Step(10);
+        // Half way there, every frame: a half-weight goal does not creep on from the last frame's result.
+        Assert.InRange(Vector3.Distance(first, Vector3.Lerp(rest, r.Goal, 0.5f)), 0f, 0.02f);
+        Assert.InRange(Vector3.Distance(hand.position, first), 0f, 1e-4f);
     }
 
     [Fact]
