@@ -2,8 +2,6 @@ namespace VrHub.Engine;
 
 public sealed partial class World
 {
+    /// <summary>The animators and clip players, run between the timed sequences and the late pass.</summary>
     internal readonly AnimationRunner Animation = new();
-
-    /// <summary>How many animators and clip players the animation pass drives.</summary>
-    public int AnimatedCount => Animation.Count;
 }
