@@ -43,6 +43,8 @@ public sealed class InstantiateCopyTests : EngineTest
         public Action? Callback;
         public LookupTable? Table;
         public TerrainData? Ground;
+        public AnimationCurve Falloff = new(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
+        public AnimationClip? Recoil;
         public object? Boxed;
         public Tuning? Other;
         public Wave Wave = new([1, 2], new Recoil(1f, 1f));
@@ -71,6 +73,7 @@ public sealed class InstantiateCopyTests : EngineTest
         t.Callback = () => { };
         t.Table = new LookupTable();
         t.Ground = new TerrainData();
+        t.Recoil = new AnimationClip("kick");
         t.Boxed = new Stage { Name = "boxed" };
         var shared = new Wave([5], null);
         t.Pair = new Pair(shared, shared);
@@ -131,6 +134,18 @@ public sealed class InstantiateCopyTests : EngineTest
         Assert.Same(t.Callback, c.Callback);
         Assert.Same(t.Table, c.Table);
         Assert.Same(t.Ground, c.Ground); // engine data without the copy mark is shared like an asset
+        Assert.Same(t.Recoil, c.Recoil);
+    }
+
+    [Fact]
+    public void ACurveIsTheCopysOwn()
+    {
+        var (go, t) = Template();
+        var c = EngineObject.Instantiate(go).GetComponent<Tuning>()!;
+        c.Falloff.AddKey(0.5f, 5f);
+        Assert.Equal(2, t.Falloff.length);
+        Assert.Equal(3, c.Falloff.length);
+        Assert.Equal(0.5f, t.Falloff.Evaluate(0.5f), 3);
     }
 
     [Fact]
