@@ -73,11 +73,8 @@ public class Nightvision : Behaviour
     protected override void OnDisable()
     {
         RemovePass();
-        if (m_Material != null)
-        {
-            Destroy(m_Material);
-            m_Material = null;
-        }
+        // A material is plain data here: dropping it is destroying it.
+        m_Material = null;
         _onNightVisionEnabled?.Invoke(false);
     }
 
