@@ -23,9 +23,11 @@ internal static class WaveGameScene
 
     // ---- tuning -------------------------------------------------------------------------------
     private static readonly Vector3 MountAt = new(0f, 22f, 0f);
-    private static readonly Vector3 BattleCentre = new(0f, 70f, 260f);
-    private static readonly Vector3 SpawnAt = new(0f, 90f, 650f);
+    private static readonly Vector3 BattleCentre = new(0f, 55f, 170f);
+    private static readonly Vector3 SpawnAt = new(0f, 80f, 520f);
     private const float EnemyScale = 12f;
+    /// <summary>Where the guns sit below and ahead of the eyes.</summary>
+    private static readonly Vector3 GunSeat = new(0f, -1.9f, 2.4f);
 
     internal static void Build()
     {
@@ -33,7 +35,7 @@ internal static class WaveGameScene
         var rs = RenderSettings.Current;
         rs.ambientLight = Color.Hex("#5A5E78");
         rs.fog = true; rs.fogMode = FogMode.Linear; rs.fogColor = Color.Hex("#6A4E5E");
-        rs.fogStartDistance = 500f; rs.fogEndDistance = 2200f;
+        rs.fogStartDistance = 700f; rs.fogEndDistance = 4200f;
 
         var sun = new GameObject("Sun");
         sun.transform.forward = Vector3.Normalize(new Vector3(0.2f, -0.35f, 1f));
@@ -42,7 +44,7 @@ internal static class WaveGameScene
         var dome = SkyDome();
         Coast();
 
-        var rig = CameraRigs.Add(null, new CameraRigOptions { Position = MountAt, FieldOfView = 70f, FarClip = 3000f });
+        var rig = CameraRigs.Add(null, new CameraRigOptions { Position = MountAt, FieldOfView = 70f, NearClip = 0.3f, FarClip = 3000f });
         // The match always runs in stereo: the controller picks the rig itself.
         EngineObject.DestroyImmediate(rig.Selection);
         var mount = rig.Stereo.gameObject;
@@ -108,14 +110,8 @@ internal static class WaveGameScene
 
     private static GameObject SkyDome()
     {
-        var mesh = MeshBuilder.Sphere(1f, 24, 12);
-        // Seen from inside: reverse the winding.
-        var tris = mesh.triangles;
-        for (int i = 0; i < tris.Length; i += 3) (tris[i + 1], tris[i + 2]) = (tris[i + 2], tris[i + 1]);
-        mesh.triangles = tris;
-        mesh.MarkChanged();
-        var dome = Blocks.MeshObject(mesh, "SkyDome", null, new Material(Color.white, ShaderKind.Unlit) { name = "SkyDome" },
-            MountAt, new Vector3(2600f));
+        var dome = Blocks.MeshObject(MeshBuilder.Sphere(1f, 24, 12), "SkyDome", null,
+            new Material(Color.white, ShaderKind.Sky) { name = "SkyDome", doubleSided = true }, MountAt, new Vector3(1600f));
         return dome;
     }
 
@@ -239,7 +235,7 @@ internal static class WaveGameScene
         var flashMat = Glow("#FFD36A", "MuzzleFlash");
 
         // 0: a four-barrel rotary cannon.
-        var rotary = Blocks.Empty("RotaryCannon", mount.transform, new Vector3(0f, -1.1f, 1.2f));
+        var rotary = Blocks.Empty("RotaryCannon", mount.transform, GunSeat);
         Blocks.Primitive(PrimitiveType.Cube, "Breech", rotary.transform, new Vector3(0f, 0f, 0f), new Vector3(1.2f, 0.9f, 1.6f), olive);
         var spin = Blocks.Empty("Barrels", rotary.transform, new Vector3(0f, 0f, 1.6f));
         var gun1 = new GameObject[4];
@@ -252,7 +248,7 @@ internal static class WaveGameScene
         }
 
         // 1: a seeking-rocket launcher.
-        var pod = Blocks.Empty("RocketPod", mount.transform, new Vector3(0f, -1.1f, 1.2f));
+        var pod = Blocks.Empty("RocketPod", mount.transform, GunSeat);
         Blocks.Primitive(PrimitiveType.Cube, "Pod", pod.transform, new Vector3(0f, 0f, 0.8f), new Vector3(1.8f, 1.1f, 2.4f), olive);
         for (int i = 0; i < 6; i++)
             Blocks.Primitive(PrimitiveType.Cylinder, "Tube" + i, pod.transform, new Vector3(-0.55f + (i % 3) * 0.55f, i < 3 ? 0.25f : -0.25f, 2.05f),
@@ -263,7 +259,7 @@ internal static class WaveGameScene
         rl.targetlockontexture = LockOn; rl.targetlockedtexture = Locked; rl.SoundGun = [WaveArt.Rocket]; rl.ForceShoot = 0;
 
         // 2: twin cannons.
-        var twin = Blocks.Empty("TwinCannons", mount.transform, new Vector3(0f, -1.1f, 1.2f));
+        var twin = Blocks.Empty("TwinCannons", mount.transform, GunSeat);
         Blocks.Primitive(PrimitiveType.Cube, "Cradle", twin.transform, new Vector3(0f, 0f, 0f), new Vector3(1.8f, 0.8f, 1.4f), olive);
         var gun2 = new GameObject[2];
         for (int i = 0; i < 2; i++)

@@ -17,7 +17,7 @@ internal static class WaveMenuScene
     public const string Key = "Wave/WaveMenu";
     public const string SceneName = "WaveMenu";
 
-    private static readonly Color Panel = Color.Hex("#0E1420D8");
+    private static readonly Color Panel = Color.Hex("#0E1420B8");
     private static readonly Color Face = Color.Hex("#24324A");
     private static readonly Color Accent = Color.Hex("#FFD65A");
     private static readonly Color Ink = Color.Hex("#EEF2F8");
@@ -39,58 +39,56 @@ internal static class WaveMenuScene
         var panel = UiKit.Child(canvas, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1120, 520));
         panel.AddComponent<Image>(i => i.color = Panel);
 
-        // Guns.
-        UiKit.Label(panel, "GunsTitle", new Vector2(0f, 1f), new Vector2(200, -34), new Vector2(360, 36), "GUN", 26, Dim, TextAnchor.MiddleLeft);
+        // Everything is placed by its top-left corner in the panel (1120 × 520).
+        var tl = new Vector2(0f, 1f);
+        UiKit.Label(panel, "GunsTitle", tl, new Vector2(30, -18), new Vector2(300, 32), "GUN", 24, Dim, TextAnchor.MiddleLeft);
         string[] names = ["Rotary cannon", "Seeking rockets", "Twin cannons"];
         var pictures = new Image[3];
         for (int i = 0; i < 3; i++)
         {
             int gun = i;
-            var card = UiKit.Child(panel, "Gun" + (i + 1), new Vector2(0f, 1f), new Vector2(30 + i * 180 + 80, -150), new Vector2(170, 150));
+            var card = UiKit.Child(panel, "Gun" + (i + 1), tl, new Vector2(30 + i * 200, -56), new Vector2(180, 150));
             var bg = card.AddComponent<Image>(x => x.color = Face);
-            var pic = UiKit.Child(card, "Picture", new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(150, 88));
+            var pic = UiKit.Child(card, "Picture", tl, new Vector2(15, -10), new Vector2(150, 90));
             pictures[i] = pic.AddComponent<Image>(x => { x.sprite = Sprite.Of(GunPicture(gun)); x.preserveAspect = true; x.raycastTarget = false; });
-            UiKit.Label(card, "Name", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(166, 30), names[i], 18, Ink);
+            UiKit.Label(card, "Name", tl, new Vector2(0, -108), new Vector2(180, 34), names[i], 19, Ink);
             card.AddComponent<Button>(b => { b.targetGraphic = bg; b.onClick.AddListener(() => menu.SelectGun(gun)); });
         }
         menu.GunImage1 = pictures[0]; menu.GunImage2 = pictures[1]; menu.GunImage3 = pictures[2];
 
-        // Levels.
-        UiKit.Label(panel, "LevelTitle", new Vector2(0f, 1f), new Vector2(200, -258), new Vector2(360, 36), "LEVEL", 26, Dim, TextAnchor.MiddleLeft);
+        UiKit.Label(panel, "LevelTitle", tl, new Vector2(30, -222), new Vector2(300, 32), "LEVEL", 24, Dim, TextAnchor.MiddleLeft);
         for (int n = 0; n < 5; n++)
         {
             int level = n;
-            UiKit.Button(panel, "Level" + (n + 1), new Vector2(0f, 1f), new Vector2(30 + n * 106 + 50, -306), new Vector2(96, 56), (n + 1).ToString(),
+            UiKit.Button(panel, "Level" + (n + 1), tl, new Vector2(30 + n * 114, -258), new Vector2(100, 56), (n + 1).ToString(),
                 Face, Ink, 28, () => menu.SetLevel(level));
         }
 
-        // Skies.
-        UiKit.Label(panel, "SkyTitle", new Vector2(0f, 1f), new Vector2(200, -364), new Vector2(360, 36), "SKY", 26, Dim, TextAnchor.MiddleLeft);
+        UiKit.Label(panel, "SkyTitle", tl, new Vector2(30, -332), new Vector2(300, 32), "SKY", 24, Dim, TextAnchor.MiddleLeft);
         var skies = Skies;
         for (int n = 0; n < 4; n++)
         {
             int sky = n;
-            var thumb = UiKit.Child(panel, "Sky" + n, new Vector2(0f, 1f), new Vector2(30 + n * 132 + 62, -430), new Vector2(120, 76));
+            var thumb = UiKit.Child(panel, "Sky" + n, tl, new Vector2(30 + n * 150, -368), new Vector2(136, 84));
             var img = thumb.AddComponent<Image>(x => x.sprite = Sprite.Of(skies[sky]));
             thumb.AddComponent<Button>(b => { b.targetGraphic = img; b.onClick.AddListener(() => menu.SetScene(sky)); });
         }
 
-        // Right column: control, sensitivity, score, play.
-        var right = UiKit.Child(panel, "Right", new Vector2(1f, 1f), new Vector2(-230, -260), new Vector2(420, 500));
-        UiKit.Label(right, "ControlTitle", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(400, 36), "CONTROL", 26, Dim);
+        const float rx = 680f, rw = 410f;
+        UiKit.Label(panel, "ControlTitle", tl, new Vector2(rx, -18), new Vector2(rw, 32), "CONTROL", 24, Dim);
         (string caption, string mode)[] modes = [("Touch", "touch"), ("Gyro", "gyro"), ("VR", "vr")];
         for (int i = 0; i < modes.Length; i++)
         {
             var m = modes[i].mode;
-            UiKit.Button(right, modes[i].caption, new Vector2(0.5f, 1f), new Vector2(-130 + i * 130, -72), new Vector2(120, 52), modes[i].caption,
+            UiKit.Button(panel, modes[i].caption, tl, new Vector2(rx + i * 140, -56), new Vector2(130, 56), modes[i].caption,
                 Face, Ink, 24, () => menu.SelectControl(m));
         }
-        UiKit.Label(right, "SensTitle", new Vector2(0.5f, 1f), new Vector2(-60, -130), new Vector2(280, 32), "Look sensitivity", 22, Dim, TextAnchor.MiddleLeft);
-        menu.text_ = UiKit.Label(right, "SensValue", new Vector2(0.5f, 1f), new Vector2(150, -130), new Vector2(100, 32), "2.14", 22, Accent, TextAnchor.MiddleRight);
-        menu.slider_ = Slider(right, menu);
-        menu.high_score = UiKit.Label(right, "HighScore", new Vector2(0.5f, 1f), new Vector2(0, -244), new Vector2(400, 40), "High Score : 0", 28, Ink);
-        UiKit.Button(right, "Reset", new Vector2(0.5f, 1f), new Vector2(-110, -306), new Vector2(170, 52), "Reset", Face, Ink, 24, menu.ResetValues);
-        menu.play_btn = UiKit.Button(right, "Play", new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(300, 84), "PLAY", Accent, Color.Hex("#1A1A1A"), 40, () =>
+        UiKit.Label(panel, "SensTitle", tl, new Vector2(rx, -134), new Vector2(300, 32), "Look sensitivity", 22, Dim, TextAnchor.MiddleLeft);
+        menu.text_ = UiKit.Label(panel, "SensValue", tl, new Vector2(rx + rw - 120, -134), new Vector2(120, 32), "2.14", 22, Accent, TextAnchor.MiddleRight);
+        menu.slider_ = Slider(panel, menu, new Vector2(rx, -172), rw);
+        menu.high_score = UiKit.Label(panel, "HighScore", tl, new Vector2(rx, -226), new Vector2(rw, 40), "High Score : 0", 28, Ink);
+        UiKit.Button(panel, "Reset", tl, new Vector2(rx, -286), new Vector2(180, 52), "Reset", Face, Ink, 24, menu.ResetValues);
+        menu.play_btn = UiKit.Button(panel, "Play", tl, new Vector2(rx + (rw - 300) / 2, -378), new Vector2(300, 84), "PLAY", Accent, Color.Hex("#1A1A1A"), 40, () =>
         {
             menu.ShowInterstital();
             SceneManager.LoadScene(WaveGameScene.SceneName);
@@ -98,11 +96,11 @@ internal static class WaveMenuScene
         menu.play_btn.gameObject.name = "Play";
     }
 
-    private static Slider Slider(GameObject parent, MainGUI menu)
+    private static Slider Slider(GameObject parent, MainGUI menu, Vector2 at, float width)
     {
-        var track = UiKit.Child(parent, "Sensitivity", new Vector2(0.5f, 1f), new Vector2(0, -178), new Vector2(380, 26));
+        var track = UiKit.Child(parent, "Sensitivity", new Vector2(0f, 1f), at, new Vector2(width, 26));
         var bg = track.AddComponent<Image>(i => i.color = Face);
-        var fill = UiKit.Child(track, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(380, 26));
+        var fill = UiKit.Child(track, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width, 26));
         fill.AddComponent<Image>(i => { i.color = Accent.WithAlpha(0.8f); i.raycastTarget = false; });
         var handle = UiKit.Child(track, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(22, 40));
         handle.AddComponent<Image>(i => { i.color = Ink; i.raycastTarget = false; });
