@@ -208,4 +208,17 @@ public sealed class AirCombatTests : BehaviourTest
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("Shell/Hub", World.Scenes.Current!.Key);
     }
+
+    [Fact]
+    public void ThePhonesFireReachesThePlayersCannon()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(AirCombatScene.Key)!);
+        RunFor(1f);
+        var gyro = GameObject.Find("GyroRoot")!.transform.Find("Gyro")!.GetComponent<VrHub.Game.Remote.GyroHandler>()!;
+        var cannon = GameObject.Find("Cannon")!.GetComponent<WeaponLauncher_Kestra>()!;
+        int ammo = cannon.Ammo;
+        gyro.SendDataStream([1]);
+        Assert.Equal(ammo - 1, cannon.Ammo);
+    }
 }
