@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Net;
 using VrHub.Engine;
+using VrHub.Game.Remote;
 using VrHub.Engine.UI;
 using VrHub.Game.Games.Wave;
 using VrHub.Game.Kits.Aircraft;
@@ -18,6 +20,15 @@ public sealed class WaveSceneTests : BehaviourTest
         MainGUI.selectedGun = 0;
         Rng.Seed(11);
         GameScenes.RegisterAll();
+        // The scene's phone link listens on a free loopback port, never on the real one.
+        RemoteOptions.ListenPort = 0;
+        RemoteOptions.BindAddress = IPAddress.Loopback;
+    }
+
+    public override void Dispose()
+    {
+        RemoteOptions.Reset();
+        base.Dispose();
     }
 
     private void Load(string name) => World.Scenes.LoadNow(SceneRegistry.Resolve(name, null)!);
