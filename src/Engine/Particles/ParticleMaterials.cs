@@ -6,7 +6,7 @@ namespace VrHub.Engine;
 /// </summary>
 public static class ParticleMaterials
 {
-    private static Texture2D? _softDot, _puff;
+    private static Texture2D? _softDot, _puff, _spark;
     private static Material? _defaultAdditive;
 
     /// <summary>White, its alpha falling smoothly from the centre to nothing at the edge.</summary>
@@ -15,8 +15,18 @@ public static class ParticleMaterials
     /// <summary>A soft cloud: a round falloff broken up by a few overlapping lumps.</summary>
     public static Texture2D Puff => _puff ??= MakePuff(64);
 
-    /// <summary>What a system without a material is drawn with: additive soft dots.</summary>
-    public static Material DefaultAdditive => _defaultAdditive ??= Additive(SoftDot, "Particle");
+    /// <summary>A bright core in a soft glow (sparks, stars, embers).</summary>
+    public static Texture2D Spark => _spark ??= Clamped(new TexturePainter(32, 32, "Spark").Clear(new Color(1f, 1f, 1f, 0f))
+        .Glow(16f, 16f, 16f, Color.white).Glow(16f, 16f, 12f, Color.white).Disc(16f, 16f, 6f, Color.white).Done());
+
+    private static Texture2D Clamped(Texture2D t)
+    {
+        t.wrapMode = TextureWrapMode.Clamp;
+        return t;
+    }
+
+    /// <summary>What a system, line or trail without a material is drawn with: additive glowing dots.</summary>
+    public static Material DefaultAdditive => _defaultAdditive ??= Additive(Spark, "Particle");
 
     /// <summary>Light added to what lies behind (sparks, fire, flashes, magic).</summary>
     public static Material Additive(Texture? texture = null, string name = "Additive particle") =>
