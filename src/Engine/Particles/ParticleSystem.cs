@@ -173,10 +173,14 @@ public sealed partial class ParticleSystem : EnabledComponent
         WakeForEmit();
     }
 
-    /// <summary>Moves the system on by <paramref name="seconds"/> at once, in steps of at most 1/30 s (tests, warming up a scene).</summary>
+    /// <summary>
+    /// Moves the system on by <paramref name="seconds"/> at once, in steps of at most 1/30 s (a scene
+    /// that starts with its smoke already up, tests); a stopped system starts playing first.
+    /// </summary>
     public void Simulate(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds <= 0f) return;
+        if (!_playing) PlaySelf();
         while (seconds > 1e-6f)
         {
             float dt = MathF.Min(seconds, 1f / 30f);

@@ -172,6 +172,15 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void Simulate_runs_a_fresh_system_on_so_it_starts_full()
+    {
+        var ps = System(play: false, tune: p => { p.main.startLifetime = 2f; p.emission.rateOverTime = 10f; });
+        ps.Simulate(3f);
+        Assert.True(ps.isPlaying);
+        Assert.InRange(ps.particleCount, 19, 21);
+    }
+
+    [Fact]
     public void Emit_adds_particles_now_even_on_a_stopped_system()
     {
         var ps = System(play: false);

@@ -189,19 +189,19 @@ public sealed partial class VolcanoScene
             p.main.maxParticles = 40;
             p.main.startLifetime = new MinMaxCurve(14f, 17f);
             p.main.startSpeed = new MinMaxCurve(4.6f, 5.4f);
-            p.main.startSize = new MinMaxCurve(7f, 9f);
+            p.main.startSize = new MinMaxCurve(9f, 12f);
             p.main.startRotation = new MinMaxCurve(0f, 360f);
             p.shape.shapeType = ParticleSystemShapeType.Cone;
             p.shape.radius = 2.5f;
             p.shape.angle = 6f;
             // Up at 4.5 m/s with the wind's 2.2 and 0.8 m/s across.
             p.shape.rotation = new Vector3(-62.5f, 70f, 0f);
-            p.emission.rateOverTime = 1.6f;
+            p.emission.rateOverTime = 2f;
             p.sizeOverLifetime.enabled = true;
             p.sizeOverLifetime.size = new MinMaxCurve(1f, new ParticleCurve((0f, 1f), (0.25f, 1.9f), (0.6f, 2.7f), (1f, 3.4f)));
             var g = new Gradient();
             g.SetKeys([new(new Color(0.95f, 0.45f, 0.2f), 0f), new(new Color(0.3f, 0.28f, 0.27f), 0.3f)],
-                [new(0f, 0f), new(0.5f, 0.12f), new(0.3f, 0.55f), new(0f, 1f)]);
+                [new(0f, 0f), new(0.8f, 0.1f), new(0.5f, 0.55f), new(0f, 1f)]);
             p.colorOverLifetime.enabled = true;
             p.colorOverLifetime.color = g;
             p.renderer.material = ParticleMaterials.AlphaBlended(ParticleMaterials.Puff, "CraterSmoke");
@@ -219,7 +219,7 @@ public sealed partial class VolcanoScene
             p.main.maxParticles = 40;
             p.main.startLifetime = new MinMaxCurve(3f, 4.8f);
             p.main.startSpeed = new MinMaxCurve(14.5f, 24f);
-            p.main.startSize = new MinMaxCurve(1.2f, 2.2f);
+            p.main.startSize = new MinMaxCurve(2f, 3.4f);
             p.main.startColor = new MinMaxGradient(new Color(1f, 0.75f, 0.3f), new Color(1f, 0.55f, 0.2f));
             p.main.gravityModifier = 1f;
             p.shape.shapeType = ParticleSystemShapeType.Cone;
