@@ -31,10 +31,15 @@ internal sealed unsafe class EffectRenderer : IDisposable
         public Vector4 LastMode = new(float.NaN);
     }
 
-    /// <summary>The GPU side of one effect: its mesh and the CPU staging of the buffers it rewrites.</summary>
+    /// <summary>
+    /// The GPU side of one effect: two meshes used on alternate frames (so a frame's rewrite never
+    /// waits for the GPU to finish drawing the last one) and the CPU staging of the buffers it rewrites.
+    /// </summary>
     internal sealed class GpuEffect
     {
-        public RMesh Mesh;
+        public readonly RMesh[] Meshes = new RMesh[2];
+        public int Current;
+        public RMesh Mesh => Meshes[Current];
         public int Room;
         public bool Loaded;
         public int FilledFrame = -1;
@@ -122,7 +127,7 @@ internal sealed unsafe class EffectRenderer : IDisposable
             Log.Warn($"particle system \"{ps.SafeName}\": {count} particles; only {MaxParticlesPerDraw} are drawn");
         }
         if (!g.Loaded || g.Room < room) Allocate(g, room, 4, QuadCorners, QuadIndices);
-        if (g.FilledFrame != _frame) { FillParticles(g, ps); g.FilledFrame = _frame; }
+        if (g.FilledFrame != _frame) { g.Current ^= 1; FillParticles(g, ps); g.FilledFrame = _frame; }
         if (g.Drawn == 0) return;
         var mat = ps.renderer.material ?? ParticleMaterials.DefaultAdditive;
         var p = _particles;
@@ -150,7 +155,7 @@ internal sealed unsafe class EffectRenderer : IDisposable
             while (room < count) room *= 2;
             Allocate(g, Math.Min(room, MaxRibbonPoints), 2, RibbonCorners, RibbonIndices);
         }
-        if (g.FilledFrame != _frame) { FillRibbon(g, s, count); g.FilledFrame = _frame; }
+        if (g.FilledFrame != _frame) { g.Current ^= 1; FillRibbon(g, s, count); g.FilledFrame = _frame; }
         var mat = s.material ?? ParticleMaterials.DefaultAdditive;
         Bind(_ribbons, mat);
         var m = g.Mesh;
@@ -227,17 +232,20 @@ internal sealed unsafe class EffectRenderer : IDisposable
         Release(g);
         int verts = room * corners;
         int tris = corners == 4 ? room * 2 : (room - 1) * 2;
-        var m = new RMesh { VertexCount = verts, TriangleCount = tris };
-        m.AllocVertices();
-        m.AllocTexCoords();
-        m.AllocTexCoords2();
-        m.AllocNormals();
-        m.AllocColors();
-        m.AllocIndices();
-        fillUv(m.TexCoordsAs<float>(), room);
-        fillIdx(m.IndicesAs<ushort>(), room);
-        RL.UploadMesh(ref m, true);
-        g.Mesh = m;
+        for (int k = 0; k < 2; k++)
+        {
+            var m = new RMesh { VertexCount = verts, TriangleCount = tris };
+            m.AllocVertices();
+            m.AllocTexCoords();
+            m.AllocTexCoords2();
+            m.AllocNormals();
+            m.AllocColors();
+            m.AllocIndices();
+            fillUv(m.TexCoordsAs<float>(), room);
+            fillIdx(m.IndicesAs<ushort>(), room);
+            RL.UploadMesh(ref m, true);
+            g.Meshes[k] = m;
+        }
         g.Room = room;
         g.Loaded = true;
         g.Positions = new float[verts * 3];
@@ -322,8 +330,11 @@ internal sealed unsafe class EffectRenderer : IDisposable
     private static void Release(GpuEffect g)
     {
         if (!g.Loaded) return;
-        RL.UnloadMesh(g.Mesh);
-        g.Mesh = default;
+        for (int k = 0; k < 2; k++)
+        {
+            RL.UnloadMesh(g.Meshes[k]);
+            g.Meshes[k] = default;
+        }
         g.Loaded = false;
         g.Room = 0;
     }
