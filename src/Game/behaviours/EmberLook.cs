@@ -31,9 +31,12 @@ public static class EmberLook
         p.emission.rateOverTime = rate;
         p.emission.enabled = emitting;
         p.sizeOverLifetime.enabled = true;
-        p.sizeOverLifetime.size = new MinMaxCurve(1f, ParticleCurve.Linear(1f, 0.2f));
+        p.sizeOverLifetime.size = new MinMaxCurve(1f, ParticleCurve.Linear(1f, 0.35f));
         p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = new Gradient(h, c.WithAlpha(0f));
+        // Glowing most of the way, cooling as it goes, gone at the end.
+        var g = new Gradient();
+        g.SetKeys([new(h, 0f), new(c, 1f)], [new(1f, 0f), new(0.85f, 0.6f), new(0f, 1f)]);
+        p.colorOverLifetime.color = g;
         p.renderer.renderMode = ParticleSystemRenderMode.Stretch;
         p.renderer.velocityScale = 0.025f;
     }
