@@ -177,10 +177,10 @@ public static class EffectsShowcaseScene
             // A spray off the grinder wheel towards the benches, falling and cooling.
             s.shape.shapeType = ParticleSystemShapeType.Cone;
             s.shape.radius = 0f;
-            s.shape.angle = 42f;
+            s.shape.angle = 58f;
             s.shape.rotation = new Vector3(-41f, -149f, 0f);
             s.main.maxParticles = 500;
-            s.main.startSpeed = new MinMaxCurve(1.5f, 6.5f);
+            s.main.startSpeed = new MinMaxCurve(1.5f, 7f);
             s.main.startLifetime = new MinMaxCurve(0.5f, 1.1f);
             s.main.startSize = new MinMaxCurve(0.05f, 0.09f);
             s.main.startColor = new MinMaxGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.2f));
