@@ -433,4 +433,41 @@ public class ParticleSystemTests : EngineTest
         Assert.Equal(0, child.particleCount);
         Assert.True(child.isStopped);
     }
+
+    [Fact]
+    public void A_running_system_with_every_module_allocates_nothing_per_frame()
+    {
+        var sub = System("Sub", p => { p.main.startLifetime = 0.2f; p.emission.SetBursts(new Burst(0f, 3)); });
+        var ps = System(tune: p =>
+        {
+            p.main.startLifetime = new MinMaxCurve(0.2f, 0.6f);
+            p.main.startSpeed = new MinMaxCurve(1f, 3f);
+            p.main.gravityModifier = 1f;
+            p.main.drag = 0.5f;
+            p.emission.rateOverTime = 200f;
+            p.emission.rateOverDistance = 5f;
+            p.emission.SetBursts(new Burst(0.1f, 5, 10, 0, 0.3f));
+            p.sizeOverLifetime.enabled = true;
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, ParticleCurve.Linear(1f, 0f));
+            p.colorOverLifetime.enabled = true;
+            p.colorOverLifetime.color = new Gradient(Color.white, Color.clear);
+            p.noise.enabled = true;
+            p.renderer.sortMode = ParticleSystemSortMode.Distance;
+        });
+        ps.subEmitters.AddSubEmitter(sub, ParticleSystemSubEmitterType.Death, ParticleSystemSubEmitterProperties.InheritColor);
+        var trail = new GameObject("Trail").AddComponent<TrailRenderer>(t => t.time = 0.3f);
+        var cam = new GameObject("Cam") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        var scene = ParticleScene.Of(World);
+        for (int k = 0; k < 120; k++) { ps.transform.position = new Vector3(k * 0.05f, 0f, 0f); trail.transform.position = ps.transform.position; Step(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 120; k++)
+        {
+            ps.transform.position = new Vector3(6f + k * 0.05f, 0f, 0f);
+            trail.transform.position = ps.transform.position;
+            scene.LateUpdate(World);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ps.particleCount > 0 && sub.particleCount > 0);
+    }
 }
