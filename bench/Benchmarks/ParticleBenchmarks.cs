@@ -41,7 +41,7 @@ public class ParticleUpdate
                 p.shape.shapeType = ParticleSystemShapeType.Sphere;
                 p.emission.rateOverTime = 0f;
                 p.sizeOverLifetime.enabled = true;
-                p.sizeOverLifetime.size = new MinMaxCurve(1f, ParticleCurve.Linear(1f, 0.2f));
+                p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.2f));
                 p.colorOverLifetime.enabled = true;
                 p.colorOverLifetime.color = new Gradient(Color.white, new Color(1f, 0.3f, 0.1f, 0f));
             });

@@ -5,15 +5,15 @@ public enum ParticleSystemGradientMode { Color, TwoColors, Gradient }
 
 /// <summary>
 /// A particle setting that is one number, a random number between two, or a curve over a
-/// normalised time (the system's cycle for start values, the particle's life for over-life values)
-/// times a multiplier.
+/// normalised time 0..1 (the system's cycle for start values, the particle's life for over-life
+/// values) times a multiplier.
 /// </summary>
 public readonly struct MinMaxCurve
 {
     public ParticleSystemCurveMode mode { get; }
     public float constantMin { get; }
     public float constantMax { get; }
-    public ParticleCurve? curve { get; }
+    public AnimationCurve? curve { get; }
     public float curveMultiplier { get; }
 
     public MinMaxCurve(float constant)
@@ -31,7 +31,7 @@ public readonly struct MinMaxCurve
         curveMultiplier = 1f;
     }
 
-    public MinMaxCurve(float multiplier, ParticleCurve curve)
+    public MinMaxCurve(float multiplier, AnimationCurve curve)
     {
         mode = ParticleSystemCurveMode.Curve;
         this.curve = curve;
@@ -65,7 +65,10 @@ public readonly struct MinMaxCurve
         }
     }
 
-    internal MinMaxCurve CloneCurve() => mode == ParticleSystemCurveMode.Curve && curve != null ? new MinMaxCurve(curveMultiplier, curve.Clone()) : this;
+    internal MinMaxCurve CloneCurve() => mode == ParticleSystemCurveMode.Curve && curve != null ? new MinMaxCurve(curveMultiplier, CopyOf(curve)) : this;
+
+    /// <summary>A curve with its own keys and the same wrap modes.</summary>
+    internal static AnimationCurve CopyOf(AnimationCurve c) => new(c.keys) { preWrapMode = c.preWrapMode, postWrapMode = c.postWrapMode };
 
     public static implicit operator MinMaxCurve(float constant) => new(constant);
 }

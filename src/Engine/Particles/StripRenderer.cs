@@ -9,7 +9,7 @@ namespace VrHub.Engine;
 /// </summary>
 public abstract class StripRenderer : EnabledComponent
 {
-    private ParticleCurve _widthCurve = new(1f);
+    private AnimationCurve _widthCurve = AnimationCurve.Constant(0f, 1f, 1f);
     private Gradient _colorGradient = new();
     private float _widthMultiplier = 1f;
 
@@ -17,10 +17,10 @@ public abstract class StripRenderer : EnabledComponent
     public Material? material { get; set; }
 
     /// <summary>Width along the ribbon (0 = start, 1 = end), times <see cref="widthMultiplier"/>.</summary>
-    public ParticleCurve widthCurve
+    public AnimationCurve widthCurve
     {
         get => _widthCurve;
-        set => _widthCurve = value ?? new ParticleCurve(1f);
+        set => _widthCurve = value ?? AnimationCurve.Constant(0f, 1f, 1f);
     }
 
     public float widthMultiplier
@@ -38,7 +38,7 @@ public abstract class StripRenderer : EnabledComponent
     {
         float m = MathF.Max(start, end);
         widthMultiplier = m;
-        _widthCurve = m > 0f ? ParticleCurve.Linear(start / m, end / m) : new ParticleCurve(0f);
+        _widthCurve = m > 0f ? AnimationCurve.Linear(0f, start / m, 1f, end / m) : AnimationCurve.Constant(0f, 1f, 0f);
     }
 
     public float startWidth { get => _widthCurve.Evaluate(0f) * _widthMultiplier; set => SetWidth(value, endWidth); }
@@ -112,7 +112,7 @@ public abstract class StripRenderer : EnabledComponent
 
     internal override void EngineCloned(Component original)
     {
-        _widthCurve = _widthCurve.Clone();
+        _widthCurve = MinMaxCurve.CopyOf(_widthCurve);
         _colorGradient = _colorGradient.Clone();
         BackendHandle = null;
         _drawPoints = (Vector3[])_drawPoints.Clone();

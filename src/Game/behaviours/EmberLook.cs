@@ -31,7 +31,7 @@ public static class EmberLook
         p.emission.rateOverTime = rate;
         p.emission.enabled = emitting;
         p.sizeOverLifetime.enabled = true;
-        p.sizeOverLifetime.size = new MinMaxCurve(1f, ParticleCurve.Linear(1f, 0.35f));
+        p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0.35f));
         p.colorOverLifetime.enabled = true;
         // Glowing most of the way, cooling as it goes, gone at the end.
         var g = new Gradient();

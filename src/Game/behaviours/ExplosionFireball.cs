@@ -35,7 +35,7 @@ public sealed class ExplosionFireball : Behaviour
             p.shape.radius = radius * 0.15f;
             p.emission.SetBursts(new Burst(0f, 16));
             p.sizeOverLifetime.enabled = true;
-            p.sizeOverLifetime.size = new MinMaxCurve(1f, new ParticleCurve((0f, 0.5f), (0.3f, 1.1f), (1f, 1.6f)));
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Through(TangentMode.Smooth, [0f, 0.3f, 1f], [0.5f, 1.1f, 1.6f]));
             var g = new Gradient();
             g.SetKeys([new(Color.white, 0f), new(new Color(1f, 0.55f, 0.25f), 0.45f), new(new Color(0.6f, 0.15f, 0.05f), 1f)],
                 [new(0.95f, 0f), new(0.7f, 0.4f), new(0f, 1f)]);
@@ -58,7 +58,7 @@ public sealed class ExplosionFireball : Behaviour
             p.shape.rotation = new Vector3(-90f, 0f, 0f);
             p.emission.SetBursts(new Burst(0.05f, 12));
             p.sizeOverLifetime.enabled = true;
-            p.sizeOverLifetime.size = new MinMaxCurve(1f, ParticleCurve.Linear(0.7f, 2.1f));
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 0.7f, 1f, 2.1f));
             var g = new Gradient();
             g.SetKeys([new(new Color(1f, 0.7f, 0.5f), 0f), new(Color.white, 0.25f)], [new(0f, 0f), new(1f, 0.12f), new(0.6f, 0.5f), new(0f, 1f)]);
             p.colorOverLifetime.enabled = true;

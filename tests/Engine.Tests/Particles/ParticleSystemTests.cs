@@ -310,7 +310,7 @@ public class ParticleSystemTests : EngineTest
             p.main.startSize = 2f;
             p.main.startColor = Color.white;
             p.sizeOverLifetime.enabled = true;
-            p.sizeOverLifetime.size = new MinMaxCurve(1f, ParticleCurve.Linear(1f, 0f));
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0f));
             p.colorOverLifetime.enabled = true;
             p.colorOverLifetime.color = new Gradient(new Color(1f, 1f, 1f, 1f), new Color(1f, 0f, 0f, 0f));
             p.emission.SetBursts(new Burst(0f, 1));
@@ -448,7 +448,7 @@ public class ParticleSystemTests : EngineTest
             p.emission.rateOverDistance = 5f;
             p.emission.SetBursts(new Burst(0.1f, 5, 10, 0, 0.3f));
             p.sizeOverLifetime.enabled = true;
-            p.sizeOverLifetime.size = new MinMaxCurve(1f, ParticleCurve.Linear(1f, 0f));
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0f));
             p.colorOverLifetime.enabled = true;
             p.colorOverLifetime.color = new Gradient(Color.white, Color.clear);
             p.noise.enabled = true;

@@ -198,7 +198,7 @@ public sealed partial class VolcanoScene
             p.shape.rotation = new Vector3(-62.5f, 70f, 0f);
             p.emission.rateOverTime = 2f;
             p.sizeOverLifetime.enabled = true;
-            p.sizeOverLifetime.size = new MinMaxCurve(1f, new ParticleCurve((0f, 1f), (0.25f, 1.9f), (0.6f, 2.7f), (1f, 3.4f)));
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Through(TangentMode.Smooth, [0f, 0.25f, 0.6f, 1f], [1f, 1.9f, 2.7f, 3.4f]));
             var g = new Gradient();
             g.SetKeys([new(new Color(0.95f, 0.45f, 0.2f), 0f), new(new Color(0.3f, 0.28f, 0.27f), 0.3f)],
                 [new(0f, 0f), new(0.8f, 0.1f), new(0.5f, 0.55f), new(0f, 1f)]);
