@@ -433,6 +433,9 @@ public sealed partial class ParticleSystem
         WakeForEmit();
     }
 
+    /// <summary>RGBA bytes in memory order, as the vertex colours take them.</summary>
     internal static uint Pack(Color c) =>
-        (uint)c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
+        Byte(c.r) | (Byte(c.g) << 8) | (Byte(c.b) << 16) | (Byte(c.a) << 24);
+
+    private static uint Byte(float f) => f >= 1f ? 255u : f > 0f ? (uint)(f * 255f + 0.5f) : 0u;
 }

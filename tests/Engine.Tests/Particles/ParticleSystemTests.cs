@@ -291,6 +291,27 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void The_particles_of_a_destroyed_system_do_not_follow_into_the_next_scene()
+    {
+        SceneRegistry.Register("Test/A", "A", "Test", 0, () =>
+        {
+            System("Gone", p => { p.main.startLifetime = 5f; p.emission.rateOverTime = 100f; });
+            System("Live", p => { p.main.startLifetime = 5f; p.emission.rateOverTime = 100f; });
+        });
+        SceneRegistry.Register("Test/B", "B", "Test", 1, () => { });
+        SceneManager.LoadScene("A");
+        World.RunFor(0.3f, Frame);
+        var ps = GameObject.Find("Gone")!.GetComponent<ParticleSystem>()!;
+        EngineObject.Destroy(ps.gameObject);
+        Step();
+        Assert.Contains(ps, ParticleScene.Of(World).Orphans);
+        SceneManager.LoadScene("B");
+        Step(2);
+        Assert.Empty(ParticleScene.Of(World).Orphans);
+        Assert.Empty(ParticleScene.Of(World).Systems);
+    }
+
+    [Fact]
     public void A_deactivated_system_is_neither_moved_nor_drawn()
     {
         var ps = System(tune: p => p.emission.rateOverTime = 100f);

@@ -145,8 +145,8 @@ public static class EffectsShowcaseScene
         var root = new GameObject("Effects").transform;
         var rain = Effect(root, "Rain", new Vector3(0f, 9f, 3f), s =>
         {
-            // Streaks falling from a square over the stage.
-            Box(s, new Vector3(9f, 9f, 0f), Down);
+            // Streaks falling from a square over the stage, slanting a little in the wind.
+            Box(s, new Vector3(9f, 9f, 0f), new Vector3(87.7f, 90f, 0f));
             s.main.maxParticles = 700;
             s.main.startSpeed = new MinMaxCurve(13.5f, 16.5f);
             s.main.startLifetime = new MinMaxCurve(0.56f, 0.6f);
