@@ -189,7 +189,7 @@ public sealed partial class VolcanoScene
             p.main.maxParticles = 40;
             p.main.startLifetime = new MinMaxCurve(14f, 17f);
             p.main.startSpeed = new MinMaxCurve(4.6f, 5.4f);
-            p.main.startSize = new MinMaxCurve(9f, 12f);
+            p.main.startSize = new MinMaxCurve(11f, 14f);
             p.main.startRotation = new MinMaxCurve(0f, 360f);
             p.shape.shapeType = ParticleSystemShapeType.Cone;
             p.shape.radius = 2.5f;
@@ -201,7 +201,7 @@ public sealed partial class VolcanoScene
             p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Through(TangentMode.Smooth, [0f, 0.25f, 0.6f, 1f], [1f, 1.9f, 2.7f, 3.4f]));
             var g = new Gradient();
             g.SetKeys([new(new Color(0.95f, 0.45f, 0.2f), 0f), new(new Color(0.3f, 0.28f, 0.27f), 0.3f)],
-                [new(0f, 0f), new(0.8f, 0.1f), new(0.5f, 0.55f), new(0f, 1f)]);
+                [new(0f, 0f), new(1f, 0.1f), new(0.7f, 0.55f), new(0f, 1f)]);
             p.colorOverLifetime.enabled = true;
             p.colorOverLifetime.color = g;
             p.renderer.material = ParticleMaterials.AlphaBlended(ParticleMaterials.Puff, "CraterSmoke");
