@@ -280,13 +280,9 @@ public class GameController_Fun : Behaviour
         Icon(170 + dxIcon, 610, 90, 96, timerTexture);
     }
 
-    /// <summary>The summary's texts as last drawn, for the eye they belong to (left first).</summary>
-    public readonly List<string> SummaryTexts = new();
-
     private void Label(float x, float y, string text, GUIStyle style)
     {
         GUI.Label(new Rect(x, y, 100, 100), text, style);
-        if (Event.current.type == EventType.Repaint) SummaryTexts.Add(text);
     }
 
     private static void Icon(float x, float y, float w, float h, Texture2D? tex)

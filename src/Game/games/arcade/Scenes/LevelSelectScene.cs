@@ -18,11 +18,11 @@ internal static class LevelSelectScene
             Fog: Color.Hex("#B7788A"), FogStart: 200f, FogEnd: 600f).Apply();
         var sphere = Blocks.MeshObject(MeshBuilder.Sphere(1f, 32, 16), "test_sphere", null,
             new Material(Color.white, ShaderKind.Unlit) { name = "Preview" }, new Vector3(0f, 0f, 0f), new Vector3(3f));
-        Blocks.Primitive(PrimitiveType.Cylinder, "Stand", null, new Vector3(0f, -2.2f, 0f), new Vector3(2.4f, 0.2f, 2.4f), Lit("#3D2A1C", "Stand"));
+        Blocks.Primitive(PrimitiveType.Cylinder, "Stand", null, new Vector3(0f, -3.3f, 0f), new Vector3(2.2f, 0.15f, 2.2f), Lit("#3D2A1C", "Stand"));
 
         var eye = new GameObject("LevelCamera");
-        eye.transform.position = new Vector3(0f, 1.2f, -8f);
-        eye.transform.rotation = Quat.Euler(8f, 0f, 0f);
+        eye.transform.position = new Vector3(0f, 0.3f, -8f);
+        eye.transform.rotation = Quat.Euler(2f, 0f, 0f);
         eye.AddComponent<Camera>(c => { c.fieldOfView = 50f; c.farClipPlane = 800f; });
         eye.tag = "MainCamera";
         eye.AddComponent<AudioListener>();
@@ -57,19 +57,19 @@ internal static class LevelSelectScene
         });
         music.Play();
 
-        // The level map: five locks above the buttons.
-        var map = new GameObject("LevelMap").transform;
+        // The level map: five locks above the buttons, carried round with the camera.
+        var map = Blocks.Empty("LevelMap", eye.transform, new Vector3(0f, 1.85f, 5f)).transform;
         var locks = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
-            var at = new Vector3(-3.2f + i * 1.6f, 3.1f, -2f);
-            Blocks.Primitive(PrimitiveType.Quad, "Badge" + (i + 1), map, at + new Vector3(0f, 0f, 0.01f), new Vector3(0.9f, 0.9f, 1f),
-                new Material(Color.white, ShaderKind.Transparent) { name = "Badge" + i, mainTexture = open[i], doubleSided = true }, local: false);
-            locks[i] = Blocks.Primitive(PrimitiveType.Quad, "Lock" + (i + 1), map, at, new Vector3(0.9f, 0.9f, 1f),
-                new Material(Color.white, ShaderKind.Transparent) { name = "Lock", mainTexture = Badge(0, false), doubleSided = true }, local: false);
+            var at = new Vector3(-1.6f + i * 0.8f, 0f, 0f);
+            Blocks.Primitive(PrimitiveType.Quad, "Badge" + (i + 1), map, at + new Vector3(0f, 0f, 0.01f), new Vector3(0.5f, 0.5f, 1f),
+                new Material(Color.white, ShaderKind.Transparent) { name = "Badge" + i, mainTexture = open[i], doubleSided = true }, local: true);
+            locks[i] = Blocks.Primitive(PrimitiveType.Quad, "Lock" + (i + 1), map, at, new Vector3(0.5f, 0.5f, 1f),
+                new Material(Color.white, ShaderKind.Transparent) { name = "Lock", mainTexture = Badge(0, false), doubleSided = true });
         }
-        var highlight = Blocks.Primitive(PrimitiveType.Quad, "Highlight", map, locks[0].transform.position + new Vector3(0f, 0f, 0.02f),
-            new Vector3(1.1f, 1.1f, 1f), new Material(new Color(1f, 0.85f, 0.3f, 0.8f), ShaderKind.Transparent) { name = "Highlight", doubleSided = true }, local: false);
+        var highlight = Blocks.Primitive(PrimitiveType.Quad, "Highlight", map, locks[0].transform.localPosition + new Vector3(0f, 0f, 0.02f),
+            new Vector3(0.62f, 0.62f, 1f), new Material(new Color(1f, 0.85f, 0.3f, 0.8f), ShaderKind.Transparent) { name = "Highlight", doubleSided = true });
         map.gameObject.AddComponent<LevelLocker>(k => { k.lockImages = locks; k.color_image = highlight; });
     }
 }
