@@ -54,6 +54,7 @@ public class GameController_Fun : Behaviour
     public const float FirstShot = 8f, PickEvery = 2f, ShotEvery = 1.5f, PauseAfter = 5f;
 
     private readonly StationAim _aim = new();
+    private GUIStyle? _plain;
 
     protected override void Awake()
     {
@@ -265,7 +266,8 @@ public class GameController_Fun : Behaviour
     /// <summary>The summary of one eye; the right eye's labels sit 650 (texts) or 655 (icons) to the right.</summary>
     private void Summary(float dxText, float dxIcon)
     {
-        var style = font ?? GUI.skin.label;
+        // The rows run past their 100-wide boxes: they must not wrap.
+        var style = font ?? (_plain ??= new GUIStyle(GUI.skin.label) { wordWrap = false });
         Label(35 + dxText, 150, bottle.ToString(), style);
         Label(35 + dxText, 275, football.ToString(), style);
         Label(35 + dxText, 400, frisbee.ToString(), style);
