@@ -48,6 +48,7 @@ internal static class ArcadeHall
             Blocks.Empty("AimLeft", null, PlayerAt + new Vector3(-0.6f, 1.7f, 0.4f)).transform,
             Blocks.Empty("AimRight", null, PlayerAt + new Vector3(0.6f, 1.5f, 0.4f)).transform,
         };
+        rig.Trigger.gameObject.AddComponent<ArcadeKeys>(k => k.trigger = rig.Trigger);
         var playerSource = rig.Body.AddComponent<AudioSource>();
         playerSource.volume = Settings.GetInt("Sound", 0) != 0 ? 1f : 0f;
         return new Hall(rig, sphere, aims, target, playerSource);
