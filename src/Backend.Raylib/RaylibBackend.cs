@@ -58,6 +58,10 @@ public sealed class RaylibBackend : IDisposable
     public VirtualGyro Gyro => _gyro;
     public bool IsOpen => _open;
     public int DrawCalls => _scene.DrawCalls;
+    /// <summary>Triangles the last frame's mesh draws sent.</summary>
+    public int Triangles => _scene.Triangles;
+    /// <summary>Quads the last frame's GUI pass drew.</summary>
+    public int GuiQuads => _gui.Quads;
 
     /// <summary>Light per pixel rather than per vertex (default: with a GPU; VRHUB_PIXEL_LIGHT=0 or 1 decides instead).</summary>
     public bool PerPixelLighting

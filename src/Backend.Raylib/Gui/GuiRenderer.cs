@@ -33,8 +33,12 @@ internal sealed class GuiRenderer
         _fonts.Flush();
     }
 
+    /// <summary>Quads the last GUI pass drew (rectangles, textures and glyphs).</summary>
+    public int Quads { get; private set; }
+
     public void Draw(GuiDrawList list, int screenW, int screenH)
     {
+        Quads = 0;
         var cmds = list.Commands;
         _clipping = false;
         for (int i = 0; i < cmds.Length; i++)
@@ -97,7 +101,7 @@ internal sealed class GuiRenderer
     /// One quad: <paramref name="uv"/> has v = 0 at the top of the image; textures hold their
     /// bottom row first, so the GPU coordinate is 1 - v.
     /// </summary>
-    private static void Quad(uint tex, Rect r, Rect uv, Raylib_cs.Color col, float rotation, Vector2 pivot, float skew)
+    private void Quad(uint tex, Rect r, Rect uv, Raylib_cs.Color col, float rotation, Vector2 pivot, float skew)
     {
         Vector2 tl = new(r.x, r.y), bl = new(r.x, r.y + r.height), br = new(r.x + r.width, r.y + r.height), tr = new(r.x + r.width, r.y);
         if (rotation != 0f)
@@ -107,6 +111,7 @@ internal sealed class GuiRenderer
         }
         float u0 = uv.x, u1 = uv.x + uv.width;
         float v0 = 1f - uv.y, v1 = 1f - (uv.y + uv.height);
+        Quads++;
         Rlgl.SetTexture(tex);
         Rlgl.Begin(7);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
@@ -260,7 +265,7 @@ internal sealed class GuiRenderer
         }
     }
 
-    private static void GlyphQuad(uint tex, Rect dst, Rect uv, Raylib_cs.Color col, Vector2 pivot, float cs, float sn)
+    private void GlyphQuad(uint tex, Rect dst, Rect uv, Raylib_cs.Color col, Vector2 pivot, float cs, float sn)
     {
         float angle = MathF.Atan2(sn, cs) * Mathx.Rad2Deg;
         Quad(tex, dst, uv, col, angle, pivot, 0f);

@@ -61,6 +61,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (meshes), for the bench and the tests.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent by the mesh draws of the last frame.</summary>
+    public int Triangles { get; private set; }
+
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
@@ -97,6 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Load();
         _p = PerPixelLighting ? _pixelLit : _vertexLit;
         DrawCalls = 0;
+        Triangles = 0;
         var scene = RenderScene.Of(world);
         scene.SortedCameras(_cameras);
         // Seen by no camera until one of them draws it.
@@ -358,6 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             RL.DrawMesh(part, _p.Material, t);
             DrawCalls++;
+            Triangles += part.TriangleCount;
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
