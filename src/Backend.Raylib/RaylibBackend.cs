@@ -62,6 +62,8 @@ public sealed class RaylibBackend : IDisposable
     public int Triangles => _scene.Triangles;
     /// <summary>Quads the last frame's GUI pass drew.</summary>
     public int GuiQuads => _gui.Quads;
+    /// <summary>Draw calls the last frame's GUI pass made.</summary>
+    public int GuiDraws => _gui.DrawCalls;
 
     /// <summary>Light per pixel rather than per vertex (default: with a GPU; VRHUB_PIXEL_LIGHT=0 or 1 decides instead).</summary>
     public bool PerPixelLighting
@@ -333,6 +335,7 @@ public sealed class RaylibBackend : IDisposable
         }
         if (_world != null && ReferenceEquals(_world.Gui.Measurer, _fonts)) _world.Gui.Measurer = new ApproximateTextMeasurer();
         _audio.Dispose();
+        _gui.Dispose();
         _fonts.Dispose();
         _scene.Dispose();
         _gpu.Dispose();

@@ -8,12 +8,13 @@ namespace VrHub.Backend.Raylib;
 /// <summary>
 /// Draws the frame's <see cref="GuiDrawList"/> over the 3D picture, in order: filled rectangles,
 /// textures with their UV rectangle and tint, and text (alignment, word wrap, clipping, rotation
-/// about a pivot, a horizontal stretch), all as textured quads in one batch per texture.
+/// about a pivot, a horizontal stretch), all as textured quads gathered by a <see cref="GuiBatch"/>.
 /// </summary>
-internal sealed class GuiRenderer
+internal sealed class GuiRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly FontLibrary _fonts;
+    private readonly GuiBatch _batch = new();
     private readonly List<(int start, int end, float width)> _lines = new(32);
     private Rect _clip;
     private bool _clipping;
@@ -36,9 +37,14 @@ internal sealed class GuiRenderer
     /// <summary>Quads the last GUI pass drew (rectangles, textures and glyphs).</summary>
     public int Quads { get; private set; }
 
+    /// <summary>Draw calls the last GUI pass made.</summary>
+    public int DrawCalls => _batch.DrawCalls;
+
     public void Draw(GuiDrawList list, int screenW, int screenH)
     {
         Quads = 0;
+        _batch.ResetCounts();
+        _batch.Begin(screenW, screenH);
         var cmds = list.Commands;
         _clipping = false;
         for (int i = 0; i < cmds.Length; i++)
@@ -59,9 +65,12 @@ internal sealed class GuiRenderer
                 Log.Error($"GUI drawing failed on a {c.Kind} command: {ex.Message}");
             }
         }
+        _batch.Flush();
         if (_clipping) RL.EndScissorMode();
         _clipping = false;
     }
+
+    public void Dispose() => _batch.Dispose();
 
     private void SetClip(Rect clip, int screenW, int screenH)
     {
@@ -70,10 +79,11 @@ internal sealed class GuiRenderer
                     (clip.x > 0 || clip.y > 0 || clip.x + clip.width < screenW || clip.y + clip.height < screenH);
         if (!want)
         {
-            if (_clipping) { RL.EndScissorMode(); _clipping = false; }
+            if (_clipping) { _batch.Flush(); RL.EndScissorMode(); _clipping = false; }
             return;
         }
         if (_clipping && clip.Equals(_clip)) return;
+        _batch.Flush();
         int x0 = (int)MathF.Floor(MathF.Max(0, clip.x)), y0 = (int)MathF.Floor(MathF.Max(0, clip.y));
         int x1 = (int)MathF.Ceiling(MathF.Min(screenW, clip.x + clip.width)), y1 = (int)MathF.Ceiling(MathF.Min(screenH, clip.y + clip.height));
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
@@ -86,7 +96,7 @@ internal sealed class GuiRenderer
     private void FillRect(in GuiCommand c)
     {
         var r = c.Rect;
-        Quad(Rlgl.GetTextureIdDefault(), r, new Rect(0, 0, 1, 1), Rl(c.Color), c.Rotation, c.Pivot, 0f);
+        Quad(0, r, new Rect(0, 0, 1, 1), Rl(c.Color), c.Rotation, c.Pivot, 0f);
     }
 
     private void DrawTexture(in GuiCommand c)
@@ -112,16 +122,7 @@ internal sealed class GuiRenderer
         float u0 = uv.x, u1 = uv.x + uv.width;
         float v0 = 1f - uv.y, v1 = 1f - (uv.y + uv.height);
         Quads++;
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(7);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X + skew, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X + skew, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _batch.Quad(tex, tl.X + skew, tl.Y, bl.X, bl.Y, br.X, br.Y, tr.X + skew, tr.Y, u0, v0, u1, v1, col);
     }
 
     private static Vector2 Rotate(Vector2 p, Vector2 pivot, float cs, float sn)
