@@ -52,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float key, MeshRenderer r)> _transparent = new(256);
 
     private readonly EffectPasses _effects;
+    private readonly SkyDome _dome;
     private readonly Vector4[] _pointPos = new Vector4[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
     private readonly Vector4[] _pointCone = new Vector4[4];
@@ -68,6 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu = gpu;
         _effects = new EffectPasses(gpu);
+        _dome = new SkyDome(gpu);
     }
 
     private void Load()
@@ -403,6 +405,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Camera cam, RenderSettings settings, int w, int h)
     {
+        if (!cam.orthographic)
+        {
+            _dome.Draw(cam, settings, settings.fog ? 0.6f : 0f);
+            DrawCalls += _dome.DrawCalls;
+            Triangles += _dome.Triangles;
+            return;
+        }
+        // An orthographic view looks along one direction: the gradient is worked out per pixel over its narrow cone.
         Rlgl.DrawRenderBatchActive();
         int x = _viewport.x, y = _viewport.y;
         var sky = settings.sky!;
@@ -465,6 +475,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_loaded) return;
         _effects.Dispose();
+        _dome.Dispose();
         RL.UnloadShader(_vertexLit.Shader);
         RL.UnloadShader(_pixelLit.Shader);
         RL.UnloadShader(_skyShader);
