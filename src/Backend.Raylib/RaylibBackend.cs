@@ -88,6 +88,9 @@ public sealed class RaylibBackend : IDisposable
             return false;
         }
         _world = world;
+        // Fonts and the sound device are found while the window opens.
+        _fonts.StartFinding();
+        if (_o.Audio) _audio.Open();
         RL.SetTraceLogLevel(_o.Quiet ? TraceLogLevel.Warning : TraceLogLevel.Info);
         var flags = ConfigFlags.ResizableWindow;
         if (_o.Antialias ?? WantMsaa()) flags |= ConfigFlags.Msaa4xHint;
@@ -108,7 +111,6 @@ public sealed class RaylibBackend : IDisposable
         world.Screen.Vibrated += OnVibrate;
         _fonts.Discover();
         world.Gui.Measurer = _fonts;
-        if (_o.Audio) _audio.Open();
         _inputClock.Start();
         string renderer = GlRenderer();
         // A software rasteriser found only now (no GPU though one seemed to be there) still gets the cheaper light.

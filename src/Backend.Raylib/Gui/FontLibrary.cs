@@ -48,11 +48,17 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>The families in use, for the log.</summary>
     public IEnumerable<string> Families => _faces.Select(f => f.Info.Family);
 
+    private Task<List<FontFace>>? _finding;
+
+    /// <summary>Asks fontconfig for the faces in the background, so the window can open meanwhile.</summary>
+    public void StartFinding() => _finding ??= Task.Run(FontFinder.Find);
+
     public void Discover()
     {
         if (_found) return;
         _found = true;
-        foreach (var f in FontFinder.Find()) _faces.Add(new Face(f));
+        StartFinding();
+        foreach (var f in _finding!.GetAwaiter().GetResult()) _faces.Add(new Face(f));
         if (_faces.Count == 0) Log.Warn("fonts: no TrueType font found through fontconfig; text uses the built-in font");
         else Log.Info("fonts: " + string.Join(", ", _faces.Select(f => f.Info.Family)));
         for (int c = 32; c < 127; c++) _pending.Add(c);
