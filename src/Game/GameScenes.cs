@@ -23,6 +23,9 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneRegistry.Clear();
+        // The jeep's control menu loads its drive by number, and so does the arcade's level selection.
+        SceneRegistry.Reserve(2, "safariDemo");
+        SceneRegistry.Reserve(3, "specialDemo");
         var catalogues = new List<ISceneCatalog>();
         foreach (var t in typeof(GameScenes).Assembly.GetTypes())
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Common;
 
 namespace VrHub.Game.Hub;
 
@@ -23,14 +24,8 @@ public static class HubArt
         new("ELEVATOR", "Elevator tower", Color.Hex("#172554"), Color.Hex("#0284c7"), Color.Hex("#bae6fd")),
     ];
 
-    // Shared by the painters working in parallel (see PaintAhead); a picture painted twice in a race is the same picture.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture2D> Cache = new();
 
-    private static Texture2D Cached(string key, Func<Texture2D> make)
-    {
-        if (!Cache.TryGetValue(key, out var t)) t = Cache.GetOrAdd(key, make());
-        return t;
-    }
+    private static Texture2D Cached(string key, Func<Texture2D> make) => TextureCache.Get("hub/" + key, make);
 
     /// <summary>
     /// Paints the given posters and the catalogue's icons on all cores at once, before the scene asks for them one by one.

@@ -12,13 +12,17 @@ public sealed class HubScenes : ISceneCatalog
     public const string SplashKey = "Shell/Splash";
     public const string LanguageTestKey = "Shell/LanguageTest";
 
+    // 2 and 3 are the jeep drive's and the arcade level's, which components load by number.
+    public const int SplashIndex = 7;
+    public const int LanguageTestIndex = 8;
+
     public int Order => 0;
 
     public void Register()
     {
         SceneRegistry.Register(HubKey, "Hub", "Shell", 1, BuildHub, "the carousel of demos and companion apps");
-        SceneRegistry.Register(SplashKey, "Splash", "Shell", 2, BuildSplash, "the two splash images, then the hub");
-        SceneRegistry.Register(LanguageTestKey, "LanguageTest", "Shell", 3, BuildLanguageTest, "the language table in three languages");
+        SceneRegistry.Register(SplashKey, "Splash", "Shell", SplashIndex, BuildSplash, "the two splash images, then the hub");
+        SceneRegistry.Register(LanguageTestKey, "LanguageTest", "Shell", LanguageTestIndex, BuildLanguageTest, "the language table in three languages");
         SceneRegistry.DefaultMenuKey = HubKey;
     }
 
