@@ -232,13 +232,15 @@ public sealed class RaylibBackend : IDisposable
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         // Each part on its own: a failure in one is logged and the others still run (no closures: nothing allocated a frame).
-        try { _scene.Render(world, w, h); }
+        var list = world.Gui.DrawList;
+        // A full-screen panel hides the 3D view and everything painted before it: none of that is drawn.
+        int cover = GuiRenderer.CoveringCommand(list, w, h);
+        try { _scene.Render(world, w, h, windowCovered: cover >= 0); }
         catch (Exception ex) { Report(ex, "3D"); }
         try
         {
-            var list = world.Gui.DrawList;
             _gui.Prepare(list);
-            _gui.Draw(list, w, h);
+            _gui.Draw(list, w, h, Math.Max(0, cover));
             DrawFlash(w, h);
         }
         catch (Exception ex) { Report(ex, "GUI"); }

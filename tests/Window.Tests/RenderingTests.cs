@@ -183,6 +183,32 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(cube.R > 200 && cube.G < 60, $"the cube in front of the sky stays red, was {cube}");
     }
 
+    private sealed class Panel : Behaviour
+    {
+        public EColor Colour;
+        protected override void OnGUI() => World.Current.Gui.DrawList.Add(new GuiCommand
+        {
+            Kind = GuiCommandKind.FillRect, Rect = new Rect(0, 0, Screen.width, Screen.height), Color = Colour,
+        });
+    }
+
+    [WindowTheory]
+    [InlineData(1f, 0)]
+    [InlineData(0.5f, 1)]
+    public void FullScreenPanel_WhenOpaque_HidesTheViewAndNothingUnderItIsDrawn(float alpha, int minDraws)
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        Cube(new Vector3(0, 0, 4), new EColor(1, 0, 0));
+        new GameObject("Panel").AddComponent<Panel>().Colour = new EColor(0, 0, 1, alpha);
+        var shot = Frame(world);
+        var b = fixture.Open();
+        Assert.True(minDraws == 0 ? b.DrawCalls == 0 : b.DrawCalls >= minDraws, $"{b.DrawCalls} mesh draws under a panel of alpha {alpha}");
+        var mid = shot.At(shot.W / 2, shot.H / 2);
+        Assert.True(mid.B > 100, $"the panel shows, was {mid}");
+        Assert.Equal(alpha < 1f, mid.R > 60);
+    }
+
     private sealed class ShowTexture : Behaviour
     {
         public Texture? Texture;

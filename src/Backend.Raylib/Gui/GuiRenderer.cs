@@ -40,14 +40,40 @@ internal sealed class GuiRenderer : IDisposable
     /// <summary>Draw calls the last GUI pass made.</summary>
     public int DrawCalls => _batch.DrawCalls;
 
-    public void Draw(GuiDrawList list, int screenW, int screenH)
+    /// <summary>
+    /// The last command that paints the whole window opaquely (a full-screen panel or picture), or
+    /// -1: nothing under it, the 3D view included, needs drawing.
+    /// </summary>
+    public static int CoveringCommand(GuiDrawList list, int screenW, int screenH)
+    {
+        var cmds = list.Commands;
+        for (int i = cmds.Length - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref cmds[i];
+            if (c.Rotation != 0f || c.Color.A8 != 255) continue;
+            var r = c.Rect;
+            if (r.x > 0f || r.y > 0f || r.x + r.width < screenW || r.y + r.height < screenH) continue;
+            var clip = c.Clip;
+            if (clip.width > 0 && clip.height > 0 && (clip.x > 0 || clip.y > 0 || clip.x + clip.width < screenW || clip.y + clip.height < screenH)) continue;
+            if (c.Kind == GuiCommandKind.FillRect) return i;
+            if (c.Kind == GuiCommandKind.Texture && c.Texture is VrHub.Engine.Texture2D t && t.IsOpaque && WholeImage(c.Uv)) return i;
+        }
+        return -1;
+    }
+
+    // A crop of the picture is still opaque; only a wrapped or flipped one is not worth checking.
+    private static bool WholeImage(Rect uv) =>
+        (uv.width == 0 && uv.height == 0) || (uv.x >= 0 && uv.y >= 0 && uv.width > 0 && uv.height > 0 && uv.x + uv.width <= 1 && uv.y + uv.height <= 1);
+
+    /// <summary>Draws the list from command <paramref name="from"/> on (what is under a covering panel is left out).</summary>
+    public void Draw(GuiDrawList list, int screenW, int screenH, int from = 0)
     {
         Quads = 0;
         _batch.ResetCounts();
         _batch.Begin(screenW, screenH);
         var cmds = list.Commands;
         _clipping = false;
-        for (int i = 0; i < cmds.Length; i++)
+        for (int i = Math.Max(0, from); i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
             try

@@ -97,7 +97,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every enabled camera of the world into the window's back buffer of the given size.</summary>
-    public void Render(World world, int width, int height)
+    /// <summary>
+    /// With <paramref name="windowCovered"/> (a full-screen panel hides the window), only cameras
+    /// drawing into textures are drawn.
+    /// </summary>
+    public void Render(World world, int width, int height, bool windowCovered = false)
     {
         Load();
         _p = PerPixelLighting ? _pixelLit : _vertexLit;
@@ -110,13 +114,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++) all[i].isVisible = false;
         Rlgl.DrawRenderBatchActive();
         // Black behind the cameras, unless the first one paints the whole window anyway.
-        if (!CoversWindow(_cameras))
+        if (!windowCovered && !CoversWindow(_cameras))
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
         foreach (var cam in _cameras)
         {
+            if (windowCovered && cam.targetTexture == null) continue;
             try { RenderCamera(scene, cam, width, height); }
             catch (Exception ex) { Log.Error($"drawing camera \"{World.PathOf(cam.gameObject)}\" failed: {ex.Message}"); }
             Rlgl.DrawRenderBatchActive();

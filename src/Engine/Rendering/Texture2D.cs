@@ -37,6 +37,25 @@ public sealed class Texture2D : Texture
 
     public Color32[] Pixels => _pixels;
 
+    private int _opaqueVersion = -1;
+    private bool _opaque;
+
+    /// <summary>Whether every pixel is fully opaque (worked out again only after a change).</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueVersion != Version)
+            {
+                _opaque = true;
+                foreach (var p in _pixels)
+                    if (p.a != 255) { _opaque = false; break; }
+                _opaqueVersion = Version;
+            }
+            return _opaque;
+        }
+    }
+
     public Color GetPixel(int x, int y)
     {
         x = Math.Clamp(x, 0, _width - 1);
