@@ -57,7 +57,7 @@ public static class Program
             int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0 ? v : throw new FormatException($"not a count: {s}");
             switch (args[i])
             {
-                case "--draws": o.Draws = Math.Max(1, Int(Next())); break;
+                case "--draws": o.Draws = Int(Next()); break;
                 case "--triangles": o.Triangles = Int(Next()); break;
                 case "--quads": o.Quads = Int(Next()); break;
                 case "--stereo": o.Stereo = true; break;
@@ -142,7 +142,7 @@ public static class Program
     {
         // One patch mesh drawn o.Draws times on a grid in front of the camera, so the draws and
         // triangles are the ones asked for and the patches fill a good part of the view.
-        int perDraw = Math.Max(2, o.Triangles / o.Draws);
+        int perDraw = Math.Max(2, o.Triangles / Math.Max(1, o.Draws));
         var mesh = Patch(perDraw);
         RL.UploadMesh(ref mesh, false);
         var shader = RL.LoadShaderFromMemory(Vertex, Fragment);
@@ -162,7 +162,7 @@ public static class Program
         var glyph = RL.LoadTextureFromImage(glyphImg);
         RL.UnloadImage(glyphImg);
 
-        int cols = (int)MathF.Ceiling(MathF.Sqrt(o.Draws * 2f)), rows = (o.Draws + cols - 1) / cols;
+        int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(o.Draws * 2f))), rows = (o.Draws + cols - 1) / cols;
         var models = new Matrix4x4[o.Draws];
         for (int i = 0; i < o.Draws; i++)
         {
@@ -250,6 +250,7 @@ public static class Program
         Rlgl.Frustum(-right, right, -top, top, 0.05, 500.0);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         RL.SetShaderValue(shader, viewLoc, eye, ShaderUniformDataType.Vec3);
+        // With no draws asked for, the view is only cleared (a GUI-only screen).
         for (int i = 0; i < models.Length; i++) RL.DrawMesh(mesh, material, models[i]);
         RL.EndMode3D();
     }

@@ -19,7 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private Shader _skyShader, _copyShader;
-    private MeshProgram _vertexLit = null!, _pixelLit = null!, _p = null!;
+    private MeshProgram _vertexLit = null!, _p = null!;
+    private MeshProgram? _pixelLit;
     private readonly Dictionary<string, int> _skyLoc = new();
 
     /// <summary>
@@ -77,7 +78,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_loaded) return;
         _loaded = true;
         _vertexLit = LoadProgram(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
-        _pixelLit = LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment);
         _p = _vertexLit;
         _skyShader = RL.LoadShaderFromMemory(null!, ShaderSources.SkyFragment);
         _copyShader = RL.LoadShaderFromMemory(null!, ShaderSources.CopyFragment);
@@ -104,7 +104,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(World world, int width, int height, bool windowCovered = false)
     {
         Load();
-        _p = PerPixelLighting ? _pixelLit : _vertexLit;
+        // The per-pixel program is compiled only where it is used (never under a software rasteriser).
+        _p = PerPixelLighting ? _pixelLit ??= LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment) : _vertexLit;
         DrawCalls = 0;
         Triangles = 0;
         var scene = RenderScene.Of(world);
@@ -482,7 +483,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _effects.Dispose();
         _dome.Dispose();
         RL.UnloadShader(_vertexLit.Shader);
-        RL.UnloadShader(_pixelLit.Shader);
+        if (_pixelLit != null) RL.UnloadShader(_pixelLit.Shader);
+        _pixelLit = null;
         RL.UnloadShader(_skyShader);
         RL.UnloadShader(_copyShader);
         _loaded = false;
