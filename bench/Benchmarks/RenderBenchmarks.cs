@@ -69,6 +69,8 @@ public class ParticleMeshUpload
         _mesh.triangles = t;
         Move();
         _gpu.Mesh(_mesh);
+        // The first change makes the room the later ones are written into; then warm the path up.
+        for (int i = 0; i < 300; i++) UpdateInPlace();
     }
 
     private void Move()
@@ -130,16 +132,31 @@ public class GuiQuadPass
             });
         }
         _gui.Prepare(_list);
-        Pass();
+        // A few hundred frames first: the code reaches its optimised form and the window is shown.
+        for (int i = 0; i < 300; i++) PassFilled();
         if (_gui.Quads != 600) throw new InvalidOperationException($"the pass drew {_gui.Quads} quads, not 600");
     }
 
     /// <summary>
-    /// The pass as a frame makes it: gathered, submitted and the frame ended. Without frames ending,
-    /// a software rasteriser piles up the queued pictures and the figure measures that instead.
+    /// The pass as a frame makes it: gathered, submitted and the frame ended. The pass is clipped
+    /// to one pixel, so the figure is the submission's and not the software rasteriser's filling
+    /// (that is in the scenes' frame times); without frames ending, a software rasteriser piles
+    /// up the queued pictures and the figure would measure that instead.
     /// </summary>
     [Benchmark(Description = "GUI pass of 600 quads")]
     public int Pass()
+    {
+        RL.BeginDrawing();
+        RL.BeginScissorMode(0, 0, 1, 1);
+        _gui.Draw(_list, 640, 480);
+        RL.EndScissorMode();
+        RL.EndDrawing();
+        return _gui.Quads;
+    }
+
+    /// <summary>The same pass filled in full: submission and rasterising, the frame ended.</summary>
+    [Benchmark(Description = "GUI pass of 600 quads, filled")]
+    public int PassFilled()
     {
         RL.BeginDrawing();
         _gui.Draw(_list, 640, 480);

@@ -91,4 +91,26 @@ public sealed class MeshUploadTests(WindowFixture fixture)
         Assert.Equal(8, Frame(world).triangles);
         Assert.Equal((2, 2), (gpu.Uploads, gpu.Updates));
     }
+
+    [WindowFact]
+    public void UpdateInPlace_AllocatesNothing()
+    {
+        fixture.Open();
+        var mesh = new Mesh { name = "sparks" };
+        Quads(mesh, -2f, 500);
+        using var gpu = new GpuResources();
+        gpu.Mesh(mesh);
+        var v = mesh.vertices;
+        void Move()
+        {
+            for (int i = 0; i < v.Length; i++) v[i].Y += 0.001f;
+            mesh.MarkChanged();
+            gpu.Mesh(mesh);
+        }
+        Move(); // the first change makes the room the later ones are written into
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 50; k++) Move();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(51, ((GpuResources.GpuMesh)mesh.BackendHandle!).Updates);
+    }
 }
