@@ -16,6 +16,11 @@ public sealed class InputState
     // Keys pressed and released between two frames still count as pressed for one frame.
     private readonly bool[] _tapped = new bool[KeyCount];
     private readonly bool[] _tapLatch = new bool[KeyCount];
+    // Keys (and buttons) that belong to no one until they come up: held across a scene load, or
+    // held when a modal panel closed. They read as neither held nor released.
+    private readonly bool[] _disowned = new bool[KeyCount];
+    private bool _secondFingerDisowned;
+    private int _modalCount;
 
     private readonly Touch[] _touches = new Touch[4];
     private int _touchCount;
@@ -95,6 +100,54 @@ public sealed class InputState
         LeftTrigger = RightTrigger = 0;
     }
 
+    /// <summary>
+    /// Hands every key, button and finger that is down now to no one: the scene that is about to
+    /// start (or the one under a panel that just closed) sees neither the hold nor the release,
+    /// only the next press. The scene manager calls it on every load.
+    /// </summary>
+    public void DisownHeld()
+    {
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_raw[k]) _disowned[k] = true;
+            _held[k] = _prev[k] = _tapped[k] = _tapLatch[k] = false;
+        }
+        if (SecondFinger != null) _secondFingerDisowned = true;
+        _touchCount = 0;
+        AnyKey = AnyKeyDown = false;
+        _rawScroll = Vector2.Zero;
+        ScrollDelta = Vector2.Zero;
+        ResetAxes();
+    }
+
+    private void ResetAxes()
+    {
+        foreach (var name in AxisNames) _axisSmooth[name] = 0f;
+    }
+
+    private static readonly string[] AxisNames = ["Horizontal", "Vertical"];
+
+    /// <summary>
+    /// A full-window panel (test ad, app-open panel, consent form, picker) opens over the scene:
+    /// until it closes the scene's components read no key, button, touch, scroll or axis. The
+    /// panel reads its own input through <see cref="Modal"/>. Panels nest.
+    /// </summary>
+    public void OpenModal() => _modalCount++;
+
+    /// <summary>The panel closed: what is still held (the key or click that closed it) stays the panel's.</summary>
+    public void CloseModal()
+    {
+        if (_modalCount == 0) return;
+        _modalCount--;
+        DisownHeld();
+    }
+
+    /// <summary>True while a panel takes the input away from the scene.</summary>
+    public bool ModalOpen => _modalCount > 0;
+
+    /// <summary>The input as the panel in front sees it (everything, whether a panel is open or not).</summary>
+    public ModalInput Modal => new(this);
+
     // ---- frame ------------------------------------------------------------------------------
 
     internal void BeginFrame(int frame)
@@ -107,6 +160,13 @@ public sealed class InputState
         for (int k = 0; k < KeyCount; k++)
         {
             _prev[k] = _held[k];
+            if (_disowned[k])
+            {
+                // Its release is no one's either; a new press is the next thing anyone sees.
+                if (!_raw[k]) _disowned[k] = false;
+                _held[k] = _tapped[k] = _tapLatch[k] = false;
+                continue;
+            }
             _tapped[k] = _tapLatch[k] && !_raw[k] && !_prev[k];
             _held[k] = _raw[k] || _tapped[k];
             _tapLatch[k] = false;
@@ -152,7 +212,8 @@ public sealed class InputState
             };
             _lastFingerPos = MousePosition;
         }
-        if (SecondFinger is { } f2)
+        if (_secondFingerDisowned && SecondFinger == null) _secondFingerDisowned = false;
+        if (SecondFinger is { } f2 && !_secondFingerDisowned)
         {
             _touches[n++] = new Touch { fingerId = 1, position = f2, rawPosition = f2, phase = TouchPhase.Stationary, tapCount = 1, deltaTime = dt };
         }
@@ -161,18 +222,18 @@ public sealed class InputState
 
     // ---- readers ----------------------------------------------------------------------------
 
-    public bool GetKey(KeyCode key) => _held[(int)key];
-    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_prev[(int)key];
-    public bool GetKeyUp(KeyCode key)
-    {
-        // A key tapped between two frames reads as held (and down) for one frame, then as released.
-        int k = (int)key;
-        return !_held[k] && _prev[k];
-    }
+    public bool GetKey(KeyCode key) => _modalCount == 0 && HeldAny(key);
+    public bool GetKeyDown(KeyCode key) => _modalCount == 0 && DownAny(key);
+    public bool GetKeyUp(KeyCode key) => _modalCount == 0 && UpAny(key);
 
-    public int TouchCount => _touchCount;
-    public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
-    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
+    internal bool HeldAny(KeyCode key) => _held[(int)key];
+    internal bool DownAny(KeyCode key) => _held[(int)key] && !_prev[(int)key];
+    // A key tapped between two frames reads as held (and down) for one frame, then as released.
+    internal bool UpAny(KeyCode key) => !_held[(int)key] && _prev[(int)key];
+
+    public int TouchCount => _modalCount == 0 ? _touchCount : 0;
+    public Touch GetTouch(int index) => (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, TouchCount);
 
     // ---- named axes and buttons ---------------------------------------------------------------
 
@@ -195,6 +256,7 @@ public sealed class InputState
 
     public float GetAxis(string name)
     {
+        if (_modalCount > 0) return 0f;
         switch (name)
         {
             case "Horizontal":
@@ -215,6 +277,7 @@ public sealed class InputState
 
     private float RawAxis(string name)
     {
+        if (_modalCount > 0) return 0f;
         switch (name)
         {
             case "Horizontal":
@@ -259,6 +322,16 @@ public sealed class InputState
             if (mode == 0 ? GetKey(k) : mode == 1 ? GetKeyDown(k) : GetKeyUp(k)) return true;
         return false;
     }
+}
+
+/// <summary>What a modal panel reads: the keys and buttons whether or not a panel is open.</summary>
+public readonly struct ModalInput
+{
+    private readonly InputState _s;
+    internal ModalInput(InputState s) => _s = s;
+    public bool GetKey(KeyCode key) => _s.HeldAny(key);
+    public bool GetKeyDown(KeyCode key) => _s.DownAny(key);
+    public bool GetKeyUp(KeyCode key) => _s.UpAny(key);
 }
 
 /// <summary>The device attitude as the gyroscope reports it; absent when the device has none.</summary>
