@@ -50,6 +50,7 @@ public sealed class GuiState
         var screen = world.Screen;
         var mouse = new Vector2(input.MousePosition.X, screen.Height - input.MousePosition.Y);
         EventType t;
+        var firstKey = FirstKeyDown(input);
         if (PendingMouseUp) { t = EventType.MouseUp; PendingMouseUp = false; }
         // The GUI reads through a modal panel: the panel is a GUI control in front of the rest.
         else if (input.DownAny(KeyCode.Mouse0))
@@ -63,13 +64,13 @@ public sealed class GuiState
         else if (input.UpAny(KeyCode.Mouse0)) t = EventType.MouseUp;
         else if (input.HeldAny(KeyCode.Mouse0) && input.MouseDelta != Vector2.Zero) t = EventType.MouseDrag;
         else if (input.ScrollDelta != Vector2.Zero) t = EventType.ScrollWheel;
-        else if (input.AnyKeyDown) t = EventType.KeyDown;
+        else if (firstKey != KeyCode.None) t = EventType.KeyDown;
         else t = EventType.Repaint;
         Event.Set(t, mouse);
         Event.button = 0;
         Event.delta = new Vector2(input.MouseDelta.X, -input.MouseDelta.Y);
         Event.character = input.InputString.Length > 0 ? input.InputString[0] : '\0';
-        Event.keyCode = t == EventType.KeyDown ? FirstKeyDown(input) : KeyCode.None;
+        Event.keyCode = t == EventType.KeyDown ? firstKey : KeyCode.None;
         Event.modifiers = (input.HeldAny(KeyCode.LeftShift) || input.HeldAny(KeyCode.RightShift) ? EventModifiers.Shift : 0)
             | (input.HeldAny(KeyCode.LeftControl) || input.HeldAny(KeyCode.RightControl) ? EventModifiers.Control : 0);
         Event.clickCount = t == EventType.MouseDown ? 1 : 0;
