@@ -50,6 +50,29 @@ internal static class GuiText
         return text;
     }
 
+    private static readonly Dictionary<(string, int, int, int, bool), int> FitCache = new();
+
+    /// <summary>
+    /// The font size at which a text fits a box of this size: the style's own when it fits, else
+    /// stepped down (to half of it at the least). On one line the widest line must fit the width;
+    /// wrapped, the wrapped lines must fit the height.
+    /// </summary>
+    public static int FitSize(string text, int fontSize, bool wrap, float width, float height)
+    {
+        if (text.Length == 0 || width <= 0f || height <= 0f) return fontSize;
+        var key = (text, fontSize, (int)width, (int)height, wrap);
+        if (FitCache.TryGetValue(key, out int cached)) return cached;
+        if (FitCache.Count > 2048) FitCache.Clear();
+        int min = Math.Max(6, fontSize / 2);
+        int size = fontSize;
+        while (size > min && !Fits(text, size, wrap, width, height)) size--;
+        FitCache[key] = size;
+        return size;
+    }
+
+    private static bool Fits(string text, int size, bool wrap, float width, float height) =>
+        wrap ? Measure(text, size, width).Y <= height + 0.5f : Measure(text, size, float.PositiveInfinity).X <= width + 0.5f;
+
     /// <summary>Breaks a text into lines no wider than <paramref name="width"/>, between words where it can.</summary>
     public static string Wrap(string text, int fontSize, float width)
     {
@@ -96,6 +119,10 @@ internal static class GuiText
 internal static class GuiPaint
 {
     private static GuiState S => World.Current.Gui;
+
+    /// <summary>A style that draws a box (a button, a box, a caption strip): its text must fit inside it, as a wrapped text must fit its rectangle.</summary>
+    private static bool Boxed(GUIStyle style) =>
+        style.normal.background != null || style.onNormal.background != null || style.active.background != null;
 
     public static void Style(GUIStyle style, Rect position, GUIContent content, bool hover, bool active, bool on)
     {
@@ -200,6 +227,7 @@ internal static class GuiPaint
         var color = textColor * s.Color * s.ContentColor;
         if (color.a <= 0f) return;
         int size = style.EffectiveFontSize;
+        if (Boxed(style) || style.wordWrap) size = GuiText.FitSize(text, size, style.wordWrap, r.width, r.height);
         var shown = style.wordWrap ? GuiText.Wrap(text, size, r.width) : text;
         var scale = s.Scale;
         var screen = s.ScreenRect(r, out float rot, out var pivot);

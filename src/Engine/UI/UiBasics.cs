@@ -260,6 +260,8 @@ namespace VrHub.Engine.UI
                        && (m.Y > r.height || (horizontalOverflow == HorizontalWrapMode.Overflow && m.X > r.width)))
                     size--;
             }
+            // A wrapped text that runs out of the bottom of its box steps down until it fits.
+            else if (horizontalOverflow == HorizontalWrapMode.Wrap) size = GuiText.FitSize(text, size, true, r.width, r.height);
             var shown = horizontalOverflow == HorizontalWrapMode.Wrap ? GuiText.Wrap(text, size, r.width) : text;
             p.Text(r, shown, size, alignment, fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, color.WithAlpha(color.a * alpha));
         }

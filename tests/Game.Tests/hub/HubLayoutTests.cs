@@ -32,4 +32,20 @@ public class HubLayoutTests : HubFixture
                 Assert.False(rects[i].r.Overlaps(rects[j].r), $"{rects[i].name} and {rects[j].name} overlap at {width}x{height}");
         }
     }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(800, 450)]
+    [InlineData(700, 700)]
+    [InlineData(1280, 800)]
+    public void TheStoreLinkNoteStaysClearOfTheCataloguesBarAndArrows(int width, int height)
+    {
+        var note = VrHub.Platform.PlatformToast.NoteRect(width, height);
+        float sx = width / 800f, sy = height / 1280f;
+        Rect OnScreen(Rect r) => new(r.x * sx, r.y * sy, r.width * sx, r.height * sy);
+        // The category bar and the two arrows of the catalogue's 800 x 1280 canvas.
+        foreach (var control in new[] { new Rect(0, 1150, 800, 130), new Rect(40, 1170, 100, 100), new Rect(660, 1170, 100, 100) })
+            Assert.False(note.Overlaps(OnScreen(control)), $"the note covers {control} at {width}x{height}");
+        Assert.True(note.y >= 0 && note.yMax <= height);
+    }
 }

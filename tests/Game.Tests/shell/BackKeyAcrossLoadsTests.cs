@@ -47,6 +47,20 @@ public class BackKeyAcrossLoadsTests : HubFixture
         Assert.Equal("MainMenu", ActiveScene);
     }
 
+    [Theory]
+    [InlineData("StereoTest")]
+    [InlineData("LanguageTest")]
+    public void ToolScenesGoBackToTheSceneListOnTheBackKeyAndHaveABackButton(string tool)
+    {
+        Load(tool);
+        Assert.NotNull(EngineObject.FindObjectOfType<VrHub.Game.Shell.BackToScene>());
+        Back(1);
+        Assert.Equal("LoaderScene", ActiveScene);
+        // The press that left is not the scene list's.
+        Wait(2f);
+        Assert.Equal("LoaderScene", ActiveScene);
+    }
+
     public static TheoryData<string> Panels => new() { "interstitial", "app open", "consent form" };
 
     private static AdOverlay OpenPanel(string kind) => kind switch
