@@ -47,7 +47,8 @@ public sealed class ControlsScene : ISceneCatalog
         var stations = new List<ControlsStation>
         {
             FollowStation(At(0)),
-            MapStation(At(1)),
+            // The touch map pans in the plane x-y about the world's origin: its station stands there.
+            MapStation(Vector3.Zero),
             LookStation(At(2)),
             WalkStation(At(3)),
             SmallBehavioursStation(At(4)),
@@ -57,7 +58,7 @@ public sealed class ControlsScene : ISceneCatalog
         new GameObject("Back").AddComponent<BackToScene>(b => b.corner = TextAnchor.UpperRight);
     }
 
-    private static Vector3 At(int station) => new(station * StationSpacing, 0f, 0f);
+    private static Vector3 At(int station) => new(station * StationSpacing, 0f, station == 0 ? -StationSpacing : 0f);
 
     private static GameObject Station(string name, Vector3 at, bool floor = true)
     {
@@ -102,7 +103,12 @@ public sealed class ControlsScene : ISceneCatalog
             Block("Pillar", root.transform, new Vector3(MathF.Cos(a) * 12.5f, 2f, MathF.Sin(a) * 12.5f), new Vector3(0.8f, 4f, 0.8f), new Material(Steel));
         }
         var cam = StationCamera(root, new Vector3(0f, 4f, -14f), new Vector3(15f, 0f, 0f));
-        cam.gameObject.AddComponent<SmoothCameraAdvanced>(s => s.target = rover.transform);
+        cam.gameObject.AddComponent<SmoothCameraAdvanced>(s =>
+        {
+            s.target = rover.transform;
+            s.distance = new LimitedFloat(9f, 3f, 18f);
+            s.height = new LimitedFloat(3.5f, 1f, 8f);
+        });
         return new ControlsStation
         {
             title = "Follow camera",
@@ -117,12 +123,13 @@ public sealed class ControlsScene : ISceneCatalog
     private static ControlsStation MapStation(Vector3 at)
     {
         var root = Station("MapStation", at, floor: false);
+        // The map stands upright in the plane x-y, facing the camera behind it.
         var map = Primitives.Create(PrimitiveType.Cube, "Map", root.transform);
         PrimitiveColliders.Strip(map);
-        map.transform.localPosition = new Vector3(0f, -0.05f, 0f);
-        map.transform.localScale = new Vector3(40f, 0.1f, 40f);
-        map.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { mainTexture = MapTexture(), name = "map" };
-        var cam = StationCamera(root, new Vector3(0f, 30f, 0f), new Vector3(90f, 0f, 0f));
+        map.transform.localPosition = new Vector3(0f, 0f, 20f);
+        map.transform.localScale = new Vector3(40f, 40f, 0.1f);
+        map.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white, ShaderKind.Unlit) { mainTexture = MapTexture(), name = "map" };
+        var cam = StationCamera(root, new Vector3(0f, 0f, 0f), Vector3.Zero);
         cam.orthographic = true;
         cam.orthographicSize = 8f;
         cam.gameObject.AddComponent<TouchCamMovement>(t => { t.mapWidth = 40f; t.mapHeight = 40f; });
