@@ -13,6 +13,20 @@ public static class PngFile
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();
 
+    /// <summary>Most pixels a picture read may have: phone photos pass, a picture that would take seconds does not.</summary>
+    public const long MaxPixels = 64_000_000;
+
+    /// <summary>Longest side a picture read may have.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Width and height from the header of a PNG, or null when the bytes do not start like one.</summary>
+    public static (int width, int height)? ReadSize(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 8 + 8 + 13 || !data[..8].SequenceEqual(Signature) || !data.Slice(12, 4).SequenceEqual("IHDR"u8)) return null;
+        int w = BinaryPrimitives.ReadInt32BigEndian(data[16..]), h = BinaryPrimitives.ReadInt32BigEndian(data[20..]);
+        return w > 0 && h > 0 ? (w, h) : null;
+    }
+
     /// <summary>The image as PNG bytes, top row first as the format wants; alpha is kept only when asked.</summary>
     public static byte[] Encode(Texture2D tex, bool withAlpha = false)
     {
@@ -47,20 +61,14 @@ public static class PngFile
         return ms.ToArray();
     }
 
-    /// <summary>Pictures past this many pixels are refused before they are decoded (a phone photo is well inside it).</summary>
-    public const long MaxPixels = 64L * 1000 * 1000;
-
-    /// <summary>Files past this many bytes are not read as pictures at all.</summary>
-    public const int MaxBytes = 64 * 1024 * 1024;
-
     /// <summary>
     /// The image in the bytes (bottom row first, like every texture), or null when they are not a
     /// PNG or too large. Any PNG a program saves is read (palette, grey, 16-bit channels, interlaced);
-    /// the header's size is checked against <see cref="MaxPixels"/> before any pixel is decoded.
+    /// the header's size is checked against <see cref="MaxSide"/> and <see cref="MaxPixels"/> before any pixel is decoded.
     /// </summary>
     public static Texture2D? Decode(ReadOnlySpan<byte> data)
     {
-        if (data.Length < 8 + 25 || data.Length > MaxBytes || !data[..8].SequenceEqual(Signature)) return null;
+        if (data.Length < 8 + 25 || !data[..8].SequenceEqual(Signature)) return null;
         var bytes = data.ToArray();
         try
         {
@@ -68,9 +76,9 @@ public static class PngFile
             {
                 var info = StbImageSharp.ImageInfo.FromStream(header);
                 if (info is not { } i || i.Width <= 0 || i.Height <= 0) return null;
-                if ((long)i.Width * i.Height > MaxPixels)
+                if (i.Width > MaxSide || i.Height > MaxSide || (long)i.Width * i.Height > MaxPixels)
                 {
-                    Log.Warn($"Gallery: a picture of {i.Width} x {i.Height} pixels is past the limit of {MaxPixels / 1_000_000} megapixels");
+                    Log.Warn($"Gallery: a picture of {i.Width} x {i.Height} pixels is past the limits ({MaxSide} a side, {MaxPixels / 1_000_000} megapixels)");
                     return null;
                 }
             }

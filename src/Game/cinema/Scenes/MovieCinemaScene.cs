@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Common;
 using VrHub.Game.Behaviours;
 using VrHub.Game.Cinema;
 using VrHub.Platform.Media;
@@ -237,26 +238,11 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
     // ---- building blocks -------------------------------------------------------------------------
 
     private static GameObject Block(string name, Transform parent, Vector3 center, Vector3 size, Material m, bool solid = true)
-    {
-        var go = Primitives.Create(PrimitiveType.Cube, name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = center;
-        go.transform.localScale = size;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
-        if (solid) PrimitiveColliders.Ensure(go, PrimitiveType.Cube);
-        else PrimitiveColliders.Strip(go);
-        return go;
-    }
+        => Blocks.Primitive(PrimitiveType.Cube, name, parent, center, size, m, solid, local: false);
 
     private static GameObject Quad(string name, Transform parent, Vector3 center, Vector2 size, Material m)
     {
-        var go = Primitives.Create(PrimitiveType.Quad, name);
-        PrimitiveColliders.Strip(go);
-        go.transform.SetParent(parent, false);
-        go.transform.position = center;
-        go.transform.localScale = new Vector3(size.X, size.Y, 1f);
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
-        return go;
+        return Blocks.Primitive(PrimitiveType.Quad, name, parent, center, new Vector3(size.X, size.Y, 1f), m, local: false);
     }
 
     /// <summary>A sign facing the hall (towards +z) at the back wall.</summary>

@@ -111,22 +111,7 @@ public sealed partial class VolcanoScene : ISceneCatalog
     // ---- helpers ----------------------------------------------------------------------------------
 
     private static GameObject Part(string name, Transform parent, PrimitiveType type, Vector3 localPos, Vector3 scale, Material m, Vector3? euler = null)
-    {
-        var go = Primitives.Create(type, name);
-        PrimitiveColliders.Strip(go);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPos;
-        go.transform.localScale = scale;
-        if (euler is { } e) go.transform.localRotation = Quat.Euler(e);
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
-        return go;
-    }
+        => Blocks.Primitive(type, name, parent, localPos, scale, m, rotation: euler is { } e ? Quat.Euler(e) : null);
 
-    private static GameObject MeshObject(string name, Transform? parent, Mesh mesh, Material m)
-    {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent, false);
-        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = m; });
-        return go;
-    }
+    private static GameObject MeshObject(string name, Transform? parent, Mesh mesh, Material m) => Blocks.MeshObject(mesh, name, parent, m);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Common;
 
 namespace VrHub.Game.Shell.Scenes;
 
@@ -14,16 +15,8 @@ public static class ShellArt
     public static readonly Color Gold = Color.Hex("#FFC93C");
     public static readonly Color Ink = Color.Hex("#F4F7FF");
 
-    private static readonly Dictionary<string, Texture2D> Cache = new();
 
-    private static Texture2D Cached(string name, Func<Texture2D> paint)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(name, out var t)) Cache[name] = t = paint();
-            return t;
-        }
-    }
+    private static Texture2D Cached(string name, Func<Texture2D> paint) => TextureCache.Get("shell/" + name, paint);
 
     /// <summary>
     /// The full-screen backdrop (half the canvas resolution): a night sky over a striped sunset

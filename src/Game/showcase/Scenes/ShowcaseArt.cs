@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Common;
 using VrHub.Engine.UI;
 using VrHub.Game.Vr;
 
@@ -15,21 +16,12 @@ internal static class ShowcaseArt
     /// <summary>A coarse ball for the many distant round things (tree crowns), cheap to draw twice in stereo.</summary>
     public static readonly Mesh LowBall = MeshBuilder.Sphere(0.5f, 12, 8);
 
-    public static GameObject Shape(Mesh mesh, string name, Transform? parent, Vector3 position, Vector3 scale, Material m, Quaternion? rotation = null)
-    {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent, false);
-        go.transform.position = position;
-        go.transform.rotation = rotation ?? Quaternion.Identity;
-        go.transform.localScale = scale;
-        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = m; });
-        return go;
-    }
+    public static GameObject Shape(Mesh mesh, string name, Transform? parent, Vector3 position, Vector3 scale, Material m, Quaternion? rotation = null) =>
+        Blocks.MeshObject(mesh, name, parent, m, position, scale, rotation ?? Quaternion.Identity, local: false);
 
-    public static Material Lit(Color c, string name, Texture? tex = null, Vector2? tile = null) =>
-        new(c) { name = name, mainTexture = tex, mainTextureScale = tile ?? Vector2.One };
+    public static Material Lit(Color c, string name, Texture? tex = null, Vector2? tile = null) => Materials.Lit(c, tex, tile, name);
 
-    public static Material Glow(Color c, string name) => new(c, ShaderKind.Unlit) { name = name };
+    public static Material Glow(Color c, string name) => Materials.Glow(c, name);
 
     /// <summary>The stereo and single rigs with head tracking; returns the rig root.</summary>
     public static CameraRig Cameras(Vector3 position, float yaw, float pitch, float fieldOfView = 60f, float far = 900f) =>

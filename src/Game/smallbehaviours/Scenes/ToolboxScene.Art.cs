@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Common;
 using VrHub.Engine.UI;
 using VrHub.Game.SmallBehaviours;
 
@@ -9,22 +10,12 @@ public sealed partial class ToolboxScene
 {
     private static Material Lit(Color c) => new(c);
 
-    private static Material Tiled(Texture tex, Vector2 tiling) =>
-        new(Color.white) { mainTexture = tex, mainTextureScale = tiling };
+    private static Material Tiled(Texture tex, Vector2 tiling) => Materials.Textured(tex, tiling, name: "");
 
     /// <summary>A primitive placed in world space (or relative to its parent); without a collider unless solid.</summary>
     private static GameObject Block(string name, Transform? parent, Vector3 at, Vector3 size, Material mat,
         PrimitiveType type = PrimitiveType.Cube, bool solid = true, bool local = false)
-    {
-        var go = Primitives.Create(type, name, parent);
-        if (local) go.transform.localPosition = at;
-        else go.transform.position = at;
-        go.transform.localScale = size;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = mat;
-        if (!solid)
-            foreach (var c in go.GetComponents<Collider>()) EngineObject.Destroy(c);
-        return go;
-    }
+        => Blocks.Primitive(type, name, parent, at, size, mat, solid, local);
 
     /// <summary>A flat picture on the back wall, facing into the room.</summary>
     private static GameObject Panel(string name, Transform parent, Vector3 at, Vector2 size, Texture tex, bool unlit = false)

@@ -1,21 +1,14 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Common;
 
 namespace VrHub.Game.Games.Sports.Scenes;
 
 /// <summary>Textures, materials and primitive parts of the sports scenes, made in code once per run.</summary>
 public static class SportsArt
 {
-    private static readonly Dictionary<string, Texture2D> Cache = new();
 
-    private static Texture2D Cached(string name, Func<Texture2D> paint)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(name, out var t)) Cache[name] = t = paint();
-            return t;
-        }
-    }
+    private static Texture2D Cached(string name, Func<Texture2D> paint) => TextureCache.Get("sports/" + name, paint);
 
     /// <summary>Small specks of <paramref name="c"/> scattered over a painter (seeded, so every run looks the same).</summary>
     private static TexturePainter Speckle(TexturePainter p, int count, float size, Color c, int seed)
@@ -149,35 +142,19 @@ public static class SportsArt
         return go;
     }
 
-    public static Material Lit(Color c, Texture? tex = null, Vector2? tiling = null) =>
-        new(c) { mainTexture = tex, mainTextureScale = tiling ?? Vector2.One };
+    public static Material Lit(Color c, Texture? tex = null, Vector2? tiling = null) => Materials.Lit(c, tex, tiling, name: "");
 
     /// <summary>
     /// A primitive under <paramref name="parent"/>; <paramref name="solid"/> keeps the collider the
     /// primitive comes with (scenery the balls bounce off), otherwise it is removed (models that only show).
     /// </summary>
     public static GameObject Part(PrimitiveType type, string name, Transform? parent, Vector3 localPosition, Vector3 scale,
-        Material material, bool solid = false, Quaternion? localRotation = null)
-    {
-        var go = Primitives.Create(type, name, parent);
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = scale;
-        if (localRotation is { } r) go.transform.localRotation = r;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = material;
-        if (!solid)
-            foreach (var c in go.GetComponents<Collider>()) EngineObject.DestroyImmediate(c);
-        return go;
-    }
+        Material material, bool solid = false, Quaternion? localRotation = null) =>
+        Blocks.Primitive(type, name, parent, localPosition, scale, material, solid, rotation: localRotation);
 
     /// <summary>A plain empty object under <paramref name="parent"/>.</summary>
-    public static GameObject Empty(string name, Transform? parent, Vector3 localPosition, Quaternion? localRotation = null)
-    {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        if (localRotation is { } r) go.transform.localRotation = r;
-        return go;
-    }
+    public static GameObject Empty(string name, Transform? parent, Vector3 localPosition, Quaternion? localRotation = null) =>
+        Blocks.Empty(name, parent, localPosition, localRotation);
 
     /// <summary>
     /// Bakes every renderer under <paramref name="root"/> into one mesh per material, in world

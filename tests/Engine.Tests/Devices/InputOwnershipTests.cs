@@ -1,7 +1,7 @@
 using System.Numerics;
 using Xunit;
 
-namespace VrHub.Engine.Tests.Input;
+namespace VrHub.Engine.Tests.Devices;
 
 /// <summary>Writes down, each frame, what a reader of the input sees of one key and of finger 0.</summary>
 public sealed class KeyWatcher : Behaviour
@@ -24,6 +24,7 @@ public class InputOwnershipTests : EngineTest
     public InputOwnershipTests()
     {
         KeyWatcher.Seen.Clear();
+        KeyWatcher.Key = KeyCode.Escape;
         SceneRegistry.Register("T/A", "A", "T", 0, () => new GameObject("a"));
         SceneRegistry.Register("T/B", "B", "T", 1, () => Make<KeyWatcher>("watcher"));
     }
@@ -81,18 +82,18 @@ public class InputOwnershipTests : EngineTest
     }
 
     [Fact]
-    public void ASecondFingerHeldAcrossTheLoadIsNotANewTouch()
+    public void AFingerHeldAcrossTheLoadIsNeitherTouchingNorLiftedInTheNewScene()
     {
-        World.Input.SecondFinger = new Vector2(10, 10);
+        World.Input.SetTouch(1, new Vector2(10, 10), 800);
         Step();
         LoadB();
         Step(2);
+        World.Input.ReleaseTouch(1);
+        Step(2);
         Assert.Empty(KeyWatcher.Seen);
-        World.Input.SecondFinger = null;
+        World.Input.SetTouch(1, new Vector2(10, 10), 800);
         Step();
-        World.Input.SecondFinger = new Vector2(10, 10);
-        Step();
-        Assert.Contains("touch:Stationary", KeyWatcher.Seen);
+        Assert.Contains("touch:Began", KeyWatcher.Seen);
     }
 
     [Fact]
