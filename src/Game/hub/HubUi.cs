@@ -33,9 +33,11 @@ public static class HubUi
         for (int i = 0; i < SpinLogic.Demos.Length; i++) DemoCard(hub, content, i);
 
         // Paging and carousel controls under the cards.
-        var prev = SmallButton("PrevPage", screens, new Vector2(0.5f, 0f), new Vector2(-250, 300), HubArt.Arrow(false, false), () => snap.PreviousScreen());
-        var next = SmallButton("NextPage", screens, new Vector2(0.5f, 0f), new Vector2(250, 300), HubArt.Arrow(true, false), () => snap.NextScreen());
-        var dots = Node("Dots", screens, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(320, 40)));
+        // The page arrows sit either side of the card's PLAY and the page count just under the card,
+        // placed from the card's centre so they keep to it whatever the window's shape.
+        var prev = SmallButton("PrevPage", screens, new Vector2(0.5f, 0.5f), new Vector2(-250, -378), HubArt.Arrow(false, false), () => snap.PreviousScreen());
+        var next = SmallButton("NextPage", screens, new Vector2(0.5f, 0.5f), new Vector2(250, -378), HubArt.Arrow(true, false), () => snap.NextScreen());
+        var dots = Node("Dots", screens, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -475), new Vector2(320, 40)));
         var pageLabel = Label(dots, "PageLabel", "", 26, Color.white);
         snap.OnSelectionPageChangedEvent.AddListener(p => pageLabel.text = $"{p + 1} / {SpinLogic.Demos.Length}");
         pageLabel.text = $"{Math.Clamp(SpinLogic.page_num, 0, SpinLogic.Demos.Length - 1) + 1} / {SpinLogic.Demos.Length}";
