@@ -256,7 +256,7 @@ public sealed class AirCombatScene : ISceneCatalog
 
         var cockpit = new GameObject("CockpitCamera");
         cockpit.transform.SetParent(jet.transform, false);
-        cockpit.transform.localPosition = new Vector3(0f, 1.2f, 2.4f);
+        cockpit.transform.localPosition = new Vector3(0f, 1.7f, 3.4f);
         var cockpitCam = cockpit.AddComponent<Camera>(c => { c.fieldOfView = 70f; c.nearClipPlane = 0.2f; c.farClipPlane = WorldFar; c.depth = 1f; c.enabled = false; });
         cockpit.AddComponent<AudioListener>(a => a.enabled = false);
 
@@ -336,7 +336,7 @@ public sealed class AirCombatScene : ISceneCatalog
             l.SoundGun = [GunShot]; l.MaxAimRange = 1500; l.ShowHUD = false;
         });
 
-        t.AddComponent<FlightSystem>(f => { f.Speed = 38f; f.SpeedMax = 55f; f.RotationSpeed = 120f; f.DampingTarget = 4f; });
+        t.AddComponent<FlightSystem>(f => { f.Speed = 48f; f.SpeedMax = 65f; f.RotationSpeed = 120f; f.DampingTarget = 4f; });
         t.AddComponent<WeaponController_Kestra>(w => w.TargetTag = ["Player"]);
         t.AddComponent<AIController_Kestra>(a => { a.TargetTag = ["Player"]; a.DistanceLock = 1800f; a.TimeToLock = 3f; a.FlyDistance = 1100f; });
         t.AddComponent<DamageManager_Kestra>(d => { d.HP = 60; d.HitSound = [Hit]; d.Effect = Wreck(); d.OnFireParticle = fire; });
