@@ -13,22 +13,7 @@ public sealed class CaptionFitWindowTests(WindowFixture fixture)
 {
     public static TheoryData<string> Languages => new() { "eng", "ara", "zho", "spa", "fra", "deu", "por", "rus", "jpn", "kor", "tur", "hin" };
 
-    private static List<string> Overflowing(World world, string where)
-    {
-        var bad = new List<string>();
-        var m = world.Gui.Measurer;
-        foreach (var c in world.Gui.DrawList.Commands)
-        {
-            if (c.Kind != GuiCommandKind.Text || string.IsNullOrEmpty(c.Text) || c.Rect.width <= 0 || c.Rect.height <= 0) continue;
-            var lines = c.Text.Split('\n');
-            float wide = 0f;
-            foreach (var line in lines) wide = MathF.Max(wide, line.Length == 0 ? 0f : m.Measure(line, c.FontSize).X * c.TextScaleX);
-            float tall = lines.Length * m.Measure("Ag", c.FontSize).Y;
-            if (wide > c.Rect.width + 1f) bad.Add($"{where}: \"{c.Text}\" is {wide:0} wide in {c.Rect.width:0} at {c.FontSize:0.00}px x{c.TextScaleX:0.000}");
-            else if (lines.Length > 1 && tall > c.Rect.height + 1f) bad.Add($"{where}: \"{c.Text}\" is {tall:0} tall in {c.Rect.height:0}");
-        }
-        return bad;
-    }
+    private static List<string> Overflowing(World world, string where) => GuiTextCheck.Overflowing(world.Gui.DrawList, world.Gui.Measurer, where);
 
     [WindowTheory]
     [MemberData(nameof(Languages))]

@@ -22,23 +22,8 @@ public class CaptionFitTests : HubFixture
         base.Dispose();
     }
 
-    /// <summary>The texts of this frame's GUI that run out of their rectangles, as "text (why)".</summary>
-    private List<string> Overflowing(string where)
-    {
-        var bad = new List<string>();
-        var m = World.Gui.Measurer;
-        foreach (var c in World.Gui.DrawList.Commands)
-        {
-            if (c.Kind != GuiCommandKind.Text || string.IsNullOrEmpty(c.Text) || c.Rect.width <= 0 || c.Rect.height <= 0) continue;
-            var lines = c.Text.Split('\n');
-            float wide = 0f;
-            foreach (var line in lines) wide = MathF.Max(wide, line.Length == 0 ? 0f : m.Measure(line, c.FontSize).X * c.TextScaleX);
-            float tall = lines.Length * m.Measure("Ag", c.FontSize).Y;
-            if (wide > c.Rect.width + 1f) bad.Add($"{where}: \"{c.Text}\" is {wide:0} wide in {c.Rect.width:0}");
-            else if (lines.Length > 1 && tall > c.Rect.height + 1f) bad.Add($"{where}: \"{c.Text}\" is {tall:0} tall in {c.Rect.height:0}");
-        }
-        return bad;
-    }
+
+    private List<string> Overflowing(string where) => GuiTextCheck.Overflowing(World.Gui.DrawList, World.Gui.Measurer, where);
 
     [Theory]
     [MemberData(nameof(Languages))]
