@@ -22,7 +22,6 @@ public class CaptionFitTests : HubFixture
         base.Dispose();
     }
 
-
     private List<string> Overflowing(string where) => GuiTextCheck.Overflowing(World.Gui.DrawList, World.Gui.Measurer, where);
 
     [Theory]
