@@ -434,16 +434,7 @@ public sealed class AirCombatScene : ISceneCatalog
     }
 
     /// <summary>The phone's fire reaches the player's cannon through the link's gun consumer.</summary>
-    private static void Remote(GameObject player)
-    {
-        var holder = new GameObject("GyroRoot");
-        var marker = new GameObject("Gyro");
-        marker.transform.SetParent(holder.transform, false);
-        var gun = player.GetComponentInChildren<WeaponLauncher_Kestra>()!;
-        marker.AddComponent<GyroHandler>(g => g.shoot_ = gun.gameObject);
-        var button = new GameObject("DisconnectButton");
-        button.AddComponent<RemoteDisconnectButton>();
-        button.SetActive(false);
-        RemoteLink.Create(NetworkHandler.ControlName.FPS, AppName, marker, button);
-    }
+    private static void Remote(GameObject player) =>
+        GunRemote.Add(NetworkHandler.ControlName.FPS, AppName, player.GetComponentInChildren<WeaponLauncher_Kestra>()!.gameObject);
+
 }

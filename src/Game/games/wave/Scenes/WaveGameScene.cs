@@ -385,15 +385,6 @@ internal static class WaveGameScene
     }
 
     /// <summary>The phone's fire reaches the mount's gun.</summary>
-    private static void Remote(GameObject mount)
-    {
-        var holder = new GameObject("GyroRoot");
-        var marker = new GameObject("Gyro");
-        marker.transform.SetParent(holder.transform, false);
-        marker.AddComponent<GyroHandler>(g => g.shoot_ = mount);
-        var button = new GameObject("DisconnectButton");
-        button.AddComponent<RemoteDisconnectButton>();
-        button.SetActive(false);
-        RemoteLink.Create(NetworkHandler.ControlName.FPS, AppName, marker, button);
-    }
+    private static void Remote(GameObject mount) => GunRemote.Add(NetworkHandler.ControlName.FPS, AppName, mount);
+
 }
