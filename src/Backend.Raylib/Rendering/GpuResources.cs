@@ -263,7 +263,8 @@ internal sealed class GpuResources : IDisposable
         }
         for (int i = _textures.Count - 1; i >= 0; i--)
         {
-            if (_textures[i].owner.TryGetTarget(out _)) continue;
+            if (_textures[i].owner.TryGetTarget(out var owner) && !owner.IsDestroyed) continue;
+            if (owner != null) owner.BackendHandle = null;
             ReleaseTexture(_textures[i].gpu);
             _textures.RemoveAt(i);
         }

@@ -17,6 +17,11 @@ public abstract class Texture
 
     /// <summary>The backend's handle for this texture (its GPU copy); owned by the backend.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>Destroyed (see <see cref="EngineObject.Destroy(Texture?, float)"/>): the backend lets go of its GPU copy.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
 }
 
 /// <summary>An image made in code: a pixel array (row 0 at the bottom) uploaded when applied.</summary>
