@@ -39,6 +39,8 @@ public sealed class AudioClip
 public sealed class AudioSource : EnabledComponent
 {
     public AudioClip? clip { get; set; }
+    /// <summary>Sound that arrives while it plays; when set, the source plays it instead of <see cref="clip"/>.</summary>
+    public AudioStream? stream { get; set; }
     public float volume { get; set; } = 1f;
     public float pitch { get; set; } = 1f;
     public bool loop { get; set; }
@@ -66,7 +68,7 @@ public sealed class AudioSource : EnabledComponent
 
     public void Play()
     {
-        if (clip == null) return;
+        if (clip == null && stream == null) return;
         _playing = true;
         _paused = false;
         time = 0f;
@@ -162,7 +164,13 @@ public sealed class AudioSystem : IWorldSystem
         for (int i = 0; i < Sources.Count; i++)
         {
             var s = Sources[i];
-            if (s._playing && !s._paused && !(Paused && !s.ignoreListenerPause) && s.clip != null)
+            bool running = s._playing && !s._paused && !(Paused && !s.ignoreListenerPause);
+            if (running && s.stream != null)
+            {
+                // With no device taking the stream, its samples go by at the pace of the clock.
+                if (!s.stream.DrainedByDevice) s.stream.Drain(dt * MathF.Abs(s.pitch));
+            }
+            else if (running && s.clip != null)
             {
                 s.time += dt * MathF.Abs(s.pitch);
                 if (s.time >= s.clip.length)

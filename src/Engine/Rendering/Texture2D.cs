@@ -37,6 +37,12 @@ public sealed class Texture2D : Texture
 
     public Color32[] Pixels => _pixels;
 
+    /// <summary>
+    /// Whether the backend makes smaller copies for surfaces seen from afar. A picture replaced
+    /// every frame (a film) turns this off: remaking them on each upload costs more than it gives.
+    /// </summary>
+    public bool mipmaps { get; set; } = true;
+
     public Color GetPixel(int x, int y)
     {
         x = Math.Clamp(x, 0, _width - 1);

@@ -67,7 +67,7 @@ public class VideoControlTests : BehaviourTest
         Step();
         player.Load("vr_video.mp4");
         Assert.True(speakers.isPlaying);
-        Assert.Equal(ProceduralFilm.For("vr_video.mp4").Length, speakers.clip!.length, 1);
+        Assert.Equal(ProceduralFilm.For("vr_video.mp4")!.Length, speakers.clip!.length, 1);
         player.Stop();
         Assert.False(speakers.isPlaying);
     }
