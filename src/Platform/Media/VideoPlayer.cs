@@ -119,6 +119,7 @@ public sealed class VideoPlayer : Behaviour
 
     public void Play()
     {
+        StartCount++;
         if (string.IsNullOrEmpty(url))
         {
             Log.Warn("Video: nothing to play, no URL set");
@@ -129,7 +130,6 @@ public sealed class VideoPlayer : Behaviour
         bool fromStop = !isPaused;
         isPlaying = true;
         isPaused = false;
-        StartCount++;
         if (fromStop) _startedFired = false;
         if (_mode == Mode.StandIn) PlayStandIn();
         else if (isPrepared) BeginPlayback();
@@ -157,6 +157,7 @@ public sealed class VideoPlayer : Behaviour
     {
         Close();
         _openUrl = url;
+        _probe = null;
         _name = MediaGallery.DisplayName(url);
         ErrorMessage = null;
         bool bundled = BundledFilms.IsBundled(url, out string bundledName);
@@ -243,7 +244,6 @@ public sealed class VideoPlayer : Behaviour
         else if (_mode == Mode.StandIn) audioOutput?.Stop();
         _mode = Mode.Closed;
         _film = null;
-        _probe = null;
         _fullPath = null;
         isPrepared = false;
     }
