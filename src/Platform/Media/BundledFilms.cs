@@ -26,6 +26,17 @@ public static class BundledFilms
         return plain && Array.IndexOf(ProceduralFilm.BundledNames, name) >= 0;
     }
 
+    /// <summary>Starts making, off the main thread, the films whose files are missing (when ffmpeg and a folder exist). Main thread.</summary>
+    public static void MakeMissing()
+    {
+        string? folder = Folder;
+        if (folder == null || !Ffmpeg.IsAvailable || VideoDecoderState.Current.Unavailable) return;
+        Task.Run(() => SweepLeftovers(folder));
+        foreach (var name in ProceduralFilm.BundledNames)
+            if (!File.Exists(Path.Combine(folder, name)))
+                Task.Run(() => Ensure(folder, name, CancellationToken.None));
+    }
+
     /// <summary>
     /// The rendered file of a film, made now when it is missing (off the main thread: a few
     /// seconds). Null, with a log line, when it cannot be made.
@@ -98,6 +109,21 @@ public static class BundledFilms
         {
             TryDelete(sound);
             TryDelete(partial);
+        }
+    }
+
+    /// <summary>Removes what a run killed while making a film left behind (its hidden working files).</summary>
+    private static void SweepLeftovers(string folder)
+    {
+        lock (RenderLock)
+        {
+            try
+            {
+                if (!Directory.Exists(folder)) return;
+                foreach (var f in Directory.EnumerateFiles(folder, ".vr_video*-*.*"))
+                    if (f.EndsWith(".f32", StringComparison.Ordinal) || f.EndsWith(".mp4", StringComparison.Ordinal)) TryDelete(f);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
     }
 
