@@ -1,3 +1,4 @@
+using VrHub.Game.Shell;
 namespace VrHub.Game;
 
 /// <summary>Where a run of the app begins: the host calls these once, in this order.</summary>
@@ -13,7 +14,7 @@ public static class GameStart
     public static void RegisterScenes(IReadOnlyDictionary<string, string>? options = null)
     {
         Options = options ?? new Dictionary<string, string>();
-        VrHub.Game.Scenes.GameScenes.RegisterAll();
+        GameScenes.RegisterAll();
     }
 
     /// <summary>Once the world exists, before its first scene is loaded: the app-wide objects.</summary>
@@ -22,7 +23,7 @@ public static class GameStart
         var world = VrHub.Engine.World.Current;
         VrHub.Platform.UrlOpener.Install();
         ShellBootstrap.CreateAppWideObjects(world);
-        VrHub.Game.ads.AdsBootstrap.CreateAdsObject(world);
-        VrHub.Game.ads.GdprBootstrap.CreateConsentObject(world);
+        VrHub.Game.Ads.AdsBootstrap.CreateAdsObject(world);
+        VrHub.Game.Ads.GdprBootstrap.CreateConsentObject(world);
     }
 }

@@ -29,16 +29,35 @@ public static class SceneRegistry
 
     public static IReadOnlyList<SceneInfo> All => Scenes;
 
+    // Build indices that components load by number, kept for the scene of that name: no other scene
+    // may take them, so a load of the number reaches that scene, or none while it is not built.
+    private static readonly Dictionary<int, string> Reserved = new();
+
+    /// <summary>Keeps <paramref name="buildIndex"/> for the scene named <paramref name="name"/>.</summary>
+    public static void Reserve(int buildIndex, string name)
+    {
+        var holder = Scenes.Find(s => s.BuildIndex == buildIndex);
+        if (holder != null && holder.Name != name)
+            throw new InvalidOperationException($"build index {buildIndex} is taken by \"{holder.Key}\" (kept for \"{name}\")");
+        Reserved[buildIndex] = name;
+    }
+
+    /// <summary>The scene name a reserved build index is kept for, or null.</summary>
+    public static string? ReservedFor(int buildIndex) => Reserved.TryGetValue(buildIndex, out var n) ? n : null;
+
     public static void Clear()
     {
         Scenes.Clear();
         Aliases.Clear();
+        Reserved.Clear();
         DefaultMenuKey = null;
     }
 
     public static SceneInfo Register(string key, string name, string group, int buildIndex, Action build, string? description = null)
     {
         var info = new SceneInfo { Key = key, Name = name, Group = group, BuildIndex = buildIndex, Build = build, Description = description };
+        if (Reserved.TryGetValue(buildIndex, out var keptFor) && keptFor != name)
+            throw new InvalidOperationException($"build index {buildIndex} is kept for \"{keptFor}\" (wanted by \"{key}\")");
         foreach (var s in Scenes)
         {
             if (s.Key == key) throw new InvalidOperationException($"scene key \"{key}\" is registered twice");
@@ -56,11 +75,11 @@ public static class SceneRegistry
         map[name] = targetKey;
     }
 
-    /// <summary>The next build index not yet taken, at or above <paramref name="from"/>.</summary>
+    /// <summary>The next build index not yet taken nor reserved, at or above <paramref name="from"/>.</summary>
     public static int NextFreeIndex(int from = 0)
     {
         int i = from;
-        while (Scenes.Exists(s => s.BuildIndex == i)) i++;
+        while (Reserved.ContainsKey(i) || Scenes.Exists(s => s.BuildIndex == i)) i++;
         return i;
     }
 

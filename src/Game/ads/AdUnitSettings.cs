@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game.ads;
+namespace VrHub.Game.Ads;
 
 /// <summary>
 /// The ad unit identifiers, the second service's game identifier and the third network's keys

@@ -2,7 +2,7 @@ using VrHub.Engine;
 using VrHub.Platform.Ads;
 using VrHub.Platform.Consent;
 
-namespace VrHub.Game.ads;
+namespace VrHub.Game.Ads;
 
 /// <summary>Creates the app-wide ad service object "Ads" before the first scene.</summary>
 public static class AdsBootstrap

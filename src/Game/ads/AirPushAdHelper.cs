@@ -1,7 +1,7 @@
 using VrHub.Platform.Android;
 using VrHub.Platform.Ads;
 
-namespace VrHub.Game.ads;
+namespace VrHub.Game.Ads;
 
 /// <summary>
 /// The third ad network's bridge object for the engine, reached by Java method name. The Java

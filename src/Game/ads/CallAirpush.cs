@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game.ads;
+namespace VrHub.Game.Ads;
 
 /// <summary>
 /// The third ad network's test panel: five buttons in screen pixels that configure the network

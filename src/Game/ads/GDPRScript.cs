@@ -1,7 +1,7 @@
 using VrHub.Engine;
 using VrHub.Platform.Consent;
 
-namespace VrHub.Game.ads;
+namespace VrHub.Game.Ads;
 
 /// <summary>
 /// Asks for advertising consent where the law wants it: refreshes the consent information once,

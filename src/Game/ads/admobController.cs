@@ -5,7 +5,7 @@ using VrHub.Engine;
 using VrHub.Platform;
 using VrHub.Platform.Ads;
 
-namespace VrHub.Game.ads;
+namespace VrHub.Game.Ads;
 
 /// <summary>
 /// The app-wide ad service on the object "Ads": it starts the ads SDKs, keeps the banner, the

@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 /// <summary>
 /// The companion apps the hub promotes: groups of entries, each with its package, store link and

@@ -1,7 +1,8 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Common;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 /// <summary>The hub's pictures, painted in code once per run and shared between visits.</summary>
 public static class HubArt
@@ -23,13 +24,8 @@ public static class HubArt
         new("ELEVATOR", "Elevator tower", Color.Hex("#172554"), Color.Hex("#0284c7"), Color.Hex("#bae6fd")),
     ];
 
-    private static readonly Dictionary<string, Texture2D> Cache = new();
 
-    private static Texture2D Cached(string key, Func<Texture2D> make)
-    {
-        if (!Cache.TryGetValue(key, out var t)) Cache[key] = t = make();
-        return t;
-    }
+    private static Texture2D Cached(string key, Func<Texture2D> make) => TextureCache.Get("hub/" + key, make);
 
     /// <summary>A demo poster: sky gradient, a sun, a silhouette horizon, and the demo's title.</summary>
     public static Texture2D DemoPoster(int demo, int width = 400, int height = 215) => Cached($"poster{demo}:{width}x{height}", () =>

@@ -2,7 +2,7 @@ using System.Numerics;
 using VrHub.Engine;
 using VrHub.Engine.UI;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 /// <summary>
 /// The hub's retained UI: the canvas that appears a second after start and, at the last carousel

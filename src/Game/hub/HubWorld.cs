@@ -1,7 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 /// <summary>
 /// The hub's 3D surroundings: an evening plaza with a ring of lamps along the carousel's path,

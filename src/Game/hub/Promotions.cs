@@ -3,7 +3,7 @@ using VrHub.Engine;
 using VrHub.Engine.UI;
 using VrHub.Platform.Android;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 /// <summary>A promotion widget for one companion app: launches it when installed, else opens its link.</summary>
 public class GameAdsHandler : Behaviour

@@ -4,7 +4,7 @@ using VrHub.Engine;
 using VrHub.Engine.UI;
 using VrHub.Platform.Android;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 public partial class SpinLogic
 {

@@ -1,4 +1,4 @@
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 public partial class SpinLogic
 {

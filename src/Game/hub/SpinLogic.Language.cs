@@ -1,7 +1,8 @@
 using VrHub.Engine;
 using VrHub.Platform.TextShaping;
+using VrHub.Game.Shell;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 public partial class SpinLogic
 {

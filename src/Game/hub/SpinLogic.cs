@@ -3,8 +3,9 @@ using System.Numerics;
 using VrHub.Engine;
 using VrHub.Engine.UI;
 using VrHub.Platform.TextShaping;
+using VrHub.Game.Shell;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Hub;
 
 /// <summary>
 /// The hub: a camera that glides between six carousel stations, the GUI of each station, the back

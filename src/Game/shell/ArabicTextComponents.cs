@@ -2,7 +2,7 @@ using VrHub.Engine;
 using VrHub.Engine.UI;
 using VrHub.Platform.TextShaping;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>Shows its <see cref="text"/> shaped for right-to-left drawing on its UI label.</summary>
 public class SetArabicText : Behaviour

@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>A page that the back key (or its button) swaps for the previous one; it can also quit.</summary>
 public class BackScreen : Behaviour

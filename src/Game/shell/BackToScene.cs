@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>A "Back To Menu" button in the bottom-left corner, and a key, that load a named scene.</summary>
 public class BackToScene : Behaviour

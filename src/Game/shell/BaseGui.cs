@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>
 /// Base of screens laid out in units of the screen width around the screen centre, with a

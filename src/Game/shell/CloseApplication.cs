@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>Quits the application when its key goes down.</summary>
 public class CloseApplication : Behaviour

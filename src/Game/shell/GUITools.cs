@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>The density switch of the pixel-laid-out screens: once on, sizes follow the screen's dots per inch.</summary>
 public static class GUITools

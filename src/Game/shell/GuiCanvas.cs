@@ -1,7 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>
 /// The virtual canvas every immediate-mode screen lays out on: the GUI transform scales canvas units

@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>The sound on/off button pair: "Sound" = 1 means muted here, and all audio pauses.</summary>
 public class HandleSound : Behaviour

@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>A centred message that fades in while its timer runs and fades out afterwards, keeping its last text.</summary>
 public class LabelText : Behaviour

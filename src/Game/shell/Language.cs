@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>The key-to-text table of one language, read from the "lang" text resource.</summary>
 public class Language

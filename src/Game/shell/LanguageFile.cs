@@ -1,7 +1,7 @@
 using System.Xml;
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>
 /// Reads one language's key-to-text table out of a language file: a root element holding one element

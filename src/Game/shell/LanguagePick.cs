@@ -1,6 +1,6 @@
 using VrHub.Platform.Android;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>The language pick of the hub and the title screen: device code -> language number and load code.</summary>
 public static class LanguagePick

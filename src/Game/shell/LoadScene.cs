@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>Hands over to the hub once, <see cref="timer"/> seconds after it starts, hiding the banner on the way.</summary>
 public class LoadScene : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>A scrolling list of buttons, one per scene, sized by the screen density; a tap loads that scene.</summary>
 public class LoaderGUI : Behaviour

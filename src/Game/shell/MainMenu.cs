@@ -3,7 +3,7 @@ using System.Numerics;
 using VrHub.Engine;
 using VrHub.Platform.TextShaping;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>
 /// The title screen of the start scene: an animated title, the subtitle, a large play button with

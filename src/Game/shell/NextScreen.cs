@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>A button that swaps the current retained-UI page for the next one.</summary>
 public class NextScreen : Behaviour

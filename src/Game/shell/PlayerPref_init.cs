@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>First-run defaults of the six check boxes; "play_init" is never written, so they are written at every start.</summary>
 public class PlayerPref_init : Behaviour

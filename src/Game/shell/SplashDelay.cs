@@ -2,7 +2,7 @@ using System.Collections;
 using VrHub.Engine;
 using VrHub.Engine.UI;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>Shows the VR splash, a short gap, then the maker's splash, and opens the hub.</summary>
 public class SplashDelay : Behaviour

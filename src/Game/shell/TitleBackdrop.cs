@@ -1,7 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Shell;
 
 /// <summary>
 /// The animated backdrop behind the shell's screens: a gradient sky with softly glowing sparks

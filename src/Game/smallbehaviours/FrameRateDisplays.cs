@@ -2,6 +2,7 @@
 using System.Globalization;
 using VrHub.Engine;
 using VrHub.Engine.UI;
+using VrHub.Game.Shell;
 
 namespace VrHub.Game.SmallBehaviours;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Shell;
 
 namespace VrHub.Game.SmallBehaviours;
 

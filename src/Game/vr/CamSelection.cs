@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Vr;
 
 /// <summary>Turns on the stereo rig or the single camera once, when the scene starts, as "VRMode" says.</summary>
 public class CamSelection : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using VrHub.Engine;
 using VrHub.Platform.Headset;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Vr;
 
 /// <summary>The two camera rigs of a scene and the selector between them, as <see cref="CameraRigs.Add"/> built them.</summary>
 public sealed class CameraRig

@@ -2,7 +2,7 @@ using VrHub.Engine;
 using VrHub.Engine.UI;
 using VrHub.Platform.Headset;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Vr;
 
 /// <summary>One choice of the display-mode panel: a viewer and the distance between its lenses (mm).</summary>
 public class ToggleDisplayMode

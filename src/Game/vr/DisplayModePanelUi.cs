@@ -2,7 +2,7 @@ using System.Numerics;
 using VrHub.Engine;
 using VrHub.Engine.UI;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Vr;
 
 /// <summary>Builds the display-mode panel in a screen overlay: a title and one toggle per viewer, in a group.</summary>
 public static class DisplayModePanelUi

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Vr;
 
 /// <summary>
 /// Head tracking: turns this object (a camera or a camera rig) with the device's gyroscope. At start

@@ -1,7 +1,7 @@
 using VrHub.Engine;
 using VrHub.Platform.Headset;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Vr;
 
 /// <summary>
 /// The lens pre-distortion of an eye camera: a full-screen pass through the barrel shader, with its

@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game;
+namespace VrHub.Game.Vr;
 
 /// <summary>The picture head tracking shows on a device without a gyroscope, painted once and shared.</summary>
 public static class NoGyroNotice

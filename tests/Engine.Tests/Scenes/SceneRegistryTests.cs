@@ -69,4 +69,20 @@ public sealed class SceneRegistryTests : EngineTest
         Assert.Equal(21, SceneRegistry.NextFreeIndex(20));
         Assert.Equal(10, SceneManager.sceneCountInBuildSettings);
     }
+
+    [Fact]
+    public void AReservedIndexIsKeptForItsSceneAndSkippedByNextFreeIndex()
+    {
+        SceneRegistry.Clear();
+        SceneRegistry.Reserve(2, "safariDemo");
+        SceneRegistry.Reserve(3, "specialDemo");
+        Reg("Shell/Start", "Start", "Shell", 0);
+        Reg("Shell/Hub", "Hub", "Shell", 1);
+        Assert.Equal(4, SceneRegistry.NextFreeIndex());
+        Assert.Throws<InvalidOperationException>(() => Reg("Shell/Splash", "Splash", "Shell", 2));
+        Assert.Null(SceneRegistry.ByIndex(3));                  // a load of 3 finds nothing until the scene exists
+        Reg("Jeep/Drive", "safariDemo", "Jeep", 2);
+        Assert.Equal("Jeep/Drive", SceneRegistry.ByIndex(2)!.Key);
+        Assert.Equal("specialDemo", SceneRegistry.ReservedFor(3));
+    }
 }

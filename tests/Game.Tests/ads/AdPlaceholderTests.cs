@@ -1,10 +1,10 @@
 using VrHub.Engine;
-using VrHub.Game.ads;
 using VrHub.Platform.Ads;
 using VrHub.Platform.Consent;
 using Xunit;
+using VrHub.Game.Ads;
 
-namespace VrHub.Game.Tests.ads;
+namespace VrHub.Game.Tests.Ads;
 
 /// <summary>A screen's own button under the test ads: it must not see the taps the ads take.</summary>
 public sealed class SceneButton : Behaviour

@@ -1,10 +1,10 @@
 using VrHub.Engine;
-using VrHub.Game.ads;
 using VrHub.Platform;
 using VrHub.Platform.Ads;
 using VrHub.Platform.Android;
+using VrHub.Game.Ads;
 
-namespace VrHub.Game.Tests.ads;
+namespace VrHub.Game.Tests.Ads;
 
 /// <summary>
 /// A fresh world with the test ads in fill mode, nothing on screen, no ad service yet, and a

@@ -1,11 +1,11 @@
 using VrHub.Engine;
-using VrHub.Game.ads;
-using VrHub.Game.Scenes.ads;
 using VrHub.Platform.Ads;
 using VrHub.Platform.Android;
 using Xunit;
+using VrHub.Game.Ads;
+using VrHub.Game.Ads.Scenes;
 
-namespace VrHub.Game.Tests.ads;
+namespace VrHub.Game.Tests.Ads;
 
 public class AirpushTests : AdsTest
 {

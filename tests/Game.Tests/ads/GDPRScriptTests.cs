@@ -1,10 +1,10 @@
 using VrHub.Engine;
-using VrHub.Game.ads;
 using VrHub.Platform.Ads;
 using VrHub.Platform.Consent;
 using Xunit;
+using VrHub.Game.Ads;
 
-namespace VrHub.Game.Tests.ads;
+namespace VrHub.Game.Tests.Ads;
 
 public class GDPRScriptTests : AdsTest
 {

@@ -1,9 +1,9 @@
 using VrHub.Engine;
-using VrHub.Game.ads;
 using VrHub.Platform.Ads;
 using Xunit;
+using VrHub.Game.Ads;
 
-namespace VrHub.Game.Tests.ads;
+namespace VrHub.Game.Tests.Ads;
 
 public class admobControllerTests : AdsTest
 {

@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game.Tests.behaviours;
+namespace VrHub.Game.Tests.Behaviours;
 
 /// <summary>
 /// A fresh world per test with 60 Hz frames and one physics step a frame, an empty scene registry,

@@ -3,7 +3,7 @@ using VrHub.Engine;
 using VrHub.Game.Behaviours;
 using Xunit;
 
-namespace VrHub.Game.Tests.behaviours;
+namespace VrHub.Game.Tests.Behaviours;
 
 public class DoorTriggerTests : BehaviourTest
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Behaviours;
-using VrHub.Game.Scenes.elevator;
 using Xunit;
+using VrHub.Game.Elevator;
 
-namespace VrHub.Game.Tests.behaviours;
+namespace VrHub.Game.Tests.Behaviours;
 
 public class PanelGuiTests : BehaviourTest
 {

@@ -1,9 +1,9 @@
 using VrHub.Engine;
 using VrHub.Game.Cinema;
-using VrHub.Game.Tests.behaviours;
 using VrHub.Platform.Media;
+using VrHub.Game.Tests.Behaviours;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 /// <summary>
 /// A small cinema: a hub at index 1, and a scene with a single camera, a stereo rig stand-in, the

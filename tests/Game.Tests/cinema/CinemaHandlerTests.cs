@@ -1,7 +1,8 @@
 using VrHub.Engine;
 using Xunit;
+using VrHub.Game.Cinema;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 public class CinemaHandlerTests : CinemaFixture
 {
@@ -9,7 +10,7 @@ public class CinemaHandlerTests : CinemaFixture
     public void StartTurnsTheScreenToLandscapeLeft()
     {
         Screen.orientation = ScreenOrientation.Portrait;
-        EnterScene("Test/Cinema2", "Cinema2", "Hub demos", 3, () => new GameObject("H").AddComponent<Cinema.CinemaHandler>());
+        EnterScene("Test/Cinema2", "Cinema2", "Hub demos", 3, () => new GameObject("H").AddComponent<VrHub.Game.Cinema.CinemaHandler>());
         Step();
         Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
     }
@@ -61,12 +62,12 @@ public class CinemaHandlerTests : CinemaFixture
     public void BackWhileTheGalleryPickerIsUpOnlyCancelsThePick()
     {
         Step();
-        Platform.Media.GalleryState.Current.Open(
-            new Platform.Media.GalleryRequest("Select a video", Platform.Media.MediaGallery.MediaType.Video, "video/*", []), _ => { });
+        VrHub.Platform.Media.GalleryState.Current.Open(
+            new VrHub.Platform.Media.GalleryRequest("Select a video", VrHub.Platform.Media.MediaGallery.MediaType.Video, "video/*", []), _ => { });
         Press(KeyCode.Escape);
         Step(3);
         Assert.Equal("Cinema", ActiveScene);
-        Assert.Null(Platform.Media.GalleryState.Current.Showing);
+        Assert.Null(VrHub.Platform.Media.GalleryState.Current.Showing);
         Press(KeyCode.Escape);
         Step();
         Assert.Equal("Hub", ActiveScene);
@@ -85,13 +86,13 @@ public class CinemaHandlerTests : CinemaFixture
     }
 }
 
-public class CinemaHandlerWithoutHubTests : behaviours.BehaviourTest
+public class CinemaHandlerWithoutHubTests : Behaviours.BehaviourTest
 {
     [Fact]
     public void ABuildWithoutTheHubRefusesTheBackOnceAndTheMenuStays()
     {
         EnterScene("Test/Cinema", "Cinema", "Hub demos", 2,
-            () => new GameObject("H").AddComponent<Cinema.CinemaHandler>(h => h.movie_select_menu = new GameObject("Menu")));
+            () => new GameObject("H").AddComponent<VrHub.Game.Cinema.CinemaHandler>(h => h.movie_select_menu = new GameObject("Menu")));
         Step();
         Press(KeyCode.Escape);
         Step(30);

@@ -4,7 +4,7 @@ using VrHub.Game.Cinema;
 using VrHub.Platform.Media;
 using Xunit;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 public class GetMediaTests : CinemaFixture
 {

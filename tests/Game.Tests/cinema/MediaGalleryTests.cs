@@ -1,9 +1,9 @@
 using VrHub.Engine;
-using VrHub.Game.Tests.behaviours;
 using VrHub.Platform.Media;
 using Xunit;
+using VrHub.Game.Tests.Behaviours;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 public class MediaGalleryTests : BehaviourTest
 {

@@ -1,13 +1,13 @@
 using VrHub.Engine;
 using VrHub.Engine.UI;
 using VrHub.Game.Cinema;
-using VrHub.Game.Scenes;
-using VrHub.Game.Scenes.cinema;
-using VrHub.Game.Tests.behaviours;
 using VrHub.Platform.Media;
 using Xunit;
+using VrHub.Game.Tests.Behaviours;
+using VrHub.Game.Cinema.Scenes;
+using VrHub.Game.Hub;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 public class MovieCinemaSceneTests : BehaviourTest
 {

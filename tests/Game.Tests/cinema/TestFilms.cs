@@ -2,7 +2,7 @@ using System.Diagnostics;
 using VrHub.Platform.Media;
 using Xunit;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 /// <summary>
 /// Small films the tests make themselves with ffmpeg, once per run, in a folder of their own:

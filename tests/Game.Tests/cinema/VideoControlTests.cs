@@ -1,10 +1,10 @@
 using VrHub.Engine;
 using VrHub.Game.Cinema;
-using VrHub.Game.Tests.behaviours;
 using VrHub.Platform.Media;
 using Xunit;
+using VrHub.Game.Tests.Behaviours;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 public class VideoControlTests : BehaviourTest
 {

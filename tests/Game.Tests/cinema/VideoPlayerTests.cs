@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using VrHub.Engine;
-using VrHub.Game.Tests.behaviours;
+using VrHub.Game.Tests.Behaviours;
 using VrHub.Platform.Media;
 using Xunit;
 
-namespace VrHub.Game.Tests.cinema;
+namespace VrHub.Game.Tests.Cinema;
 
 /// <summary>The video player with real films made by ffmpeg for the test.</summary>
 public class VideoPlayerTests : BehaviourTest

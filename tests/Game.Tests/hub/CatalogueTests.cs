@@ -2,8 +2,9 @@ using System.Net;
 using VrHub.Engine;
 using VrHub.Platform.Android;
 using Xunit;
+using VrHub.Game.Hub;
 
-namespace VrHub.Game.Tests.hub;
+namespace VrHub.Game.Tests.Hub;
 
 public class CatalogueTests : HubFixture
 {

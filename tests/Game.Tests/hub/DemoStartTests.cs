@@ -1,7 +1,8 @@
 using VrHub.Engine;
 using Xunit;
+using VrHub.Game.Hub;
 
-namespace VrHub.Game.Tests.hub;
+namespace VrHub.Game.Tests.Hub;
 
 public class DemoStartTests : HubFixture
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Hub;
+using VrHub.Game.Hub.Scenes;
 
-namespace VrHub.Game.Tests.hub;
+namespace VrHub.Game.Tests.Hub;
 
 /// <summary>
 /// A headless world with every scene of the build registered, plus stand-ins for the demo scenes

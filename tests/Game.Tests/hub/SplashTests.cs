@@ -1,8 +1,11 @@
 using System.Numerics;
 using VrHub.Engine;
 using Xunit;
+using VrHub.Game.Hub;
+using VrHub.Game.Hub.Scenes;
+using VrHub.Game.Shell;
 
-namespace VrHub.Game.Tests.hub;
+namespace VrHub.Game.Tests.Hub;
 
 public class SplashTests : HubFixture
 {

@@ -1,10 +1,10 @@
 using VrHub.Engine;
 using VrHub.Platform;
-using VrHub.Game.Tests.ads;
 using VrHub.Platform.Android;
 using Xunit;
+using VrHub.Game.Tests.Ads;
 
-namespace VrHub.Game.Tests.platform;
+namespace VrHub.Game.Tests.Platform;
 
 public class AndroidBridgeTests : AdsTest
 {

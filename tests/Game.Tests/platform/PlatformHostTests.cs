@@ -1,9 +1,9 @@
 using VrHub.Engine;
-using VrHub.Game.Tests.ads;
 using VrHub.Platform;
 using Xunit;
+using VrHub.Game.Tests.Ads;
 
-namespace VrHub.Game.Tests.platform;
+namespace VrHub.Game.Tests.Platform;
 
 public class PlatformHostTests : AdsTest
 {

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using VrHub.Engine;
-using VrHub.Game.Tests.ads;
 using VrHub.Platform;
 using Xunit;
+using VrHub.Game.Tests.Ads;
 
-namespace VrHub.Game.Tests.platform;
+namespace VrHub.Game.Tests.Platform;
 
 public class UrlOpenerTests : AdsTest
 {

@@ -2,7 +2,7 @@ using VrHub.Engine;
 using VrHub.Game.Remote;
 using Xunit;
 
-namespace VrHub.Game.Tests.remote.Jeep
+namespace VrHub.Game.Tests.Remote.Jeep
 {
     /// <summary>A jeep consumer as a scene may carry it: a component named CarHandler that takes payloads by name.</summary>
     public sealed class CarHandler : Behaviour
@@ -12,7 +12,7 @@ namespace VrHub.Game.Tests.remote.Jeep
     }
 }
 
-namespace VrHub.Game.Tests.remote
+namespace VrHub.Game.Tests.Remote
 {
     public class CarConsumerTests : LinkTest
     {

@@ -4,7 +4,7 @@ using VrHub.Game.Games.Sports;
 using VrHub.Game.Remote;
 using Xunit;
 
-namespace VrHub.Game.Tests.remote;
+namespace VrHub.Game.Tests.Remote;
 
 public class ConsumerTests : WorldTest
 {

@@ -4,7 +4,7 @@ using VrHub.Engine;
 using VrHub.Game.Games.Sports;
 using VrHub.Game.Remote;
 
-namespace VrHub.Game.Tests.remote;
+namespace VrHub.Game.Tests.Remote;
 
 /// <summary>
 /// A fresh world with a link on loopback: the headset listens on a free port of 127.0.0.1 and

@@ -4,7 +4,7 @@ using VrHub.Game.Remote;
 using VrHub.PhonePeer;
 using Xunit;
 
-namespace VrHub.Game.Tests.remote;
+namespace VrHub.Game.Tests.Remote;
 
 /// <summary>The keyboard phone's payloads read back by the headset's consumers, and its handshake with a real link.</summary>
 public class PhonePeerTests : LinkTest

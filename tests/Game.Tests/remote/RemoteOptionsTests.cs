@@ -2,7 +2,7 @@ using System.Net;
 using VrHub.Game.Remote;
 using Xunit;
 
-namespace VrHub.Game.Tests.remote;
+namespace VrHub.Game.Tests.Remote;
 
 public class RemoteOptionsTests : WorldTest
 {

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace VrHub.Game.Tests.remote;
+namespace VrHub.Game.Tests.Remote;
 
 /// <summary>
 /// The controller phone's side of the link on loopback: one UDP socket that sends text and

@@ -1,6 +1,6 @@
 using VrHub.Engine;
 
-namespace VrHub.Game.Tests.remote;
+namespace VrHub.Game.Tests.Remote;
 
 /// <summary>A fresh world per test, stepped with a fixed frame, and a capture of the log.</summary>
 public abstract class WorldTest : IDisposable

@@ -1,10 +1,10 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Ride;
-using VrHub.Game.Tests.behaviours;
 using Xunit;
+using VrHub.Game.Tests.Behaviours;
 
-namespace VrHub.Game.Tests.ride;
+namespace VrHub.Game.Tests.Ride;
 
 public class TurnAnimationTests : BehaviourTest
 {

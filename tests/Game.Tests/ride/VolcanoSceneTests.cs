@@ -2,12 +2,12 @@ using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Behaviours;
 using VrHub.Game.Ride;
-using VrHub.Game.Scenes;
-using VrHub.Game.Scenes.Ride;
-using VrHub.Game.Tests.behaviours;
 using Xunit;
+using VrHub.Game.Tests.Behaviours;
+using VrHub.Game.Ride.Scenes;
+using VrHub.Game.Vr;
 
-namespace VrHub.Game.Tests.ride;
+namespace VrHub.Game.Tests.Ride;
 
 public class VolcanoSceneTests : BehaviourTest
 {

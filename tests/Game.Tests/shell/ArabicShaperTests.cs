@@ -1,7 +1,7 @@
 using Xunit;
 using VrHub.Platform.TextShaping;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 public class ArabicShaperTests
 {

@@ -1,8 +1,9 @@
 using VrHub.Engine;
-using VrHub.Game.Scenes.Shell;
 using Xunit;
+using VrHub.Game.Shell;
+using VrHub.Game.Shell.Scenes;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 /// <summary>A screen of the toolkit's kind that exposes its geometry and draws one button.</summary>
 public sealed class ProbeGui : BaseGui

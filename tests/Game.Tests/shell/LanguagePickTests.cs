@@ -1,7 +1,8 @@
 using Xunit;
 using VrHub.Platform.Android;
+using VrHub.Game.Shell;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 public class LanguagePickTests
 {

@@ -1,8 +1,9 @@
 using Xunit;
 using VrHub.Engine;
 using VrHub.Platform.TextShaping;
+using VrHub.Game.Shell;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 public sealed class LanguageTests : IDisposable
 {

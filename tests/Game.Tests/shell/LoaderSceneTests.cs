@@ -1,8 +1,9 @@
 using VrHub.Engine;
-using VrHub.Game.Scenes.Shell;
 using Xunit;
+using VrHub.Game.Shell;
+using VrHub.Game.Shell.Scenes;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 public sealed class LoaderSceneTests : ShellTest
 {

@@ -1,8 +1,9 @@
 using VrHub.Engine;
-using VrHub.Game.Scenes.Shell;
 using Xunit;
+using VrHub.Game.Shell;
+using VrHub.Game.Shell.Scenes;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 /// <summary>The title screen driven through its GUI on an 800 × 1280 window (canvas pixels are window pixels).</summary>
 public sealed class MainMenuGuiTests : ShellTest

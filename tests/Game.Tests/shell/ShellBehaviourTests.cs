@@ -1,8 +1,9 @@
 using VrHub.Engine;
-using VrHub.Game.Scenes.Shell;
 using Xunit;
+using VrHub.Game.Shell;
+using VrHub.Game.Shell.Scenes;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 public sealed class ShellBehaviourTests : ShellTest
 {
@@ -10,7 +11,7 @@ public sealed class ShellBehaviourTests : ShellTest
     public void AppWideObjectsSurviveAndTheStartScenesCopiesRemoveThemselves()
     {
         var music = ShellBootstrap.CreateAppWideObjects(World);
-        var ads = VrHub.Game.ads.AdsBootstrap.CreateAdsObject(World);
+        var ads = VrHub.Game.Ads.AdsBootstrap.CreateAdsObject(World);
         Load(StartScene.Key);
         Step();
         Load(StartScene.Key);

@@ -1,8 +1,7 @@
 using VrHub.Engine;
-using VrHub.Game.Scenes;
-using VrHub.Game.Scenes.Shell;
+using VrHub.Game.Shell;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 /// <summary>
 /// Base of the shell's tests: a fresh world with every scene of the build registered (and a bare

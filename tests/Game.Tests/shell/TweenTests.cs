@@ -2,7 +2,7 @@ using System.Numerics;
 using VrHub.Engine;
 using Xunit;
 
-namespace VrHub.Game.Tests.shell;
+namespace VrHub.Game.Tests.Shell;
 
 public sealed class TweenTests : ShellTest
 {

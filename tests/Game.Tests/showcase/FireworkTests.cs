@@ -1,10 +1,10 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Showcase;
-using VrHub.Game.Tests.behaviours;
 using Xunit;
+using VrHub.Game.Tests.Behaviours;
 
-namespace VrHub.Game.Tests.showcase;
+namespace VrHub.Game.Tests.Showcase;
 
 public class FireworkTests : BehaviourTest
 {

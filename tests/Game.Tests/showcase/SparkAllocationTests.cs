@@ -1,11 +1,10 @@
 using VrHub.Engine;
-using VrHub.Game.Scenes;
-using VrHub.Game.Scenes.showcase;
-using VrHub.Game.Tests.behaviours;
 using Xunit;
 using Xunit.Abstractions;
+using VrHub.Game.Tests.Behaviours;
+using VrHub.Game.Showcase.Scenes;
 
-namespace VrHub.Game.Tests.showcase;
+namespace VrHub.Game.Tests.Showcase;
 
 public class SparkAllocationTests(ITestOutputHelper output) : BehaviourTest
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.SmallBehaviours;
-using VrHub.Game.Tests.behaviours;
 using Xunit;
+using VrHub.Game.Tests.Behaviours;
 
-namespace VrHub.Game.Tests.smallbehaviours;
+namespace VrHub.Game.Tests.SmallBehaviours;
 
 public class ToolTests : BehaviourTest
 {

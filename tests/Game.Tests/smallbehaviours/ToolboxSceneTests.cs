@@ -1,12 +1,11 @@
 using VrHub.Engine;
-using VrHub.Game.Scenes;
-using VrHub.Game.Scenes.Shell;
-using VrHub.Game.Scenes.Toolbox;
 using VrHub.Game.SmallBehaviours;
-using VrHub.Game.Tests.behaviours;
 using Xunit;
+using VrHub.Game.Tests.Behaviours;
+using VrHub.Game.Shell.Scenes;
+using VrHub.Game.SmallBehaviours.Scenes;
 
-namespace VrHub.Game.Tests.smallbehaviours;
+namespace VrHub.Game.Tests.SmallBehaviours;
 
 public class ToolboxSceneTests : BehaviourTest
 {

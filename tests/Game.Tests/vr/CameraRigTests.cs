@@ -1,8 +1,9 @@
 using VrHub.Engine;
 using VrHub.Platform.Headset;
 using Xunit;
+using VrHub.Game.Vr;
 
-namespace VrHub.Game.Tests.vr;
+namespace VrHub.Game.Tests.Vr;
 
 public class CameraRigTests : VrTest
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using VrHub.Engine;
 using Xunit;
+using VrHub.Game.Vr;
 
-namespace VrHub.Game.Tests.vr;
+namespace VrHub.Game.Tests.Vr;
 
 public class GyroControllerTests : VrTest
 {

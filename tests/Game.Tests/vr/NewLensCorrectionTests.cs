@@ -1,7 +1,8 @@
 using VrHub.Engine;
 using Xunit;
+using VrHub.Game.Vr;
 
-namespace VrHub.Game.Tests.vr;
+namespace VrHub.Game.Tests.Vr;
 
 public class NewLensCorrectionTests : VrTest
 {

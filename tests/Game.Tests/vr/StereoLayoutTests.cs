@@ -2,7 +2,7 @@ using VrHub.Engine;
 using VrHub.Platform.Headset;
 using Xunit;
 
-namespace VrHub.Game.Tests.vr;
+namespace VrHub.Game.Tests.Vr;
 
 public class StereoLayoutTests
 {

@@ -1,9 +1,8 @@
 using VrHub.Engine;
-using VrHub.Game.Scenes;
-using VrHub.Game.Scenes.Vr;
 using Xunit;
+using VrHub.Game.Vr.Scenes;
 
-namespace VrHub.Game.Tests.vr;
+namespace VrHub.Game.Tests.Vr;
 
 public class StereoTestSceneTests : VrTest
 {

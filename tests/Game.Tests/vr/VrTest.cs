@@ -1,7 +1,8 @@
 using VrHub.Engine;
 using VrHub.Platform.Headset;
+using VrHub.Game.Vr;
 
-namespace VrHub.Game.Tests.vr;
+namespace VrHub.Game.Tests.Vr;
 
 /// <summary>A fresh world, registry and viewer state for each test, with the log captured.</summary>
 public abstract class VrTest : IDisposable

@@ -1,6 +1,0 @@
-using VrHub.Engine;
-
-namespace VrHub.Game.Scenes.cinema;
-
-/// <summary>Keeps the cinema screen out of the merged scenery: its picture changes every frame.</summary>
-public sealed class ScreenMarker : Behaviour { }
