@@ -313,6 +313,8 @@ public sealed class VideoPlayer : Behaviour
             Upload(first);
             d.Release(first);
             isPrepared = true;
+            if (_loopsSeen == 0 && _startAt == 0)
+                Log.Info($"Video: {Printable(_name)} ready, {d.Width}x{d.Height} at {d.FramesPerSecond:0.##} frames a second, {d.Length:0.0} s, {(d.Audio != null ? "with" : "without")} sound");
             prepared?.Invoke(this);
             if (isPlaying) BeginPlayback();
             if (_mode != Mode.Decoding) return;
@@ -349,6 +351,7 @@ public sealed class VideoPlayer : Behaviour
                 else Close();
                 return;
             }
+            Log.Debug($"Video: {Printable(_name)} goes round again");
             loopPointReached?.Invoke(this);
             if (_mode != Mode.Decoding || _decoder != d) return;
         }
