@@ -235,7 +235,14 @@ internal sealed class AudioOutput : IDisposable
     private unsafe void UpdateStreamVoice(AudioSource s, float vol, float pan, bool paused)
     {
         var src = s.stream!;
-        if (!_streams.TryGetValue(s, out var v))
+        if (_streams.TryGetValue(s, out StreamVoice? v) && v.Source != src)
+        {
+            // A new film's sound: its own device stream.
+            Release(v);
+            _streams.Remove(s);
+            v = null;
+        }
+        if (v == null)
         {
             int slot = Array.IndexOf(Slots, null);
             if (slot < 0) return;

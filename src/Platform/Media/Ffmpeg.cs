@@ -20,22 +20,13 @@ public static class Ffmpeg
     /// <summary>Probing a file that never answers gives up after this long.</summary>
     public const int ProbeTimeoutMs = 10_000;
 
-    private static (string? ffmpeg, string? ffprobe)? _found;
+    private static readonly Lazy<(string? ffmpeg, string? ffprobe)> Found = new(() => (Find("ffmpeg"), Find("ffprobe")));
 
-    public static string? FfmpegPath => Found().ffmpeg;
-    public static string? FfprobePath => Found().ffprobe;
+    public static string? FfmpegPath => Found.Value.ffmpeg;
+    public static string? FfprobePath => Found.Value.ffprobe;
 
     /// <summary>Both programs are installed.</summary>
     public static bool IsAvailable => FfmpegPath != null && FfprobePath != null;
-
-    private static (string? ffmpeg, string? ffprobe) Found()
-    {
-        var f = _found;
-        if (f != null) return f.Value;
-        var r = (Find("ffmpeg"), Find("ffprobe"));
-        _found = r;
-        return r;
-    }
 
     private static string? Find(string program)
     {
