@@ -111,6 +111,37 @@ public class VideoPlayerTests : BehaviourTest
     }
 
     [FfmpegFact]
+    public void PauseHoldsThePictureAndTheTimeAndPlayGoesOnFromThere()
+    {
+        var p = Player();
+        p.Load(TestFilms.Bars);
+        Assert.True(Until(() => p.time >= 0.3));
+        p.Pause();
+        Assert.False(p.isPlaying);
+        double held = p.time;
+        int version = p.texture!.Version;
+        for (int i = 0; i < 30; i++) { Step(); Thread.Sleep(1); }
+        Assert.InRange(p.time, held, held + Frame + 1e-3);
+        Assert.Equal(version, p.texture.Version);
+        p.Play();
+        Assert.True(Until(() => p.time > held + 0.3));
+        Assert.Equal(["prepared", "started"], _events);
+    }
+
+    [FfmpegFact]
+    public void SettingTheTimeSeeksAndTheFilmGoesOnFromThere()
+    {
+        var p = Player();
+        p.Load(TestFilms.Bars);
+        Assert.True(Until(() => p.isPrepared));
+        p.time = 1.5;
+        Assert.True(Until(() => p.isPrepared && p.time > 1.5));
+        Assert.InRange(p.time, 1.5, 1.8);
+        Assert.InRange(p.frame, 37, 45);
+        Assert.True(Until(() => _events.Contains("loop point reached")));
+    }
+
+    [FfmpegFact]
     public void ASilentFilmIsTimedByTheClockAtItsPlaybackSpeed()
     {
         var p = Player(sound: false);
