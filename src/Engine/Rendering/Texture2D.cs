@@ -86,6 +86,21 @@ public sealed class Texture2D : Texture
         Version++;
     }
 
+    /// <summary>
+    /// Puts <paramref name="pixels"/> (exactly width x height) in place of the pixel array and
+    /// hands back the old one, so a picture made elsewhere, such as a film's frame, takes its
+    /// place without a copy. Marks the pixels as changed.
+    /// </summary>
+    public Color32[] SwapPixels(Color32[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != _pixels.Length) throw new ArgumentException($"{pixels.Length} pixels for a texture of {_width}x{_height}", nameof(pixels));
+        var old = _pixels;
+        _pixels = pixels;
+        Version++;
+        return old;
+    }
+
     /// <summary>Marks the pixels as changed; the backend uploads them before the next draw.</summary>
     public void Apply() => Version++;
 

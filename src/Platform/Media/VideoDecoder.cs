@@ -23,9 +23,10 @@ internal sealed class VideoDecoder : IDisposable
     public const int Channels = 2;
     private const int BufferedFrames = 4;
 
-    internal sealed class Frame(int bytes)
+    /// <summary>One picture, RGBA bottom row first; its array changes hands with the texture it is shown in.</summary>
+    internal sealed class Frame(int pixels)
     {
-        public readonly byte[] Data = new byte[bytes];
+        public Color32[] Pixels = new Color32[pixels];
         public double Pts;
     }
 
@@ -179,7 +180,7 @@ internal sealed class VideoDecoder : IDisposable
 
     private void ReadPictures()
     {
-        int bytes = Width * Height * 4;
+        int pixels = Width * Height, bytes = pixels * 4;
         var cancel = _cancel.Token;
         try
         {
@@ -196,9 +197,9 @@ internal sealed class VideoDecoder : IDisposable
                 {
                     double t = offset + n / _probe.FramesPerSecond;
                     if (t >= Length - 1e-6) { cut = true; break; }
-                    var f = FreeFrame(bytes, cancel);
+                    var f = FreeFrame(pixels, cancel);
                     if (f == null) return;
-                    if (output.ReadAtLeast(f.Data, bytes, throwOnEndOfStream: false) < bytes)
+                    if (output.ReadAtLeast(MemoryMarshal.AsBytes(f.Pixels.AsSpan()), bytes, throwOnEndOfStream: false) < bytes)
                     {
                         Release(f);
                         break;
@@ -226,7 +227,7 @@ internal sealed class VideoDecoder : IDisposable
         }
     }
 
-    private Frame? FreeFrame(int bytes, CancellationToken cancel)
+    private Frame? FreeFrame(int pixels, CancellationToken cancel)
     {
         try { _freeCount.Wait(cancel); }
         catch (OperationCanceledException) { return null; }
@@ -234,7 +235,7 @@ internal sealed class VideoDecoder : IDisposable
         {
             if (_free.Count > 0) return _free.Pop();
         }
-        return new Frame(bytes);
+        return new Frame(pixels);
     }
 
     private void ReadSound()

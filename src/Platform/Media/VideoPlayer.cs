@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using VrHub.Engine;
 
 namespace VrHub.Platform.Media;
@@ -428,13 +427,11 @@ public sealed class VideoPlayer : Behaviour
         return true;
     }
 
+    /// <summary>The frame's picture goes into the texture by exchanging arrays; the frame takes the old one back to fill.</summary>
     private void Upload(VideoDecoder.Frame f)
     {
         var tex = _texture!;
-        var pixels = MemoryMarshal.AsBytes(tex.Pixels.AsSpan());
-        int n = Math.Min(pixels.Length, f.Data.Length);
-        f.Data.AsSpan(0, n).CopyTo(pixels);
-        tex.Apply();
+        if (tex.width * tex.height == f.Pixels.Length) f.Pixels = tex.SwapPixels(f.Pixels);
         Show(tex);
     }
 
