@@ -209,7 +209,8 @@ public sealed class VideoPlayer : Behaviour
     private void StartDecoder(double at)
     {
         var probe = _probe!;
-        bool sound = probe.HasAudio && audioOutput != null;
+        // A switched-off output would never take the sound, and the film would wait on it for ever.
+        bool sound = probe.HasAudio && audioOutput != null && audioOutput.isActiveAndEnabled;
         _decoder = new VideoDecoder(_fullPath!, probe, MaxFrameWidth, MaxFrameHeight, at, sound, isLooping, DecoderProcesses);
         _startAt = _decoder.Length > 0 ? Math.Clamp(at, 0, _decoder.Length) : 0;
         _wallClock = 0;
