@@ -4,6 +4,21 @@ using VrHub.Engine;
 
 namespace VrHub.Benchmarks;
 
+/// <summary>Scenery shared by the physics benchmarks.</summary>
+internal static class PhysicsBench
+{
+    /// <summary>A fresh world whose bodies never sleep, with a floor <paramref name="side"/> wide whose top is at y = 0.</summary>
+    public static void AwakeWorldOnFloor(float side)
+    {
+        Log.ToConsole = false;
+        World.Reset();
+        PhysicsScene.Of(World.Current).J.AllowDeactivation = false;
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(side, 1f, side));
+    }
+}
+
 /// <summary>One physics step with dynamic bodies piled on a floor (resting and colliding).</summary>
 [MemoryDiagnoser]
 public class PhysicsStep
@@ -14,13 +29,8 @@ public class PhysicsStep
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        World.Reset();
         // Keep the pile awake: a sleeping pile would only measure the sleep check.
-        PhysicsScene.Of(World.Current).J.AllowDeactivation = false;
-        var floor = new GameObject("Floor");
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(40f, 1f, 40f));
+        PhysicsBench.AwakeWorldOnFloor(40f);
         var rng = new Random(7);
         int side = (int)MathF.Ceiling(MathF.Sqrt(Bodies));
         for (int i = 0; i < Bodies; i++)

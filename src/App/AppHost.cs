@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using VrHub.Backend.Raylib;
 using VrHub.Engine;
 using VrHub.Game;
@@ -30,6 +31,16 @@ public sealed class AppHost
 
     public int Run()
     {
+        // Only a regular file (or nothing yet) may be the settings file: anything else is never
+        // read, renamed away or replaced. A path given on the command line is the user's mistake to
+        // hear about; the default one is the machine's, and the run goes on in memory.
+        string? settingsPath = _o.SettingsPath ?? SettingsStore.DefaultPath();
+        string? settingsRefused = _o.ListScenes ? null : SettingsStore.Refusal(settingsPath);
+        if (settingsRefused != null)
+        {
+            if (_o.SettingsPath != null) throw new StartupException($"--settings: {settingsRefused}", 2);
+            settingsPath = null;
+        }
         SetUpLog();
         GameStart.RegisterScenes(_o.Extra);
         if (_o.ListScenes)
@@ -53,13 +64,28 @@ public sealed class AppHost
         if (_o.Lang != null) AndroidLocale.Override = _o.Lang;
 
         _world = World.Reset(new WorldOptions { Headless = _o.Headless });
-        string settingsPath = _o.SettingsPath ?? SettingsStore.DefaultPath();
+        if (settingsRefused != null) Log.Error($"{settingsRefused}; settings are kept in memory for this run");
         _world.Settings = new SettingsStore(settingsPath);
         _world.Input.Gyro.Available = !_o.NoGyro;
         Vibration.Vibrated += _world.Screen.Vibrate;
-        Log.Info($"vrhub starting: {(_o.Headless ? "headless" : "window")}, settings {settingsPath}");
+        Log.Info($"vrhub starting: {(_o.Headless ? "headless" : "window")}, settings {_world.Settings.Path ?? "in memory"}");
 
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         return _o.Headless ? RunHeadless(first) : RunWindow(first);
+    }
+
+    private int _stopSignal;
+
+    /// <summary>
+    /// SIGTERM and Ctrl-C end the run through the quit path (the phone hears "Disconnect", settings
+    /// are flushed, the log says it stopped) at the end of the current frame; a second one while
+    /// that is under way ends the process at once.
+    /// </summary>
+    private void OnStopSignal(PosixSignalContext ctx)
+    {
+        if (Interlocked.Exchange(ref _stopSignal, (int)ctx.Signal) != 0) return;
+        ctx.Cancel = true;
     }
 
     private void SetUpLog()
@@ -80,7 +106,8 @@ public sealed class AppHost
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > limit) File.Move(path, path + ".1", overwrite: true);
+            // Only the log itself is rotated, never a link or a node in its place.
+            if (FileChecks.KindOf(path, followLinks: false) == FileKind.Regular && info.Length > limit) File.Move(path, path + ".1", overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
@@ -168,7 +195,7 @@ public sealed class AppHost
             if (_o.Verbose && _o.Bench) Log.Debug($"drawing allocated {GC.GetAllocatedBytesForCurrentThread() - allocDraw} bytes, {backend.DrawCalls} mesh draws");
             while (nextShot < shots.Count && frameStart >= shots[nextShot].seconds)
             {
-                backend.SaveScreenshot(shots[nextShot].path);
+                if (!backend.SaveScreenshot(shots[nextShot].path)) _screenshotsFailed++;
                 nextShot++;
             }
             backend.Present();
@@ -218,16 +245,28 @@ public sealed class AppHost
     private bool ShouldStop(long frame, float seconds)
     {
         if (_world.QuitRequested) return true;
+        if (Volatile.Read(ref _stopSignal) is int sig and not 0)
+        {
+            Log.Info($"vrhub: {(sig == (int)PosixSignal.SIGINT ? "interrupted" : "asked to stop")}; quitting");
+            return true;
+        }
         if (_o.Frames is { } n && frame >= n) return true;
         if (_o.Seconds is { } s && seconds >= s) return true;
         if (_o.Bench && _o.Frames == null && _o.Seconds == null && seconds >= 5f) return true;
         return false;
     }
 
+    private int _screenshotsFailed;
+
     private int Finish()
     {
         Vibration.Vibrated -= _world.Screen.Vibrate;
         int code = _world.QuitExitCode ?? 0;
+        if (code == 0 && _screenshotsFailed > 0)
+        {
+            Log.Error($"{_screenshotsFailed} screenshot(s) could not be written");
+            code = 1;
+        }
         _world.NotifyQuit();
         if (_stats != null) Console.WriteLine(_stats.Summary());
         Log.Info("vrhub stopped");

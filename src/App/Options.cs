@@ -35,7 +35,7 @@ public sealed class Options
           --settings PATH        settings file (default: the user's config folder)
           --log PATH             also write the log to this file (default: vrhub.log beside the settings)
           --headless             no window and no GPU; fixed frame time, paced to real time
-          --frame-time S         headless frame time in seconds (default 1/60)
+          --frame-time S         headless frame time in seconds (default 1/60, at most 1)
           --fast                 with --headless: no pacing, as fast as the machine goes
           --frames N             quit after N frames
           --seconds S            quit after S seconds
@@ -45,7 +45,7 @@ public sealed class Options
           --list-scenes          list every scene of the build and exit
           --no-gyro              report no gyroscope
           --verbose              debug log lines (every settings write, ...)
-          --remote-bind ADDR     local address the phone remote listens on (default 0.0.0.0, every
+          --remote-bind ADDR     local IP address the phone remote listens on (default 0.0.0.0, every
                                  interface; the link accepts the first phone that connects, so
                                  127.0.0.1 keeps it to this machine)
           --remote-broadcast ADDR  where the remote's discovery goes (default 255.255.255.255)
@@ -65,7 +65,8 @@ public sealed class Options
             string a = args[i];
             string Next()
             {
-                if (i + 1 >= args.Length) throw new OptionsException($"{a} needs a value");
+                // "--settings --headless" is a missing value, not a file named "--headless".
+                if (i + 1 >= args.Length || IsOptionName(args[i + 1])) throw new OptionsException($"{a} needs a value");
                 return args[++i];
             }
             switch (a)
@@ -83,11 +84,24 @@ public sealed class Options
                     o.Height = h;
                     break;
                 }
-                case "--settings": o.SettingsPath = Next(); break;
+                case "--settings":
+                {
+                    string v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) throw new OptionsException("--settings wants a file path, not an empty one");
+                    o.SettingsPath = v;
+                    break;
+                }
                 case "--log": o.LogPath = Next(); break;
                 case "--headless": o.Headless = true; break;
                 case "--fast": o.Fast = true; break;
-                case "--frame-time": o.FrameTime = PositiveFloat(a, Next()); break;
+                case "--frame-time":
+                {
+                    string v = Next();
+                    float f = PositiveFloat(a, v);
+                    if (f > MaxFrameTime) throw new OptionsException($"--frame-time wants at most {MaxFrameTime:0} s, not \"{v}\"");
+                    o.FrameTime = f;
+                    break;
+                }
                 case "--frames":
                 {
                     string v = Next();
@@ -115,7 +129,10 @@ public sealed class Options
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2 && ExtraOptions.Contains(a[2..]))
                     {
-                        o.Extra[a[2..]] = ExtraFlags.Contains(a[2..]) ? "true" : Next();
+                        string name = a[2..];
+                        string value = ExtraFlags.Contains(name) ? "true" : Next();
+                        if (CheckExtra(name, value) is { } why) throw new OptionsException(why);
+                        o.Extra[name] = value;
                         break;
                     }
                     throw new OptionsException($"unknown option \"{a}\" (see --help)");
@@ -132,6 +149,19 @@ public sealed class Options
     };
 
     public static readonly HashSet<string> ExtraFlags = new(StringComparer.Ordinal) { "consent-form" };
+
+    /// <summary>The longest headless frame: beyond it the pacing and the clocks lose their meaning.</summary>
+    public const float MaxFrameTime = 1f;
+
+    /// <summary>Why a value of one of the game's options is refused, or null when it is taken.</summary>
+    private static string? CheckExtra(string name, string value) => name switch
+    {
+        "ads" => VrHub.Platform.Ads.FakeAds.TryParse(value, out _) ? null : $"--ads wants fill, nofill, slow or none, not \"{value}\"",
+        _ when Array.IndexOf(VrHub.Game.Remote.RemoteOptions.Names, name) >= 0 => VrHub.Game.Remote.RemoteOptions.Check(name, value),
+        _ => null,
+    };
+
+    private static bool IsOptionName(string arg) => arg.Length > 2 && arg.StartsWith("--", StringComparison.Ordinal);
 
     private static float PositiveFloat(string option, string v)
     {

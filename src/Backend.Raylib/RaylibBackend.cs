@@ -246,21 +246,37 @@ public sealed class RaylibBackend : IDisposable
         if (!_open) return false;
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
             var img = RL.LoadImageFromScreen();
-            bool ok = RL.ExportImage(img, path);
+            byte[]? encoded = Encode(img, Path.GetExtension(path));
             RL.UnloadImage(img);
-            if (ok) Log.Info($"screenshot saved: {path}");
-            else Log.Error($"screenshot could not be written: {path}");
-            return ok;
+            if (encoded == null)
+            {
+                Log.Error($"screenshot could not be written: {path}: no encoder for \"{Path.GetExtension(path)}\" (try .png)");
+                return false;
+            }
+            // Written like every file the app replaces: never through a link planted at its name.
+            AtomicFile.Write(path, encoded);
+            Log.Info($"screenshot saved: {path}");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"screenshot could not be written: {path}: {ex.Message}");
             return false;
         }
+    }
+
+    private static unsafe byte[]? Encode(Image img, string extension)
+    {
+        if (string.IsNullOrEmpty(extension)) extension = ".png";
+        var type = System.Text.Encoding.ASCII.GetBytes(extension.ToLowerInvariant() + "\0");
+        int size = 0;
+        byte* data;
+        fixed (byte* t = type) data = RL.ExportImageToMemory(img, (sbyte*)t, &size);
+        if (data == null || size <= 0) return null;
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { RL.MemFree(data); }
     }
 
     /// <summary>Reads back the pixels drawn so far (row 0 at the top), for tests.</summary>

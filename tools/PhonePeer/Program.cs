@@ -19,7 +19,8 @@ public static class Program
                               headset's machine pick another and start vrhub with --remote-peer-port N)
           --bind ADDR         local address to listen on (default 0.0.0.0)
           --mode fps|car|golf|tt   what to send (default: what the headset announces)
-          --rate HZ           orientation updates per second (default 30)
+          --rate HZ           orientation updates per second (default 30; above the headset's
+                              frame rate the headset falls further behind the longer it plays)
           --demo              no keyboard: swing, fire and steer by itself
           --seconds S         quit after S seconds
 

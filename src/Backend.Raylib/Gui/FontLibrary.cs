@@ -48,11 +48,14 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>The families in use, for the log.</summary>
     public IEnumerable<string> Families => _faces.Select(f => f.Info.Family);
 
-    public void Discover()
+    public void Discover() => Discover(FontFinder.Find());
+
+    /// <summary>Takes these faces as the fallback chain, in order (fontconfig's, or a test's own).</summary>
+    internal void Discover(IEnumerable<FontFace> faces)
     {
         if (_found) return;
         _found = true;
-        foreach (var f in FontFinder.Find()) _faces.Add(new Face(f));
+        foreach (var f in faces) _faces.Add(new Face(f));
         if (_faces.Count == 0) Log.Warn("fonts: no TrueType font found through fontconfig; text uses the built-in font");
         else Log.Info("fonts: " + string.Join(", ", _faces.Select(f => f.Info.Family)));
         for (int c = 32; c < 127; c++) _pending.Add(c);
@@ -118,6 +121,12 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
                 var raw = File.ReadAllBytes(f.Info.File);
                 f.Data = FontData.Standalone(raw, f.Info.Index);
                 if (f.Data == null) throw new InvalidDataException("damaged font collection");
+                // The rasteriser trusts the file's offsets: a damaged font is refused before it gets there.
+                if (FontCheck.Problem(f.Data) is { } damage)
+                {
+                    f.Data = null;
+                    throw new InvalidDataException($"damaged font ({damage})");
+                }
                 f.Baseline = FontData.BaselineFraction(f.Data);
             }
             var font = RL.LoadFontFromMemory(FileType(f.Info.File), f.Data, BaseSize, f.Codepoints.ToArray(), f.Codepoints.Count);

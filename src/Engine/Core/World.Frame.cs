@@ -7,18 +7,25 @@ public sealed partial class World
 
     /// <summary>
     /// Runs one frame: due physics steps (each with its callbacks and contacts), per-frame callbacks,
-    /// timed sequences, delayed calls, the late pass, animation, the GUI pass and the end of the
-    /// frame (destroys, scene loads, settings write). The host samples input before and draws after.
+    /// timed sequences, delayed calls, animation (state machines, clips, IK and clip events), the
+    /// late pass, the GUI pass and the end of the frame (destroys, scene loads, settings write).
+    /// Animation runs before the late pass so that late-pass code has the last word on a bone.
+    /// The host samples input before and draws after.
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
-        Clock.BeginFrame(realDeltaSeconds);
-        Input.BeginFrame(Clock.FrameCount);
+        // The engine's own steps have guards of their own, so one that throws cannot stop the rest of the frame.
+        try { Clock.BeginFrame(realDeltaSeconds); }
+        catch (Exception ex) { ReportException(ex, "clock", null); }
+        try { Input.BeginFrame(Clock.FrameCount); }
+        catch (Exception ex) { ReportException(ex, "input", null); }
 
         RunStarts();
 
-        // Physics steps that are due in scaled time.
+        // Physics steps that are due in scaled time; interpolated bodies show their physics pose during them.
         Phase = FramePhase.FixedUpdate;
+        var physics = GetSystem<PhysicsScene>();
+        physics?.BeforeFixedSteps();
         if (Clock.TimeScale > 0f)
         {
             Clock.FixedAccumulator += Clock.DeltaTime;
@@ -33,6 +40,7 @@ public sealed partial class World
             }
             if (steps == maxSteps && Clock.FixedAccumulator > Clock.FixedDeltaTime) Clock.FixedAccumulator = 0f;
         }
+        physics?.AfterFixedSteps(Clock.FixedAccumulator / Clock.FixedDeltaTime, Clock.FixedDeltaTime);
 
         RunStarts();
 
@@ -44,13 +52,19 @@ public sealed partial class World
         }
 
         Phase = FramePhase.Sequences;
-        Sequences.RunFrame();
+        try { Sequences.RunFrame(); }
+        catch (Exception ex) { ReportException(ex, "timed sequences", null); }
         Phase = FramePhase.DelayedCalls;
-        Invokes.Run();
-        Tweens.Run(this);
+        try { Invokes.Run(); }
+        catch (Exception ex) { ReportException(ex, "delayed calls", null); }
+        try { Tweens.Run(this); }
+        catch (Exception ex) { ReportException(ex, "tweens", null); }
 
         Phase = FramePhase.SystemsUpdate;
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 0);
+
+        Phase = FramePhase.Animation;
+        Animation.Run(Clock.DeltaTime);
 
         Phase = FramePhase.LateUpdate;
         for (int i = 0; i < _lateUpdate.Count; i++)
@@ -59,22 +73,37 @@ public sealed partial class World
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.LateUpdate);
         }
 
-        Phase = FramePhase.Animation;
+        Phase = FramePhase.SystemsLateUpdate;
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 1);
 
         Phase = FramePhase.Gui;
-        GuiFrame.BeginFrame(this);
-        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 2);
-        RunGuiCallbacks();
-        GuiFrame.EndFrame(this);
+        try
+        {
+            GuiFrame.BeginFrame(this);
+            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 2);
+            RunGuiCallbacks();
+        }
+        catch (Exception ex) { ReportException(ex, "GUI pass", null); }
+        try { GuiFrame.EndFrame(this); }
+        catch (Exception ex) { ReportException(ex, "GUI pass end", null); }
 
         Phase = FramePhase.EndOfFrame;
-        Sequences.RunEndOfFrame();
-        ProcessDelayedDestroys();
-        ProcessDestroys();
-        Scenes.ProcessPendingLoad();
-        ProcessDestroys();
-        CompactLists();
+        try { Sequences.RunEndOfFrame(); }
+        catch (Exception ex) { ReportException(ex, "end-of-frame sequences", null); }
+        try
+        {
+            ProcessDelayedDestroys();
+            ProcessDestroys();
+        }
+        catch (Exception ex) { ReportException(ex, "destroys", null); }
+        try { Scenes.ProcessPendingLoad(); }
+        catch (Exception ex) { ReportException(ex, "scene load", null); }
+        try
+        {
+            ProcessDestroys();
+            CompactLists();
+        }
+        catch (Exception ex) { ReportException(ex, "destroys", null); }
         try { Settings.EndOfFrame(); }
         catch (Exception ex) { ReportException(ex, "saving settings", null); }
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 3);
@@ -179,4 +208,4 @@ public sealed partial class World
     }
 }
 
-public enum FramePhase { Idle, FixedUpdate, Update, Sequences, DelayedCalls, SystemsUpdate, LateUpdate, Animation, Gui, EndOfFrame }
+public enum FramePhase { Idle, FixedUpdate, Update, Sequences, DelayedCalls, SystemsUpdate, Animation, LateUpdate, SystemsLateUpdate, Gui, EndOfFrame }

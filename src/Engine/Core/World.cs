@@ -21,6 +21,7 @@ public sealed partial class World
     public static World Reset(WorldOptions? options = null)
     {
         _current?.Shutdown();
+        ForgetReports();
         _current = new World(options);
         return _current;
     }
@@ -366,12 +367,53 @@ public sealed partial class World
         catch (Exception ex) { ReportException(ex, what, c); }
     }
 
+    /// <summary>
+    /// Logs an exception caught at a guard. The first of a kind (exception type and place) is
+    /// logged at once; the same one again, as from a component that throws every frame, at most
+    /// once a second, with how many times it came meanwhile.
+    /// </summary>
     internal static void ReportException(Exception ex, string what, Component? c)
     {
         if (ex is System.Reflection.TargetInvocationException { InnerException: { } inner }) ex = inner;
-        string where = c is null ? "engine" : $"{c.GetType().Name}.{what} on \"{(c._gameObject is null ? "<detached>" : PathOf(c._gameObject))}\"";
-        Log.Error($"{ex.GetType().Name} in {where}: {ex.Message}");
+        string where = c is null ? $"engine ({what})" : $"{c.GetType().Name}.{what} on \"{(c._gameObject is null ? "<detached>" : PathOf(c._gameObject))}\"";
+        string key = ex.GetType().Name + " in " + where;
+        double now = ReportClock();
+        lock (Repeats)
+        {
+            if (Repeats.TryGetValue(key, out var r))
+            {
+                r.Count++;
+                if (now - r.LastLogged < RepeatReportSeconds) return;
+                Log.Error($"{key}: {ex.Message} ({r.Count} times in the last {now - r.LastLogged:0.#} s)");
+                r.Count = 0;
+                r.LastLogged = now;
+                return;
+            }
+            if (Repeats.Count >= 4096) Repeats.Clear();
+            Repeats[key] = new Repeat { LastLogged = now };
+        }
+        Log.Error($"{key}: {ex.Message}");
         Log.Debug(ex.StackTrace ?? "");
+    }
+
+    /// <summary>The same exception from the same place is logged at most this often.</summary>
+    internal const double RepeatReportSeconds = 1.0;
+
+    /// <summary>Seconds for the repeat reports (tests step their own).</summary>
+    internal static Func<double> ReportClock = static () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    private sealed class Repeat
+    {
+        public int Count;
+        public double LastLogged;
+    }
+
+    private static readonly Dictionary<string, Repeat> Repeats = new(StringComparer.Ordinal);
+
+    /// <summary>Forgets which exceptions were seen (a new world starts with none).</summary>
+    internal static void ForgetReports()
+    {
+        lock (Repeats) Repeats.Clear();
     }
 }
 
@@ -390,7 +432,7 @@ public interface IWorldSystem
     void FixedStep(World world, float dt) { }
     /// <summary>After the per-frame callbacks and the timed sequences.</summary>
     void Update(World world) { }
-    /// <summary>After the late pass (animation, IK).</summary>
+    /// <summary>After the late pass.</summary>
     void LateUpdate(World world) { }
     /// <summary>In the GUI pass, before the components' own GUI callbacks.</summary>
     void Gui(World world) { }

@@ -36,7 +36,9 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
-        var entry = new LogEntry(level, message, DateTime.Now);
+        // One entry is one line: a control character in a message (a file name with a newline in
+        // it, say) is written escaped, so no text can forge a line of its own.
+        var entry = new LogEntry(level, Escape(message), DateTime.Now);
         string line = Format(entry);
         lock (Gate)
         {
@@ -53,6 +55,37 @@ public static class Log
         }
         foreach (var l in Listeners.Values) l(entry);
     }
+
+    /// <summary>The text with its control characters written as escapes ("\n", "\x1B", "\u2028"); the text itself when it has none.</summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        int i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        sb.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (c < 0x100) sb.Append("\\x").Append(((int)c).ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+                    else sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    // C0 and C1 controls, DEL, the line and paragraph separators and the bidirectional overrides.
+    private static bool NeedsEscape(char c) =>
+        c < 0x20 || (c >= 0x7F && c <= 0x9F) || c == '\u2028' || c == '\u2029' || (c >= '\u202A' && c <= '\u202E') || (c >= '\u2066' && c <= '\u2069');
 
     public static string Format(LogEntry e)
     {
@@ -79,14 +112,32 @@ public static class Log
             {
                 string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+                _file = new StreamWriter(OpenForAppend(path), new UTF8Encoding(false));
                 FilePath = path;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"log file \"{path}\" cannot be opened: {ex.Message}");
+                Console.Error.WriteLine($"log file \"{Escape(path)}\" cannot be opened: {ex.Message}");
             }
         }
+    }
+
+    /// <summary>
+    /// Opens the log for appending without going through a link planted in its place: only a
+    /// regular file (or a character device such as the null device) that is there, or a new file,
+    /// and the node opened must be the one looked at.
+    /// </summary>
+    private static FileStream OpenForAppend(string path)
+    {
+        var kind = FileChecks.KindOf(path, followLinks: false);
+        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.CharacterDevice)) throw new NotRegularFileException(path, kind);
+        var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        if (!FileChecks.IsSameNode(path, fs.SafeFileHandle))
+        {
+            fs.Dispose();
+            throw new IOException($"{Escape(path)} changed while it was opened (a link put in its place?)");
+        }
+        return fs;
     }
 
     /// <summary>Registers a listener; dispose the result to remove it.</summary>

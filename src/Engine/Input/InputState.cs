@@ -43,8 +43,11 @@ public sealed class InputState
     private string _rawChars = "";
 
     // Gamepad: left stick, right stick, triggers.
-    public Vector2 LeftStick { get; set; }
-    public Vector2 RightStick { get; set; }
+    // A stick that reports NaN (a driver glitch, a broken script) reads as centred.
+    public Vector2 LeftStick { get => _leftStick; set => _leftStick = Finite(value); }
+    public Vector2 RightStick { get => _rightStick; set => _rightStick = Finite(value); }
+    private Vector2 _leftStick, _rightStick;
+    private static Vector2 Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : Vector2.Zero;
     public float LeftTrigger { get; set; }
     public float RightTrigger { get; set; }
     public bool GamepadConnected { get; set; }
@@ -103,6 +106,8 @@ public sealed class InputState
         float now = World.Current.Clock.UnscaledTime;
         float dt = now - _frameTime;
         _frameTime = now;
+        // A clock run past the float range (an absurd frame time) must not carry NaN into the smoothing.
+        if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
         bool any = false, anyDown = false;
         for (int k = 0; k < KeyCount; k++)
         {
@@ -185,10 +190,14 @@ public sealed class InputState
     private void Smooth(string axis, float target, float dt)
     {
         _axisSmooth.TryGetValue(axis, out float v);
+        // Non-finite values are stopped where they enter, or MathF.Sign would throw every frame after.
+        if (!float.IsFinite(v)) v = 0f;
+        if (!float.IsFinite(target)) target = 0f;
         // Keys ramp at 3 units a second and snap through zero when reversed; sticks pass straight through.
         if (MathF.Abs(target) > 0f && MathF.Sign(target) != MathF.Sign(v) && v != 0f) v = 0f;
         v = target == 0f ? Mathx.MoveTowards(v, 0f, 3f * dt) : Mathx.MoveTowards(v, target, 3f * dt);
         float stick = axis == "Horizontal" ? LeftStick.X : -LeftStick.Y;
+        if (!float.IsFinite(stick)) stick = 0f;
         if (MathF.Abs(stick) > 0.19f && MathF.Abs(stick) > MathF.Abs(v)) v = stick;
         _axisSmooth[axis] = v;
     }

@@ -19,6 +19,17 @@ public static class Rng
     /// <summary>An int in [min, max); min when the range is empty.</summary>
     public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 
+    /// <summary>A rotation drawn uniformly over all orientations.</summary>
+    public static Quaternion Rotation
+    {
+        get
+        {
+            float u1 = Value, u2 = Value * MathF.Tau, u3 = Value * MathF.Tau;
+            float a = MathF.Sqrt(1f - u1), b = MathF.Sqrt(u1);
+            return new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3));
+        }
+    }
+
     public static Vector3 InsideUnitSphere
     {
         get

@@ -15,12 +15,16 @@ internal sealed partial class PhysicsScene
     {
         if (dt <= 0f || !float.IsFinite(dt) || J.IsDisposed) return;
         _stepCount++;
+        // A step run by hand between frames starts from the physics poses too, not the shown ones.
+        if (_interpolated.Count > 0) BeforeFixedSteps();
         SyncTransforms(full: true);
         BuildPendingJoints();
         DriveJoints();
         PrepareBodies(dt);
+        if (_vehicles.Count > 0) PrepareWheels();
         J.Step(dt, false);
         FinishBodies(dt);
+        if (_interpolated.Count > 0) RecordInterpolationPoses();
         BreakJoints(dt);
         CollectContacts();
         CollectTriggers();
@@ -57,7 +61,7 @@ internal sealed partial class PhysicsScene
             // Dynamic: a transform set from outside teleports the body.
             var p = t.position;
             var r = t.rotation;
-            if (p != e.LastPos || r != e.LastRot) { PlaceBody(e, p, r); body.SetActivationState(true); }
+            if (p != e.LastPos || r != e.LastRot) { PlaceBody(e, p, r); body.SetActivationState(true); e.Jumped(p, r); }
             if (e.DampingDt != dt)
             {
                 e.DampingDt = dt;
@@ -212,6 +216,7 @@ internal sealed partial class PhysicsScene
         Of(World.Current).PlaceBody(e, rb.transform.position, rb.transform.rotation);
         e.TargetPos = null;
         e.TargetRot = null;
+        e.Jumped(rb.transform.position, rb.transform.rotation);
     }
 
     public static void AddForce(Rigidbody rb, Vector3 f, ForceMode mode)
@@ -267,7 +272,7 @@ internal sealed partial class PhysicsScene
         var e = EntryOf(rb);
         if (e != null && rb._isKinematic) { e.TargetPos = p; return; }
         rb.transform.position = p;
-        if (e != null) Of(World.Current).PlaceBody(e, p, rb.transform.rotation);
+        if (e != null) { Of(World.Current).PlaceBody(e, p, rb.transform.rotation); e.Jumped(p, rb.transform.rotation); }
     }
 
     public static void MoveRotation(Rigidbody rb, Quaternion r)
@@ -276,7 +281,7 @@ internal sealed partial class PhysicsScene
         r = Quaternion.Normalize(r);
         if (e != null && rb._isKinematic) { e.TargetRot = r; return; }
         rb.transform.rotation = r;
-        if (e != null) Of(World.Current).PlaceBody(e, rb.transform.position, r);
+        if (e != null) { Of(World.Current).PlaceBody(e, rb.transform.position, r); e.Jumped(rb.transform.position, r); }
     }
 
     public static void SetSleeping(Rigidbody rb, bool sleep)

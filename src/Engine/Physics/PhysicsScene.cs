@@ -136,6 +136,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         else entry = NewEntry(c.transform, null, null);
         c._entry = entry;
         entry.Colliders.Add(c);
+        if (c is WheelCollider wheel) AddWheel(wheel, entry);
         RebuildEntry(entry);
     }
 
@@ -145,6 +146,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (entry == null) return;
         DropShapes(c);
         entry.Colliders.Remove(c);
+        if (c is WheelCollider wheel) RemoveWheel(wheel, entry);
         c._entry = null;
         if (c._listedAsTrigger) { _triggers.Remove(c); c._listedAsTrigger = false; }
         ForgetPairsOf(c);
@@ -165,6 +167,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
             if (c._entry != null && FindActiveBody(c) == rb) { RemoveCollider(c); AddCollider(c); }
         RebuildEntry(entry);
         RebuildJointsOf(rb);
+        InterpolationChanged(rb);
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -216,6 +219,8 @@ internal sealed partial class PhysicsScene : IWorldSystem
         if (e.Removed) return;
         e.Removed = true;
         if (e.Mover) _movers.Remove(e);
+        if (e.Wheels is { Count: > 0 }) _vehicles.Remove(e);
+        ForgetInterpolation(e);
         int i = e.Index;
         int last = _bodies.Count - 1;
         _bodies[i] = _bodies[last];
@@ -263,7 +268,9 @@ internal sealed partial class PhysicsScene : IWorldSystem
         }
         e.LastScale = scale;
         ApplyBodySettings(e);
-        PlaceBody(e, t.position, t.rotation);
+        // While an in-between pose is shown, the body stays at its physics pose.
+        if (e.Shown) PlaceBody(e, e.CurrPos, e.CurrRot);
+        else PlaceBody(e, t.position, t.rotation);
         e.Body.SetActivationState(true);
     }
 
@@ -482,6 +489,8 @@ internal sealed partial class PhysicsScene : IWorldSystem
         }
         _bodies.Clear();
         _movers.Clear();
+        _vehicles.Clear();
+        _interpolated.Clear();
         _byShape.Clear();
         _triggers.Clear();
         _dirtyEntries.Clear();
@@ -516,6 +525,26 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public Vector3 PreAngularVelocity;
     public float DampingDt = -1f;
     public List<BodyEntry>? Jointed;
+    /// <summary>The wheel colliders riding on this body, if any.</summary>
+    public List<WheelCollider>? Wheels;
+    // Interpolation: the last two physics poses, and the pose last shown on the transform.
+    public bool Interpolating;
+    public bool Shown;
+    public Vector3 PrevPos, CurrPos, ShownPos;
+    public Quaternion PrevRot = Quaternion.Identity, CurrRot = Quaternion.Identity, ShownRot = Quaternion.Identity;
+
+    public void ResetHistory(Vector3 p, Quaternion r)
+    {
+        PrevPos = CurrPos = p;
+        PrevRot = CurrRot = r;
+        Shown = false;
+    }
+
+    /// <summary>Code put the body here: the next step smooths from this pose, never from before it.</summary>
+    public void Jumped(Vector3 p, Quaternion r)
+    {
+        if (Interpolating) ResetHistory(p, r);
+    }
 
     public bool JointedWith(BodyEntry other) => Jointed != null && Jointed.Contains(other);
 
@@ -528,7 +557,7 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public void Friction(RigidBody b)
     {
         PhysicMaterial? m = null;
-        foreach (var c in Colliders) if (c.sharedMaterial != null) { m = c.sharedMaterial; break; }
+        foreach (var c in Colliders) if (c.sharedMaterial != null && c is not WheelCollider) { m = c.sharedMaterial; break; }
         b.Friction = m?.dynamicFriction ?? 0.6f;
         b.Restitution = m?.bounciness ?? 0f;
     }

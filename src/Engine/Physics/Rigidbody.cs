@@ -85,7 +85,18 @@ public sealed partial class Rigidbody : Component
         set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
-    public RigidbodyInterpolation interpolation { get; set; }
+    /// <summary>
+    /// How the transform shows the body between physics steps: at its last physics pose (none), a
+    /// step behind between its last two (interpolate), or carried on by its velocity (extrapolate).
+    /// A pose written to the transform between steps is a jump and is not smoothed.
+    /// </summary>
+    public RigidbodyInterpolation interpolation
+    {
+        get => _interpolation;
+        set { if (_interpolation == value) return; _interpolation = value; PhysicsScene.InterpolationChanged(this); }
+    }
+
+    internal RigidbodyInterpolation _interpolation;
     /// <summary>Anything but discrete sweeps the body between steps, so fast ones do not pass through thin walls.</summary>
     public CollisionDetectionMode collisionDetectionMode
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -8,7 +9,8 @@ namespace VrHub.Engine;
 /// The persistent key-value store: ints, floats and strings by key. It is read once when it is
 /// opened and written atomically (temporary file, flush to disk, rename over the old file) at the
 /// end of every frame in which a value changed, so a killed process loses at most that frame's
-/// changes and never what was saved before. A damaged file is set aside under a new name.
+/// changes and never what was saved before. A damaged file (whatever the damage, a file past
+/// <see cref="MaxFileBytes"/> included) is set aside under a new name and play goes on with defaults.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -22,8 +24,17 @@ public sealed class SettingsStore
 
     public int WriteCount { get; private set; }
 
+    /// <summary>
+    /// Opens the store on <paramref name="path"/> (null keeps everything in memory). A path that
+    /// cannot be a settings file (see <see cref="Refusal"/>) is logged and the store lives in memory.
+    /// </summary>
     public SettingsStore(string? path)
     {
+        if (path != null && Refusal(path) is { } why)
+        {
+            Log.Error($"{why}; settings are kept in memory for this run");
+            path = null;
+        }
         Path = path;
         if (path != null) Load(path);
     }
@@ -101,32 +112,100 @@ public sealed class SettingsStore
 
     // ---- persistence --------------------------------------------------------------------------
 
+    /// <summary>Largest settings file read: the game's keys take a few kilobytes, so a bigger file is damage.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>After a failed write the next attempt waits this long (an explicit save tries at once).</summary>
+    public const double RetrySeconds = 1.0;
+
+    /// <summary>Repeated write failures are reported at most this often, with their count.</summary>
+    public const double FailureReportSeconds = 60.0;
+
+    /// <summary>The clock for retries and failure reports, in seconds (tests step their own).</summary>
+    internal Func<double> Clock { get; set; } = static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    private int _failures, _failuresSinceReport;
+    private double _retryAt = double.NegativeInfinity, _lastReport;
+    private string? _keepReason;
+
+    /// <summary>Failed writes since the last one that worked.</summary>
+    public int FailedWrites => _failures;
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be the settings file, or null when it can: it must name a
+    /// regular file (a link to one counts as one) or nothing yet. An empty path, a folder, a device
+    /// node, a FIFO or a socket is refused, so that nothing but a settings file is ever read,
+    /// renamed away or replaced.
+    /// </summary>
+    public static string? Refusal(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "the settings path is empty";
+        if (System.IO.Path.EndsInDirectorySeparator(path)) return $"the settings path \"{Log.Escape(path)}\" names a folder, not a file";
+        var kind = FileChecks.KindOf(path, followLinks: true);
+        return kind is FileKind.Missing or FileKind.Regular
+            ? null
+            : $"the settings path \"{Log.Escape(path)}\" is {FileChecks.Describe(kind)}, not a regular file";
+    }
+
     /// <summary>Called by the world at the end of each frame.</summary>
     internal void EndOfFrame()
     {
-        if (_dirty) Flush();
+        if (_dirty && Clock() >= _retryAt) Write();
     }
 
     /// <summary>Writes now if anything changed.</summary>
     public void Flush()
     {
-        if (!_dirty) return;
-        _dirty = false;
-        if (Path == null) return;
-        try
-        {
-            AtomicFile.Write(Path, Serialize());
-            WriteCount++;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Keep the values in memory and try again at the next change.
-            _dirty = true;
-            Log.Error($"settings cannot be saved to {Path}: {ex.Message}");
-        }
+        if (_dirty) Write();
     }
 
     public void Save() => Flush();
+
+    private void Write()
+    {
+        if (Path == null)
+        {
+            _dirty = false;
+            return;
+        }
+        if (_keepReason != null)
+        {
+            // The file there could not be read: it is not overwritten, and the values stay in memory.
+            if (_failures++ == 0) Log.Error($"settings are not saved to {Log.Escape(Path)}: {_keepReason}; values are kept in memory");
+            _dirty = false;
+            return;
+        }
+        try
+        {
+            AtomicFile.Write(Path, Serialize());
+            _dirty = false;
+            WriteCount++;
+            if (_failures > 0) Log.Info($"settings saved to {Log.Escape(Path)} again after {_failures} failed attempt(s)");
+            _failures = 0;
+            _retryAt = double.NegativeInfinity;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Keep the values in memory; try again a little later, and say so once, then once a minute.
+            double now = Clock();
+            _retryAt = now + RetrySeconds;
+            _failures++;
+            if (_failures == 1)
+            {
+                Log.Error($"settings cannot be saved to {Log.Escape(Path)}: {ex.Message}; values are kept in memory");
+                _lastReport = now;
+                _failuresSinceReport = 0;
+                return;
+            }
+            _failuresSinceReport++;
+            if (now - _lastReport >= FailureReportSeconds)
+            {
+                Log.Error($"settings still cannot be saved to {Log.Escape(Path)} ({_failuresSinceReport} more failed attempt(s) since the last report): {ex.Message}");
+                _lastReport = now;
+                _failuresSinceReport = 0;
+            }
+        }
+    }
 
     private string Serialize()
     {
@@ -147,51 +226,71 @@ public sealed class SettingsStore
         return o;
     }
 
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
+
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        AtomicFile.RemoveStale(path);
+        byte[] bytes;
+        try { bytes = FileChecks.ReadRegular(path, MaxFileBytes); }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException) { return; }
+        catch (FileTooLargeException ex)
         {
-            Log.Error($"settings file {path} cannot be read ({ex.Message}); playing on with defaults");
+            SetAside(path, $"{ex.Message}, the most a settings file may be");
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _keepReason = $"it cannot be read ({ex.Message})";
+            Log.Error($"settings file {Log.Escape(path)} cannot be read ({ex.Message}); playing on with defaults");
             return;
         }
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
-            Read(root, "ints", n => n.GetValue<int>(), _ints);
-            Read(root, "floats", ReadFloat, _floats);
-            Read(root, "strings", n => n.GetValue<string>(), _strings);
+            ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+            var json = bytes.AsMemory(bytes.AsSpan().StartsWith(bom) ? 3 : 0);
+            using var doc = JsonDocument.Parse(json, ReadOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            Read(doc.RootElement, "ints", static e => e.GetInt32(), _ints);
+            Read(doc.RootElement, "floats", ReadFloat, _floats);
+            Read(doc.RootElement, "strings", static e => e.GetString()!, _strings);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // Whatever the reader could not take is damage: set aside, and play on with defaults.
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                Log.Error($"settings file {path} is damaged ({ex.Message}); set aside as {aside}, playing on with defaults");
-            }
-            catch (Exception mv) when (mv is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"settings file {path} is damaged ({ex.Message}) and cannot be set aside ({mv.Message}); playing on with defaults");
-            }
+            SetAside(path, ex.Message);
         }
     }
 
-    private static float ReadFloat(JsonNode n) =>
-        n.GetValueKind() == JsonValueKind.String
-            ? float.Parse(n.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
-            : n.GetValue<float>();
-
-    private static void Read<T>(JsonObject root, string section, Func<JsonNode, T> get, Dictionary<string, T> into)
+    private static void SetAside(string path, string reason)
     {
-        if (root[section] is not JsonObject o) return;
-        foreach (var (key, node) in o)
-            if (node != null) into[key] = get(node);
+        string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        for (int n = 2; FileChecks.KindOf(aside, followLinks: false) != FileKind.Missing && n < 100; n++)
+            aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            Log.Error($"settings file {Log.Escape(path)} is damaged ({reason}); set aside as {Log.Escape(aside)}, playing on with defaults");
+        }
+        catch (Exception mv) when (mv is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"settings file {Log.Escape(path)} is damaged ({reason}) and cannot be set aside ({mv.Message}); playing on with defaults");
+        }
+    }
+
+    private static float ReadFloat(JsonElement e) =>
+        e.ValueKind == JsonValueKind.String
+            ? float.Parse(e.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+            : e.GetSingle();
+
+    private static void Read<T>(JsonElement root, string section, Func<JsonElement, T> get, Dictionary<string, T> into)
+    {
+        if (!root.TryGetProperty(section, out var o) || o.ValueKind != JsonValueKind.Object) return;
+        foreach (var p in o.EnumerateObject())
+            if (p.Value.ValueKind != JsonValueKind.Null) into[p.Name] = get(p.Value);
     }
 }
 
@@ -210,24 +309,4 @@ public static class Settings
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Flush();
-}
-
-/// <summary>Replacing a small file in one step: a temporary file beside it, flushed to disk, then renamed over it.</summary>
-public static class AtomicFile
-{
-    /// <summary>Writes <paramref name="text"/> (UTF-8) so that a reader, or a crash, sees the old file or the new one, never half of one.</summary>
-    public static void Write(string path, string text)
-    {
-        string full = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-        string tmp = full + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
-        {
-            w.Write(text);
-            w.Flush();
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, full, overwrite: true);
-    }
 }

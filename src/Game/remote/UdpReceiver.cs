@@ -75,6 +75,11 @@ public sealed class UdpReceiver : Behaviour
 
     private void Open(NetworkHandler handler)
     {
+        if (RemoteOptions.ListenRefused)
+        {
+            Log.Error("remote link: not listening, as the address to listen on was refused");
+            return;
+        }
         var endpoint = new IPEndPoint(RemoteOptions.BindAddress, RemoteOptions.ListenPort ?? handler.listenPort);
         UdpClient client;
         try

@@ -21,8 +21,15 @@ public static class LanguagePick
             for (int i = 0; i < Codes.Length; i++)
                 if (systemLang.Contains(Codes[i], StringComparison.Ordinal))
                     return (i + 1, systemLang);
+        if (systemLang != _fallbackLogged)
+        {
+            _fallbackLogged = systemLang;
+            VrHub.Engine.Log.Info($"language \"{systemLang}\" is not in the language table; English is used");
+        }
         return (1, "eng");
     }
+
+    private static string? _fallbackLogged;
 
     /// <summary>The device's three-letter language code, or "Error" when the locale cannot be read.</summary>
     public static string GetISO3Language() => AndroidLocale.GetISO3Language();

@@ -34,15 +34,22 @@ public static class FakeAds
     /// <summary>Reads the command line's value; anything unknown is reported and counts as "fill".</summary>
     public static AdFill Parse(string? value)
     {
+        if (string.IsNullOrWhiteSpace(value)) return AdFill.Fill;
+        if (TryParse(value, out var fill)) return fill;
+        Log.Warn($"ads: unknown fill mode \"{value}\" (fill, nofill, slow or none); using fill");
+        return AdFill.Fill;
+    }
+
+    /// <summary>One of the fill modes by name (fill, nofill or no-fill, slow, none); false for anything else.</summary>
+    public static bool TryParse(string? value, out AdFill fill)
+    {
         switch (value?.Trim().ToLowerInvariant())
         {
-            case null or "" or "fill": return AdFill.Fill;
-            case "nofill" or "no-fill": return AdFill.NoFill;
-            case "slow": return AdFill.Slow;
-            case "none": return AdFill.None;
-            default:
-                Log.Warn($"ads: unknown fill mode \"{value}\" (fill, nofill, slow or none); using fill");
-                return AdFill.Fill;
+            case "fill": fill = AdFill.Fill; return true;
+            case "nofill" or "no-fill": fill = AdFill.NoFill; return true;
+            case "slow": fill = AdFill.Slow; return true;
+            case "none": fill = AdFill.None; return true;
+            default: fill = AdFill.Fill; return false;
         }
     }
 

@@ -71,10 +71,12 @@ public static class InstalledApps
     internal static HashSet<string> Read(string? path)
     {
         var set = new HashSet<string>(StringComparer.Ordinal);
-        if (path == null || !File.Exists(path)) return set;
+        if (path == null) return set;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            string? text = DeviceFiles.ReadText(path);
+            if (text == null) return set;
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Array)
                 throw new JsonException("the top level is not an array of package names");
             foreach (var e in doc.RootElement.EnumerateArray())
@@ -86,8 +88,9 @@ public static class InstalledApps
             Log.Info($"android: {set.Count} companion app(s) installed ({FileName})");
             return set;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // Whatever the reader could not take (a lone surrogate in a name throws from GetString): none installed.
             Log.Error($"android: {FileName} is damaged ({ex.Message}); no companion app counts as installed");
             return new HashSet<string>(StringComparer.Ordinal);
         }

@@ -114,14 +114,16 @@ public static class ConsentInformation
     private static bool StoredAnswer()
     {
         string? path = DeviceFiles.Beside(FileName);
-        if (path == null || !File.Exists(path)) return false;
+        if (path == null) return false;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            string? text = DeviceFiles.ReadText(path);
+            if (text == null) return false;
+            using var doc = JsonDocument.Parse(text);
             return doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("answered", out var a) && a.ValueKind == JsonValueKind.True;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log.Warn($"consent: {FileName} is damaged ({ex.Message}); the user is asked again");
             return false;

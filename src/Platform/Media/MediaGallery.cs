@@ -67,34 +67,65 @@ public static class MediaGallery
         bool pngOnly = mime.Equals("image/png", StringComparison.OrdinalIgnoreCase);
         if ((types & MediaType.Image) != 0)
         {
-            AddFiles(list, GalleryFolder, f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase), SearchOption.TopDirectoryOnly);
-            AddFiles(list, AlbumsFolder, f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase), SearchOption.AllDirectories);
+            AddFiles(list, GalleryFolder, f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase), recurse: false);
+            AddFiles(list, AlbumsFolder, f => f.EndsWith(".png", StringComparison.OrdinalIgnoreCase), recurse: true);
             foreach (var name in SamplePictures.Names) list.Add(SampleScheme + name);
         }
         if ((types & MediaType.Video) != 0)
         {
-            AddFiles(list, GalleryFolder, f => Array.Exists(VideoExtensions, e => f.EndsWith(e, StringComparison.OrdinalIgnoreCase)), SearchOption.TopDirectoryOnly);
+            AddFiles(list, GalleryFolder, f => Array.Exists(VideoExtensions, e => f.EndsWith(e, StringComparison.OrdinalIgnoreCase)), recurse: false);
             foreach (var name in ProceduralFilm.BundledNames) list.Add(SampleScheme + name);
         }
         if (pngOnly) list.RemoveAll(p => !p.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
         return list;
     }
 
-    private static void AddFiles(List<string> list, string? folder, Func<string, bool> accept, SearchOption depth)
+    /// <summary>Folders below an album folder that the walk goes into at most.</summary>
+    public const int MaxWalkDepth = 4;
+
+    /// <summary>Entries one listing looks at at most, so a folder of millions cannot hold up a pick.</summary>
+    public const int MaxWalkEntries = 20000;
+
+    /// <summary>
+    /// Adds the regular files of <paramref name="folder"/> (and, with <paramref name="recurse"/>, of
+    /// its folders down to <see cref="MaxWalkDepth"/>) that <paramref name="accept"/> takes. A link to
+    /// a folder is never followed, so a link back up cannot make the walk go round for ever; a FIFO,
+    /// a device or a link to one is skipped, as opening it would block or never end.
+    /// </summary>
+    private static void AddFiles(List<string> list, string? folder, Func<string, bool> accept, bool recurse)
     {
-        if (folder == null || !Directory.Exists(folder)) return;
-        try
+        if (folder == null || FileChecks.KindOf(folder, followLinks: true) != FileKind.Directory) return;
+        var found = new List<string>();
+        int visited = 0;
+        bool cut = false;
+        void Walk(string dir, int depth)
         {
-            var found = new List<string>();
-            foreach (var f in Directory.EnumerateFiles(folder, "*", depth))
-                if (accept(f)) found.Add(f);
-            found.Sort(StringComparer.Ordinal);
-            list.AddRange(found);
+            try
+            {
+                foreach (var entry in Directory.EnumerateFileSystemEntries(dir))
+                {
+                    if (++visited > MaxWalkEntries) { cut = true; return; }
+                    var own = FileChecks.KindOf(entry, followLinks: false);
+                    if (own == FileKind.Directory)
+                    {
+                        if (recurse && depth < MaxWalkDepth) Walk(entry, depth + 1);
+                        continue;
+                    }
+                    if (!accept(entry)) continue;
+                    var kind = own == FileKind.SymbolicLink ? FileChecks.KindOf(entry, followLinks: true) : own;
+                    if (kind == FileKind.Regular) found.Add(entry);
+                    else if (kind != FileKind.Missing) Log.Warn($"Gallery: {Path.GetFileName(entry)} is {FileChecks.Describe(kind)}, not a file; skipped");
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"Gallery: {Path.GetFileName(dir)} cannot be listed: {ex.Message}");
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"Gallery: {Path.GetFileName(folder)} cannot be listed: {ex.Message}");
-        }
+        Walk(folder, 0);
+        if (cut) Log.Warn($"Gallery: {Path.GetFileName(folder)} holds more than {MaxWalkEntries} entries; only the first are offered");
+        found.Sort(StringComparer.Ordinal);
+        list.AddRange(found);
     }
 
     private static Permission Pick(MediaPickCallback callback, string title, MediaType types, string mime)
@@ -141,12 +172,18 @@ public static class MediaGallery
         {
             try
             {
-                var info = new FileInfo(path);
-                if (!info.Exists || info.Length > MaxImageBytes) tex = null;
-                else tex = PngFile.Decode(File.ReadAllBytes(path));
+                // Read from the opened file, capped: a device reports no length and never ends.
+                var bytes = FileChecks.ReadRegular(path, MaxImageBytes);
+                if (PngFile.ReadSize(bytes) is var (w, h) && (long)w * h > PngFile.MaxPixels)
+                {
+                    Log.Warn($"Gallery: {DisplayName(path)} is {w}x{h}, more than the {PngFile.MaxPixels / 1_000_000} megapixels a picture may have; not shown");
+                    return null;
+                }
+                tex = PngFile.Decode(bytes);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
+                Log.Warn($"Gallery: {DisplayName(path)} cannot be read: {ex.Message}");
                 tex = null;
             }
         }
@@ -228,14 +265,9 @@ public static class MediaGallery
             Directory.CreateDirectory(dir);
             string stem = Path.GetFileNameWithoutExtension(fileName), ext = Path.GetExtension(fileName);
             string path = Path.Combine(dir, fileName);
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{stem} {n}{ext}");
-            string tmp = path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(PngFile.Encode(image));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: false);
+            for (int n = 2; FileChecks.KindOf(path, followLinks: false) != FileKind.Missing; n++) path = Path.Combine(dir, $"{stem} {n}{ext}");
+            AtomicFile.RemoveStale(path);
+            AtomicFile.Write(path, PngFile.Encode(image), replace: false);
             Log.Info($"Gallery: saved {album}/{Path.GetFileName(path)} ({image.width}x{image.height})");
             return path;
         }

@@ -14,6 +14,20 @@ public static class PngFile
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();
 
+    /// <summary>Most pixels a picture read may have: phone photos pass, a picture that would take seconds does not.</summary>
+    public const long MaxPixels = 64_000_000;
+
+    /// <summary>Longest side a picture read may have.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Width and height from the header of a PNG, or null when the bytes do not start like one.</summary>
+    public static (int width, int height)? ReadSize(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 8 + 8 + 13 || !data[..8].SequenceEqual(Signature) || !data.Slice(12, 4).SequenceEqual("IHDR"u8)) return null;
+        int w = BinaryPrimitives.ReadInt32BigEndian(data[16..]), h = BinaryPrimitives.ReadInt32BigEndian(data[20..]);
+        return w > 0 && h > 0 ? (w, h) : null;
+    }
+
     /// <summary>The image as PNG bytes, top row first as the format wants; alpha is kept only when asked.</summary>
     public static byte[] Encode(Texture2D tex, bool withAlpha = false)
     {
@@ -73,8 +87,8 @@ public static class PngFile
             else if (type.SequenceEqual("IEND"u8)) break;
         }
         int channels = colourType switch { 0 => 1, 4 => 2, 2 => 3, 6 => 4, _ => 0 };
-        // A picture larger than 8192 on a side is refused rather than allocated.
-        if (channels == 0 || w <= 0 || h <= 0 || w > 8192 || h > 8192) return null;
+        // A picture past the pixel cap is refused rather than allocated.
+        if (channels == 0 || w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels) return null;
         int stride = w * channels;
         var raw = new byte[(stride + 1) * h];
         try

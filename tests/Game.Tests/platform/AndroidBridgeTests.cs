@@ -46,6 +46,7 @@ public class AndroidBridgeTests : AdsTest
     [InlineData("""["com.vrhub.remote", 7]""")]
     [InlineData("""["com.vrhub.remote", ""]""")]
     [InlineData("")]
+    [InlineData("""["\ud800"]""")]   // a lone surrogate: the reader throws from GetString
     public void ADamagedFileCountsAsNothingInstalledAndIsReported(string json)
     {
         WriteApps(json);

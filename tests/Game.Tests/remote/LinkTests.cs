@@ -324,4 +324,13 @@ public class LinkTests : LinkTest
         Assert.False(receiver.IsListening);
         Assert.Null(NetworkHandler.instance);
     }
+
+    [Fact]
+    public void ARefusedListeningAddressKeepsTheLinkClosed()
+    {
+        RemoteOptions.Apply(new Dictionary<string, string> { ["remote-bind"] = "localhost" });
+        CreateGolfLink();
+        Assert.False(Link.receiver_!.IsListening);
+        Assert.Equal(0, Link.receiver_!.LocalPort);
+    }
 }

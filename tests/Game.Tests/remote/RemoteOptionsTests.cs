@@ -37,16 +37,22 @@ public class RemoteOptionsTests : WorldTest
     [Theory]
     [InlineData("remote-bind", "localhost")]
     [InlineData("remote-bind", "300.1.1.1")]
+    [InlineData("remote-bind", "127.0.0.l")]
+    [InlineData("remote-bind", "127.1")]
+    [InlineData("remote-bind", "")]
     [InlineData("remote-broadcast", "")]
     [InlineData("remote-broadcast", "bad host!")]
     [InlineData("remote-peer-port", "0")]
     [InlineData("remote-peer-port", "70000")]
     [InlineData("remote-peer-port", "-5")]
     [InlineData("remote-peer-port", "2002x")]
-    public void ABadValueIsLoggedAndItsDefaultKept(string option, string value)
+    public void ABadValueIsLoggedAndABadBindAddressKeepsTheLinkClosed(string option, string value)
     {
         RemoteOptions.Reset();
         Assert.False(RemoteOptions.Apply(new Dictionary<string, string> { [option] = value }));
+        Assert.NotNull(RemoteOptions.Check(option, value));
+        // A listening address that cannot be read never turns into "every interface".
+        Assert.Equal(option == "remote-bind", RemoteOptions.ListenRefused);
         Assert.Equal(IPAddress.Any, RemoteOptions.BindAddress);
         Assert.Equal("255.255.255.255", RemoteOptions.BroadcastAddress);
         Assert.Null(RemoteOptions.PeerPort);

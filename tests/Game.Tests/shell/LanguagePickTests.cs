@@ -31,6 +31,18 @@ public class LanguagePickTests
         Assert.Equal((lang, currentLang), LanguagePick.Pick(systemLang));
     }
 
+    [Fact]
+    public void ACodeTheTableDoesNotKnowFallsBackToEnglishWithAnInfoLine()
+    {
+        VrHub.Engine.Log.ToConsole = false;
+        using var log = VrHub.Engine.Log.Capture();
+        Assert.Equal((1, "eng"), LanguagePick.Pick("xyz"));
+        Assert.Equal((1, "eng"), LanguagePick.Pick("xyz"));
+        var line = Assert.Single(log.Entries, e => e.Message.Contains("\"xyz\"", StringComparison.Ordinal));
+        Assert.Equal(VrHub.Engine.LogLevel.Info, line.Level);
+        Assert.Contains("English is used", line.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("ara", "ara")]
     [InlineData("ar", "ara")]
