@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using VrHub.Engine;
 
 namespace VrHub.Platform.Media;
 
@@ -48,8 +49,8 @@ public static class Ffmpeg
     public static string Input(string fullPath) => "file:" + fullPath;
 
     /// <summary>
-    /// Checks a path before any program sees it: it must name an existing regular file with some
-    /// content. Returns the full path, or null with the reason.
+    /// Checks a path before any program sees it: it must name an existing regular file (a link
+    /// counts as its target) with some content. Returns the full path, or null with the reason.
     /// </summary>
     public static string? CheckFile(string path, out string reason)
     {
@@ -66,18 +67,18 @@ public static class Ffmpeg
             reason = "not a valid file name";
             return null;
         }
+        var kind = FileChecks.KindOf(full, followLinks: true);
+        if (kind != FileKind.Regular)
+        {
+            // A FIFO would block the decoder and a device never ends: only a regular file is a film.
+            reason = kind == FileKind.Missing ? "no such file" : "it is " + FileChecks.Describe(kind);
+            return null;
+        }
         try
         {
-            var info = new FileInfo(full);
-            if (!info.Exists)
+            if (new FileInfo(full).Length <= 0)
             {
-                reason = Directory.Exists(full) ? "it is a folder" : "no such file";
-                return null;
-            }
-            // Pipes, sockets and devices report no length; neither does an empty file, and none is a film.
-            if (info.Length <= 0)
-            {
-                reason = "empty or not a regular file";
+                reason = "the file is empty";
                 return null;
             }
         }

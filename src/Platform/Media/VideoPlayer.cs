@@ -256,7 +256,7 @@ public sealed class VideoPlayer : Behaviour
         isPlaying = false;
         isPaused = false;
         ErrorMessage = reason;
-        Log.Warn($"Video: {Printable(name)} cannot be played: {reason}");
+        Log.Warn($"Video: {Log.Escape(name)} cannot be played: {reason}");
         _notice = Notice(name, reason);
         Show(_notice);
         error?.Invoke(this, reason);
@@ -314,7 +314,7 @@ public sealed class VideoPlayer : Behaviour
             d.Release(first);
             isPrepared = true;
             if (_loopsSeen == 0 && _startAt == 0)
-                Log.Info($"Video: {Printable(_name)} ready, {d.Width}x{d.Height} at {d.FramesPerSecond:0.##} frames a second, {d.Length:0.0} s, {(d.Audio != null ? "with" : "without")} sound");
+                Log.Info($"Video: {Log.Escape(_name)} ready, {d.Width}x{d.Height} at {d.FramesPerSecond:0.##} frames a second, {d.Length:0.0} s, {(d.Audio != null ? "with" : "without")} sound");
             prepared?.Invoke(this);
             if (isPlaying) BeginPlayback();
             if (_mode != Mode.Decoding) return;
@@ -351,7 +351,7 @@ public sealed class VideoPlayer : Behaviour
                 else Close();
                 return;
             }
-            Log.Debug($"Video: {Printable(_name)} goes round again");
+            Log.Debug($"Video: {Log.Escape(_name)} goes round again");
             loopPointReached?.Invoke(this);
             if (_mode != Mode.Decoding || _decoder != d) return;
         }
@@ -511,15 +511,6 @@ public sealed class VideoPlayer : Behaviour
     }
 
     private static string Fit(string s, int max) => (s.Length > max ? s[..(max - 1)] + "." : s).ToUpperInvariant();
-
-    /// <summary>A file name as it may appear in a log line: control characters escaped.</summary>
-    private static string Printable(string s)
-    {
-        foreach (char c in s)
-            if (char.IsControl(c))
-                return string.Concat(s.Select(ch => char.IsControl(ch) ? $"\\u{(int)ch:x4}" : ch.ToString()));
-        return s;
-    }
 
     protected override void OnDestroy() => Close();
 

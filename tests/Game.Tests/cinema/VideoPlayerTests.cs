@@ -206,6 +206,7 @@ public class VideoPlayerTests : BehaviourTest
         { "huge.mkv", "larger than 8192 pixels a side" },
         { "missing.mp4", "no such file" },
         { "", "it is a folder" },
+        { "/dev/zero", "it is a character device" },
     };
 
     [FfmpegTheory]
@@ -213,7 +214,7 @@ public class VideoPlayerTests : BehaviourTest
     public void AFileThatCannotBePlayedRaisesTheErrorNamesItAndLeavesNothingRunning(string file, string reason)
     {
         var p = Player();
-        string path = file.Length == 0 ? TestFilms.Folder : Path.Combine(TestFilms.Folder, file);
+        string path = file.Length == 0 ? TestFilms.Folder : file.StartsWith('/') ? file : Path.Combine(TestFilms.Folder, file);
         p.Load(path);
         Assert.True(Until(() => p.ErrorMessage != null, 10), "no error");
         Assert.Contains(reason, p.ErrorMessage);
@@ -227,6 +228,21 @@ public class VideoPlayerTests : BehaviourTest
         // And the player takes the next film.
         p.Load(TestFilms.Silent);
         Assert.True(Until(() => p.isPrepared));
+    }
+
+    [FfmpegFact]
+    public void APipeNamedLikeAFilmIsRefusedWithoutBlocking()
+    {
+        Directory.CreateDirectory(_scratch);
+        string fifo = Path.Combine(_scratch, "stream.mp4");
+        using (var mk = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { fifo }, UseShellExecute = false })!)
+            mk.WaitForExit();
+        var p = Player();
+        var clock = Stopwatch.StartNew();
+        p.Load(fifo);
+        Assert.True(Until(() => p.ErrorMessage != null, 5), "no error");
+        Assert.True(clock.Elapsed.TotalSeconds < 2, $"{clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal("it is a FIFO", p.ErrorMessage);
     }
 
     [FfmpegFact]
