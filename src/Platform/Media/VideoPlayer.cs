@@ -25,6 +25,11 @@ public sealed class VideoPlayer : Behaviour
     public const float StandInFrameRate = 24f;
     public const string NoDecoder = "no video decoder installed";
     private const float VanishCheckSeconds = 1f;
+    /// <summary>
+    /// Films shorter than this play once even when looping: each round starts the decoder again,
+    /// and a film of a frame or two would start it dozens of times a second.
+    /// </summary>
+    public const double MinLoopSeconds = 1.0;
 
     public string url = "";
     public bool playOnAwake;
@@ -211,7 +216,7 @@ public sealed class VideoPlayer : Behaviour
         var probe = _probe!;
         // A switched-off output would never take the sound, and the film would wait on it for ever.
         bool sound = probe.HasAudio && audioOutput != null && audioOutput.isActiveAndEnabled;
-        _decoder = new VideoDecoder(_fullPath!, probe, MaxFrameWidth, MaxFrameHeight, at, sound, isLooping, DecoderProcesses);
+        _decoder = new VideoDecoder(_fullPath!, probe, MaxFrameWidth, MaxFrameHeight, at, sound, Loops, DecoderProcesses);
         _startAt = _decoder.Length > 0 ? Math.Clamp(at, 0, _decoder.Length) : 0;
         _wallClock = 0;
         _loopsSeen = 0;
@@ -304,7 +309,7 @@ public sealed class VideoPlayer : Behaviour
             Fail(failure);
             return;
         }
-        d.Looping = isLooping;
+        d.Looping = Loops;
         if (!isPrepared)
         {
             // Ready once the first picture is in and, with sound, the sound has begun to arrive.
@@ -347,7 +352,7 @@ public sealed class VideoPlayer : Behaviour
                 isPlaying = false;
                 loopPointReached?.Invoke(this);
                 if (_mode != Mode.Decoding || _decoder != d) return;
-                if (isLooping) Restart(0);
+                if (Loops) Restart(0);
                 else Close();
                 return;
             }
@@ -358,6 +363,8 @@ public sealed class VideoPlayer : Behaviour
         _time = Math.Clamp(media - loop * len, 0, len);
         ShowDue(d, media);
     }
+
+    private bool Loops => isLooping && (_probe?.Length ?? 0) >= MinLoopSeconds;
 
     private void ShowDue(VideoDecoder d, double media)
     {

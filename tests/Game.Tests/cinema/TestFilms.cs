@@ -6,7 +6,7 @@ namespace VrHub.Game.Tests.Cinema;
 
 /// <summary>
 /// Small films the tests make themselves with ffmpeg, once per run, in a folder of their own:
-/// colour bars with a tone, the same without sound, a sound with no picture, a picture too large
+/// colour bars with a tone, the same without sound, a fifth of a second of bars, a sound with no picture, a picture too large
 /// to show, and damaged copies.
 /// </summary>
 public static class TestFilms
@@ -23,6 +23,7 @@ public static class TestFilms
     public static string Folder => Made.Value!;
     public static string Bars => Path.Combine(Folder, "bars.mp4");
     public static string Silent => Path.Combine(Folder, "silent.mp4");
+    public static string Blip => Path.Combine(Folder, "blip.mp4");
     public static string SoundOnly => Path.Combine(Folder, "sound.m4a");
     public static string Huge => Path.Combine(Folder, "huge.mkv");
     public static string NotAVideo => Path.Combine(Folder, "notes.mp4");
@@ -43,6 +44,7 @@ public static class TestFilms
             Run(dir, "-f", "lavfi", "-i", $"smptebars=size=320x240:rate={Rate}", "-f", "lavfi", "-i", "sine=frequency=440:sample_rate=48000",
                 "-t", t, "-c:v", "mpeg4", "-q:v", "2", "-c:a", "aac", "-ac", "2", "bars.mp4")
             && Run(dir, "-f", "lavfi", "-i", $"smptebars=size=320x240:rate={Rate}", "-t", "1", "-c:v", "mpeg4", "-q:v", "2", "silent.mp4")
+            && Run(dir, "-f", "lavfi", "-i", $"smptebars=size=320x240:rate={Rate}", "-t", "0.2", "-c:v", "mpeg4", "blip.mp4")
             && Run(dir, "-f", "lavfi", "-i", "sine=frequency=440:sample_rate=48000", "-t", "1", "-c:a", "aac", "sound.m4a")
             && Run(dir, "-f", "lavfi", "-i", "color=c=blue:size=9000x16:rate=1", "-frames:v", "1", "-c:v", "png", "huge.mkv");
         if (!ok) return null;

@@ -178,6 +178,19 @@ public class VideoPlayerTests : BehaviourTest
     }
 
     [FfmpegFact]
+    public void AFilmOfAFewFramesPlaysOnceEvenWhenLoopingRatherThanStartingTheDecoderOverAndOver()
+    {
+        var p = Player(sound: false, loop: true);
+        p.Load(TestFilms.Blip);
+        Assert.True(Until(() => _events.Contains("loop point reached"), 10), "no end");
+        Step(30);
+        Assert.False(p.isPlaying);
+        Assert.Single(_events, "loop point reached");
+        Assert.Single(p.DecoderProcesses);
+        Assert.True(AllEnded(p));
+    }
+
+    [FfmpegFact]
     public void StopAndLeavingTheSceneLeaveNoDecoderProcessBehind()
     {
         var p = Player();
