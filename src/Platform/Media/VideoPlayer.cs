@@ -505,13 +505,18 @@ public sealed class VideoPlayer : Behaviour
 
     private static Texture2D Notice(string name, string reason)
     {
-        const int w = 640, h = 360;
+        const int w = 640, h = 360, lineChars = 44;
         bool noDecoder = reason == NoDecoder;
         var p = new TexturePainter(w, h, "VideoNotice").VerticalGradient(Color.Hex("#1a1026"), Color.Hex("#0b0812"));
-        p.RoundedRect(24, 24, w - 48, h - 48, 18, Color.Hex("#ffd27a").WithAlpha(0.08f));
-        p.Lettering(noDecoder ? "NO VIDEO DECODER INSTALLED" : "CANNOT PLAY THIS FILM", w / 2f, 120, 4, Color.Hex("#ffd27a"));
-        p.Lettering(Fit(name, 34), w / 2f, 190, 3, Color.white);
-        p.Lettering(Fit(noDecoder ? "INSTALL FFMPEG TO WATCH YOUR OWN FILMS" : reason, 50), w / 2f, 250, 2, Color.Hex("#b7adc9"));
+        p.RoundedRect(40, 40, w - 80, h - 80, 18, Color.Hex("#ffd27a").WithAlpha(0.08f));
+        p.Lettering(noDecoder ? "NO VIDEO DECODER INSTALLED" : "CANNOT PLAY THIS FILM", w / 2f, 115, 3.5f, Color.Hex("#ffd27a"));
+        p.Lettering(Fit(name, 28), w / 2f, 175, 3, Color.white);
+        // The reason in at most two lines, broken between words.
+        string why = (noDecoder ? "install ffmpeg to watch your own films" : reason).ToUpperInvariant();
+        int cut = why.Length <= lineChars ? why.Length : why.LastIndexOf(' ', lineChars);
+        if (cut <= 0) cut = Math.Min(lineChars, why.Length);
+        p.Lettering(why[..cut], w / 2f, 235, 2, Color.Hex("#b7adc9"));
+        if (cut < why.Length) p.Lettering(Fit(why[cut..].TrimStart(), lineChars), w / 2f, 262, 2, Color.Hex("#b7adc9"));
         var t = p.Done();
         t.wrapMode = TextureWrapMode.Clamp;
         return t;
