@@ -54,7 +54,8 @@ public sealed class VideoPlayer : Behaviour
 
     private enum Mode { Closed, Preparing, Decoding, StandIn, Failed }
 
-    private sealed record Opened(string? FullPath, VideoProbe? Probe, string Reason);
+    /// <summary>What opening found; <paramref name="Picture"/> is a texture of the film's size made off the main thread when the one at hand will not do.</summary>
+    private sealed record Opened(string? FullPath, VideoProbe? Probe, string Reason, Texture2D? Picture = null);
 
     private Mode _mode;
     private string _openUrl = "";
@@ -185,6 +186,8 @@ public sealed class VideoPlayer : Behaviour
         _mode = Mode.Preparing;
         var cancel = _openCancel = new CancellationTokenSource();
         string path = url;
+        var have = targetTexture ?? _texture;
+        (int w, int h) haveSize = have != null ? (have.width, have.height) : (0, 0);
         _opening = Task.Run(() =>
         {
             if (folder != null)
@@ -196,7 +199,10 @@ public sealed class VideoPlayer : Behaviour
             var full = Ffmpeg.CheckFile(path, out string reason);
             if (full == null) return new Opened(null, null, reason);
             var probe = Ffmpeg.Probe(full, cancel.Token, out reason);
-            return new Opened(full, probe, reason);
+            if (probe == null) return new Opened(full, null, reason);
+            // A large picture's pixels (megabytes) are not the frame loop's to allocate.
+            var size = Ffmpeg.FitWithin(probe.Width, probe.Height, MaxFrameWidth, MaxFrameHeight);
+            return new Opened(full, probe, reason, size == haveSize ? null : new Texture2D(size.Item1, size.Item2) { name = "VideoFrame" });
         });
     }
 
@@ -211,7 +217,7 @@ public sealed class VideoPlayer : Behaviour
     }
 
     /// <summary>The film could be opened: its decoder starts at <paramref name="at"/> seconds.</summary>
-    private void StartDecoder(double at)
+    private void StartDecoder(double at, Texture2D? made = null)
     {
         var probe = _probe!;
         // A switched-off output would never take the sound, and the film would wait on it for ever.
@@ -223,7 +229,8 @@ public sealed class VideoPlayer : Behaviour
         isPrepared = false;
         _mode = Mode.Decoding;
         var tex = targetTexture ?? _texture;
-        if (tex == null) tex = new Texture2D(_decoder.Width, _decoder.Height) { name = "VideoFrame" };
+        if (tex == null || (tex != targetTexture && made != null && (tex.width != _decoder.Width || tex.height != _decoder.Height))) tex = made;
+        tex ??= new Texture2D(_decoder.Width, _decoder.Height) { name = "VideoFrame" };
         if (tex.width != _decoder.Width || tex.height != _decoder.Height) tex.Resize(_decoder.Width, _decoder.Height);
         tex.wrapMode = TextureWrapMode.Clamp;
         tex.mipmaps = false;
@@ -298,7 +305,7 @@ public sealed class VideoPlayer : Behaviour
         }
         _fullPath = result.FullPath;
         _probe = result.Probe;
-        StartDecoder(_time);
+        StartDecoder(_time, result.Picture);
     }
 
     private void Decoding()
