@@ -119,7 +119,8 @@ internal sealed class VideoDecoder : IDisposable
 
     private List<string> Arguments(double offset, bool pictures)
     {
-        var a = new List<string> { "-nostdin", "-hide_banner", "-loglevel", "error" };
+        // A few threads keep up with a film in real time; one per core would only crowd the renderer.
+        var a = new List<string> { "-nostdin", "-hide_banner", "-loglevel", "error", "-threads", "4", "-filter_threads", "2" };
         if (offset > 0) a.AddRange(["-ss", offset.ToString("0.###", CultureInfo.InvariantCulture)]);
         a.AddRange(["-i", Ffmpeg.Input(_path)]);
         if (pictures)
