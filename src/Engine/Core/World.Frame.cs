@@ -104,6 +104,8 @@ public sealed partial class World
             CompactLists();
         }
         catch (Exception ex) { ReportException(ex, "destroys", null); }
+        try { Screen.ApplyPending(); }
+        catch (Exception ex) { ReportException(ex, "screen change", null); }
         try { Settings.EndOfFrame(); }
         catch (Exception ex) { ReportException(ex, "saving settings", null); }
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 3);
