@@ -16,7 +16,7 @@ public class GetMediaTests : CinemaFixture
         Media.PickVideo();
         Step(2);
         Assert.Equal(file, Player.url);
-        Assert.True(Player.isPlaying);
+        Assert.Equal(1, Player.StartCount);
         Assert.True(DualCam.activeSelf);
         Assert.False(Menu.activeSelf);
     }
