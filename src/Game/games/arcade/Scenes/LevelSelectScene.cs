@@ -8,6 +8,9 @@ namespace VrHub.Game.Games.Arcade.Scenes;
 /// <summary>"ArcadeLevels": the camera orbits "test_sphere", which shows the chosen environment; numbered badges, padlocks and five locks above the buttons.</summary>
 internal static class LevelSelectScene
 {
+    private static Texture2D HighlightRing => TextureCache.Get("arcade/highlight", () =>
+        new TexturePainter(64, 64, "Highlight").Clear(new Color(0f, 0f, 0f, 0f)).Ring(32, 32, 31, 5, Color.Hex("#FFE066")).Done());
+
     public static void Build()
     {
         Screen.orientation = ScreenOrientation.LandscapeLeft;
@@ -58,18 +61,18 @@ internal static class LevelSelectScene
         music.Play();
 
         // The level map: five locks above the buttons, carried round with the camera.
-        var map = Blocks.Empty("LevelMap", eye.transform, new Vector3(0f, 1.85f, 5f)).transform;
+        var map = Blocks.Empty("LevelMap", eye.transform, new Vector3(0f, 1.62f, 5f)).transform;
         var locks = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
-            var at = new Vector3(-1.6f + i * 0.8f, 0f, 0f);
-            Blocks.Primitive(PrimitiveType.Quad, "Badge" + (i + 1), map, at + new Vector3(0f, 0f, 0.01f), new Vector3(0.5f, 0.5f, 1f),
+            var at = new Vector3(-1.2f + i * 0.6f, 0f, 0f);
+            Blocks.Primitive(PrimitiveType.Quad, "Badge" + (i + 1), map, at + new Vector3(0f, 0f, 0.01f), new Vector3(0.36f, 0.36f, 1f),
                 new Material(Color.white, ShaderKind.Transparent) { name = "Badge" + i, mainTexture = open[i], doubleSided = true }, local: true);
-            locks[i] = Blocks.Primitive(PrimitiveType.Quad, "Lock" + (i + 1), map, at, new Vector3(0.5f, 0.5f, 1f),
+            locks[i] = Blocks.Primitive(PrimitiveType.Quad, "Lock" + (i + 1), map, at, new Vector3(0.36f, 0.36f, 1f),
                 new Material(Color.white, ShaderKind.Transparent) { name = "Lock", mainTexture = Badge(0, false), doubleSided = true });
         }
         var highlight = Blocks.Primitive(PrimitiveType.Quad, "Highlight", map, locks[0].transform.localPosition + new Vector3(0f, 0f, 0.02f),
-            new Vector3(0.62f, 0.62f, 1f), new Material(new Color(1f, 0.85f, 0.3f, 0.8f), ShaderKind.Transparent) { name = "Highlight", doubleSided = true });
+            new Vector3(0.46f, 0.46f, 1f), new Material(Color.white, ShaderKind.Transparent) { name = "Highlight", doubleSided = true, mainTexture = HighlightRing });
         map.gameObject.AddComponent<LevelLocker>(k => { k.lockImages = locks; k.color_image = highlight; });
     }
 }
