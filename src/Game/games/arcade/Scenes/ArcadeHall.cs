@@ -20,6 +20,10 @@ internal static class ArcadeHall
     public sealed record Hall(RigidFpsRig Rig, GameObject Sphere, Transform[] Aims, GameObject TargetVolume,
         AudioSource PlayerSource);
 
+    /// <summary>Coarse balls for the many small round things (bulbs, ball patches) and the dunes.</summary>
+    internal static readonly Mesh LowBall = MeshBuilder.Sphere(0.5f, 8, 5);
+    private static readonly Mesh DuneMesh = MeshBuilder.Sphere(0.5f, 14, 7);
+
     public static Hall Build()
     {
         Screen.orientation = ScreenOrientation.LandscapeLeft;
@@ -70,7 +74,7 @@ internal static class ArcadeHall
             Blocks.Primitive(PrimitiveType.Cube, "CanopyPost", root, new Vector3(x, 2.2f, 1.9f), new Vector3(0.16f, 4f, 0.16f), rail, solid: true);
         string[] bulbs = ["#FFE08A", "#FF8A8A", "#8AD0FF", "#A8FF8A"];
         for (int i = 0; i < 21; i++)
-            Blocks.Primitive(PrimitiveType.Sphere, "Bulb", root, new Vector3(-5f + i * 0.5f, 4.05f, 2.1f), new Vector3(0.12f), Glow(bulbs[i % 4], "Bulb" + i % 4));
+            Blocks.MeshObject(LowBall, "Bulb", root, Glow(bulbs[i % 4], "Bulb" + i % 4), new Vector3(-5f + i * 0.5f, 4.05f, 2.1f), new Vector3(0.12f));
     }
 
     private static void Sand()
@@ -83,7 +87,7 @@ internal static class ArcadeHall
         {
             float x = (float)(rng.NextDouble() - 0.5) * 140f, z = 50f + (float)rng.NextDouble() * 40f;
             float s = 4f + (float)rng.NextDouble() * 8f;
-            Blocks.Primitive(PrimitiveType.Sphere, "Dune", root, new Vector3(x, -s * 0.3f, z), new Vector3(s * 2.2f, s, s * 1.6f), Lit("#B98F5A", "Dune"), solid: true);
+            Blocks.MeshObject(DuneMesh, "Dune", root, Lit("#B98F5A", "Dune"), new Vector3(x, -s * 0.3f, z), new Vector3(s * 2.2f, s, s * 1.6f));
         }
         // Distance boards along the range.
         foreach (int d in new[] { 10, 20, 30 })
@@ -112,7 +116,7 @@ internal static class ArcadeHall
         var pivot = Blocks.Empty("Pivot", root.transform, new Vector3(0f, 0.8f, 0f), Quat.Euler(-elevation, 0f, 0f));
         Blocks.Primitive(PrimitiveType.Cylinder, "Barrel", pivot.transform, new Vector3(0f, 0f, 0.5f), new Vector3(0.38f, 0.9f, 0.38f), iron,
             rotation: Quat.Euler(90f, 0f, 0f));
-        Blocks.Primitive(PrimitiveType.Sphere, "Breech", pivot.transform, new Vector3(0f, 0f, -0.4f), new Vector3(0.46f), iron);
+        Blocks.MeshObject(LowBall, "Breech", pivot.transform, iron, new Vector3(0f, 0f, -0.4f), new Vector3(0.46f));
         var muzzle = Blocks.Empty("Muzzle", pivot.transform, new Vector3(0f, 0f, 1.55f));
         return muzzle.transform;
     }

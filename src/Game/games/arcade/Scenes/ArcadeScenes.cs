@@ -201,9 +201,8 @@ public sealed class ArcadeScenes : ISceneCatalog
         var root = new GameObject("LampPost");
         root.transform.position = at;
         Blocks.Primitive(PrimitiveType.Cylinder, "Pole", root.transform, new Vector3(0f, 2f, 0f), new Vector3(0.15f, 2f, 0.15f), Lit("#2B2D31", "LampPole"));
-        var lamp = Blocks.Primitive(PrimitiveType.Sphere, "Lamp", root.transform, new Vector3(0f, 4.2f, 0f), new Vector3(0.5f),
-            new Material(Color.Hex("#FFB060"), ShaderKind.Unlit) { name = "Lamp" });
-        root.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FFB060"); l.range = 12f; l.intensity = 1.2f; });
+        var lamp = Blocks.MeshObject(ArcadeHall.LowBall, "Lamp", root.transform, new Material(Color.Hex("#FFB060"), ShaderKind.Unlit) { name = "Lamp" },
+            new Vector3(0f, 4.2f, 0f), new Vector3(0.5f));
         return lamp.GetComponent<MeshRenderer>()!;
     }
 }
