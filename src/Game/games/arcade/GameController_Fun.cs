@@ -59,7 +59,7 @@ public class GameController_Fun : Behaviour
     protected override void Awake()
     {
         scene = Settings.GetInt("Scene", 0);
-        if (scene < 0 || scene >= Spheres.Length)
+        if (scene != 0 && (scene < 0 || scene >= Spheres.Length))
         {
             Log.Warn($"\"Scene\" {scene} has no environment: showing 0");
             scene = 0;

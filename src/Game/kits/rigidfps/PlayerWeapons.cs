@@ -91,6 +91,7 @@ public class PlayerWeapons : Behaviour
     {
         StartCoroutine(SelectWeapon(EmptyHand));
         if (shootingController != null) shootingController.SendMessage("selectedNow", EmptyHand);
+        else Log.Warn("weapon holder: no object named \"Control\" to tell that the empty hand is out");
     }
 
     public IEnumerator SelectWeapon(int index)

@@ -367,3 +367,27 @@ public sealed class RigidFpsKitTests : BehaviourTest
         Assert.InRange(rig.Body.transform.position.Y - y0, 0.8f, 1.2f);
     }
 }
+
+public sealed class RigidFpsSoundTests : BehaviourTest
+{
+    [Fact]
+    public void ASilentHolderStaysSilentWhenSoundIsOff()
+    {
+        World.Screen.SetSize(1280, 800);
+        EnterScene("Test/Range", "Range", "Test", 40);
+        Settings.SetInt("Sound", 0);
+        var rig = RigidFpsPlayer.Build(Vector3.Zero, 0f, headTracking: false);
+        RunFor(2.2f);
+        var fire = rig.Holder.GetComponents<AudioSource>()[0];
+        Assert.Equal(0f, fire.volume);
+        var go = new GameObject("Bottle(Clone)") { layer = 10 };
+        go.transform.position = new Vector3(6f, 1.6f, 20f);
+        var c = go.AddComponent<BoxCollider>();
+        go.AddComponent<TriggerTarget>();
+        rig.Weapons[0].GetComponent<WeaponBehavior>()!.shoot(new RaycastHit { collider = c, point = go.transform.position });
+        Step(2);
+        Assert.Empty(fire.OneShots);
+        Assert.Empty(Logged.Errors);
+        Assert.True(float.IsFinite(fire.volume));
+    }
+}
