@@ -125,9 +125,9 @@ internal static class ArcadeHall
 
     public static GameObject[] Templates<T>() where T : BallMovement, new()
     {
-        var bottleFx = Shards("BottleShards", "#3DAA5C", PrimitiveType.Cube, 10, 0.06f);
-        var frisbeeFx = Shards("FrisbeeChips", "#F07A1A", PrimitiveType.Cylinder, 8, 0.08f);
-        var footballFx = Shards("Confetti", "#FFFFFF", PrimitiveType.Quad, 16, 0.07f, confetti: true);
+        var bottleFx = Shards("BottleShards", "#3DAA5C", PrimitiveType.Cube, 12, 0.09f);
+        var frisbeeFx = Shards("FrisbeeChips", "#F07A1A", PrimitiveType.Cylinder, 8, 0.12f);
+        var footballFx = Shards("Confetti", "#FFFFFF", PrimitiveType.Quad, 20, 0.13f, confetti: true);
         return
         [
             Target<T>("Bottle", b =>
@@ -210,7 +210,7 @@ internal static class ArcadeHall
             p.main.duration = 0.3f;
             p.main.startLifetime = new MinMaxCurve(0.6f, 1.1f);
             p.main.startSpeed = new MinMaxCurve(0.4f, 1.2f);
-            p.main.startSize = new MinMaxCurve(0.4f, 0.8f);
+            p.main.startSize = new MinMaxCurve(0.7f, 1.2f);
             p.main.startColor = new MinMaxGradient(new Color(0.9f, 0.9f, 0.9f, 0.6f), new Color(0.75f, 0.72f, 0.7f, 0.5f));
             p.main.maxParticles = 16;
             p.emission.rateOverTime = 0f;
