@@ -13,9 +13,9 @@ public sealed class SkidSmoke : Behaviour
     public bool emission;
     public float rate = 14f;
     public float life = 1.4f;
-    public float startSize = 0.35f, endSize = 1.6f;
+    public float startSize = 0.25f, endSize = 1.2f;
     public float rise = 0.6f;
-    public Color tint = new(0.78f, 0.68f, 0.52f, 0.55f);
+    public Color tint = new(0.8f, 0.7f, 0.55f, 0.32f);
     public int poolSize = 24;
     public Mesh? mesh;
 
