@@ -43,7 +43,13 @@ public sealed class collisionSound : Behaviour
 
     private static AudioClip? Pick(AudioClip[] clips) => clips.Length == 0 ? null : clips[Rng.Range(0, clips.Length)];
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => AddImpact(collision);
+
+    /// <summary>
+    /// Counts a collision: every contact against something other than the jeep itself (and not a
+    /// wheel) adds the running total of the collision's relative velocity, in the jeep's frame.
+    /// </summary>
+    public void AddImpact(Collision collision)
     {
         var total = Vector3.Zero;
         foreach (var c in collision.contacts)
