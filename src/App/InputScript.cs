@@ -7,14 +7,15 @@ namespace VrHub.App;
 /// <summary>
 /// A timed input script: one event a line, "&lt;seconds&gt; &lt;event&gt; &lt;args&gt;", '#' starts a comment.
 /// Events: key-down NAME, key-up NAME, key NAME (press now, release next frame), mouse-down X Y,
-/// mouse-move X Y, mouse-up X Y, click X Y (press now, release next frame), gyro YAW PITCH
-/// (degrees), quit. X and Y are window pixels from the top-left corner.
+/// mouse-move X Y, mouse-up X Y, click X Y (press now, release next frame), touch-down ID X Y,
+/// touch-move ID X Y, touch-up ID X Y (finger ID 0..9, for multi-touch; a placed finger 0 stands in
+/// for the mouse's), gyro YAW PITCH (degrees), quit. X and Y are window pixels from the top-left corner.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { KeyDown, KeyUp, Key, MouseDown, MouseMove, MouseUp, Click, Gyro, Quit }
+    public enum Kind { KeyDown, KeyUp, Key, MouseDown, MouseMove, MouseUp, Click, TouchDown, TouchMove, TouchUp, Gyro, Quit }
 
-    public readonly record struct Event(float Time, Kind Kind, KeyCode Key, Vector2 Point, int Line);
+    public readonly record struct Event(float Time, Kind Kind, KeyCode Key, Vector2 Point, int Line, int Finger = 0);
 
     public IReadOnlyList<Event> Events => _events;
     private readonly List<Event> _events;
@@ -73,6 +74,15 @@ public sealed class InputScript
                 case "mouse-move": Want(2); events.Add(new Event(t, Kind.MouseMove, KeyCode.None, new Vector2(Num(2), Num(3)), lineNo)); break;
                 case "mouse-up": Want(2); events.Add(new Event(t, Kind.MouseUp, KeyCode.None, new Vector2(Num(2), Num(3)), lineNo)); break;
                 case "click": Want(2); events.Add(new Event(t, Kind.Click, KeyCode.None, new Vector2(Num(2), Num(3)), lineNo)); break;
+                case "touch-down" or "touch-move" or "touch-up":
+                {
+                    Want(3);
+                    if (!int.TryParse(f[2], NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id >= InputState.MaxFingers)
+                        throw Bad($"finger \"{f[2]}\" must be a number from 0 to {InputState.MaxFingers - 1}");
+                    var kind = ev == "touch-down" ? Kind.TouchDown : ev == "touch-move" ? Kind.TouchMove : Kind.TouchUp;
+                    events.Add(new Event(t, kind, KeyCode.None, new Vector2(Num(3), Num(4)), lineNo, id));
+                    break;
+                }
                 case "gyro": Want(2); events.Add(new Event(t, Kind.Gyro, KeyCode.None, new Vector2(Num(2), Num(3)), lineNo)); break;
                 case "quit": Want(0); events.Add(new Event(t, Kind.Quit, KeyCode.None, default, lineNo)); break;
                 default: throw Bad($"unknown event \"{ev}\"");
@@ -80,7 +90,26 @@ public sealed class InputScript
         }
         // Stable: events at the same time keep their order in the file.
         var sorted = events.Select((e, k) => (e, k)).OrderBy(p => p.e.Time).ThenBy(p => p.k).Select(p => p.e).ToList();
+        CheckFingers(sorted, name, lines);
         return new InputScript(sorted);
+    }
+
+    /// <summary>A finger moves and lifts only while it is down, and goes down only once.</summary>
+    private static void CheckFingers(List<Event> events, string name, IReadOnlyList<string> lines)
+    {
+        var down = new bool[InputState.MaxFingers];
+        foreach (var e in events)
+        {
+            if (e.Kind is not (Kind.TouchDown or Kind.TouchMove or Kind.TouchUp)) continue;
+            string? why = e.Kind switch
+            {
+                Kind.TouchDown when down[e.Finger] => $"finger {e.Finger} is already down",
+                Kind.TouchMove or Kind.TouchUp when !down[e.Finger] => $"finger {e.Finger} is not down",
+                _ => null,
+            };
+            if (why != null) throw new InputScriptException($"{name} line {e.Line}: {why}: \"{lines[e.Line - 1].Trim()}\"");
+            down[e.Finger] = e.Kind != Kind.TouchUp;
+        }
     }
 
     public static KeyCode? ParseKey(string name)
@@ -135,6 +164,9 @@ public sealed class InputScript
                     input.SetKey(KeyCode.Mouse0, true);
                     _nextFrame.Add(() => input.SetKey(KeyCode.Mouse0, false));
                     break;
+                case Kind.TouchDown:
+                case Kind.TouchMove: input.SetTouch(e.Finger, e.Point, screenHeight); break;
+                case Kind.TouchUp: input.ReleaseTouch(e.Finger, e.Point, screenHeight); break;
                 case Kind.Gyro: gyro?.Invoke(e.Point.X, e.Point.Y); break;
                 case Kind.Quit: quit(); break;
             }

@@ -103,7 +103,7 @@ internal sealed class AudioOutput : IDisposable
             float pan = 0.5f;
             if (s.spatialBlend > 0f && listener != null)
             {
-                var (fade, p) = Placement(s.transform.position - lp, right, s.spatialBlend, s.minDistance, s.maxDistance);
+                var (fade, p) = Placement(s.transform.position - lp, right, s.spatialBlend, s.rolloffMode, s.minDistance, s.maxDistance);
                 vol *= fade;
                 pan = p;
             }
@@ -132,14 +132,14 @@ internal sealed class AudioOutput : IDisposable
 
     /// <summary>
     /// Volume factor and Raylib pan (1 = left speaker, 0.5 = centre, 0 = right) of a placed source at
-    /// <paramref name="offset"/> from the listener: full volume inside the minimum distance, then
-    /// falling off as min / distance, silent beyond the maximum; both blended by the spatial blend.
+    /// <paramref name="offset"/> from the listener: the source's roll-off between its minimum and
+    /// maximum distance; both blended by the spatial blend.
     /// </summary>
-    internal static (float volume, float pan) Placement(Vector3 offset, Vector3 listenerRight, float blend, float minDistance, float maxDistance)
+    internal static (float volume, float pan) Placement(Vector3 offset, Vector3 listenerRight, float blend,
+        AudioRolloffMode mode, float minDistance, float maxDistance)
     {
         float dist = offset.Length();
-        float fade = dist <= minDistance ? 1f : minDistance / MathF.Max(dist, 1e-3f);
-        if (dist >= maxDistance) fade = 0f;
+        float fade = AudioSource.DistanceGain(mode, dist, minDistance, maxDistance);
         float side = dist > 1e-3f ? Vector3.Dot(offset / dist, listenerRight) : 0f;
         blend = Math.Clamp(blend, 0f, 1f);
         return (1f + (fade - 1f) * blend, 0.5f - 0.5f * side * blend);

@@ -246,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.mesh == null || !r.isActiveAndEnabled) continue;
+            if (r.mesh == null || !r.isActiveAndEnabled || r._lodCulled) continue;
             var go = r.gameObject;
             if ((mask & (1 << (go.layer & 31))) == 0) continue;
             var m = r.transform.localToWorldMatrix;
@@ -366,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ApplyMaterial(EMaterial mat)
     {
         _p.Material.Maps[0].Texture = _gpu.Texture(mat.mainTexture);
-        _p.Material.Maps[0].Color = mat.color.ToRl();
+        _p.Material.Maps[0].Color = mat.drawnColor.ToRl();
         // Sky materials (domes, backdrops) are never fogged.
         bool fog = mat.shader != ShaderKind.Sky;
         if (fog != _p.FogOn)

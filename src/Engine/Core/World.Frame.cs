@@ -7,8 +7,10 @@ public sealed partial class World
 
     /// <summary>
     /// Runs one frame: due physics steps (each with its callbacks and contacts), per-frame callbacks,
-    /// timed sequences, delayed calls, the late pass, animation, the GUI pass and the end of the
-    /// frame (destroys, scene loads, settings write). The host samples input before and draws after.
+    /// timed sequences, delayed calls, animation (state machines, clips, IK and clip events), the
+    /// late pass, the GUI pass and the end of the frame (destroys, scene loads, settings write).
+    /// Animation runs before the late pass so that late-pass code has the last word on a bone.
+    /// The host samples input before and draws after.
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
@@ -61,6 +63,9 @@ public sealed partial class World
         Phase = FramePhase.SystemsUpdate;
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 0);
 
+        Phase = FramePhase.Animation;
+        Animation.Run(Clock.DeltaTime);
+
         Phase = FramePhase.LateUpdate;
         for (int i = 0; i < _lateUpdate.Count; i++)
         {
@@ -68,7 +73,7 @@ public sealed partial class World
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.LateUpdate);
         }
 
-        Phase = FramePhase.Animation;
+        Phase = FramePhase.SystemsLateUpdate;
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 1);
 
         Phase = FramePhase.Gui;
@@ -99,6 +104,8 @@ public sealed partial class World
             CompactLists();
         }
         catch (Exception ex) { ReportException(ex, "destroys", null); }
+        try { Screen.ApplyPending(); }
+        catch (Exception ex) { ReportException(ex, "screen change", null); }
         try { Settings.EndOfFrame(); }
         catch (Exception ex) { ReportException(ex, "saving settings", null); }
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 3);
@@ -203,4 +210,4 @@ public sealed partial class World
     }
 }
 
-public enum FramePhase { Idle, FixedUpdate, Update, Sequences, DelayedCalls, SystemsUpdate, LateUpdate, Animation, Gui, EndOfFrame }
+public enum FramePhase { Idle, FixedUpdate, Update, Sequences, DelayedCalls, SystemsUpdate, Animation, LateUpdate, SystemsLateUpdate, Gui, EndOfFrame }

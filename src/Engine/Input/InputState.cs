@@ -17,25 +17,40 @@ public sealed class InputState
     private readonly bool[] _tapped = new bool[KeyCount];
     private readonly bool[] _tapLatch = new bool[KeyCount];
 
-    private readonly Touch[] _touches = new Touch[4];
+    /// <summary>Finger ids a host or script can place (0..9); the mouse is finger 0 when no placed finger 0 is down.</summary>
+    public const int MaxFingers = 10;
+    private readonly Touch[] _touches = new Touch[MaxFingers + 1];
     private int _touchCount;
-    private Vector2 _lastFingerPos;
-    private float _lastTapTime = -10f;
-    private int _tapCount;
-    private Vector2 _lastTapPos;
+    private FingerTrack _mouseFinger;
+    private readonly FingerTrack[] _fingers = new FingerTrack[MaxFingers];
+    private readonly bool[] _fingerRaw = new bool[MaxFingers];
+    private readonly bool[] _fingerLatch = new bool[MaxFingers];
+    private readonly Vector2[] _fingerPos = new Vector2[MaxFingers];
 
     private readonly Dictionary<string, float> _axisSmooth = new();
 
-    /// <summary>Mouse position in pixels, origin bottom-left (as touches report it).</summary>
+    /// <summary>Mouse position in pixels, origin bottom-left (as touches report it); the screen's centre while the cursor is locked.</summary>
     public Vector2 MousePosition { get; private set; }
+    /// <summary>Mouse movement over the last frame in pixels (y up); raw movement while the cursor is locked.</summary>
     public Vector2 MouseDelta { get; private set; }
     public Vector2 ScrollDelta { get; private set; }
     private Vector2 _rawMouse;
+    private Vector2 _lastRawMouse;
     private Vector2 _rawScroll;
     private bool _mouseKnown;
 
-    /// <summary>Second finger held by a key (for two-finger gestures on a desktop), in pixels from the bottom-left.</summary>
-    public Vector2? SecondFinger { get; set; }
+    /// <summary>The cursor as the scene holds it (locked for first-person look, or free).</summary>
+    public CursorLockMode CursorLock { get; set; }
+    public bool CursorVisible { get; set; } = true;
+    /// <summary>The scene uses the right mouse button for its own controls (aim, look), not for the desktop's head turning.</summary>
+    public bool RightButtonClaimed { get; set; }
+
+    /// <summary>
+    /// The scene has the mouse to itself: the cursor is locked or the right button is claimed. Then the
+    /// desktop's head look is off, mouse motion reaches only "Mouse X"/"Mouse Y", and the left button
+    /// is a button, not a finger.
+    /// </summary>
+    public bool MouseClaimed => CursorLock == CursorLockMode.Locked || RightButtonClaimed;
 
     public bool AnyKey { get; private set; }
     public bool AnyKeyDown { get; private set; }
@@ -82,9 +97,32 @@ public sealed class InputState
     public void WarpMouse(Vector2 topLeftPixels, float screenHeight)
     {
         _rawMouse = new Vector2(topLeftPixels.X, screenHeight - topLeftPixels.Y);
+        _lastRawMouse = _rawMouse;
         MousePosition = _rawMouse;
         _mouseKnown = true;
     }
+
+    /// <summary>
+    /// Puts finger <paramref name="fingerId"/> down at (or moves it to) window pixels from the top-left;
+    /// a finger put down and lifted between two frames still begins in the next frame and ends in the one after.
+    /// </summary>
+    public void SetTouch(int fingerId, Vector2 topLeftPixels, float screenHeight)
+    {
+        if ((uint)fingerId >= MaxFingers) { Log.Warn($"input: finger {fingerId} is out of range 0..{MaxFingers - 1}; ignored"); return; }
+        if (!_fingerRaw[fingerId]) _fingerLatch[fingerId] = true;
+        _fingerRaw[fingerId] = true;
+        _fingerPos[fingerId] = new Vector2(topLeftPixels.X, screenHeight - topLeftPixels.Y);
+    }
+
+    /// <summary>Lifts finger <paramref name="fingerId"/> (at its last position, or at the one given).</summary>
+    public void ReleaseTouch(int fingerId, Vector2? topLeftPixels = null, float screenHeight = 0f)
+    {
+        if ((uint)fingerId >= MaxFingers) return;
+        _fingerRaw[fingerId] = false;
+        if (topLeftPixels is { } p) _fingerPos[fingerId] = new Vector2(p.X, screenHeight - p.Y);
+    }
+
+    public bool IsTouchDown(int fingerId) => (uint)fingerId < MaxFingers && _fingerRaw[fingerId];
 
     public void AddScroll(Vector2 delta) => _rawScroll += delta;
 
@@ -94,8 +132,17 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_raw);
+        Array.Clear(_fingerRaw);
         LeftStick = RightStick = Vector2.Zero;
         LeftTrigger = RightTrigger = 0;
+    }
+
+    /// <summary>A new scene starts with the cursor free and the mouse the desktop's again.</summary>
+    internal void ResetSceneClaims()
+    {
+        CursorLock = CursorLockMode.None;
+        CursorVisible = true;
+        RightButtonClaimed = false;
     }
 
     // ---- frame ------------------------------------------------------------------------------
@@ -120,8 +167,10 @@ public sealed class InputState
         }
         AnyKey = any;
         AnyKeyDown = anyDown;
-        MouseDelta = _rawMouse - MousePosition;
-        MousePosition = _rawMouse;
+        MouseDelta = _rawMouse - _lastRawMouse;
+        _lastRawMouse = _rawMouse;
+        var screen = World.Current.Screen;
+        MousePosition = CursorLock == CursorLockMode.Locked ? new Vector2(screen.Width * 0.5f, screen.Height * 0.5f) : _rawMouse;
         ScrollDelta = _rawScroll;
         _rawScroll = Vector2.Zero;
         InputString = _rawChars;
@@ -132,36 +181,55 @@ public sealed class InputState
 
     private void UpdateTouches(float dt, float now)
     {
-        int m = (int)KeyCode.Mouse0;
-        bool held = _held[m], was = _prev[m];
         int n = 0;
-        if (held || was)
+        // The mouse is finger 0 unless the scene has the mouse to itself or a placed finger 0 is down.
+        int m = (int)KeyCode.Mouse0;
+        bool placedZero = _fingerRaw[0] || _fingerLatch[0] || _fingers[0].Active;
+        bool mouseDown = _held[m] && !MouseClaimed && !placedZero;
+        if (_mouseFinger.Step(0, mouseDown, MousePosition, dt, now, out var t)) _touches[n++] = t;
+        for (int id = 0; id < MaxFingers; id++)
         {
-            TouchPhase phase;
-            if (held && !was)
-            {
-                phase = TouchPhase.Began;
-                if (now - _lastTapTime < 0.3f && Vector2.Distance(_lastTapPos, MousePosition) < 30f) _tapCount++;
-                else _tapCount = 1;
-                _lastTapTime = now;
-                _lastTapPos = MousePosition;
-                _lastFingerPos = MousePosition;
-            }
-            else if (!held) phase = TouchPhase.Ended;
-            else phase = MousePosition != _lastFingerPos ? TouchPhase.Moved : TouchPhase.Stationary;
-            var delta = phase == TouchPhase.Began ? Vector2.Zero : MousePosition - _lastFingerPos;
-            _touches[n++] = new Touch
-            {
-                fingerId = 0, position = MousePosition, rawPosition = MousePosition, deltaPosition = delta,
-                deltaTime = dt, tapCount = _tapCount, phase = phase,
-            };
-            _lastFingerPos = MousePosition;
-        }
-        if (SecondFinger is { } f2)
-        {
-            _touches[n++] = new Touch { fingerId = 1, position = f2, rawPosition = f2, phase = TouchPhase.Stationary, tapCount = 1, deltaTime = dt };
+            bool down = _fingerRaw[id] || _fingerLatch[id];
+            _fingerLatch[id] = false;
+            if (_fingers[id].Step(id, down, _fingerPos[id], dt, now, out t)) _touches[n++] = t;
         }
         _touchCount = n;
+    }
+
+    /// <summary>One finger's phases: began, moved or stationary while down, ended the frame it lifts.</summary>
+    private struct FingerTrack
+    {
+        public bool Active;
+        private Vector2 _last;
+        private float _lastTapTime;
+        private Vector2 _lastTapPos;
+        private int _tapCount;
+
+        public bool Step(int id, bool down, Vector2 pos, float dt, float now, out Touch touch)
+        {
+            touch = default;
+            if (!Active && !down) return false;
+            TouchPhase phase;
+            if (!Active)
+            {
+                phase = TouchPhase.Began;
+                if (_tapCount > 0 && now - _lastTapTime < 0.3f && Vector2.Distance(_lastTapPos, pos) < 30f) _tapCount++;
+                else _tapCount = 1;
+                _lastTapTime = now;
+                _lastTapPos = pos;
+                _last = pos;
+                Active = true;
+            }
+            else if (!down) { phase = TouchPhase.Ended; Active = false; }
+            else phase = pos != _last ? TouchPhase.Moved : TouchPhase.Stationary;
+            touch = new Touch
+            {
+                fingerId = id, position = pos, rawPosition = pos, deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : pos - _last,
+                deltaTime = dt, tapCount = _tapCount, phase = phase,
+            };
+            _last = pos;
+            return true;
+        }
     }
 
     // ---- readers ----------------------------------------------------------------------------
@@ -249,7 +317,8 @@ public sealed class InputState
 
     private static readonly Dictionary<string, KeyCode[]> Buttons = new()
     {
-        ["Fire1"] = [KeyCode.LeftControl, KeyCode.Mouse0, KeyCode.JoystickButton0],
+        // Left Ctrl is the first-person kit's prone key, so it fires nothing.
+        ["Fire1"] = [KeyCode.Mouse0, KeyCode.JoystickButton0],
         ["Fire2"] = [KeyCode.LeftAlt, KeyCode.Mouse1, KeyCode.JoystickButton1],
         ["Fire3"] = [KeyCode.LeftShift, KeyCode.Mouse2, KeyCode.JoystickButton2],
         ["Jump"] = [KeyCode.Space, KeyCode.JoystickButton3],

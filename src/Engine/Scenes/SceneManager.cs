@@ -145,6 +145,7 @@ public sealed class SceneManagerState
     {
         var previous = Current;
         _world.UnloadSceneObjects();
+        _world.Input.ResetSceneClaims();
         if (previous != null) SceneHooks.RaiseUnloaded(new Scene(previous));
         Current = info;
         CurrentSceneId++;

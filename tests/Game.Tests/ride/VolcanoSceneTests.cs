@@ -53,18 +53,23 @@ public class VolcanoSceneTests : BehaviourTest
     {
         Load();
         var body = GameObject.Find(VolcanoScene.BodyName)!.GetComponent<Car_Up_Down>()!;
-        var wheel = GameObject.Find(VolcanoScene.SteeringName)!.GetComponent<TurnAnimator>()!;
+        var wheel = GameObject.Find(VolcanoScene.SteeringName)!.GetComponent<Turn_Steering>()!.anim!;
+        var wheelBone = GameObject.Find(VolcanoScene.SteeringName)!.transform;
+        var rest = wheelBone.localRotation;
+        float swing = 0f;
         bool banked = false, turned = false, dipped = false;
-        for (int f = 0; f < 60 * 90 && !(banked && turned && dipped); f++)
+        for (int f = 0; f < 60 * 90 && !(banked && turned && dipped && swing > 60f); f++)
         {
             Step();
             float z = body.transform.localEulerAngles.Z;
             banked |= MathF.Abs(Mathx.DeltaAngle(0f, z)) > 5f;
             turned |= wheel.GetInteger(Turn_Steering.SteerParameter) != 0;
+            swing = MathF.Max(swing, Quat.Angle(wheelBone.localRotation, rest));
             dipped |= body.en_downward;
         }
         Assert.True(banked, "never banked");
         Assert.True(turned, "the wheel never turned");
+        Assert.True(swing > 60f, $"the wheel swung only {swing}°");
         Assert.True(dipped, "never pitched down");
         Assert.Empty(Logged.Errors);
     }
