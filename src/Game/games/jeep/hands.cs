@@ -6,12 +6,16 @@ namespace VrHub.Game.Games.Jeep;
 
 /// <summary>
 /// The driver's hands on the steering wheel: the moving grips (target 1 of each side) follow the
-/// wheel and let go and grip again at fixed spots of the rim as it turns further; the arms reach
-/// for them with the elbows towards their hints.
+/// wheel and let go and grip again at fixed spots of the rim as it turns further; in the
+/// animator's IK pass the hands reach for them with the elbows towards their hints, and the
+/// animator's "leftOpen" and "rightOpen" open a hand off the rim.
 /// </summary>
 public sealed class hands : Behaviour
 {
-    public GripAnimator? anim;
+    public const string LeftOpen = "leftOpen";
+    public const string RightOpen = "rightOpen";
+
+    public Animator? anim;
     public float ikWeightLeft1 = 1f, ikWeightRight1 = 1f;
     public Transform? leftIkTarget, leftIkTarget2, leftIkTarget3, leftIkTarget4, leftIkTarget5;
     public Transform? rightIkTarget, rightIkTarget2, rightIkTarget3, rightIkTarget4, rightIkTarget5;
@@ -22,14 +26,11 @@ public sealed class hands : Behaviour
     public Quaternion rightHandDefaulRot, leftHandDefaulRot, rightHandDefaulRot3, leftHandDefaulRot3, rightHandDefaulRot5, leftHandDefaulRot5;
     public Vector3 rightHandDefaultPos, leftHandDefaultPos, rightHandDefaultPos3, leftHandDefaultPos3, rightHandDefaultPos5, leftHandDefaultPos5;
 
-    /// <summary>The arms the IK pass bends; an animator's IK would take their place.</summary>
-    public TwoBoneArm leftArm = new(), rightArm = new();
-
     private car? _car;
 
     protected override void Start()
     {
-        anim ??= GetComponent<GripAnimator>();
+        anim = GetComponent<Animator>();
         _car = GetComponentInParent<car>();
         Capture(rightIkTarget, out rightHandDefaulRot, out rightHandDefaultPos);
         Capture(rightIkTarget3, out rightHandDefaulRot3, out rightHandDefaultPos3);
@@ -65,23 +66,23 @@ public sealed class hands : Behaviour
         r1.localPosition = rightHandDefaultPos + new Vector3(-0.0013f * angle, 0f, 0f);
 
         if (a > 60f) Towards(r1, r1.position, r1.rotation, rightIkTarget2, a / 30f - 2f);
-        Open(GripAnimator.RightOpen, a > 60f);
+        Open(RightOpen, a > 60f);
         if (a > 90f && rightIkTarget2 != null) Towards(r1, rightIkTarget2.position, rightIkTarget2.rotation, rightIkTarget3, a / 30f - 3f);
         if (a > 110f && rightIkTarget3 != null)
         {
-            Open(GripAnimator.RightOpen, false);
+            Open(RightOpen, false);
             r1.localRotation = rightIkTarget3.localRotation * Quat.Euler(-60f, 0f, 30f);
             r1.localPosition = rightIkTarget3.localPosition + new Vector3(0f, 0f, 0.078f);
         }
         if (a < -110f)
         {
-            Open(GripAnimator.RightOpen, true);
+            Open(RightOpen, true);
             Towards(r1, r1.position, r1.rotation, rightIkTarget4, a / -50f - 2f);
         }
         if (a < -150f) Towards(r1, r1.position, r1.rotation, rightIkTarget5, a / -50f - 3f);
         if (a < -190f && rightIkTarget5 != null)
         {
-            Open(GripAnimator.RightOpen, false);
+            Open(RightOpen, false);
             rightIkTarget5.localRotation = rightHandDefaulRot5 * Quat.Euler(-angle, 0f, 0.5f * angle);
             rightIkTarget5.localPosition = rightHandDefaultPos5 + new Vector3(0f, 0f, -0.0016f * angle);
         }
@@ -105,23 +106,23 @@ public sealed class hands : Behaviour
         l1.localPosition = leftHandDefaultPos + new Vector3(0.0013f * angle, 0f, 0f);
 
         if (a < -60f) Towards(l1, l1.position, l1.rotation, leftIkTarget2, a / -30f - 2f);
-        Open(GripAnimator.LeftOpen, a < -60f);
+        Open(LeftOpen, a < -60f);
         if (a < -90f && leftIkTarget2 != null) Towards(l1, leftIkTarget2.position, leftIkTarget2.rotation, leftIkTarget3, a / -30f - 3f);
         if (a < -110f && leftIkTarget3 != null)
         {
-            Open(GripAnimator.LeftOpen, false);
+            Open(LeftOpen, false);
             l1.localRotation = leftIkTarget3.localRotation * Quat.Euler(-60f, 0f, -30f);
             l1.localPosition = leftIkTarget3.localPosition + new Vector3(0f, 0f, 0.078f);
         }
         if (a > 110f)
         {
-            Open(GripAnimator.LeftOpen, true);
+            Open(LeftOpen, true);
             Towards(l1, l1.position, l1.rotation, leftIkTarget4, a / 50f - 2f);
         }
         if (a > 150f) Towards(l1, l1.position, l1.rotation, leftIkTarget5, a / 50f - 3f);
         if (a > 190f && leftIkTarget5 != null)
         {
-            Open(GripAnimator.LeftOpen, false);
+            Open(LeftOpen, false);
             leftIkTarget5.localRotation = leftHandDefaulRot5 * Quat.Euler(-angle, 0f, -0.5f * angle);
             leftIkTarget5.localPosition = leftHandDefaultPos5 + new Vector3(0f, 0f, -0.0016f * angle);
         }
@@ -143,14 +144,27 @@ public sealed class hands : Behaviour
         grip.rotation = Quat.Lerp(fromRot, to.rotation, t);
     }
 
-    private void Open(string name, bool open) => anim?.SetBool(name, open);
-
-    /// <summary>The IK pass: each hand reaches for its moving grip, each elbow bends towards its hint.</summary>
-    protected override void LateUpdate()
+    private void Open(string name, bool open)
     {
-        if (rightIkTarget != null && hintRight != null)
-            rightArm.Solve(rightIkTarget.position, rightIkTarget.rotation, hintRight.position, ikWeightRight1);
-        if (leftIkTarget != null && hintLeft != null)
-            leftArm.Solve(leftIkTarget.position, leftIkTarget.rotation, hintLeft.position, ikWeightLeft1);
+        if (anim != null) anim.SetBool(name, open);
+    }
+
+    /// <summary>The IK pass: each hand goes to its moving grip, each elbow towards its hint.</summary>
+    protected override void OnAnimatorIK(int layerIndex)
+    {
+        if (anim == null) return;
+        Side(AvatarIKGoal.RightHand, AvatarIKHint.RightElbow, rightIkTarget, hintRight, ikWeightRight1);
+        Side(AvatarIKGoal.LeftHand, AvatarIKHint.LeftElbow, leftIkTarget, hintLeft, ikWeightLeft1);
+    }
+
+    private void Side(AvatarIKGoal goal, AvatarIKHint hint, Transform? target, Transform? elbow, float weight)
+    {
+        anim!.SetIKHintPositionWeight(hint, weight);
+        anim.SetIKPositionWeight(goal, weight);
+        anim.SetIKRotationWeight(goal, weight);
+        if (elbow != null) anim.SetIKHintPosition(hint, elbow.position);
+        if (target == null) return;
+        anim.SetIKPosition(goal, target.position);
+        anim.SetIKRotation(goal, target.rotation);
     }
 }

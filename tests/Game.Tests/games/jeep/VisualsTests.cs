@@ -1,6 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Games.Jeep;
+using VrHub.Game.Games.Jeep.Scenes;
 using VrHub.Game.Tests.Behaviours;
 using Xunit;
 using Color = VrHub.Engine.Color;
@@ -15,36 +16,14 @@ public sealed class VisualsTests : BehaviourTest
         base.Dispose();
     }
 
-    /// <summary>A still jeep (not controlled, so it leaves the steering-wheel angle to the test) with the driver's hands.</summary>
-    private (car car, hands hands, Transform[] right, Transform[] left, GripAnimator grip) Driver()
+    /// <summary>The drive's jeep model, still (not controlled, so it leaves the steering-wheel angle to the test), with the driver's hands.</summary>
+    private (car car, hands hands, Transform[] right, Transform[] left, Animator grip, JeepModel.Parts parts) Driver()
     {
-        var jeep = new GameObject("Jeep");
-        var c = jeep.AddComponent<car>(k => { k.controlled = false; k.lolo = car.HelpSeconds; });
-        var wheel = new GameObject("SteeringWheel");
-        wheel.transform.SetParent(jeep.transform, false);
-        Transform Grip(string n, float deg)
-        {
-            var g = new GameObject(n);
-            g.transform.SetParent(wheel.transform, false);
-            float a = deg * Mathx.Deg2Rad;
-            g.transform.localPosition = new Vector3(MathF.Cos(a) * 0.2f, 0f, MathF.Sin(a) * 0.2f);
-            g.transform.localRotation = Quat.Euler(0f, -deg, 0f);
-            return g.transform;
-        }
-        float[] r = [0f, 75f, 105f, -120f, -170f];
-        float[] l = [180f, 105f, 75f, 300f, 190f];
-        var right = r.Select((d, i) => Grip("R" + (i + 1), d)).ToArray();
-        var left = l.Select((d, i) => Grip("L" + (i + 1), d)).ToArray();
-        var driver = new GameObject("Driver");
-        driver.transform.SetParent(jeep.transform, false);
-        var grip = driver.AddComponent<GripAnimator>();
-        var h = driver.AddComponent<hands>(k =>
-        {
-            k.rightIkTarget = right[0]; k.rightIkTarget2 = right[1]; k.rightIkTarget3 = right[2]; k.rightIkTarget4 = right[3]; k.rightIkTarget5 = right[4];
-            k.leftIkTarget = left[0]; k.leftIkTarget2 = left[1]; k.leftIkTarget3 = left[2]; k.leftIkTarget4 = left[3]; k.leftIkTarget5 = left[4];
-        });
+        var parts = JeepModel.Build("Jeep", Vector3.Zero, Quaternion.Identity);
+        var c = parts.Root.AddComponent<car>(k => { k.controlled = false; k.lolo = car.HelpSeconds; k.hands = parts.Arms; k.steerWheel = parts.SteerWheel; });
+        var h = JeepModel.AddHands(parts);
         Step();
-        return (c, h, right, left, grip);
+        return (c, h, parts.Right, parts.Left, parts.Animator, parts);
     }
 
     [Theory]
@@ -53,7 +32,7 @@ public sealed class VisualsTests : BehaviourTest
     [InlineData(-40f)]
     public void WithTheWheelNearCentreBothHandsSitOnTheirGripsUnbent(float angle)
     {
-        var (c, h, right, left, grip) = Driver();
+        var (c, h, right, left, grip, _) = Driver();
         var r0 = right[0].localPosition;
         var l0 = left[0].localPosition;
         c.steerWheelAngle = angle;
@@ -62,19 +41,19 @@ public sealed class VisualsTests : BehaviourTest
         Assert.Equal(0f, h.leftHandAngle);
         Assert.True(Vector3.Distance(r0, right[0].localPosition) < 1e-5f);
         Assert.True(Vector3.Distance(l0, left[0].localPosition) < 1e-5f);
-        Assert.False(grip.GetBool(GripAnimator.RightOpen));
-        Assert.False(grip.GetBool(GripAnimator.LeftOpen));
+        Assert.False(grip.GetBool(hands.RightOpen));
+        Assert.False(grip.GetBool(hands.LeftOpen));
     }
 
     [Fact]
     public void At100DegreesTheRightHandIsAThirdOfTheWayFromGrip2ToGrip3()
     {
-        var (c, _, right, _, grip) = Driver();
+        var (c, _, right, _, grip, _) = Driver();
         c.steerWheelAngle = 100f;
         Step();
         var want = Vector3.Lerp(right[1].position, right[2].position, 1f / 3f);
         Assert.True(Vector3.Distance(want, right[0].position) < 1e-4f, $"{right[0].position} vs {want}");
-        Assert.True(grip.GetBool(GripAnimator.RightOpen));
+        Assert.True(grip.GetBool(hands.RightOpen));
     }
 
     [Theory]
@@ -82,48 +61,48 @@ public sealed class VisualsTests : BehaviourTest
     [InlineData(180f)]
     public void Beyond110DegreesTheRightHandSnapsToGrip3ShiftedAlongItsZ(float angle)
     {
-        var (c, _, right, _, grip) = Driver();
+        var (c, _, right, _, grip, _) = Driver();
         c.steerWheelAngle = angle;
         Step();
         var want = right[2].localPosition + new Vector3(0f, 0f, 0.078f);
         Assert.True(Vector3.Distance(want, right[0].localPosition) < 1e-5f);
-        Assert.False(grip.GetBool(GripAnimator.RightOpen));
+        Assert.False(grip.GetBool(hands.RightOpen));
     }
 
     [Fact]
     public void TheMirrorTurnRegripsTheLeftHand()
     {
-        var (c, _, _, left, grip) = Driver();
+        var (c, _, _, left, grip, _) = Driver();
         c.steerWheelAngle = -100f;
         Step();
         var want = Vector3.Lerp(left[1].position, left[2].position, 1f / 3f);
         Assert.True(Vector3.Distance(want, left[0].position) < 1e-4f);
-        Assert.True(grip.GetBool(GripAnimator.LeftOpen));
+        Assert.True(grip.GetBool(hands.LeftOpen));
         c.steerWheelAngle = -120f;
         Step();
-        Assert.False(grip.GetBool(GripAnimator.LeftOpen));
+        Assert.False(grip.GetBool(hands.LeftOpen));
     }
 
-    [Fact]
-    public void TheArmReachesItsGoalWithTheElbowTowardsTheHint()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(100f)]
+    [InlineData(-150f)]
+    public void TheDriversHandsReachTheirMovingGripsWithTheElbowsOut(float angle)
     {
-        var shoulder = new GameObject("Upper").transform;
-        var elbow = new GameObject("Lower").transform;
-        elbow.SetParent(shoulder, false);
-        elbow.localPosition = new Vector3(0f, 0f, 0.3f);
-        var hand = new GameObject("Hand").transform;
-        hand.SetParent(elbow, false);
-        hand.localPosition = new Vector3(0f, 0f, 0.3f);
-        var arm = new TwoBoneArm { upper = shoulder, lower = elbow, hand = hand };
-        var goal = new Vector3(0.1f, -0.2f, 0.4f);
-        arm.Solve(goal, Quaternion.Identity, new Vector3(1f, 0f, 0.2f), 1f);
-        Assert.True(Vector3.Distance(goal, hand.position) < 1e-3f, $"hand at {hand.position}");
-        Assert.True(elbow.position.X > 0.1f, $"elbow at {elbow.position}");
-        Assert.Equal(0.3f, Vector3.Distance(shoulder.position, elbow.position), 3);
-        // Out of reach: the arm points straight at the goal.
-        var far = new Vector3(0f, 0f, 2f);
-        arm.Solve(far, Quaternion.Identity, new Vector3(1f, 0f, 0f), 1f);
-        Assert.True(hand.position.Z > 0.59f && MathF.Abs(hand.position.X) < 0.01f, $"hand at {hand.position}");
+        var (c, _, right, left, _, parts) = Driver();
+        Assert.True(parts.Arms.activeSelf);
+        c.steerWheelAngle = angle;
+        // The wheel turns as the jeep turns it.
+        parts.SteerWheel.localRotation = c.rot * Quat.Euler(0f, angle, 0f);
+        Step(3);
+        var rightHand = parts.Arms.transform.Find("RightUpperArm/RightForeArm/RightHand")!;
+        var leftHand = parts.Arms.transform.Find("LeftUpperArm/LeftForeArm/LeftHand")!;
+        Assert.True(Vector3.Distance(right[0].position, rightHand.position) < 0.02f, $"right hand {Vector3.Distance(right[0].position, rightHand.position):0.000} m off");
+        Assert.True(Vector3.Distance(left[0].position, leftHand.position) < 0.02f, $"left hand {Vector3.Distance(left[0].position, leftHand.position):0.000} m off");
+        var rightElbow = parts.Arms.transform.Find("RightUpperArm/RightForeArm")!;
+        var leftElbow = parts.Arms.transform.Find("LeftUpperArm/LeftForeArm")!;
+        Assert.True(rightElbow.position.X > rightHand.position.X - 0.05f, "right elbow tucked in");
+        Assert.True(leftElbow.position.X < leftHand.position.X + 0.05f, "left elbow tucked in");
     }
 
     /// <summary>A jeep body whose one wheel always counts as skidding.</summary>

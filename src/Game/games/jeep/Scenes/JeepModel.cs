@@ -20,7 +20,7 @@ internal static class JeepModel
 
     private static readonly Vector3 WheelCentre = new(-0.42f, 1.12f, 0.08f);
     private const float RimRadius = 0.19f;
-    private const float UpperArm = 0.31f, ForeArm = 0.31f;
+    private const float UpperArm = 0.33f, ForeArm = 0.33f;
 
     public sealed class Parts
     {
@@ -30,8 +30,7 @@ internal static class JeepModel
         public required GameObject[] WheelModels; // FL, FR, RL, RR
         public required GameObject SpeedNeedle, RpmNeedle;
         public required GameObject Driver, Arms;
-        public required GripAnimator Grip;
-        public required TwoBoneArm LeftArm, RightArm;
+        public required Animator Animator;
         /// <summary>Grip targets 1..5 of each side (index 0 is target 1) and the elbow hints.</summary>
         public required Transform[] Left, Right;
         public required Transform HintLeft, HintRight;
@@ -164,15 +163,23 @@ internal static class JeepModel
         string[] names = ["wheelFL", "wheelFR", "wheelRL", "wheelRR"];
         for (int i = 0; i < 4; i++) wheels[i] = WheelModel(root.transform, names[i], at[i] + new Vector3(0f, -0.15f, 0f), at[i].X < 0f);
 
-        var (driver, arms, grip, leftArm, rightArm, hintL, hintR) = DriverFigure(body);
+        var (driver, arms, animator, hintL, hintR) = DriverFigure(body);
         return new Parts
         {
             Root = root, SteerWheel = wheel, BackLights = backLights, WheelModels = wheels,
             SpeedNeedle = speedNeedle, RpmNeedle = rpmNeedle,
-            Driver = driver, Arms = arms, Grip = grip, LeftArm = leftArm, RightArm = rightArm,
+            Driver = driver, Arms = arms, Animator = animator,
             Left = left, Right = right, HintLeft = hintL, HintRight = hintR,
         };
     }
+
+    /// <summary>The driver's hands component, wired to the grips and elbow hints of the model.</summary>
+    public static hands AddHands(Parts p) => p.Driver.AddComponent<hands>(h =>
+    {
+        h.rightIkTarget = p.Right[0]; h.rightIkTarget2 = p.Right[1]; h.rightIkTarget3 = p.Right[2]; h.rightIkTarget4 = p.Right[3]; h.rightIkTarget5 = p.Right[4];
+        h.leftIkTarget = p.Left[0]; h.leftIkTarget2 = p.Left[1]; h.leftIkTarget3 = p.Left[2]; h.leftIkTarget4 = p.Left[3]; h.leftIkTarget5 = p.Left[4];
+        h.hintLeft = p.HintLeft; h.hintRight = p.HintRight;
+    });
 
     private static Transform Grip(Transform wheel, string name, float degrees)
     {
@@ -211,7 +218,7 @@ internal static class JeepModel
         return w.gameObject;
     }
 
-    private static (GameObject driver, GameObject arms, GripAnimator grip, TwoBoneArm left, TwoBoneArm right, Transform hintL, Transform hintR) DriverFigure(Transform body)
+    private static (GameObject driver, GameObject arms, Animator animator, Transform hintL, Transform hintR) DriverFigure(Transform body)
     {
         var driver = Blocks.Empty("Driver", body, new Vector3(-0.42f, 0f, 0f));
         var d = driver.transform;
@@ -231,16 +238,63 @@ internal static class JeepModel
 
         // The arms hang off the shoulders; the jeep turns them on when it starts.
         var arms = Blocks.Empty("DriverArms", d, Vector3.Zero);
-        var grip = driver.AddComponent<GripAnimator>();
-        var left = Arm(arms.transform, "Left", new Vector3(-0.26f, 1.52f, -0.42f), grip, isLeft: true);
-        var right = Arm(arms.transform, "Right", new Vector3(0.26f, 1.52f, -0.42f), grip, isLeft: false);
+        Arm(arms.transform, "Left", new Vector3(-0.26f, 1.52f, -0.42f));
+        Arm(arms.transform, "Right", new Vector3(0.26f, 1.52f, -0.42f));
         var hintL = Blocks.Empty("ElbowHintLeft", d, new Vector3(-0.5f, 1.12f, -0.25f)).transform;
         var hintR = Blocks.Empty("ElbowHintRight", d, new Vector3(0.5f, 1.12f, -0.25f)).transform;
+        var animator = driver.AddComponent<Animator>(a => { a.runtimeAnimatorController = DriverController.Value; a.avatar = DriverAvatar.Value; });
         arms.SetActive(false);
-        return (driver, arms, grip, left, right, hintL, hintR);
+        return (driver, arms, animator, hintL, hintR);
     }
 
-    private static TwoBoneArm Arm(Transform parent, string side, Vector3 shoulder, GripAnimator grip, bool isLeft)
+    private static string ArmPath(string side, string bone) => bone switch
+    {
+        "Upper" => $"DriverArms/{side}UpperArm",
+        "Lower" => $"DriverArms/{side}UpperArm/{side}ForeArm",
+        "Hand" => $"DriverArms/{side}UpperArm/{side}ForeArm/{side}Hand",
+        _ => $"DriverArms/{side}UpperArm/{side}ForeArm/{side}Hand/Fingers",
+    };
+
+    /// <summary>The driver's arms by role, for the animator's IK.</summary>
+    private static readonly Lazy<Avatar> DriverAvatar = new(() => new Avatar { name = "Driver" }
+        .Map(HumanBodyBones.LeftUpperArm, ArmPath("Left", "Upper")).Map(HumanBodyBones.LeftLowerArm, ArmPath("Left", "Lower"))
+        .Map(HumanBodyBones.LeftHand, ArmPath("Left", "Hand"))
+        .Map(HumanBodyBones.RightUpperArm, ArmPath("Right", "Upper")).Map(HumanBodyBones.RightLowerArm, ArmPath("Right", "Lower"))
+        .Map(HumanBodyBones.RightHand, ArmPath("Right", "Hand")));
+
+    /// <summary>
+    /// The driver's animator: the base layer runs the IK pass; a layer a hand opens the fingers
+    /// while its bool ("leftOpen", "rightOpen") is set and closes them round the rim when it clears.
+    /// </summary>
+    private static readonly Lazy<AnimatorController> DriverController = new(() =>
+    {
+        var c = new AnimatorController("DriverHands").AddBool(hands.LeftOpen).AddBool(hands.RightOpen);
+        c.baseLayer.iKPass = true;
+        c.baseLayer.AddState("Seated");
+        HandLayer(c.AddLayer("LeftHand"), "Left", hands.LeftOpen);
+        HandLayer(c.AddLayer("RightHand"), "Right", hands.RightOpen);
+        return c;
+    });
+
+    private static void HandLayer(AnimatorControllerLayer layer, string side, string parameter)
+    {
+        AnimationClip Pose(string name, float curl)
+        {
+            var q = Quat.Euler(curl, 0f, 0f);
+            return new AnimationClip($"{side} hand {name}") { wrapMode = WrapMode.Loop }
+                .SetRotation(ArmPath(side, "Fingers"), TangentMode.Linear, (0f, q), (1f, q));
+        }
+        var grip = layer.AddState("Grip", Pose("grip", 80f));
+        var open = layer.AddState("Open", Pose("open", 5f));
+        var opening = grip.AddTransition(open);
+        opening.AddCondition(AnimatorConditionMode.If, 0f, parameter);
+        opening.duration = 0.12f;
+        var closing = open.AddTransition(grip);
+        closing.AddCondition(AnimatorConditionMode.IfNot, 0f, parameter);
+        closing.duration = 0.12f;
+    }
+
+    private static void Arm(Transform parent, string side, Vector3 shoulder)
     {
         var upper = Blocks.Empty(side + "UpperArm", parent, shoulder, Quat.Euler(40f, 0f, 0f)).transform;
         Part(upper, "Sleeve", Cube, _shirt!, new Vector3(0f, 0f, UpperArm * 0.5f), new Vector3(0.1f, 0.1f, UpperArm + 0.04f));
@@ -250,7 +304,5 @@ internal static class JeepModel
         Part(hand, "Palm", Cube, _skin!, new Vector3(0f, 0f, 0.04f), new Vector3(0.09f, 0.04f, 0.09f));
         var fingers = Blocks.Empty("Fingers", hand, new Vector3(0f, 0f, 0.085f)).transform;
         Part(fingers, "FingerBlock", Cube, _skin!, new Vector3(0f, 0f, 0.035f), new Vector3(0.085f, 0.035f, 0.07f));
-        if (isLeft) grip.leftFingers = fingers; else grip.rightFingers = fingers;
-        return new TwoBoneArm { upper = upper, lower = lower, hand = hand };
     }
 }

@@ -141,14 +141,7 @@ public sealed class SafariScene : ISceneCatalog
             cs.middleSound = [JeepSounds.CrashLight];
             cs.greatSound = [JeepSounds.CrashHard];
         });
-        parts.Driver.AddComponent<hands>(h =>
-        {
-            h.anim = parts.Grip;
-            h.rightIkTarget = parts.Right[0]; h.rightIkTarget2 = parts.Right[1]; h.rightIkTarget3 = parts.Right[2]; h.rightIkTarget4 = parts.Right[3]; h.rightIkTarget5 = parts.Right[4];
-            h.leftIkTarget = parts.Left[0]; h.leftIkTarget2 = parts.Left[1]; h.leftIkTarget3 = parts.Left[2]; h.leftIkTarget4 = parts.Left[3]; h.leftIkTarget5 = parts.Left[4];
-            h.hintLeft = parts.HintLeft; h.hintRight = parts.HintRight;
-            h.leftArm = parts.LeftArm; h.rightArm = parts.RightArm;
-        });
+        JeepModel.AddHands(parts);
         new GameObject("Help").AddComponent<help>();
         return c;
     }
