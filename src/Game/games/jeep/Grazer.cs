@@ -3,13 +3,12 @@ using VrHub.Engine;
 
 namespace VrHub.Game.Games.Jeep;
 
-/// <summary>A grazing animal: it lowers its head to the grass, chews a while and looks up again, at its own pace.</summary>
+/// <summary>On an animal's neck: it lowers the head to the grass, chews a while and looks up again, at its own pace.</summary>
 public sealed class Grazer : Behaviour
 {
     public int seed;
     /// <summary>How far the head goes down, in degrees about the neck's pivot.</summary>
     public float dip = 45f;
-    public Func<float, float, float>? ground;
 
     private Transform? _neck;
     private Quaternion _up;
@@ -17,7 +16,7 @@ public sealed class Grazer : Behaviour
 
     protected override void Start()
     {
-        _neck = transform.Find("NeckPivot");
+        _neck = transform;
         if (_neck != null) _up = _neck.localRotation;
         var rng = new Random(seed);
         _phase = (float)rng.NextDouble() * 10f;

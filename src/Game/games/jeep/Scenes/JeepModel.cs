@@ -16,7 +16,7 @@ internal static class JeepModel
     public const float AxleZ = 1.35f;
     public const float AxleY = -0.1f;
     /// <summary>Where the driver's eyes are, in the jeep's frame.</summary>
-    public static readonly Vector3 DriverEyes = new(-0.42f, 1.68f, -0.3f);
+    public static readonly Vector3 DriverEyes = new(-0.42f, 1.7f, -0.12f);
 
     private static readonly Vector3 WheelCentre = new(-0.42f, 1.12f, 0.08f);
     private const float RimRadius = 0.19f;
@@ -68,52 +68,53 @@ internal static class JeepModel
     public static Parts Build(string name, Vector3 position, Quaternion rotation)
     {
         Paints();
+        // Built at the origin, so the fixed parts can be merged in the jeep's own frame, then placed.
         var root = new GameObject(name);
-        root.transform.position = position;
-        root.transform.rotation = rotation;
         var body = Blocks.Empty("Body", root.transform, Vector3.Zero).transform;
+        var shell = Blocks.Empty("Shell", body, Vector3.Zero).transform;
 
         // Chassis, tub, bonnet and wings.
-        Part(body, "Chassis", Cube, _dark!, new Vector3(0f, 0.05f, 0f), new Vector3(1.5f, 0.22f, 3.9f));
-        Part(body, "Tub", Cube, _khaki!, new Vector3(0f, 0.5f, -0.62f), new Vector3(1.78f, 0.7f, 2.3f));
-        Part(body, "TubLip", Cube, _green!, new Vector3(0f, 0.87f, -0.62f), new Vector3(1.82f, 0.06f, 2.34f));
-        Part(body, "Bonnet", Cube, _khaki!, new Vector3(0f, 0.55f, 1.15f), new Vector3(1.6f, 0.56f, 1.3f));
-        Part(body, "BonnetTop", Cube, _khaki!, new Vector3(0f, 0.85f, 1.1f), new Vector3(1.5f, 0.06f, 1.24f), Quat.Euler(-3f, 0f, 0f));
-        Part(body, "Grille", Cube, _dark!, new Vector3(0f, 0.55f, 1.81f), new Vector3(1.2f, 0.46f, 0.04f));
+        Part(shell, "Chassis", Cube, _dark!, new Vector3(0f, 0.05f, 0f), new Vector3(1.5f, 0.22f, 3.9f));
+        Part(shell, "Tub", Cube, _khaki!, new Vector3(0f, 0.5f, -0.62f), new Vector3(1.78f, 0.7f, 2.3f));
+        Part(shell, "TubLip", Cube, _green!, new Vector3(0f, 0.87f, -0.62f), new Vector3(1.82f, 0.06f, 2.34f));
+        Part(shell, "Bonnet", Cube, _khaki!, new Vector3(0f, 0.55f, 1.15f), new Vector3(1.6f, 0.56f, 1.3f));
+        Part(shell, "BonnetTop", Cube, _khaki!, new Vector3(0f, 0.85f, 1.1f), new Vector3(1.5f, 0.06f, 1.24f), Quat.Euler(-3f, 0f, 0f));
+        Part(shell, "Grille", Cube, _dark!, new Vector3(0f, 0.55f, 1.81f), new Vector3(1.2f, 0.46f, 0.04f));
         for (int i = 0; i < 7; i++)
-            Part(body, "GrilleSlot", Cube, _chrome!, new Vector3(-0.45f + i * 0.15f, 0.56f, 1.835f), new Vector3(0.04f, 0.36f, 0.02f));
+            Part(shell, "GrilleSlot", Cube, _chrome!, new Vector3(-0.45f + i * 0.15f, 0.56f, 1.835f), new Vector3(0.04f, 0.36f, 0.02f));
         foreach (float x in new[] { -0.58f, 0.58f })
-            Part(body, "HeadLamp", Cyl, _lamp!, new Vector3(x, 0.62f, 1.83f), new Vector3(0.2f, 0.02f, 0.2f), Quat.Euler(90f, 0f, 0f));
+            Part(shell, "HeadLamp", Cyl, _lamp!, new Vector3(x, 0.62f, 1.83f), new Vector3(0.2f, 0.02f, 0.2f), Quat.Euler(90f, 0f, 0f));
         foreach (float x in new[] { -1f, 1f })
             foreach (float z in new[] { -AxleZ, AxleZ })
             {
-                Part(body, "Wing", Cube, _green!, new Vector3(x * 0.9f, 0.6f, z), new Vector3(0.36f, 0.06f, 1.08f));
-                Part(body, "WingFront", Cube, _green!, new Vector3(x * 0.9f, 0.44f, z + 0.56f), new Vector3(0.36f, 0.3f, 0.05f), Quat.Euler(-30f, 0f, 0f));
+                Part(shell, "Wing", Cube, _green!, new Vector3(x * 0.9f, 0.6f, z), new Vector3(0.36f, 0.06f, 1.08f));
+                Part(shell, "WingFront", Cube, _green!, new Vector3(x * 0.9f, 0.44f, z + 0.56f), new Vector3(0.36f, 0.3f, 0.05f), Quat.Euler(-30f, 0f, 0f));
             }
-        Part(body, "FrontBumper", Cube, _dark!, new Vector3(0f, 0.15f, 1.98f), new Vector3(1.9f, 0.16f, 0.16f));
-        Part(body, "RearBumper", Cube, _dark!, new Vector3(0f, 0.15f, -1.92f), new Vector3(1.9f, 0.16f, 0.16f));
-        Part(body, "Step", Cube, _dark!, new Vector3(-0.95f, 0.12f, 0f), new Vector3(0.18f, 0.05f, 0.9f));
-        Part(body, "Step", Cube, _dark!, new Vector3(0.95f, 0.12f, 0f), new Vector3(0.18f, 0.05f, 0.9f));
+        Part(shell, "FrontBumper", Cube, _dark!, new Vector3(0f, 0.15f, 1.98f), new Vector3(1.9f, 0.16f, 0.16f));
+        Part(shell, "RearBumper", Cube, _dark!, new Vector3(0f, 0.15f, -1.92f), new Vector3(1.9f, 0.16f, 0.16f));
+        Part(shell, "Step", Cube, _dark!, new Vector3(-0.95f, 0.12f, 0f), new Vector3(0.18f, 0.05f, 0.9f));
+        Part(shell, "Step", Cube, _dark!, new Vector3(0.95f, 0.12f, 0f), new Vector3(0.18f, 0.05f, 0.9f));
 
         // Windscreen, roll bar, seats, spare wheel.
         foreach (float x in new[] { -0.84f, 0.84f })
-            Part(body, "ScreenPost", Cube, _green!, new Vector3(x, 1.2f, 0.46f), new Vector3(0.06f, 0.7f, 0.06f), Quat.Euler(-12f, 0f, 0f));
-        Part(body, "ScreenTop", Cube, _green!, new Vector3(0f, 1.54f, 0.39f), new Vector3(1.74f, 0.06f, 0.06f));
-        Part(body, "Windscreen", Cube, _glass!, new Vector3(0f, 1.2f, 0.46f), new Vector3(1.62f, 0.62f, 0.02f), Quat.Euler(-12f, 0f, 0f));
+            Part(shell, "ScreenPost", Cube, _green!, new Vector3(x, 1.1f, 0.5f), new Vector3(0.06f, 0.46f, 0.06f), Quat.Euler(-12f, 0f, 0f));
+        // A low screen: the driver looks out over its top bar.
+        Part(shell, "ScreenTop", Cube, _green!, new Vector3(0f, 1.33f, 0.45f), new Vector3(1.74f, 0.05f, 0.05f));
+        Part(shell, "Windscreen", Cube, _glass!, new Vector3(0f, 1.1f, 0.5f), new Vector3(1.62f, 0.4f, 0.02f), Quat.Euler(-12f, 0f, 0f));
         foreach (float x in new[] { -0.82f, 0.82f })
         {
-            Part(body, "RollBarPost", Cyl, _dark!, new Vector3(x, 1.4f, -1.15f), new Vector3(0.07f, 0.55f, 0.07f));
-            Part(body, "RollBarSide", Cyl, _dark!, new Vector3(x, 1.95f, -0.4f), new Vector3(0.06f, 0.75f, 0.06f), Quat.Euler(90f, 0f, 0f));
+            Part(shell, "RollBarPost", Cyl, _dark!, new Vector3(x, 1.4f, -1.15f), new Vector3(0.07f, 0.55f, 0.07f));
+            Part(shell, "RollBarSide", Cyl, _dark!, new Vector3(x, 1.95f, -0.4f), new Vector3(0.06f, 0.75f, 0.06f), Quat.Euler(90f, 0f, 0f));
         }
-        Part(body, "RollBarTop", Cyl, _dark!, new Vector3(0f, 1.95f, -1.15f), new Vector3(0.07f, 0.83f, 0.07f), Quat.Euler(0f, 0f, 90f));
+        Part(shell, "RollBarTop", Cyl, _dark!, new Vector3(0f, 1.95f, -1.15f), new Vector3(0.07f, 0.83f, 0.07f), Quat.Euler(0f, 0f, 90f));
         foreach (float x in new[] { -0.42f, 0.42f })
         {
-            Part(body, "Seat", Cube, _seat!, new Vector3(x, 0.9f, -0.35f), new Vector3(0.55f, 0.14f, 0.55f));
-            Part(body, "SeatBack", Cube, _seat!, new Vector3(x, 1.2f, -0.66f), new Vector3(0.55f, 0.55f, 0.12f), Quat.Euler(-8f, 0f, 0f));
+            Part(shell, "Seat", Cube, _seat!, new Vector3(x, 0.9f, -0.35f), new Vector3(0.55f, 0.14f, 0.55f));
+            Part(shell, "SeatBack", Cube, _seat!, new Vector3(x, 1.2f, -0.66f), new Vector3(0.55f, 0.55f, 0.12f), Quat.Euler(-8f, 0f, 0f));
         }
-        Part(body, "RearBench", Cube, _seat!, new Vector3(0f, 0.95f, -1.3f), new Vector3(1.5f, 0.14f, 0.5f));
-        Part(body, "SpareTyre", Cyl, _tyre!, new Vector3(0f, 0.72f, -1.85f), new Vector3(0.8f, 0.12f, 0.8f), Quat.Euler(90f, 0f, 0f));
-        Part(body, "SpareHub", Cyl, _hub!, new Vector3(0f, 0.72f, -1.92f), new Vector3(0.4f, 0.04f, 0.4f), Quat.Euler(90f, 0f, 0f));
+        Part(shell, "RearBench", Cube, _seat!, new Vector3(0f, 0.95f, -1.3f), new Vector3(1.5f, 0.14f, 0.5f));
+        Part(shell, "SpareTyre", Cyl, _tyre!, new Vector3(0f, 0.72f, -1.85f), new Vector3(0.8f, 0.12f, 0.8f), Quat.Euler(90f, 0f, 0f));
+        Part(shell, "SpareHub", Cyl, _hub!, new Vector3(0f, 0.72f, -1.92f), new Vector3(0.4f, 0.04f, 0.4f), Quat.Euler(90f, 0f, 0f));
 
         // Brake lights: each with its own material, which the jeep tints.
         var backLights = new GameObject[2];
@@ -125,12 +126,12 @@ internal static class JeepModel
         }
 
         // Dashboard and gauges in front of the driver.
-        Part(body, "Dashboard", Cube, _dark!, new Vector3(0f, 0.98f, 0.36f), new Vector3(1.62f, 0.22f, 0.26f));
+        Part(shell, "Dashboard", Cube, _dark!, new Vector3(0f, 0.98f, 0.36f), new Vector3(1.62f, 0.22f, 0.26f));
         var speedNeedle = Gauge(body, "SpeedGauge", new Vector3(-0.62f, 1.02f, 0.225f));
         var rpmNeedle = Gauge(body, "RevGauge", new Vector3(-0.22f, 1.02f, 0.225f));
 
         // The steering wheel turns about its own +y, the column, which leans back at the driver.
-        var column = Part(body, "SteerColumn", Cyl, _dark!, WheelCentre + new Vector3(0f, -0.12f, 0.14f), new Vector3(0.05f, 0.14f, 0.05f), Quat.Euler(-55f, 0f, 0f));
+        var column = Part(shell, "SteerColumn", Cyl, _dark!, WheelCentre + new Vector3(0f, -0.12f, 0.14f), new Vector3(0.05f, 0.14f, 0.05f), Quat.Euler(-55f, 0f, 0f));
         _ = column;
         var wheel = Blocks.Empty("SteeringWheel", body, WheelCentre, Quat.Euler(-55f, 0f, 0f)).transform;
         for (int i = 0; i < 16; i++)
@@ -164,6 +165,11 @@ internal static class JeepModel
         for (int i = 0; i < 4; i++) wheels[i] = WheelModel(root.transform, names[i], at[i] + new Vector3(0f, -0.15f, 0f), at[i].X < 0f);
 
         var (driver, arms, animator, hintL, hintR) = DriverFigure(body);
+
+        Merge(shell);
+        foreach (var w in wheels) Merge(w.transform);
+        root.transform.position = position;
+        root.transform.rotation = rotation;
         return new Parts
         {
             Root = root, SteerWheel = wheel, BackLights = backLights, WheelModels = wheels,
@@ -171,6 +177,24 @@ internal static class JeepModel
             Driver = driver, Arms = arms, Animator = animator,
             Left = left, Right = right, HintLeft = hintL, HintRight = hintR,
         };
+    }
+
+    /// <summary>
+    /// Bakes the parts under <paramref name="group"/> into one mesh per material that moves with the
+    /// group: a hundred pieces of jeep cost a handful of draws. The jeep must stand at the origin.
+    /// </summary>
+    private static void Merge(Transform group)
+    {
+        int before = 0;
+        while (GameObject.Find($"{group.name} merged {before}") != null) before++;
+        StaticBatching.Combine(group.gameObject);
+        for (int i = before; ; i++)
+        {
+            var merged = GameObject.Find($"{group.name} merged {i}");
+            if (merged == null) break;
+            merged.name = group.name + "Merged";
+            merged.transform.SetParent(group, true);
+        }
     }
 
     /// <summary>The driver's hands component, wired to the grips and elbow hints of the model.</summary>

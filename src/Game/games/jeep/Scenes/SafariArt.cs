@@ -127,9 +127,9 @@ internal static class SafariArt
         var uvs = new List<Vector2>(n * n);
         var cols = new List<Color>(n * n);
         var tris = new List<int>((n - 1) * (n - 1) * 6);
-        var grass = Color.Hex("#AFA257");
-        var dry = Color.Hex("#C9A862");
-        var green = Color.Hex("#7C9245");
+        var grass = Color.Hex("#A3A055");
+        var dry = Color.Hex("#C2A35E");
+        var green = Color.Hex("#6F8A40");
         var dirt = Color.Hex("#9A623D");
         var rut = Color.Hex("#76492D");
         var hill = Color.Hex("#A39067");
@@ -142,7 +142,7 @@ internal static class SafariArt
                 uvs.Add(new Vector2(x / 8f, z / 8f));
                 float patch = 0.5f + 0.5f * MathF.Sin(wx / 23f + MathF.Cos(wz / 17f) * 2f);
                 var c = Color.Lerp(grass, dry, patch);
-                c = Color.Lerp(c, green, Smooth01(0.55f, 0.95f, MathF.Sin(wx / 61f) * MathF.Cos(wz / 47f) + 0.3f) * 0.6f);
+                c = Color.Lerp(c, green, Smooth01(0.35f, 0.9f, MathF.Sin(wx / 61f) * MathF.Cos(wz / 47f) + 0.45f) * 0.75f);
                 c = Color.Lerp(c, hill, Smooth01(190f, 240f, MathF.Sqrt(wx * wx + wz * wz)));
                 float d = TrackDistance(wx, wz);
                 var worn = Color.Lerp(dirt, rut, Smooth01(0.5f, 0f, MathF.Abs(MathF.Abs(d) - 1.1f)));
@@ -235,8 +235,8 @@ internal static class SafariArt
         WaterHole(root.transform, g);
         Camp(root.transform, g);
         Mountains(root.transform);
+        Animals(g, root.transform);
         StaticBatching.Combine(root, onlyStill: true);
-        Animals(g);
     }
 
     private static void Acacia(Transform parent, Vector3 at, float s, float yaw, Material bark, Material leaf)
@@ -307,9 +307,9 @@ internal static class SafariArt
 
     // ---- animals --------------------------------------------------------------------------------
 
-    private static void Animals(Ground g)
+    private static void Animals(Ground g, Transform scenery)
     {
-        var root = new GameObject("Animals").transform;
+        var root = Blocks.Empty("Animals", scenery, Vector3.Zero).transform;
         var rng = new Random(9);
         var giraffe = Materials.Lit(Color.Hex("#D9A441"), name: "Giraffe");
         var giraffeSpots = Materials.Lit(Color.Hex("#7A4A1E"), name: "GiraffeSpots");
@@ -326,7 +326,9 @@ internal static class SafariArt
             {
                 var p = centre + new Vector2((float)(rng.NextDouble() * 2 - 1) * spread, (float)(rng.NextDouble() * 2 - 1) * spread);
                 var a = make(root, new Vector3(p.X, g.At(p.X, p.Y), p.Y), (float)rng.NextDouble() * 360f);
-                a.AddComponent<Grazer>(z => { z.seed = rng.Next(); z.ground = g.At; });
+                int seed = rng.Next();
+                // Only the neck moves: the rest of the animal is baked with the scenery.
+                a.transform.Find("NeckPivot")?.gameObject.AddComponent<Grazer>(z => z.seed = seed);
             }
         }
         Herd(new Vector2(95f, 45f), 3, 12f, (r, at, yaw) => Giraffe(r, at, yaw, giraffe, giraffeSpots));
