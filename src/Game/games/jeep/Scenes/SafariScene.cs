@@ -102,7 +102,7 @@ public sealed class SafariScene : ISceneCatalog
         // Cameras: the driver's seat for tilt, the chase view for gamepad and phone; each is stereo or mono by "VRMode".
         var cab = CameraRigs.Add(root.transform, new CameraRigOptions
         {
-            Position = JeepModel.DriverEyes, FieldOfView = 72f, NearClip = 0.05f, FarClip = FarClip, HeadTracking = true,
+            Position = JeepModel.DriverEyes, Rotation = Quat.Euler(14f, 0f, 0f), FieldOfView = 72f, NearClip = 0.05f, FarClip = FarClip, HeadTracking = true,
         });
         cab.Root.name = "DriverSeatCameras";
         var chase = new GameObject("ChaseCameras");
