@@ -58,6 +58,8 @@ public sealed class RaylibBackend : IDisposable
     public VirtualGyro Gyro => _gyro;
     public bool IsOpen => _open;
     public int DrawCalls => _scene.DrawCalls;
+    /// <summary>Of <see cref="DrawCalls"/>, those of particle systems, lines and trails.</summary>
+    public int EffectDrawCalls => _scene.EffectDrawCalls;
 
     /// <summary>Light per pixel rather than per vertex (default: with a GPU; VRHUB_PIXEL_LIGHT=0 or 1 decides instead).</summary>
     public bool PerPixelLighting

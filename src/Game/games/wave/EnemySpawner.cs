@@ -46,7 +46,7 @@ public class EnemySpawner : Behaviour
     protected override void Update()
     {
         if (!Enabled || wave_num == 0) return;
-        int n = GameObject.FindGameObjectsWithTag(Tag).Length;
+        int n = GameObject.CountGameObjectsWithTag(Tag);
         if (n >= enemyCount || !(Time.time > timetemp + timeSpawn) || kill_count < n) return;
         if (!Spawn(this, Objectman, indexSpawn, radius, Tag, ref _warned)) return;
         timetemp = Time.time;
@@ -97,7 +97,7 @@ public class EnemySpawnerMain : Behaviour
     protected override void Update()
     {
         if (!Enabled) return;
-        if (GameObject.FindGameObjectsWithTag(Tag).Length >= enemyCount || !(Time.time > timetemp + timeSpawn)) return;
+        if (GameObject.CountGameObjectsWithTag(Tag) >= enemyCount || !(Time.time > timetemp + timeSpawn)) return;
         if (!EnemySpawner.Spawn(this, Objectman, indexSpawn, radius, Tag, ref _warned)) return;
         timetemp = Time.time;
         indexSpawn = EnemySpawner.Pick(Objectman.Length);

@@ -140,16 +140,8 @@ public class GameController : Behaviour, IStatusController
     private static void Goggles(GameObject? camera, bool on)
     {
         if (camera == null) return;
-        var c = Named(camera, "Nightvision");
+        var c = camera.GetComponent("Nightvision") as Behaviour;
         if (c != null) c.enabled = on;
-    }
-
-    /// <summary>The behaviour of <paramref name="go"/> whose class is called <paramref name="typeName"/>.</summary>
-    internal static Behaviour? Named(GameObject go, string typeName)
-    {
-        foreach (var c in go.GetComponents<Behaviour>())
-            if (c.GetType().Name == typeName) return c;
-        return null;
     }
 
     public void EnemyKilled()
@@ -169,7 +161,7 @@ public class GameController : Behaviour, IStatusController
             e_spawner?.SendMessage("pauseSpawner", null, SendMessageOptions.DontRequireReceiver);
             return;
         }
-        if (GameObject.FindGameObjectsWithTag("Enemy").Length == 0)
+        if (GameObject.CountGameObjectsWithTag("Enemy") == 0)
         {
             mission_complete = true;
             StartCoroutine(NextWave());
@@ -249,7 +241,7 @@ public class GameController : Behaviour, IStatusController
         nonvr_camera?.SetActive(false);
         if (BaseGUn != null)
         {
-            var stereo = Named(BaseGUn, "VRCamera");
+            var stereo = BaseGUn.GetComponent("VRCamera") as Behaviour;
             if (stereo != null) stereo.enabled = true;
         }
     }

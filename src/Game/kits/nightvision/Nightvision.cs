@@ -30,8 +30,7 @@ public class Nightvision : Behaviour
     internal static string ProgramFor(string shaderName) => shaderName == ShaderName ? "night_vision" : shaderName;
 
     /// <summary>Whether the build ships the program of <paramref name="shaderName"/>.</summary>
-    public static bool IsSupported(string shaderName) =>
-        File.Exists(Path.Combine(AppContext.BaseDirectory, "shaders", ProgramFor(shaderName) + ".fs"));
+    public static bool IsSupported(string shaderName) => FullScreenPasses.Exists(ProgramFor(shaderName));
 
     private static OnNightVisionEnabledDelegate? _onNightVisionEnabled;
 

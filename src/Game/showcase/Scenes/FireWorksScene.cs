@@ -194,7 +194,7 @@ public static class FireWorksScene
         }
     }
 
-    /// <summary>Barges with mortar racks; each rack is a launcher with its own spark pool, shells and bangs.</summary>
+    /// <summary>Barges with mortar racks; each rack is a launcher with its own shells, their stars and bangs.</summary>
     private static void Launchers(Material iron)
     {
         var barge = Lit(new Color(0.2f, 0.17f, 0.15f), "Barge");
@@ -217,13 +217,9 @@ public static class FireWorksScene
             var launcher = new GameObject("Launcher" + (k + 1));
             launcher.transform.SetParent(root, false);
             launcher.transform.position = p + new Vector3(0f, 1.9f, 0f);
-            launcher.AddComponent<SparkSystem>(s =>
-            {
-                s.capacity = 560;
-                s.gravity = new Vector3(0f, -4.5f, 0f);
-                s.drag = 0.55f;
-                s.stretch = 0.12f;
-            });
+            var shells = launcher.AddComponent<ParticleSystem>(FireworkShells.TuneShells);
+            var stars = FireworkShells.Stars(launcher.transform, 72);
+            shells.subEmitters.AddSubEmitter(stars, ParticleSystemSubEmitterType.Death, ParticleSystemSubEmitterProperties.InheritColor);
             launcher.AddComponent<AudioSource>(a => { a.spatialBlend = 1f; a.playOnAwake = false; a.minDistance = 40f; });
             var flash = new GameObject("Flash");
             flash.transform.SetParent(launcher.transform, false);

@@ -184,7 +184,7 @@ public sealed class AirCombatScene : ISceneCatalog
         public readonly GameObject EnemyBullet = Tracer("EnemyBullet", "#FF6A4A", 380f, 4);
         public readonly GameObject FlakRound = Tracer("FlakRound", "#FFB347", 320f, 3);
         public readonly GameObject MyMissile = Missile();
-        public readonly GameObject Blast = Explosion("Blast", 1.4f);
+        public readonly GameObject Blast = Explosion("Blast", 1.6f);
     }
 
     private static GameObject Tracer(string name, string hex, float speed, int damage)
@@ -208,7 +208,10 @@ public sealed class AirCombatScene : ISceneCatalog
         t.AddComponent<Rigidbody>(b => { b.useGravity = false; b.mass = 0.5f; b.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic; });
         AircraftModels.TemplatePart(t, "Body", Primitives.Mesh(PrimitiveType.Cylinder), Lit("#E8E8E8"), Vector3.Zero, new Vector3(0.5f, 1.5f, 0.5f), Quat.Euler(90f, 0f, 0f));
         AircraftModels.TemplatePart(t, "Flame", LowBall, Glow("#FFB23F", "MissileFlame"), new Vector3(0f, 0f, -1.8f), new Vector3(0.7f, 0.7f, 1.4f));
-        var smoke = AircraftModels.TemplatePart(t, "SmokeTrail", LowBall, Materials.Lit(new Color(0.85f, 0.85f, 0.88f), name: "Smoke"), new Vector3(0f, 0f, -3f), new Vector3(0.9f, 0.9f, 2f));
+        var smoke = GameObject.CreateTemplate("SmokeTrail");
+        smoke.transform.SetParent(t.transform, false);
+        smoke.transform.localPosition = new Vector3(0f, 0f, -2f);
+        smoke.AddComponent<ParticleSystem>(p => Effects.SmokeTrail(p, size: 1.4f, life: 2.2f, spacing: 0.7f));
         // The mover's speed is taken per physics step: 9000 makes 180 m/s at 50 steps a second.
         t.AddComponent<MoverMissile_Kestra>(m =>
         {
@@ -224,21 +227,12 @@ public sealed class AirCombatScene : ISceneCatalog
         return t;
     }
 
-    private static GameObject Spark()
-    {
-        var t = GameObject.CreateTemplate("HitSpark");
-        t.transform.localScale = new Vector3(2.5f);
-        t.AddComponent<MeshRenderer>(r => { r.mesh = LowBall; r.sharedMaterial = Glow("#FFF2B0", "Spark"); });
-        return t;
-    }
+    private static GameObject Spark() => Effects.Explosion("HitSpark", 0.3f, 1.2f);
 
     private static GameObject Explosion(string name, float scale)
     {
-        var t = GameObject.CreateTemplate(name);
-        AircraftModels.TemplatePart(t, "Fireball", LowBall, Glow("#FF8A2A", "Fireball"), Vector3.Zero, new Vector3(14f * scale));
-        AircraftModels.TemplatePart(t, "Core", LowBall, Glow("#FFE9A0", "FireCore"), Vector3.Zero, new Vector3(8f * scale));
+        var t = Effects.Explosion(name, scale * 2f);
         t.AddComponent<Explosion_Kestra>(e => { e.Force = 600; e.Radius = 30; e.Sounds = [Boom]; });
-        t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 1.2f);
         return t;
     }
 
@@ -256,7 +250,7 @@ public sealed class AirCombatScene : ISceneCatalog
 
         var cockpit = new GameObject("CockpitCamera");
         cockpit.transform.SetParent(jet.transform, false);
-        cockpit.transform.localPosition = new Vector3(0f, 1.2f, 2.4f);
+        cockpit.transform.localPosition = new Vector3(0f, 1.7f, 3.4f);
         var cockpitCam = cockpit.AddComponent<Camera>(c => { c.fieldOfView = 70f; c.nearClipPlane = 0.2f; c.farClipPlane = WorldFar; c.depth = 1f; c.enabled = false; });
         cockpit.AddComponent<AudioListener>(a => a.enabled = false);
 
@@ -325,7 +319,10 @@ public sealed class AirCombatScene : ISceneCatalog
         model.transform.SetParent(t.transform, false);
         AircraftModels.Jet(model, Lit("#B8322A"), Lit("#2A2A2E"), Lit("#141414"), template: true, unit: 1f / EnemyScale);
 
-        var fire = AircraftModels.TemplatePart(t, "OnFire", LowBall, Glow("#FF6A1F", "EngineFire"), new Vector3(0f, 0.1f, -0.5f), new Vector3(0.35f));
+        var fire = GameObject.CreateTemplate("OnFire");
+        fire.transform.SetParent(t.transform, false);
+        fire.transform.localPosition = new Vector3(0f, 0.05f, -0.45f);
+        fire.AddComponent<ParticleSystem>(p => Effects.Fire(p, 3f));
 
         var gunRoot = GameObject.CreateTemplate("Gun");
         gunRoot.transform.SetParent(t.transform, false);
@@ -336,7 +333,7 @@ public sealed class AirCombatScene : ISceneCatalog
             l.SoundGun = [GunShot]; l.MaxAimRange = 1500; l.ShowHUD = false;
         });
 
-        t.AddComponent<FlightSystem>(f => { f.Speed = 38f; f.SpeedMax = 55f; f.RotationSpeed = 120f; f.DampingTarget = 4f; });
+        t.AddComponent<FlightSystem>(f => { f.Speed = 48f; f.SpeedMax = 65f; f.RotationSpeed = 120f; f.DampingTarget = 4f; });
         t.AddComponent<WeaponController_Kestra>(w => w.TargetTag = ["Player"]);
         t.AddComponent<AIController_Kestra>(a => { a.TargetTag = ["Player"]; a.DistanceLock = 1800f; a.TimeToLock = 3f; a.FlyDistance = 1100f; });
         t.AddComponent<DamageManager_Kestra>(d => { d.HP = 60; d.HitSound = [Hit]; d.Effect = Wreck(); d.OnFireParticle = fire; });
@@ -353,8 +350,12 @@ public sealed class AirCombatScene : ISceneCatalog
         t.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 2f, 8f));
         t.AddComponent<Rigidbody>(b => { b.useGravity = true; b.mass = 30f; b.angularDrag = 0.5f; });
         AircraftModels.TemplatePart(t, "Hull", Primitives.Mesh(PrimitiveType.Cube), Lit("#3A2A26"), Vector3.Zero, new Vector3(3f, 1.4f, 8f));
-        AircraftModels.TemplatePart(t, "Flames", LowBall, Glow("#FF7A22", "WreckFire"), new Vector3(0f, 1f, 0f), new Vector3(5f, 4f, 7f));
-        AircraftModels.TemplatePart(t, "Smoke", LowBall, Materials.Lit(new Color(0.2f, 0.2f, 0.22f), name: "WreckSmoke"), new Vector3(0f, 4f, -4f), new Vector3(6f, 5f, 8f));
+        var flames = GameObject.CreateTemplate("Flames");
+        flames.transform.SetParent(t.transform, false);
+        flames.AddComponent<ParticleSystem>(p => { Effects.Fire(p, 5f); p.main.playOnAwake = true; });
+        var smoke = GameObject.CreateTemplate("Smoke");
+        smoke.transform.SetParent(t.transform, false);
+        smoke.AddComponent<ParticleSystem>(p => { Effects.SmokeTrail(p, size: 5f, life: 3f, spacing: 2f, grey: 0.25f); p.emission.rateOverTime = 6f; });
         t.AddComponent<Explosion_Kestra>(e => { e.Force = 500; e.Radius = 25; e.Sounds = [Boom]; });
         t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 6f);
         return t;
