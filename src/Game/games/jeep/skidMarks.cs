@@ -31,7 +31,7 @@ public sealed class skidMarks : Behaviour
     public float force;
     public float stress;
     public bool enableEmission;
-    public SkidSmoke? em;
+    public ParticleSystem.EmissionModule? em;
     public bool skid;
     public bool bump;
     public float bumpPitch, bumpVolume;
@@ -46,7 +46,7 @@ public sealed class skidMarks : Behaviour
     {
         _wheel = GetComponent<WheelCollider>();
         _body = GetComponentInParent<Rigidbody>();
-        if (skidSmoke) em = skidSmoke!.GetComponent<SkidSmoke>();
+        if (skidSmoke && skidSmoke!.GetComponent<ParticleSystem>() is { } ps) em = ps.emission;
     }
 
     protected override void Update()
@@ -80,7 +80,7 @@ public sealed class skidMarks : Behaviour
 
         // The smoke follows the jeep's speed, not the skid.
         enableEmission = _body != null && _body.velocity.Length() > 5f;
-        if (em != null) em.emission = enableEmission;
+        if (em != null) em.enabled = enableEmission;
     }
 
     private Vector3 Side(Quaternion r, float s) => hit.point + Vector3.Transform(new Vector3(s * markWidth, 0.01f, 0f), r);

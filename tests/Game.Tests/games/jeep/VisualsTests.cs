@@ -106,7 +106,7 @@ public sealed class VisualsTests : BehaviourTest
     }
 
     /// <summary>A jeep body whose one wheel always counts as skidding.</summary>
-    private (car car, skidMarks skid, Rigidbody body, SkidSmoke smoke) SkiddingWheel()
+    private (car car, skidMarks skid, Rigidbody body, ParticleSystem smoke) SkiddingWheel()
     {
         var jeep = new GameObject("Jeep");
         var body = jeep.AddComponent<Rigidbody>(b => { b.useGravity = false; b.isKinematic = true; });
@@ -116,7 +116,7 @@ public sealed class VisualsTests : BehaviourTest
         w.AddComponent<WheelCollider>();
         var smokeGo = new GameObject("Smoke");
         smokeGo.transform.SetParent(w.transform, false);
-        var smoke = smokeGo.AddComponent<SkidSmoke>();
+        var smoke = smokeGo.AddComponent<ParticleSystem>(p => { p.emission.rateOverTime = 20f; p.emission.enabled = false; });
         var s = w.AddComponent<skidMarks>(k => { k.car1 = c; k.skidAt = 0f; k.skidSmoke = smokeGo; });
         Step();
         return (c, s, body, smoke);
@@ -162,12 +162,12 @@ public sealed class VisualsTests : BehaviourTest
         Step();
         Assert.False(skid.skid);
         Assert.True(skid.enableEmission);
-        Assert.True(smoke.emission);
+        Assert.True(smoke.emission.enabled);
         Step(20);
-        Assert.True(smoke.LiveCount > 0);
+        Assert.True(smoke.particleCount > 0);
         body.velocity = new Vector3(0f, 0f, 4f);
         Step();
-        Assert.False(smoke.emission);
+        Assert.False(smoke.emission.enabled);
     }
 
     private static Collision Hit(Vector3 relative, Collider other, Collider self) => new()

@@ -90,7 +90,7 @@ public sealed class SafariScene : ISceneCatalog
                 w.mass = 25f;
             });
             var smoke = Blocks.Empty("Dust", go.transform, new Vector3(0f, -JeepModel.WheelRadius - 0.1f, -0.2f));
-            smoke.AddComponent<SkidSmoke>(s => { s.rate = i < 2 ? 3f : 8f; });
+            Dust(smoke, i < 2 ? 3f : 8f);
             bool rear = i >= 2;
             skids[i] = go.AddComponent<skidMarks>(s => { s.rear = rear; s.skidAt = SkidAt; s.skidMaterial = skidMaterial; s.skidSmoke = smoke; });
         }
@@ -145,6 +145,36 @@ public sealed class SafariScene : ISceneCatalog
         new GameObject("Help").AddComponent<help>();
         return c;
     }
+
+    /// <summary>The dust a wheel throws up: puffs left behind in the world that swell and fade.</summary>
+    private static void Dust(GameObject at, float rate)
+    {
+        var fade = new Gradient();
+        fade.SetKeys([new(Color.Hex("#D8C49A"), 0f), new(Color.Hex("#B89E74"), 1f)], [new(0.45f, 0f), new(0.3f, 0.4f), new(0f, 1f)]);
+        at.AddComponent<ParticleSystem>(p =>
+        {
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.main.maxParticles = 60;
+            p.main.startLifetime = new MinMaxCurve(1.1f, 1.8f);
+            p.main.startSpeed = new MinMaxCurve(0.2f, 0.9f);
+            p.main.startSize = new MinMaxCurve(0.35f, 0.7f);
+            p.main.startRotation = new MinMaxCurve(0f, 360f);
+            p.main.gravityModifier = -0.05f;
+            p.shape.shapeType = ParticleSystemShapeType.Sphere;
+            p.shape.radius = 0.15f;
+            p.emission.rateOverTime = rate;
+            p.emission.enabled = false;
+            p.sizeOverLifetime.enabled = true;
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 3f));
+            p.colorOverLifetime.enabled = true;
+            p.colorOverLifetime.color = fade;
+            p.renderer.material = DustMaterial;
+            p.renderer.sortMode = ParticleSystemSortMode.Distance;
+        });
+    }
+
+    private static Material DustMaterial => _dust ??= ParticleMaterials.AlphaBlended(ParticleMaterials.Puff, "WheelDust");
+    private static Material? _dust;
 
     /// <summary>The help panel the drive opens with (it holds the drive for 8 s) and the "press back again" panel.</summary>
     private static GameObject Panels(out GameObject popup)
