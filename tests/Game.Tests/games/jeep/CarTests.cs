@@ -329,4 +329,18 @@ public sealed class CarTests : JeepFixture
         Step();
         Assert.Equal(2, GearBox.gara);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0, 0)]
+    [InlineData(0.3f, 0f, 1, 0)]
+    [InlineData(1f, 0f, 1, 0)]
+    [InlineData(0f, 1f, 0, 1)]
+    public void TheTestPhonesPedalsAreTheBytesTheJeepDrivesBy(float throttle, float brake, int race, int brakeByte)
+    {
+        var pose = new VrHub.PhonePeer.Pose { Throttle = throttle, Brake = brake };
+        var h = new GameObject("Gyro").AddComponent<CarHandler>();
+        h.SendDataStream(pose.Pedals());
+        Assert.Equal(race, h.race_);
+        Assert.Equal(brakeByte, h.break_);
+    }
 }
