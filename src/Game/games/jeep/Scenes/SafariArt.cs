@@ -121,44 +121,62 @@ internal static class SafariArt
         go.transform.position = origin;
         go.AddComponent<TerrainCollider>(c => c.terrainData = data);
 
-        // The drawn ground: the same grid, coloured grass to dust to dirt track.
-        var verts = new List<Vector3>(n * n);
-        var norms = new List<Vector3>(n * n);
-        var uvs = new List<Vector2>(n * n);
-        var cols = new List<Color>(n * n);
-        var tris = new List<int>((n - 1) * (n - 1) * 6);
+        // The drawn ground: the same grid, coloured grass to dust to dirt track, in square patches
+        // so the ones out of view are not drawn.
         var grass = Color.Hex("#A3A055");
         var dry = Color.Hex("#C2A35E");
         var green = Color.Hex("#6F8A40");
         var dirt = Color.Hex("#9A623D");
         var rut = Color.Hex("#76492D");
         var hill = Color.Hex("#A39067");
+        var colours = new Color[n, n];
+        var normals = new Vector3[n, n];
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
             {
                 float wx = -Half + x * cell, wz = -Half + z * cell;
-                verts.Add(new Vector3(x * cell, heights[z, x] * HeightRange, z * cell));
-                norms.Add(Vector3.UnitY);
-                uvs.Add(new Vector2(x / 8f, z / 8f));
                 float patch = 0.5f + 0.5f * MathF.Sin(wx / 23f + MathF.Cos(wz / 17f) * 2f);
                 var c = Color.Lerp(grass, dry, patch);
                 c = Color.Lerp(c, green, Smooth01(0.35f, 0.9f, MathF.Sin(wx / 61f) * MathF.Cos(wz / 47f) + 0.45f) * 0.75f);
                 c = Color.Lerp(c, hill, Smooth01(190f, 240f, MathF.Sqrt(wx * wx + wz * wz)));
                 float d = TrackDistance(wx, wz);
                 var worn = Color.Lerp(dirt, rut, Smooth01(0.5f, 0f, MathF.Abs(MathF.Abs(d) - 1.1f)));
-                c = Color.Lerp(c, worn, track[z, x]);
-                cols.Add(c);
+                colours[z, x] = Color.Lerp(c, worn, track[z, x]);
+                // Normals from the whole grid, so neighbouring patches meet without a crease.
+                float hx = (heights[z, Math.Min(x + 1, n - 1)] - heights[z, Math.Max(x - 1, 0)]) * HeightRange;
+                float hz = (heights[Math.Min(z + 1, n - 1), x] - heights[Math.Max(z - 1, 0), x]) * HeightRange;
+                normals[z, x] = Vector3.Normalize(new Vector3(-hx, 2f * cell, -hz));
             }
-        for (int z = 0; z < n - 1; z++)
-            for (int x = 0; x < n - 1; x++)
+        var ground = Materials.Lit(Color.white, name: "Savanna");
+        const int Patch = 15;
+        for (int pz = 0; pz < n - 1; pz += Patch)
+            for (int px = 0; px < n - 1; px += Patch)
             {
-                int i = z * n + x;
-                tris.AddRange([i, i + n, i + 1, i + 1, i + n, i + n + 1]);
+                int w = Math.Min(Patch, n - 1 - px), h = Math.Min(Patch, n - 1 - pz);
+                var verts = new List<Vector3>((w + 1) * (h + 1));
+                var norms = new List<Vector3>(verts.Capacity);
+                var uvs = new List<Vector2>(verts.Capacity);
+                var cols = new List<Color>(verts.Capacity);
+                var tris = new List<int>(w * h * 6);
+                for (int z = pz; z <= pz + h; z++)
+                    for (int x = px; x <= px + w; x++)
+                    {
+                        verts.Add(new Vector3(x * cell, heights[z, x] * HeightRange, z * cell));
+                        norms.Add(normals[z, x]);
+                        uvs.Add(new Vector2(x / 8f, z / 8f));
+                        cols.Add(colours[z, x]);
+                    }
+                int stride = w + 1;
+                for (int z = 0; z < h; z++)
+                    for (int x = 0; x < w; x++)
+                    {
+                        int k = z * stride + x;
+                        tris.AddRange([k, k + stride, k + 1, k + 1, k + stride, k + stride + 1]);
+                    }
+                var mesh = MeshBuilder.Make(verts, norms, uvs, tris, cols);
+                mesh.name = "SavannaGround";
+                Blocks.MeshObject(mesh, "GroundPatch", go.transform, ground);
             }
-        var mesh = MeshBuilder.Make(verts, norms, uvs, tris, cols);
-        mesh.name = "SavannaGround";
-        mesh.RecalculateNormals();
-        go.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = Materials.Lit(Color.white, name: "Savanna"); });
         return new Ground { Data = data, Origin = origin };
     }
 
