@@ -104,7 +104,7 @@ internal static class JeepModel
         foreach (float x in new[] { -0.82f, 0.82f })
         {
             Part(shell, "RollBarPost", Cyl, _dark!, new Vector3(x, 1.4f, -1.15f), new Vector3(0.07f, 0.55f, 0.07f));
-            Part(shell, "RollBarSide", Cyl, _dark!, new Vector3(x, 1.95f, -0.4f), new Vector3(0.06f, 0.75f, 0.06f), Quat.Euler(90f, 0f, 0f));
+            Part(shell, "RollBarSide", Cyl, _dark!, new Vector3(x, 1.95f, -0.9f), new Vector3(0.06f, 0.25f, 0.06f), Quat.Euler(90f, 0f, 0f));
         }
         Part(shell, "RollBarTop", Cyl, _dark!, new Vector3(0f, 1.95f, -1.15f), new Vector3(0.07f, 0.83f, 0.07f), Quat.Euler(0f, 0f, 90f));
         foreach (float x in new[] { -0.42f, 0.42f })
