@@ -11,6 +11,7 @@ using Xunit;
 namespace VrHub.Game.Tests.Games.Jeep;
 
 /// <summary>The drive and its menu as the build registers them, the phone played over loopback.</summary>
+[Collection(RemoteCollection.Name)]
 public sealed class SafariSceneTests : LinkTest
 {
     public SafariSceneTests()

@@ -135,6 +135,8 @@ public sealed class AirCombatScene : ISceneCatalog
             Blocks.Primitive(PrimitiveType.Cube, "RunwayMark", runway.transform, new Vector3(0f, 0.6f, -0.42f + i * 0.12f), new Vector3(0.08f, 0.1f, 0.05f),
                 Glow("#F2F2F2", "RunwayPaint"));
         Blocks.Primitive(PrimitiveType.Cube, "Tower", root, new Vector3(-860f, 30f, 560f), new Vector3(10f, 30f, 10f), Lit("#C9CCD1"), solid: true, local: false).tag = "Scene";
+        // The islands never move: a few merged meshes draw them.
+        StaticBatching.Combine(root.gameObject);
     }
 
     private static void Clouds()
@@ -153,6 +155,7 @@ public sealed class AirCombatScene : ISceneCatalog
                     new Vector3(s * 1.6f, s * 0.45f, s));
             }
         }
+        StaticBatching.Combine(root.gameObject);
     }
 
     private static void RepairRings()
@@ -434,16 +437,7 @@ public sealed class AirCombatScene : ISceneCatalog
     }
 
     /// <summary>The phone's fire reaches the player's cannon through the link's gun consumer.</summary>
-    private static void Remote(GameObject player)
-    {
-        var holder = new GameObject("GyroRoot");
-        var marker = new GameObject("Gyro");
-        marker.transform.SetParent(holder.transform, false);
-        var gun = player.GetComponentInChildren<WeaponLauncher_Kestra>()!;
-        marker.AddComponent<GyroHandler>(g => g.shoot_ = gun.gameObject);
-        var button = new GameObject("DisconnectButton");
-        button.AddComponent<RemoteDisconnectButton>();
-        button.SetActive(false);
-        RemoteLink.Create(NetworkHandler.ControlName.FPS, AppName, marker, button);
-    }
+    private static void Remote(GameObject player) =>
+        GunRemote.Add(NetworkHandler.ControlName.FPS, AppName, player.GetComponentInChildren<WeaponLauncher_Kestra>()!.gameObject);
+
 }

@@ -117,22 +117,24 @@ internal static class WaveGameScene
 
     private static void Coast()
     {
-        Blocks.MeshObject(MeshBuilder.Plane(6000f, 6000f, 40), "Sea", null, Lit("#1E3550"), new Vector3(0f, 0f, 0f));
+        var coast = new GameObject("Coast").transform;
+        Blocks.MeshObject(MeshBuilder.Plane(6000f, 6000f, 40), "Sea", coast, Lit("#1E3550"), new Vector3(0f, 0f, 0f));
         var rock = Lit("#5B4E48");
         var grass = Lit("#3E5A34");
-        Blocks.MeshObject(AircraftModels.LowBall, "Headland", null, rock, new Vector3(0f, 0f, -20f), new Vector3(160f, 44f, 120f));
-        Blocks.MeshObject(AircraftModels.LowBall, "Turf", null, grass, new Vector3(0f, 4f, -25f), new Vector3(140f, 38f, 100f));
+        Blocks.MeshObject(AircraftModels.LowBall, "Headland", coast, rock, new Vector3(0f, 0f, -20f), new Vector3(160f, 44f, 120f));
+        Blocks.MeshObject(AircraftModels.LowBall, "Turf", coast, grass, new Vector3(0f, 4f, -25f), new Vector3(140f, 38f, 100f));
         var rng = new Random(4);
         for (int i = 0; i < 7; i++)
         {
             float x = -900f + i * 300f + rng.Next(-80, 80);
             float z = 700f + rng.Next(0, 600);
             float s = 120f + rng.Next(0, 160);
-            Blocks.MeshObject(AircraftModels.LowBall, "FarIsland", null, i % 2 == 0 ? rock : grass, new Vector3(x, 0f, z), new Vector3(s * 1.6f, s * 0.35f, s));
+            Blocks.MeshObject(AircraftModels.LowBall, "FarIsland", coast, i % 2 == 0 ? rock : grass, new Vector3(x, 0f, z), new Vector3(s * 1.6f, s * 0.35f, s));
         }
         // A lighthouse on the point, lit at dusk.
         Blocks.Primitive(PrimitiveType.Cylinder, "Lighthouse", null, new Vector3(-48f, 26f, 10f), new Vector3(5f, 12f, 5f), Lit("#E8E2D8"), local: false);
         Blocks.Primitive(PrimitiveType.Sphere, "Lamp", null, new Vector3(-48f, 40f, 10f), new Vector3(4f), Glow("#FFE7A0", "LighthouseLamp"), local: false);
+        StaticBatching.Combine(coast.gameObject);
     }
 
     /// <summary>The gun pit: sandbags in a ring round the turret ring that turns with the gun.</summary>
@@ -385,15 +387,6 @@ internal static class WaveGameScene
     }
 
     /// <summary>The phone's fire reaches the mount's gun.</summary>
-    private static void Remote(GameObject mount)
-    {
-        var holder = new GameObject("GyroRoot");
-        var marker = new GameObject("Gyro");
-        marker.transform.SetParent(holder.transform, false);
-        marker.AddComponent<GyroHandler>(g => g.shoot_ = mount);
-        var button = new GameObject("DisconnectButton");
-        button.AddComponent<RemoteDisconnectButton>();
-        button.SetActive(false);
-        RemoteLink.Create(NetworkHandler.ControlName.FPS, AppName, marker, button);
-    }
+    private static void Remote(GameObject mount) => GunRemote.Add(NetworkHandler.ControlName.FPS, AppName, mount);
+
 }
