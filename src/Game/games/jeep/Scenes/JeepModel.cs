@@ -167,6 +167,8 @@ internal static class JeepModel
         var (driver, arms, animator, hintL, hintR) = DriverFigure(body);
 
         Merge(shell);
+        Merge(wheel);
+        Merge(driver.transform);
         foreach (var w in wheels) Merge(w.transform);
         root.transform.position = position;
         root.transform.rotation = rotation;
@@ -180,10 +182,11 @@ internal static class JeepModel
     }
 
     /// <summary>
-    /// Bakes the parts under <paramref name="group"/> into one mesh per material that moves with the
-    /// group: a hundred pieces of jeep cost a handful of draws. The jeep must stand at the origin.
+    /// Bakes the active parts under <paramref name="group"/> into one mesh per material that moves
+    /// with the group: a hundred pieces of jeep cost a handful of draws. Empties below the group
+    /// (grip spots, hints) stay as they are.
     /// </summary>
-    private static void Merge(Transform group)
+    internal static void Merge(Transform group)
     {
         int before = 0;
         while (GameObject.Find($"{group.name} merged {before}") != null) before++;

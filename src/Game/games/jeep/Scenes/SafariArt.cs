@@ -346,7 +346,9 @@ internal static class SafariArt
                 var a = make(root, new Vector3(p.X, g.At(p.X, p.Y), p.Y), (float)rng.NextDouble() * 360f);
                 int seed = rng.Next();
                 // Only the neck moves: the rest of the animal is baked with the scenery.
-                a.transform.Find("NeckPivot")?.gameObject.AddComponent<Grazer>(z => z.seed = seed);
+                if (a.transform.Find("NeckPivot") is not { } neck) continue;
+                JeepModel.Merge(neck);
+                neck.gameObject.AddComponent<Grazer>(z => z.seed = seed);
             }
         }
         Herd(new Vector2(95f, 45f), 3, 12f, (r, at, yaw) => Giraffe(r, at, yaw, giraffe, giraffeSpots));
