@@ -67,32 +67,86 @@ internal sealed partial class PhysicsScene
         }
     }
 
+    /// <summary>Surfaces this close (or overlapping) touch.</summary>
+    internal const float TouchGap = 0.01f;
+
+    /// <summary>Shape pairs Jitter found touching when the step began, by (smaller, larger) shape id.</summary>
+    private readonly HashSet<(ulong, ulong)> _touchedAtStart = new();
+
     private void CollectContactSpan(Span<ContactData> span, bool asleep)
     {
         for (int i = 0; i < span.Length; i++)
         {
             ref var cd = ref span[i];
-            int valid = (int)cd.UsageMask & 0xF;
-            if (valid == 0) continue;
+            int touching = TouchingSlots(ref cd);
+            if (touching == 0) continue;
             if (!_byShape.TryGetValue(cd.Key.Key1, out var c1) || !_byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1._entry == null || c2._entry == null) continue;
             var pair = Touch(c1, c2, asleep);
             if (asleep) continue;
             // Jitter's normal runs from body 1 to body 2; ours points at the pair's first collider.
             bool c1IsBody1 = cd.Body1 == c1._entry.Body.Handle;
-            var body1Pos = ToV(cd.Body1.Data.Position);
+            var body1Pos = cd.Body1.Data.Position;
+            var body2Pos = cd.Body2.Data.Position;
             for (int k = 0; k < 4; k++)
             {
-                if ((valid & (1 << k)) == 0) continue;
+                if ((touching & (1 << k)) == 0) continue;
                 ref var ct = ref ContactAt(ref cd, k);
-                var n = ToV(ct.Normal);
-                var towardsBody1 = -n;
-                var point = body1Pos + ToV(ct.RelativePosition1);
+                var towardsBody1 = -ToV(ct.Normal);
+                var on1 = body1Pos + ct.RelativePosition1;
                 var collA = c1IsBody1 ? c1 : c2;
                 var towardsA = ReferenceEquals(pair.A, collA) ? towardsBody1 : -towardsBody1;
-                pair.Points.Add(new ContactPoint { point = point, normal = towardsA, thisCollider = pair.A, otherCollider = pair.B });
+                pair.Points.Add(new ContactPoint
+                {
+                    point = ToV(on1), normal = towardsA, thisCollider = pair.A, otherCollider = pair.B,
+                    separation = JVector.Dot(body2Pos + ct.RelativePosition2 - on1, ct.Normal),
+                });
                 pair.Impulse += towardsA * ct.Impulse;
             }
+        }
+    }
+
+    /// <summary>
+    /// The contact slots of a shape pair that touched during the step. Jitter keeps a slot valid
+    /// only while its points stay within a couple of centimetres of each other: it drops every slot
+    /// of a body that slid more than that in the step (anything faster than about a metre a second)
+    /// or bounced off, after the solver used it. Such a slot still counts when the shapes met as the
+    /// step began, still meet, or it pushed them apart (a predicted contact that stopped a fast body
+    /// just short of the surface); one that did none of these is a predicted contact of a near miss.
+    /// </summary>
+    private int TouchingSlots(ref ContactData cd)
+    {
+        int mask = (int)cd.UsageMask;
+        int valid = mask & 0xF;
+        int solved = (mask >> 4) & 0xF & ~valid;
+        if (solved == 0) return valid;
+        if (_touchedAtStart.Contains(ShapePair(cd.Key.Key1, cd.Key.Key2))) return valid | solved;
+        var body1Pos = cd.Body1.Data.Position;
+        var body2Pos = cd.Body2.Data.Position;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((solved & (1 << k)) == 0) continue;
+            ref var ct = ref ContactAt(ref cd, k);
+            if (ct.Impulse > 0f) { valid |= 1 << k; continue; }
+            float separation = JVector.Dot(body2Pos + ct.RelativePosition2 - (body1Pos + ct.RelativePosition1), ct.Normal);
+            if (separation <= TouchGap) valid |= 1 << k;
+        }
+        return valid;
+    }
+
+    private static (ulong, ulong) ShapePair(ulong a, ulong b) => a <= b ? (a, b) : (b, a);
+
+    /// <summary>
+    /// Passes Jitter's contacts through its own filter and notes the shape pairs that really meet
+    /// (predicted contacts of bodies still apart come through here too). The world steps on one thread.
+    /// </summary>
+    private sealed class ContactGate(PhysicsScene scene, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (inner != null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+            if (penetration >= -TouchGap) scene._touchedAtStart.Add(ShapePair(shapeA.ShapeId, shapeB.ShapeId));
+            return true;
         }
     }
 
