@@ -48,6 +48,8 @@ public enum AudioRolloffMode
 public sealed class AudioSource : EnabledComponent
 {
     public AudioClip? clip { get; set; }
+    /// <summary>Sound that arrives while it plays; when set, the source plays it instead of <see cref="clip"/>.</summary>
+    public AudioStream? stream { get; set; }
     public float volume { get; set; } = 1f;
     public float pitch { get; set; } = 1f;
     public bool loop { get; set; }
@@ -80,7 +82,7 @@ public sealed class AudioSource : EnabledComponent
 
     public void Play()
     {
-        if (clip == null) return;
+        if (clip == null && stream == null) return;
         _delay = 0f;
         _playing = true;
         _paused = false;
@@ -204,7 +206,13 @@ public sealed class AudioSystem : IWorldSystem
                 s._delay -= dt;
                 if (s._delay <= 0f) s.Play();
             }
-            if (s._playing && !s._paused && !(Paused && !s.ignoreListenerPause) && s.clip != null)
+            bool running = s._playing && !s._paused && !(Paused && !s.ignoreListenerPause);
+            if (running && s.stream != null)
+            {
+                // With no device taking the stream, its samples go by at the pace of the clock.
+                if (!s.stream.DrainedByDevice) s.stream.Drain(dt * MathF.Abs(s.pitch));
+            }
+            else if (running && s.clip != null)
             {
                 s.time += dt * MathF.Abs(s.pitch);
                 if (s.time >= s.clip.length)
