@@ -67,12 +67,6 @@ internal sealed partial class PhysicsScene
         }
     }
 
-    /// <summary>Surfaces this close (or overlapping) touch.</summary>
-    internal const float TouchGap = 0.01f;
-
-    /// <summary>Shape pairs Jitter found touching when the step began, by (smaller, larger) shape id.</summary>
-    private readonly HashSet<(ulong, ulong)> _touchedAtStart = new();
-
     private void CollectContactSpan(Span<ContactData> span, bool asleep)
     {
         for (int i = 0; i < span.Length; i++)
@@ -107,47 +101,16 @@ internal sealed partial class PhysicsScene
     }
 
     /// <summary>
-    /// The contact slots of a shape pair that touched during the step. Jitter keeps a slot valid
-    /// only while its points stay within a couple of centimetres of each other: it drops every slot
-    /// of a body that slid more than that in the step (anything faster than about a metre a second)
-    /// or bounced off, after the solver used it. Such a slot still counts when the shapes met as the
-    /// step began, still meet, or it pushed them apart (a predicted contact that stopped a fast body
-    /// just short of the surface); one that did none of these is a predicted contact of a near miss.
+    /// The contact slots of a shape pair that touched during the step. Jitter keeps a slot valid only
+    /// while its two points stay within 2 cm of each other along the surface and 2 mm across it, and
+    /// otherwise drops it after the solver used it: every slot of a body sliding or skidding faster
+    /// than about a metre a second, of one that bounced off, and of one stopped by a predicted contact
+    /// short of the surface. Those slots took part in this step's solve all the same, so they count.
     /// </summary>
-    private int TouchingSlots(ref ContactData cd)
+    private static int TouchingSlots(ref ContactData cd)
     {
         int mask = (int)cd.UsageMask;
-        int valid = mask & 0xF;
-        int solved = (mask >> 4) & 0xF & ~valid;
-        if (solved == 0) return valid;
-        if (_touchedAtStart.Contains(ShapePair(cd.Key.Key1, cd.Key.Key2))) return valid | solved;
-        var body1Pos = cd.Body1.Data.Position;
-        var body2Pos = cd.Body2.Data.Position;
-        for (int k = 0; k < 4; k++)
-        {
-            if ((solved & (1 << k)) == 0) continue;
-            ref var ct = ref ContactAt(ref cd, k);
-            if (ct.Impulse > 0f) { valid |= 1 << k; continue; }
-            float separation = JVector.Dot(body2Pos + ct.RelativePosition2 - (body1Pos + ct.RelativePosition1), ct.Normal);
-            if (separation <= TouchGap) valid |= 1 << k;
-        }
-        return valid;
-    }
-
-    private static (ulong, ulong) ShapePair(ulong a, ulong b) => a <= b ? (a, b) : (b, a);
-
-    /// <summary>
-    /// Passes Jitter's contacts through its own filter and notes the shape pairs that really meet
-    /// (predicted contacts of bodies still apart come through here too). The world steps on one thread.
-    /// </summary>
-    private sealed class ContactGate(PhysicsScene scene, INarrowPhaseFilter? inner) : INarrowPhaseFilter
-    {
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-        {
-            if (inner != null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-            if (penetration >= -TouchGap) scene._touchedAtStart.Add(ShapePair(shapeA.ShapeId, shapeB.ShapeId));
-            return true;
-        }
+        return (mask | mask >> 4) & 0xF;
     }
 
     /// <summary>The pair of two touching colliders, stamped with this step (its points cleared on the first touch of the step).</summary>

@@ -22,7 +22,6 @@ internal sealed partial class PhysicsScene
         DriveJoints();
         PrepareBodies(dt);
         if (_vehicles.Count > 0) PrepareWheels();
-        _touchedAtStart.Clear();
         J.Step(dt, false);
         FinishBodies(dt);
         if (_interpolated.Count > 0) RecordInterpolationPoses();

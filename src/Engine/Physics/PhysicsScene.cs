@@ -34,7 +34,6 @@ internal sealed partial class PhysicsScene : IWorldSystem
         J = new JWorld();
         J.Gravity = ToJ(_gravity);
         J.BroadPhaseFilter = new PairFilter(this);
-        J.NarrowPhaseFilter = new ContactGate(this, J.NarrowPhaseFilter);
         J.AllowDeactivation = true;
         J.SubstepCount = 2;
         InitQueries();

@@ -127,4 +127,24 @@ public sealed class ImpactContactTests : PhysicsTest
         Assert.True(log.WellFormed(), $"events '{events}'");
         Assert.True(events.Count(e => e == 'E') >= 2, $"events '{events}'");
     }
+
+    [Theory]
+    [InlineData(0.05f, CollisionDetectionMode.ContinuousDynamic)]
+    [InlineData(0.05f, CollisionDetectionMode.Discrete)]
+    [InlineData(0.3f, CollisionDetectionMode.ContinuousDynamic)]
+    public void BodySkimmingPastTheGroundHearsNothing(float clearance, CollisionDetectionMode mode)
+    {
+        Slab();
+        var ball = Ball("Ball", new Vector3(0f, 0.5f + clearance, -150f));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.useGravity = false;
+        rb.collisionDetectionMode = mode;
+        var log = ball.AddComponent<ContactLog>();
+        Step(1);
+        // Sinking a little each step, but never as far as the ground.
+        rb.velocity = new Vector3(0f, -clearance * 0.2f, 120f);
+        Step(100);
+        Assert.Equal("", log.Events.ToString());
+        Assert.True(ball.transform.position.Y > 0.5f, $"at {ball.transform.position}");
+    }
 }
