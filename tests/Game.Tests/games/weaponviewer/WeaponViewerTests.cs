@@ -117,4 +117,25 @@ public sealed class WeaponViewerTests : BehaviourTest
         Assert.Equal(0f, wc.nextFire);
         Assert.Empty(Logged.Errors);
     }
+
+    [Fact]
+    public void SpinnersTurnAtTheirRatesAndAThrownKnifeIsGoneAtFive()
+    {
+        var mp5 = new GameObject("MP5").AddComponent<MP5>();
+        var rounds = new GameObject("Rounds").AddComponent<bullets>();
+        var goal = new GameObject("Goal").transform;
+        goal.rotation = Quat.Euler(0f, 90f, 0f);
+        var turner = new GameObject("Sight").AddComponent<WeaponRotation>(r => { r.target = goal; r.speed = 60f; });
+        var knife = new GameObject("Knife").AddComponent<Knife_Throw>();
+        Step(30);
+        // MP5 turns a degree a frame whatever the frame time; the rounds 150 degrees a second.
+        Assert.Equal(30f, mp5.transform.localEulerAngles.Z, 1);
+        Assert.Equal(75f, rounds.transform.eulerAngles.Y, 0);
+        Assert.Equal(30f, Quat.Angle(Quaternion.Identity, turner.transform.rotation), 0);
+        RunFor(4.4f);
+        Assert.NotNull(GameObject.Find("Knife"));
+        RunFor(0.2f);
+        Assert.Null(GameObject.Find("Knife"));
+        _ = knife;
+    }
 }
