@@ -212,7 +212,7 @@ public abstract class EnemyBiker : Behaviour
         anim?.SetBool("crash", false);
         game_over = false;
         dest_ = false;
-        if (_rb != null) _rb.isKinematic = false;
+        if (_rb != null) { _rb.isKinematic = false; _rb.WakeUp(); }
         if (GetComponent<DestroyPoint>() is { } d) d.readyToDeploy = false;
         if (Sound == 0 && _audio != null)
         {

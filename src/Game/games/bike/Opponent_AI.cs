@@ -28,6 +28,12 @@ public class Opponent_AI : Behaviour
 
     /// <summary>Driving speed limit in km/h.</summary>
     public const float TopSpeed = 100f;
+    /// <summary>
+    /// Wheel and body masses. Our wheels grip by the load the body puts on them and spin up against
+    /// their own inertia, so a car needs a car's mass on light wheels to pull away: a 10 kg body on
+    /// 3000 kg wheels would never reach its speed. An exploded car is ten times heavier and rolls on.
+    /// </summary>
+    public const float WheelMass = 40f, BodyMass = 1200f, WreckMass = 12000f;
 
     private DestroyPoint? _pool;
     private Rigidbody? _rb;
@@ -39,7 +45,7 @@ public class Opponent_AI : Behaviour
     protected override void Awake()
     {
         game_control = GameObject.FindGameObjectWithTag("GameController")?.GetComponent<GameControl>();
-        foreach (var w in wheels_) if (w != null) w.mass = 3000f;
+        foreach (var w in wheels_) if (w != null) w.mass = WheelMass;
     }
 
     protected override void Start()
@@ -75,6 +81,8 @@ public class Opponent_AI : Behaviour
         LineChange();
         Brakes(0f);
         Motor(s * 3.6f < TopSpeed ? m_torq : 0f);
+        // A car that came to rest has gone to sleep; the wheels' torque alone does not wake it.
+        if (s * 3.6f < TopSpeed && _rb is { isKinematic: false } rb && rb.IsSleeping()) rb.WakeUp();
     }
 
     private void Brakes(float t)
@@ -156,7 +164,7 @@ public class Opponent_AI : Behaviour
         _rb ??= GetComponent<Rigidbody>();
         if (_rb != null)
         {
-            _rb.mass = 10f;
+            _rb.mass = BodyMass;
             _rb.isKinematic = false;
             _rb.velocity = Vector3.Zero;
             _rb.angularVelocity = Vector3.Zero;
@@ -168,7 +176,7 @@ public class Opponent_AI : Behaviour
 
     public virtual IEnumerator explodeSelf()
     {
-        if (_rb != null) _rb.mass = 100f;
+        if (_rb != null) _rb.mass = WreckMass;
         dest_ = true;
         if (explode != null) Instantiate(explode, transform.position, Quaternion.Identity);
         yield return new WaitForSeconds(0.8f);

@@ -38,6 +38,7 @@ public class Opponent_AI_Main : Behaviour
         LineChange();
         float torque = s * 3.6f < 120f ? m_torq : 0f;
         for (int i = 0; i < wheels_.Length && i < 2; i++) if (wheels_[i] != null) wheels_[i]!.motorTorque = torque;
+        if (torque > 0f && _rb != null && _rb.IsSleeping()) _rb.WakeUp();
     }
 
     public virtual void AI()

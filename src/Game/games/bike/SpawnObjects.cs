@@ -81,6 +81,9 @@ public class SpawnObjects : Behaviour
         if (game_control != null && game_control.gameOver) return;
         if (enemy_timer > 0f) enemy_timer -= dt;
         var pp = player.transform.position;
+        // Where a biker goes is known before the first spawn: left at zero, the first biker would be
+        // placed under the road, never park, and keep the pool from ever placing another.
+        pos_player = pp - new Vector3(0f, 0f, 6f);
         if (start) transform.position = transform.position with { Z = pp.Z + distance };
         if (spawnTimer > 0f) spawnTimer -= dt;
         else

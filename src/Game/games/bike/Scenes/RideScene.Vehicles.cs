@@ -257,7 +257,9 @@ public static partial class RideScene
     {
         var go = new GameObject("EnemyBiker" + i) { tag = "EnemyBike" };
         go.transform.position = at;
-        go.AddComponent<Rigidbody>(b => { b.mass = BikeMass; b.interpolation = RigidbodyInterpolation.Interpolate; b.centerOfMass = new Vector3(0f, 0.35f, 0f); });
+        // No interpolation: a pooled biker is parked kinematic, and an interpolated body loses the
+        // pose the spawner writes while it is kinematic (it snaps back to the parking place).
+        go.AddComponent<Rigidbody>(b => { b.mass = BikeMass; b.centerOfMass = new Vector3(0f, 0.35f, 0f); });
         go.AddComponent<BoxCollider>(c => { c.size = BikeBox; c.center = new Vector3(0f, 0.65f, 0f); });
         // The kick sensor reaches the player riding 1 m beside.
         go.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(3f, 1.4f, 2f); c.center = new Vector3(0f, 0.8f, 0f); });
@@ -300,7 +302,7 @@ public static partial class RideScene
         var paint = paints[i % paints.Length];
         var go = new GameObject($"Car{kind}{i}") { tag = "Enemy" };
         go.transform.position = at;
-        go.AddComponent<Rigidbody>(b => { b.mass = 10f; b.centerOfMass = new Vector3(0f, 0.3f, 0f); b.angularDrag = 1f; });
+        go.AddComponent<Rigidbody>(b => { b.mass = Opponent_AI.BodyMass; b.centerOfMass = new Vector3(0f, 0.3f, 0f); b.angularDrag = 1f; });
         go.AddComponent<BoxCollider>(c => { c.size = new Vector3(size.X, size.Y - 0.35f, size.Z); c.center = new Vector3(0f, 0.35f + (size.Y - 0.35f) / 2f, 0f); });
         // The road-works cleaner reaches a little ahead of the bumper.
         go.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(size.X, 1f, 1.5f); c.center = new Vector3(0f, 0.8f, size.Z / 2f + 0.75f); });
@@ -314,7 +316,9 @@ public static partial class RideScene
             wheels[k] = w.AddComponent<WheelCollider>(c =>
             {
                 c.radius = 0.36f; c.suspensionDistance = 0.2f;
-                c.suspensionSpring = new JointSpring { spring = 700f, damper = 70f, targetPosition = 0.5f };
+                var grip = WheelFrictionCurve.DefaultForward;
+                grip.stiffness = 2f;
+                c.forwardFriction = grip;
             });
             Blocks.MeshObject(Cylinder, "Tyre", go.transform, Lit("#141518"), new Vector3(spots[k].x, 0.36f, spots[k].z), new Vector3(0.72f, 0.14f, 0.72f), Quat.Euler(0f, 0f, 90f));
         }

@@ -23,7 +23,7 @@ public static partial class RideScene
     private const float ParkBehind = 25f;
     private const float MountainsAhead = 1250f;
     private const float BikeMass = 150f;
-    private const float CarTorque = 4200f;
+    private const float CarTorque = 800f;
     private static readonly Vector3 BikeStart = new(Lanes[1], RoadY, 12f);
 
     public const string PlayerName = "PlayerBike";
