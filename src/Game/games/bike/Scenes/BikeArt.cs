@@ -166,6 +166,10 @@ public static class BikeArt
         return p.Done();
     });
 
+    /// <summary>The high-score plate: "BEST" on its left, the score drawn on its right by the label.</summary>
+    public static Texture2D BestPlate => Cached("best-plate", () =>
+        new TexturePainter(220, 94, "best-plate").RoundedRect(0, 0, 220, 94, 28, Night.WithAlpha(0.72f)).Lettering("BEST", 62, 47, 4f, Gold).Done());
+
     public static Texture2D Veil => Cached("veil", () => new TexturePainter(4, 4, "veil").Clear(new Color(0f, 0f, 0f, 0.6f)).Done());
 
     public static Texture2D BarEmpty => Cached("bar-empty", () =>

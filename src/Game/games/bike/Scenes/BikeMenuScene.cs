@@ -77,10 +77,10 @@ public static class BikeMenuScene
             m.quit_ = Panel(631, 631, "quit"); m.quit_title = Lettered("quit-title", "QUIT THE GAME?", 449, 76, 5f, Ink);
             m.yes_ = Button("YES", Color.Hex("#2ECC71"), 159, 127, 6f); m.no_ = Button("NO", Color.Hex("#E74C3C"), 159, 127, 6f);
             m.Sound_ = Icon("sound", true); m.Sound_off = Icon("sound", false); m.policy_ = ShellArt.Faces(RoundIcon("policy", true, false), RoundIcon("policy", true, true));
-            m.play_ = Button("START", Gold, 288, 85, 7f); m.More_ = Button("MORE GAMES", Color.Hex("#9AD0FF"), 288, 85, 5f);
-            m.high_score = ShellArt.Text(34, Ink, FontStyle.Bold);
-            m.high_score.normal.background = Lettered("best-plate", "BEST", 220, 94, 3f, Gold, Night.WithAlpha(0.7f));
-            m.high_score.contentOffset = new Vector2(0f, 14f);
+            m.play_ = Button("START", Gold, 288, 85, 7f); m.More_ = Button("MORE GAMES", Color.Hex("#9AD0FF"), 288, 85, 3.8f);
+            m.high_score = ShellArt.Text(40, Ink, FontStyle.Bold, TextAnchor.MiddleRight);
+            m.high_score.normal.background = BestPlate;
+            m.high_score.padding = new RectOffset(0, 24, 0, 0);
             m.p1_progressBarEmpty = BarEmpty; m.p1_progressBarFull = BarFull;
         });
         close.onClick.AddListener(menu.PolicyHide);

@@ -35,7 +35,7 @@ public static class BikeSelectScene
             Fog: Color.Hex("#5A3A50"), FogStart: 40f, FogEnd: 260f).Apply();
 
         // The stage: a round lit platform with a ring of lamps.
-        var stage = Blocks.MeshObject(Cylinder, "Stage", null, Lit("#2C2A36"), new Vector3(0.4f, 0.35f, -7f), new Vector3(5f, 0.35f, 5f));
+        var stage = Blocks.MeshObject(Cylinder, "Stage", null, Lit("#2C2A36"), new Vector3(0.4f, 0.47f, -7f), new Vector3(4.2f, 0.5f, 4.2f));
         Blocks.MeshObject(Cylinder, "StageRim", stage.transform, Glow("#FF9A55"), new Vector3(0f, 0.02f, 0f), new Vector3(1.03f, 0.9f, 1.03f));
         Blocks.MeshObject(Cylinder, "StageTop", stage.transform, Lit("#3C3A48"), new Vector3(0f, 0.05f, 0f), new Vector3(0.98f, 1f, 0.98f));
         for (int i = 0; i < 10; i++)
@@ -58,8 +58,8 @@ public static class BikeSelectScene
         for (int i = 0; i < Bikes.Length; i++) models[i] = BikeModel(i, new Vector3(-30f, 1f, -7f));
 
         var cam = new GameObject("SelectCamera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0.4f, 2.4f, -1.8f);
-        cam.transform.LookAt(new Vector3(0.4f, 1.1f, -7.5f));
+        cam.transform.position = new Vector3(0.4f, 2.1f, -3.4f);
+        cam.transform.LookAt(new Vector3(0.4f, 1.75f, -7f));
         cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 400f; });
         cam.AddComponent<AudioListener>();
 

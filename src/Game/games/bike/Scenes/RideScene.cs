@@ -198,8 +198,8 @@ public static partial class RideScene
         chase.transform.position = bike.transform.position + new Vector3(0f, 2f, -4f);
         var follow = chase.AddComponent<SmoothFollow>(f =>
         {
-            f.distance = 4f; f.distance_set = 3.3f; f.distanceDamping = 2f; f.height = 1.7f; f.heightDamping = 3f;
-            f.rotationDamping = 3f; f.x_angle = 1.2f; f.target = bike.transform;
+            f.distance = 4f; f.distance_set = 3.3f; f.distanceDamping = 2f; f.height = 2.3f; f.heightDamping = 3f;
+            f.rotationDamping = 3f; f.x_angle = 1f; f.target = bike.transform;
         });
         rig.Single.transform.SetParent(chase.transform, false);
         rig.Single.transform.localPosition = Vector3.Zero;
