@@ -175,7 +175,9 @@ public class BikeControl : Behaviour
     private void HeadAttack()
     {
         if (camr == null) return;
-        float yaw = camr.transform.eulerAngles.Y;
+        // Read back from a rotation, a head turned to 15° reads 15.00001°: the bands' ends are kept by
+        // comparing at a thousandth of a degree.
+        float yaw = MathF.Round(camr.transform.eulerAngles.Y, 3);
         if (yaw > 180f) yaw -= 360f;
         angle_y = yaw;
         if (yaw > 15f && yaw < 45f) thuda();
