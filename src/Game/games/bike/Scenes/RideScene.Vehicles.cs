@@ -259,12 +259,18 @@ public static partial class RideScene
         go.transform.position = at;
         // No interpolation: a pooled biker is parked kinematic, and an interpolated body loses the
         // pose the spawner writes while it is kinematic (it snaps back to the parking place).
-        go.AddComponent<Rigidbody>(b => { b.mass = BikeMass; b.centerOfMass = new Vector3(0f, 0.35f, 0f); });
+        // The weight sits over the driven front wheel, for grip; air drag slows it when the motor is off.
+        go.AddComponent<Rigidbody>(b => { b.mass = BikeMass; b.drag = 0.12f; b.centerOfMass = new Vector3(0f, 0.35f, 0.45f); });
         go.AddComponent<BoxCollider>(c => { c.size = BikeBox; c.center = new Vector3(0f, 0.65f, 0f); });
         // The kick sensor reaches the player riding 1 m beside.
         go.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(3f, 1.4f, 2f); c.center = new Vector3(0f, 0.8f, 0f); });
-        // Enemy front wheels face −z: negative torque drives +z.
+        // Enemy front wheels face −z: negative torque drives +z. Racing tyres: a biker placed from
+        // the pool starts from rest and must catch a bike doing 140 km/h before it is parked again.
         var front = Wheel(go.transform, "WheelFront", 0.62f, faceBack: true, 0f);
+        var racing = WheelFrictionCurve.DefaultForward;
+        racing.stiffness = 4f;
+        racing.asymptoteValue = 0.9f;
+        front.forwardFriction = racing;
         var back = Wheel(go.transform, "WheelBack", -0.62f, faceBack: false, 0f);
         go.AddComponent<AudioSource>(a => { a.clip = EngineSound("enemy-engine", 78f, 0.25f); a.loop = true; a.spatialBlend = 1f; a.minDistance = 4f; a.maxDistance = 80f; a.playOnAwake = false; });
         var anim = go.AddComponent<BikeAnimator>();
@@ -276,11 +282,11 @@ public static partial class RideScene
         var limbs = Rider(riderGo.transform, "#5A0E12", "#D7262E", out _);
         riderGo.AddComponent<RiderPose>(p => { p.animator = anim; p.leftArm = limbs[0]; p.rightArm = limbs[1]; p.leftLeg = limbs[2]; p.rightLeg = limbs[3]; p.torso = limbs[4]; p.facing = -1f; });
         var doll = Ragdoll(go.transform, "EnemyRagdoll", new Vector3(0f, 1.1f, 0f), "#5A0E12", "#D7262E", out var dollBody);
-        go.AddComponent<DestroyPoint>(d => d.distance = ParkBehind);
+        go.AddComponent<DestroyPoint>(d => d.distance = BikerParkBehind);
         void Common(EnemyBiker e)
         {
             e.wheel_front = front; e.wheel_back = back; e.rg_doll = doll; e.rg_doll_rigid = dollBody; e.cur_body_hide = riderGo;
-            e.anim = anim; e.hit_bike = hit; e.crash_sound = Crash; e.bike_sound = EngineSound("enemy-engine", 78f, 0.25f); e.m_torq = 600f;
+            e.anim = anim; e.hit_bike = hit; e.crash_sound = Crash; e.bike_sound = EngineSound("enemy-engine", 78f, 0.25f); e.m_torq = BikerTorque;
         }
         if (active) go.AddComponent<EnemyBikerAI_Active>(Common);
         else go.AddComponent<EnemyBikerAI>(Common);

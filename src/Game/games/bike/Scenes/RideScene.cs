@@ -21,6 +21,9 @@ public static partial class RideScene
     private const int BikerCount = 4;
     private const float SpawnAhead = 230f;
     private const float ParkBehind = 25f;
+    /// <summary>A biker from the pool falls back while it gets up to speed: it is parked only well behind.</summary>
+    private const float BikerParkBehind = 120f;
+    private const float BikerTorque = 1000f;
     private const float MountainsAhead = 1250f;
     private const float BikeMass = 150f;
     private const float CarTorque = 800f;
