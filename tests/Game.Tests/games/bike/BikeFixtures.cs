@@ -16,8 +16,10 @@ internal static class BikeFixtures
         return road;
     }
 
+    /// <summary>The ride's controller; the help that holds the first ride is taken as seen.</summary>
     public static GameControl Control(GameObject? bike = null)
     {
+        GameControl.momo = true;
         var go = new GameObject("GameControl") { tag = "GameController" };
         return go.AddComponent<GameControl>(g => g.bikes_ = bike);
     }
@@ -25,12 +27,12 @@ internal static class BikeFixtures
     /// <summary>The ride's player bike on a road, with its controller and a chase camera, ready to ride.</summary>
     public static (RideScene.PlayerParts parts, GameControl control, SmoothFollow cam) Player(float x = 0.75f, bool help = false)
     {
-        GameControl.momo = !help;
         Road();
         var parts = RideScene.PlayerBike(new Vector3(x, RideLayout.RoadY, 10f));
         var camGo = new GameObject("Chase");
         var cam = camGo.AddComponent<SmoothFollow>(f => { f.distance_set = 3.3f; f.distanceDamping = 2f; f.height = 2f; f.target = parts.Bike.transform; });
         var control = Control(parts.Bike);
+        GameControl.momo = !help;
         control.cam_ = cam;
         parts.Control.game_control = control;
         parts.Control.maincam = cam;

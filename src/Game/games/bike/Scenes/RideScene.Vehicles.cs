@@ -321,7 +321,7 @@ public static partial class RideScene
             var w = Blocks.Empty("Wheel" + k, go.transform, new Vector3(spots[k].x, 0.52f, spots[k].z));
             wheels[k] = w.AddComponent<WheelCollider>(c =>
             {
-                c.radius = 0.36f; c.suspensionDistance = 0.2f;
+                c.radius = 0.36f; c.suspensionDistance = 0.2f; c.wheelDampingRate = 1f;
                 var grip = WheelFrictionCurve.DefaultForward;
                 grip.stiffness = 2f;
                 c.forwardFriction = grip;

@@ -26,7 +26,7 @@ public static partial class RideScene
     private const float BikerTorque = 1000f;
     private const float MountainsAhead = 1250f;
     private const float BikeMass = 150f;
-    private const float CarTorque = 800f;
+    private const float CarTorque = 1100f;
     private static readonly Vector3 BikeStart = new(Lanes[1], RoadY, 12f);
 
     public const string PlayerName = "PlayerBike";
