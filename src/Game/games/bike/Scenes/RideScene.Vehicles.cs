@@ -23,7 +23,9 @@ public static partial class RideScene
     {
         var bike = new GameObject(PlayerName) { tag = "Player" };
         bike.transform.position = at ?? BikeStart;
-        bike.AddComponent<Rigidbody>(b => { b.mass = BikeMass; b.interpolation = RigidbodyInterpolation.Interpolate; b.centerOfMass = new Vector3(0f, 0.35f, 0f); });
+        // No interpolation: the steering writes x every frame, and an interpolated body takes the whole
+        // written pose as a jump, the shown (one step old) z with it, so the bike would never get on.
+        bike.AddComponent<Rigidbody>(b => { b.mass = BikeMass; b.centerOfMass = new Vector3(0f, 0.35f, 0f); });
         bike.AddComponent<BoxCollider>(c => { c.size = BikeBox; c.center = new Vector3(0f, 0.65f, 0f); });
         // The near-miss and attack sensor reaches 2 m beyond each side.
         bike.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(BikeBox.X + 4f, 1.6f, 2.6f); c.center = new Vector3(0f, 0.8f, 0f); });
