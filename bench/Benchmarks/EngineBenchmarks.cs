@@ -128,3 +128,58 @@ public class HubSizedFrame
     [Benchmark]
     public void Frame() => World.Current.Tick(1f / 60f);
 }
+
+public sealed record RecoilTuning(float Kick, float Return, float Spread);
+
+public sealed class WeaponTuning
+{
+    public string Name = "Rifle";
+    public RecoilTuning Recoil = new(1f, 2f, 0.1f);
+    public List<RecoilTuning> Stages = [new(1f, 1f, 0f), new(2f, 2f, 0f), new(3f, 3f, 0f)];
+    public float[] DamageFalloff = [1f, 0.8f, 0.5f];
+}
+
+/// <summary>A game component that keeps its tuning in plain objects, as the kits do.</summary>
+public sealed class TunedWeapon : Behaviour
+{
+    public WeaponTuning Tuning = new();
+    public List<WeaponTuning> Modes = [new(), new()];
+    public Transform? Muzzle;
+    public Material? Skin;
+}
+
+/// <summary>
+/// Instantiating a bullet-sized template, and a weapon whose component owns nested records, lists
+/// and arrays; each copy is destroyed again in an (otherwise empty) frame.
+/// </summary>
+[MemoryDiagnoser]
+public class InstantiateCopy
+{
+    private GameObject _plain = null!, _tuned = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        World.Reset();
+        _plain = GameObject.CreateTemplate("Bullet");
+        _plain.AddComponent<Mover>();
+        _plain.AddComponent<MeshRenderer>();
+        _tuned = GameObject.CreateTemplate("Weapon");
+        var w = _tuned.AddComponent<TunedWeapon>();
+        w.Skin = new Material();
+        _tuned.AddComponent<MeshRenderer>();
+    }
+
+    [Benchmark]
+    public void InstantiateAndDestroyPlain() => CopyAndDrop(_plain);
+
+    [Benchmark]
+    public void InstantiateAndDestroyTuned() => CopyAndDrop(_tuned);
+
+    private static void CopyAndDrop(GameObject template)
+    {
+        EngineObject.Destroy(EngineObject.Instantiate(template));
+        World.Current.Step(1);
+    }
+}

@@ -235,11 +235,13 @@ public sealed class AppHost
         }
     }
 
+    private ScriptedDevices? _scripted;
+
     private void ApplyScript(float now)
     {
-        _script?.Apply(now, _world.Input, _world.Screen.Height,
-            (yaw, pitch) => _gyro.Set(_world.Input.Gyro, yaw, pitch),
-            () => Application.Quit());
+        if (_script == null) return;
+        _scripted ??= new ScriptedDevices(_script, _gyro);
+        _scripted.Apply(now, _world, () => Application.Quit());
     }
 
     private bool ShouldStop(long frame, float seconds)

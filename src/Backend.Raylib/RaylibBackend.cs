@@ -58,6 +58,8 @@ public sealed class RaylibBackend : IDisposable
     public VirtualGyro Gyro => _gyro;
     public bool IsOpen => _open;
     public int DrawCalls => _scene.DrawCalls;
+    /// <summary>Of <see cref="DrawCalls"/>, those of particle systems, lines and trails.</summary>
+    public int EffectDrawCalls => _scene.EffectDrawCalls;
 
     /// <summary>Light per pixel rather than per vertex (default: with a GPU; VRHUB_PIXEL_LIGHT=0 or 1 decides instead).</summary>
     public bool PerPixelLighting
@@ -98,7 +100,15 @@ public sealed class RaylibBackend : IDisposable
         RL.SetWindowMinSize(160, 160);
         world.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         world.Screen.Dpi = MonitorDpi();
+        int monitor = RL.GetCurrentMonitor();
+        if (RL.GetMonitorWidth(monitor) > 0 && RL.GetMonitorHeight(monitor) > 0)
+        {
+            world.Screen.MonitorWidth = RL.GetMonitorWidth(monitor);
+            world.Screen.MonitorHeight = RL.GetMonitorHeight(monitor);
+        }
+        if (RL.GetMonitorRefreshRate(monitor) > 0) world.Screen.RefreshRate = RL.GetMonitorRefreshRate(monitor);
         world.Screen.OrientationChanged += OnOrientation;
+        world.Screen.ResolutionRequested += OnResolution;
         world.Screen.Vibrated += OnVibrate;
         _fonts.Discover();
         world.Gui.Measurer = _fonts;
@@ -177,6 +187,14 @@ public sealed class RaylibBackend : IDisposable
         RL.SetWindowSize(w, h);
         _world?.Screen.SetSize(w, h);
         Log.Info($"window: {o} ({w} x {h})");
+    }
+
+    private void OnResolution(int w, int h)
+    {
+        if (!_open) return;
+        RL.SetWindowSize(w, h);
+        _world?.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Log.Info($"window: resolution {w} x {h} asked, {RL.GetScreenWidth()} x {RL.GetScreenHeight()} given");
     }
 
     private double _flashUntil;
@@ -341,6 +359,7 @@ public sealed class RaylibBackend : IDisposable
         if (_world != null)
         {
             _world.Screen.OrientationChanged -= OnOrientation;
+            _world.Screen.ResolutionRequested -= OnResolution;
             _world.Screen.Vibrated -= OnVibrate;
         }
         if (_world != null && ReferenceEquals(_world.Gui.Measurer, _fonts)) _world.Gui.Measurer = new ApproximateTextMeasurer();

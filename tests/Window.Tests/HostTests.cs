@@ -167,7 +167,7 @@ public sealed class HostTests
     [InlineData(5f, 0f, 0.5f, 0.6f, 0.25f)] // half placed: halfway
     public void PlacedSources_FadeWithDistance_AndPanToTheirSide(float x, float z, float blend, float volume, float pan)
     {
-        var (v, p) = AudioOutput.Placement(new Vector3(x, 0, z), Vector3.UnitX, blend, 1f, 500f);
+        var (v, p) = AudioOutput.Placement(new Vector3(x, 0, z), Vector3.UnitX, blend, AudioRolloffMode.Logarithmic, 1f, 500f);
         Assert.Equal(volume, v, 3);
         Assert.Equal(pan, p, 3);
     }

@@ -252,6 +252,56 @@ public sealed class RenderingTests(WindowFixture fixture)
     }
 
     [WindowFact]
+    public void Terrain_IsDrawnFacingUp_WithColoursByHeight()
+    {
+        var world = NewWorld();
+        AddCamera(new Vector3(8, 20, 8), Quat.Euler(90, 0, 0));
+        // A ramp rising along x: red at the low edge, blue at the high one.
+        var data = new TerrainData { heightmapResolution = 17, size = new Vector3(16, 4, 16) };
+        var h = new float[17, 17];
+        for (int z = 0; z < 17; z++)
+            for (int x = 0; x < 17; x++) h[z, x] = x / 16f;
+        data.SetHeights(0, 0, h);
+        new GameObject("Ground").AddComponent<Terrain>(t =>
+        {
+            t.terrainData = data;
+            t.materialTemplate = new Material(EColor.white, ShaderKind.Unlit);
+            t.heightColors = [new(0f, new EColor(1, 0, 0)), new(1f, new EColor(0, 0, 1))];
+        });
+        var shot = Frame(world);
+        var low = shot.At(shot.W / 2 - 60, shot.H / 2);
+        var high = shot.At(shot.W / 2 + 60, shot.H / 2);
+        Assert.True(low.R > 150 && low.B < 110, $"the low side is red ({low})");
+        Assert.True(high.B > 150 && high.R < 110, $"the high side is blue ({high})");
+    }
+
+    [WindowFact]
+    public void MaterialTint_MultipliesTheDrawnColour()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var cube = Cube(new Vector3(0, 0, 3), EColor.white);
+        cube.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor("_TintColor", new EColor(0, 1, 0));
+        var c = Frame(world).At(WindowFixture.Width / 2, WindowFixture.Height / 2);
+        Assert.True(c.G > 200 && c.R < 30 && c.B < 30, $"white tinted green draws green ({c})");
+    }
+
+    [WindowFact]
+    public void LodGroup_DrawsOnlyTheLevelShowing()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var near = Cube(new Vector3(0, 0, 5), new EColor(1, 0, 0)).GetComponent<MeshRenderer>()!;
+        var far = Cube(new Vector3(0, 0, 5), new EColor(0, 1, 0)).GetComponent<MeshRenderer>()!;
+        far.transform.localScale = Vector3.One * 0.99f;
+        var group = new GameObject("Group").AddComponent<LODGroup>();
+        group.SetLODs([LOD.AtDistance(3f, [near]), LOD.AtDistance(100f, [far])]);
+        var shot = Frame(world);
+        Assert.True(shot.Centroid(1) != null, $"the far level is drawn (level {group.currentLOD}, centre {shot.At(shot.W / 2, shot.H / 2)})");
+        Assert.Null(shot.Centroid(0));
+    }
+
+    [WindowFact]
     public void ImageEffect_ProgramFromTheShaderFolder_GetsTheMaterialsNamedUniforms()
     {
         string folder = Path.Combine(Path.GetTempPath(), "vrhub-shaders-" + Guid.NewGuid().ToString("N"));

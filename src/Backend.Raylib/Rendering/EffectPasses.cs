@@ -32,7 +32,7 @@ internal sealed class EffectPasses : IDisposable
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>The folder the pass programs are read from.</summary>
-    public static string ShaderFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "shaders");
+    public static string ShaderFolder { get => FullScreenPasses.ShaderFolder; set => FullScreenPasses.ShaderFolder = value; }
 
     public EffectPasses(GpuResources gpu) => _gpu = gpu;
 
@@ -63,12 +63,16 @@ internal sealed class EffectPasses : IDisposable
     {
         if (_programs.TryGetValue(name, out var p)) return p;
         p = new Program { Shader = _copy };
-        string file = Path.Combine(ShaderFolder, name + ".fs");
-        if (IsPlainName(name) && File.Exists(file))
+        if (FullScreenPasses.Exists(name))
         {
+            string file = FullScreenPasses.ProgramPath(name);
             var s = RL.LoadShader(null!, file);
             if (s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault()) { p.Shader = s; p.Own = true; }
-            else Log.Error($"image effect \"{name}\": {file} does not compile; the picture is copied unchanged");
+            else
+            {
+                FullScreenPasses.MarkBroken(name);
+                Log.Error($"image effect \"{name}\": {file} does not compile; the picture is copied unchanged");
+            }
         }
         else Log.Warn($"image effect \"{name}\" has no program ({name}.fs); the picture is copied unchanged");
         _programs[name] = p;
@@ -76,8 +80,7 @@ internal sealed class EffectPasses : IDisposable
     }
 
     /// <summary>Only plain names pick a file: a name cannot lead out of the shader folder.</summary>
-    internal static bool IsPlainName(string name) =>
-        name.Length > 0 && name.Length <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+    internal static bool IsPlainName(string name) => FullScreenPasses.IsPlainName(name);
 
     /// <summary>Runs the camera's passes from scratch target 0 into the destination viewport.</summary>
     public void Run(Camera cam, uint destFb, int destW, int destH, int x, int y, int w, int h)

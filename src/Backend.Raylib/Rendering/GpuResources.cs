@@ -217,7 +217,7 @@ internal sealed class GpuResources : IDisposable
                 uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
                 g.Texture = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 // Smaller copies for surfaces seen from afar (a pixel-art texture keeps its one level).
-                if (t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
+                if (t.mipmaps && t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
                 g.Filter = (FilterMode)(-1);
                 g.Wrap = (TextureWrapMode)(-1);
             }
@@ -263,7 +263,8 @@ internal sealed class GpuResources : IDisposable
         }
         for (int i = _textures.Count - 1; i >= 0; i--)
         {
-            if (_textures[i].owner.TryGetTarget(out _)) continue;
+            if (_textures[i].owner.TryGetTarget(out var owner) && !owner.IsDestroyed) continue;
+            if (owner != null) owner.BackendHandle = null;
             ReleaseTexture(_textures[i].gpu);
             _textures.RemoveAt(i);
         }

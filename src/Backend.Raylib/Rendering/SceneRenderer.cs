@@ -49,22 +49,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
     private readonly List<Camera> _cameras = new();
     private readonly List<(int queue, float depth, MeshRenderer r)> _opaque = new(1024);
-    private readonly List<(float key, MeshRenderer r)> _transparent = new(256);
+    /// <summary>The transparent things of a view: a mesh renderer or an effect (particle system, line, trail), far to near.</summary>
+    private readonly List<(float key, MeshRenderer? r, Component? fx)> _transparent = new(256);
 
     private readonly EffectPasses _effects;
+    private readonly EffectRenderer _fx;
     private readonly Vector4[] _pointPos = new Vector4[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
     private readonly Vector4[] _pointCone = new Vector4[4];
     private readonly Vector4[] _planes = new Vector4[6];
     private bool _loaded;
 
-    /// <summary>Draw calls of the last frame (meshes), for the bench and the tests.</summary>
+    /// <summary>Draw calls of the last frame (meshes and effects), for the bench and the tests.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Of <see cref="DrawCalls"/>, those that drew particle systems, lines and trails.</summary>
+    public int EffectDrawCalls => _fx.DrawCalls;
 
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
         _effects = new EffectPasses(gpu);
+        _fx = new EffectRenderer(gpu);
     }
 
     private void Load()
@@ -97,6 +103,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Load();
         _p = PerPixelLighting ? _pixelLit : _vertexLit;
         DrawCalls = 0;
+        _fx.BeginFrame();
+        _particles = ParticleScene.Of(world);
         var scene = RenderScene.Of(world);
         scene.SortedCameras(_cameras);
         // Seen by no camera until one of them draws it.
@@ -116,7 +124,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         Restore2D(0, width, height);
+        DrawCalls += _fx.DrawCalls;
+        _fx.EndFrame();
     }
+
+    private ParticleScene _particles = null!;
 
     private static bool CoversWindow(List<Camera> cams)
     {
@@ -216,11 +228,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _transparent.Sort(BackToFront);
             Rlgl.DisableDepthMask();
-            foreach (var (_, r) in _transparent)
+            bool fxCamera = false;
+            foreach (var (_, r, fx) in _transparent)
             {
-                var m = r.sharedMaterial;
-                Rlgl.SetBlendMode(m?.shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                DrawRenderer(r);
+                if (r != null)
+                {
+                    var m = r.sharedMaterial;
+                    Rlgl.SetBlendMode(m?.shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                    DrawRenderer(r);
+                    continue;
+                }
+                if (!fxCamera)
+                {
+                    _fx.SetCamera(cam.transform.position, settings, _fogParams);
+                    fxCamera = true;
+                }
+                DrawEffect(fx!);
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
@@ -232,7 +255,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Restore2D(fb, fbW, fbH);
     }
 
-    private static readonly Comparison<(float key, MeshRenderer r)> BackToFront = static (a, b) => b.key.CompareTo(a.key);
+    private static readonly Comparison<(float key, MeshRenderer? r, Component? fx)> BackToFront = static (a, b) => b.key.CompareTo(a.key);
+
+    /// <summary>A particle system or a ribbon, both faces, in its material's blend.</summary>
+    private void DrawEffect(Component fx)
+    {
+        Rlgl.DisableBackfaceCulling();
+        switch (fx)
+        {
+            case ParticleSystem ps:
+                Rlgl.SetBlendMode((ps.renderer.material ?? ParticleMaterials.DefaultAdditive).shader == ShaderKind.Transparent ? BlendMode.Alpha : BlendMode.Additive);
+                _fx.Draw(ps);
+                break;
+            case StripRenderer s:
+                Rlgl.SetBlendMode((s.material ?? ParticleMaterials.DefaultAdditive).shader == ShaderKind.Transparent ? BlendMode.Alpha : BlendMode.Additive);
+                _fx.Draw(s);
+                break;
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Adds the particle systems, lines and trails this camera sees to the transparent list.</summary>
+    private void CollectEffects(Camera cam, Matrix4x4 view)
+    {
+        int mask = cam.cullingMask;
+        var systems = _particles.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (!ps.isActiveAndEnabled || (mask & (1 << (ps.gameObject.layer & 31))) == 0) continue;
+            AddSystem(ps, view);
+        }
+        // The particles of destroyed systems, still in the air.
+        var orphans = _particles.Orphans;
+        for (int i = 0; i < orphans.Count; i++) AddSystem(orphans[i], view);
+        var strips = _particles.Strips;
+        for (int i = 0; i < strips.Count; i++)
+        {
+            var s = strips[i];
+            if (s._drawCount < 2 || !s.isActiveAndEnabled || (mask & (1 << (s.gameObject.layer & 31))) == 0) continue;
+            var (c, radius) = EffectRenderer.Bounds(s);
+            if (!InFrustum(c, radius)) continue;
+            _transparent.Add((Vector3.Transform(c, view).Z, null, s));
+        }
+    }
+
+    private void AddSystem(ParticleSystem ps, Matrix4x4 view)
+    {
+        if (ps._count == 0 || !ps.renderer.enabled) return;
+        var (c, radius) = EffectRenderer.Bounds(ps);
+        if (!InFrustum(c, radius)) return;
+        _transparent.Add((Vector3.Transform(c, view).Z, null, ps));
+    }
     private static readonly Comparison<(int queue, float depth, MeshRenderer r)> FrontToBack =
         static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.depth.CompareTo(b.depth);
 
@@ -246,7 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.mesh == null || !r.isActiveAndEnabled) continue;
+            if (r.mesh == null || !r.isActiveAndEnabled || r._lodCulled) continue;
             var go = r.gameObject;
             if ((mask & (1 << (go.layer & 31))) == 0) continue;
             var m = r.transform.localToWorldMatrix;
@@ -259,10 +333,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             r.isVisible = true;
             var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
             float depth = Vector3.Transform(c, view).Z;
-            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive) _transparent.Add((depth, r));
+            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive) _transparent.Add((depth, r, null));
             // A renderer's queue still comes first: a later queue draws later whatever its distance.
             else _opaque.Add((mat.renderQueue, depth, r));
         }
+        CollectEffects(cam, view);
     }
 
     private void ExtractPlanes(Matrix4x4 vp)
@@ -366,7 +441,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void ApplyMaterial(EMaterial mat)
     {
         _p.Material.Maps[0].Texture = _gpu.Texture(mat.mainTexture);
-        _p.Material.Maps[0].Color = mat.color.ToRl();
+        _p.Material.Maps[0].Color = mat.drawnColor.ToRl();
         // Sky materials (domes, backdrops) are never fogged.
         bool fog = mat.shader != ShaderKind.Sky;
         if (fog != _p.FogOn)
@@ -460,6 +535,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_loaded) return;
         _effects.Dispose();
+        _fx.Dispose();
         RL.UnloadShader(_vertexLit.Shader);
         RL.UnloadShader(_pixelLit.Shader);
         RL.UnloadShader(_skyShader);

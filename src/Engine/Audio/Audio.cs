@@ -31,6 +31,15 @@ public sealed class AudioClip
     }
 }
 
+/// <summary>How a placed source fades with distance from the listener.</summary>
+public enum AudioRolloffMode
+{
+    /// <summary>Full volume inside the minimum distance, then minimum ÷ distance; silent beyond the maximum.</summary>
+    Logarithmic,
+    /// <summary>Full volume inside the minimum distance, falling in a straight line to silence at the maximum.</summary>
+    Linear,
+}
+
 /// <summary>
 /// Plays clips from its object: one voice for <see cref="clip"/> (play, pause, stop, loop) plus
 /// fire-and-forget one-shots. The backend mixes what is playing; with no audio device the
@@ -39,6 +48,8 @@ public sealed class AudioClip
 public sealed class AudioSource : EnabledComponent
 {
     public AudioClip? clip { get; set; }
+    /// <summary>Sound that arrives while it plays; when set, the source plays it instead of <see cref="clip"/>.</summary>
+    public AudioStream? stream { get; set; }
     public float volume { get; set; } = 1f;
     public float pitch { get; set; } = 1f;
     public bool loop { get; set; }
@@ -48,6 +59,7 @@ public sealed class AudioSource : EnabledComponent
     public float spatialBlend { get; set; }
     public float minDistance { get; set; } = 1f;
     public float maxDistance { get; set; } = 500f;
+    public AudioRolloffMode rolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
     public bool ignoreListenerPause { get; set; }
     public string? outputGroup { get; set; }
 
@@ -58,7 +70,11 @@ public sealed class AudioSource : EnabledComponent
     internal int _playVersion;
     internal readonly List<(AudioClip clip, float volume, float started)> _oneShots = new();
 
-    public bool isPlaying => _playing && !_paused;
+    /// <summary>Seconds left before a <see cref="PlayDelayed"/> start; 0 when none is waiting.</summary>
+    internal float _delay;
+
+    /// <summary>Playing, or waiting to start after <see cref="PlayDelayed"/> (so a game that replays when nothing plays does not keep pushing the start away).</summary>
+    public bool isPlaying => (_playing || _delay > 0f) && !_paused;
     public int PlayVersion => _playVersion;
     public IReadOnlyList<(AudioClip clip, float volume, float started)> OneShots => _oneShots;
     /// <summary>One-shots started since the source was made; the mixer starts the newest ones when it grows.</summary>
@@ -66,17 +82,26 @@ public sealed class AudioSource : EnabledComponent
 
     public void Play()
     {
-        if (clip == null) return;
+        if (clip == null && stream == null) return;
+        _delay = 0f;
         _playing = true;
         _paused = false;
         time = 0f;
         _playVersion++;
     }
 
-    public void PlayDelayed(float seconds) => Play();
+    /// <summary>Starts the clip after <paramref name="seconds"/> of real time (the audio clock runs on when the game is slowed).</summary>
+    public void PlayDelayed(float seconds)
+    {
+        if (clip == null) return;
+        if (!float.IsFinite(seconds) || seconds <= 0f) { Play(); return; }
+        if (_playing) Stop();
+        _delay = seconds;
+    }
 
     public void Stop()
     {
+        _delay = 0f;
         _playing = false;
         _paused = false;
         time = 0f;
@@ -117,6 +142,7 @@ public sealed class AudioSource : EnabledComponent
     {
         AudioSystem.Of(World.Current).Sources.Remove(this);
         _playing = false;
+        _delay = 0f;
         _oneShots.Clear();
     }
 
@@ -124,6 +150,19 @@ public sealed class AudioSource : EnabledComponent
     {
         _playing = false;
         _paused = false;
+        _delay = 0f;
+    }
+
+    /// <summary>The volume factor (0..1) at <paramref name="distance"/> from the listener for a fully placed source.</summary>
+    public float GetDistanceGain(float distance) => DistanceGain(rolloffMode, distance, minDistance, maxDistance);
+
+    public static float DistanceGain(AudioRolloffMode mode, float distance, float minDistance, float maxDistance)
+    {
+        float min = MathF.Max(minDistance, 1e-3f);
+        float max = MathF.Max(maxDistance, min);
+        if (!float.IsFinite(distance) || distance >= max) return distance <= min ? 1f : 0f;
+        if (distance <= min) return 1f;
+        return mode == AudioRolloffMode.Linear ? (max - distance) / (max - min) : min / distance;
     }
 }
 
@@ -162,7 +201,18 @@ public sealed class AudioSystem : IWorldSystem
         for (int i = 0; i < Sources.Count; i++)
         {
             var s = Sources[i];
-            if (s._playing && !s._paused && !(Paused && !s.ignoreListenerPause) && s.clip != null)
+            if (s._delay > 0f && !s._paused && !(Paused && !s.ignoreListenerPause))
+            {
+                s._delay -= dt;
+                if (s._delay <= 0f) s.Play();
+            }
+            bool running = s._playing && !s._paused && !(Paused && !s.ignoreListenerPause);
+            if (running && s.stream != null)
+            {
+                // With no device taking the stream, its samples go by at the pace of the clock.
+                if (!s.stream.DrainedByDevice) s.stream.Drain(dt * MathF.Abs(s.pitch));
+            }
+            else if (running && s.clip != null)
             {
                 s.time += dt * MathF.Abs(s.pitch);
                 if (s.time >= s.clip.length)

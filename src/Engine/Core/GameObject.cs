@@ -101,6 +101,24 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// The first component whose class, or a class it derives from, has this name (plain, such as
+    /// "VRCamera", or with its namespace); null for an empty or unknown name.
+    /// </summary>
+    public Component? GetComponent(string typeName)
+    {
+        if (string.IsNullOrEmpty(typeName)) return null;
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c._destroyed) continue;
+            for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                if (t.Name == typeName || t.FullName == typeName) return c;
+        }
+        return null;
+    }
+
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -200,6 +218,8 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
     public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+    /// <summary>How many active objects carry the tag: what <see cref="FindGameObjectsWithTag"/> would return, counted without making the array.</summary>
+    public static int CountGameObjectsWithTag(string tag) => World.Current.CountWithTag(tag);
 
     public static GameObject CreatePrimitive(PrimitiveType type) => Primitives.Create(type);
 }

@@ -7,8 +7,10 @@ public sealed partial class World
 
     /// <summary>
     /// Runs one frame: due physics steps (each with its callbacks and contacts), per-frame callbacks,
-    /// timed sequences, delayed calls, the late pass, animation, the GUI pass and the end of the
-    /// frame (destroys, scene loads, settings write). The host samples input before and draws after.
+    /// timed sequences, delayed calls, animation (state machines, clips, IK and clip events), the
+    /// late pass, the GUI pass and the end of the frame (destroys, scene loads, settings write).
+    /// Animation runs before the late pass so that late-pass code has the last word on a bone.
+    /// The host samples input before and draws after.
     /// </summary>
     public void Tick(float realDeltaSeconds)
     {
@@ -43,11 +45,13 @@ public sealed partial class World
         RunStarts();
 
         Phase = FramePhase.Update;
+        _update.BeginWalk();
         for (int i = 0; i < _update.Count; i++)
         {
             var b = _update[i];
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.Update);
         }
+        _update.EndWalk();
 
         Phase = FramePhase.Sequences;
         try { Sequences.RunFrame(); }
@@ -61,14 +65,19 @@ public sealed partial class World
         Phase = FramePhase.SystemsUpdate;
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 0);
 
+        Phase = FramePhase.Animation;
+        Animation.Run(Clock.DeltaTime);
+
         Phase = FramePhase.LateUpdate;
+        _lateUpdate.BeginWalk();
         for (int i = 0; i < _lateUpdate.Count; i++)
         {
             var b = _lateUpdate[i];
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.LateUpdate);
         }
+        _lateUpdate.EndWalk();
 
-        Phase = FramePhase.Animation;
+        Phase = FramePhase.SystemsLateUpdate;
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 1);
 
         Phase = FramePhase.Gui;
@@ -99,6 +108,8 @@ public sealed partial class World
             CompactLists();
         }
         catch (Exception ex) { ReportException(ex, "destroys", null); }
+        try { Screen.ApplyPending(); }
+        catch (Exception ex) { ReportException(ex, "screen change", null); }
         try { Settings.EndOfFrame(); }
         catch (Exception ex) { ReportException(ex, "saving settings", null); }
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 3);
@@ -124,11 +135,13 @@ public sealed partial class World
     {
         Clock.InFixedStep = true;
         Clock.FixedTime += Clock.FixedDeltaTime;
+        _fixedUpdate.BeginWalk();
         for (int i = 0; i < _fixedUpdate.Count; i++)
         {
             var b = _fixedUpdate[i];
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.FixedUpdate);
         }
+        _fixedUpdate.EndWalk();
         for (int i = 0; i < _systems.Count; i++)
         {
             try { _systems[i].FixedStep(this, Clock.FixedDeltaTime); }
@@ -203,4 +216,4 @@ public sealed partial class World
     }
 }
 
-public enum FramePhase { Idle, FixedUpdate, Update, Sequences, DelayedCalls, SystemsUpdate, LateUpdate, Animation, Gui, EndOfFrame }
+public enum FramePhase { Idle, FixedUpdate, Update, Sequences, DelayedCalls, SystemsUpdate, Animation, LateUpdate, SystemsLateUpdate, Gui, EndOfFrame }

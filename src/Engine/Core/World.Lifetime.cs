@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace VrHub.Engine;
 
@@ -31,8 +29,24 @@ public sealed partial class World
         }
     }
 
+    internal void DestroyTexture(Texture? texture, float delay)
+    {
+        if (texture == null || texture.IsDestroyed) return;
+        if (delay > 0f) _delayedTextureDestroys.Add((texture, Clock.Time + delay));
+        else texture.MarkDestroyed();
+    }
+
+    private readonly List<(Texture texture, float due)> _delayedTextureDestroys = new();
+
     private void ProcessDelayedDestroys()
     {
+        for (int i = _delayedTextureDestroys.Count - 1; i >= 0; i--)
+        {
+            var (t, due) = _delayedTextureDestroys[i];
+            if (Clock.Time + 1e-6f < due) continue;
+            _delayedTextureDestroys.RemoveAt(i);
+            t.MarkDestroyed();
+        }
         if (_delayedDestroys.Count == 0) return;
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
@@ -135,7 +149,9 @@ public sealed partial class World
     /// <summary>
     /// Copies an object (or a component's object) with its children and components. Field values
     /// are copied; references to objects and components inside the copied tree are remapped to
-    /// their copies; everything else (textures, clips, materials, outside objects) is shared.
+    /// their copies; the plain objects the components own (the game's records and classes, arrays,
+    /// lists, curves) are copied deeply, with shared references and cycles kept; assets and outside
+    /// objects (textures, clips, materials, delegates, objects outside the tree) are shared.
     /// The copy is named "&lt;name&gt;(Clone)", lands in the current scene, and wakes up once complete.
     /// </summary>
     internal T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent) where T : EngineObject
@@ -168,8 +184,12 @@ public sealed partial class World
                 copy.transform.position = p;
                 copy.transform.rotation = rotation ?? Quaternion.Identity;
             }
+            // The copy's own state: a list of the components first, as copying adds entries to the map.
+            var ctx = new CopyContext(map);
+            var copied = new List<Component>(map.Count);
             foreach (var (from, to) in map)
-                if (from is Component fc && to is Component tc && fc is not Transform) RemapFields(tc, map);
+                if (from is Component fc && to is Component tc && fc is not Transform) copied.Add(tc);
+            foreach (var tc in copied) InstanceCopier.FixComponent(tc, ctx);
         }
 
         if (original is GameObject) return (T)(EngineObject)copy;
@@ -203,11 +223,9 @@ public sealed partial class World
         return go;
     }
 
-    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
     private static Component CloneComponent(Component c)
     {
-        var clone = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
+        var clone = InstanceCopier.CloneComponent(c);
         clone._gameObject = null;
         clone._destroyed = false;
         clone._destroyPending = false;
@@ -220,56 +238,6 @@ public sealed partial class World
             b._onEnableCalled = false;
         }
         return clone;
-    }
-
-    private static void RemapFields(Component target, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(target.GetType()))
-        {
-            var value = f.GetValue(target);
-            switch (value)
-            {
-                case null:
-                    break;
-                case EngineObject eo:
-                    if (map.TryGetValue(eo, out var repl)) f.SetValue(target, repl);
-                    break;
-                case Array arr:
-                {
-                    // Each copy gets its own array, so later writes do not leak into the original.
-                    var copy = (Array)arr.Clone();
-                    if (!arr.GetType().GetElementType()!.IsValueType)
-                        for (int i = 0; i < copy.Length; i++)
-                            if (copy.GetValue(i) is EngineObject item && map.TryGetValue(item, out var r)) copy.SetValue(r, i);
-                    f.SetValue(target, copy);
-                    break;
-                }
-                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list) copy.Add(item is EngineObject e && map.TryGetValue(e, out var r) ? r : item);
-                    f.SetValue(target, copy);
-                    break;
-                }
-            }
-        }
-    }
-
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-
-    /// <summary>The instance fields a copy must look at: those of the component's own classes, not the engine's bookkeeping.</summary>
-    private static FieldInfo[] FieldsOf(Type t)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(t, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var cur = t; cur != null && cur != typeof(Behaviour) && cur != typeof(EnabledComponent) && cur != typeof(Component); cur = cur.BaseType)
-                list.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            f = list.ToArray();
-            FieldCache[t] = f;
-            return f;
-        }
     }
 
     // ---- lookups --------------------------------------------------------------------------------
@@ -311,6 +279,18 @@ public sealed partial class World
         var r = new List<GameObject>();
         foreach (var go in list) if (go._activeInHierarchy && !go._destroyed) r.Add(go);
         return r.ToArray();
+    }
+
+    internal int CountWithTag(string tag)
+    {
+        if (tag is null || !_byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (go._activeInHierarchy && !go._destroyed) n++;
+        }
+        return n;
     }
 
     internal T? FindObjectOfType<T>() where T : Component

@@ -432,7 +432,7 @@ public interface IWorldSystem
     void FixedStep(World world, float dt) { }
     /// <summary>After the per-frame callbacks and the timed sequences.</summary>
     void Update(World world) { }
-    /// <summary>After the late pass (animation, IK).</summary>
+    /// <summary>After the late pass.</summary>
     void LateUpdate(World world) { }
     /// <summary>In the GUI pass, before the components' own GUI callbacks.</summary>
     void Gui(World world) { }

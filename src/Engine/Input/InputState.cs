@@ -17,25 +17,45 @@ public sealed class InputState
     private readonly bool[] _tapped = new bool[KeyCount];
     private readonly bool[] _tapLatch = new bool[KeyCount];
 
-    private readonly Touch[] _touches = new Touch[4];
+    /// <summary>Finger ids a host or script can place (0..9); the mouse is finger 0 when no placed finger 0 is down.</summary>
+    public const int MaxFingers = 10;
+    private readonly Touch[] _touches = new Touch[MaxFingers + 1];
     private int _touchCount;
-    private Vector2 _lastFingerPos;
-    private float _lastTapTime = -10f;
-    private int _tapCount;
-    private Vector2 _lastTapPos;
+    private FingerTrack _mouseFinger;
+    private readonly FingerTrack[] _fingers = new FingerTrack[MaxFingers];
+    private readonly bool[] _fingerRaw = new bool[MaxFingers];
+    private readonly bool[] _fingerLatch = new bool[MaxFingers];
+    private readonly Vector2[] _fingerPos = new Vector2[MaxFingers];
+    // Keys, buttons and fingers that belong to no one until they come up: held across a scene
+    // load, or held when a modal panel closed. They read as neither held nor released.
+    private readonly bool[] _disowned = new bool[KeyCount];
+    private readonly bool[] _fingerDisowned = new bool[MaxFingers];
+    private int _modalCount;
 
     private readonly Dictionary<string, float> _axisSmooth = new();
 
-    /// <summary>Mouse position in pixels, origin bottom-left (as touches report it).</summary>
+    /// <summary>Mouse position in pixels, origin bottom-left (as touches report it); the screen's centre while the cursor is locked.</summary>
     public Vector2 MousePosition { get; private set; }
+    /// <summary>Mouse movement over the last frame in pixels (y up); raw movement while the cursor is locked.</summary>
     public Vector2 MouseDelta { get; private set; }
     public Vector2 ScrollDelta { get; private set; }
     private Vector2 _rawMouse;
+    private Vector2 _lastRawMouse;
     private Vector2 _rawScroll;
     private bool _mouseKnown;
 
-    /// <summary>Second finger held by a key (for two-finger gestures on a desktop), in pixels from the bottom-left.</summary>
-    public Vector2? SecondFinger { get; set; }
+    /// <summary>The cursor as the scene holds it (locked for first-person look, or free).</summary>
+    public CursorLockMode CursorLock { get; set; }
+    public bool CursorVisible { get; set; } = true;
+    /// <summary>The scene uses the right mouse button for its own controls (aim, look), not for the desktop's head turning.</summary>
+    public bool RightButtonClaimed { get; set; }
+
+    /// <summary>
+    /// The scene has the mouse to itself: the cursor is locked or the right button is claimed. Then the
+    /// desktop's head look is off, mouse motion reaches only "Mouse X"/"Mouse Y", and the left button
+    /// is a button, not a finger.
+    /// </summary>
+    public bool MouseClaimed => CursorLock == CursorLockMode.Locked || RightButtonClaimed;
 
     public bool AnyKey { get; private set; }
     public bool AnyKeyDown { get; private set; }
@@ -82,9 +102,32 @@ public sealed class InputState
     public void WarpMouse(Vector2 topLeftPixels, float screenHeight)
     {
         _rawMouse = new Vector2(topLeftPixels.X, screenHeight - topLeftPixels.Y);
+        _lastRawMouse = _rawMouse;
         MousePosition = _rawMouse;
         _mouseKnown = true;
     }
+
+    /// <summary>
+    /// Puts finger <paramref name="fingerId"/> down at (or moves it to) window pixels from the top-left;
+    /// a finger put down and lifted between two frames still begins in the next frame and ends in the one after.
+    /// </summary>
+    public void SetTouch(int fingerId, Vector2 topLeftPixels, float screenHeight)
+    {
+        if ((uint)fingerId >= MaxFingers) { Log.Warn($"input: finger {fingerId} is out of range 0..{MaxFingers - 1}; ignored"); return; }
+        if (!_fingerRaw[fingerId]) _fingerLatch[fingerId] = true;
+        _fingerRaw[fingerId] = true;
+        _fingerPos[fingerId] = new Vector2(topLeftPixels.X, screenHeight - topLeftPixels.Y);
+    }
+
+    /// <summary>Lifts finger <paramref name="fingerId"/> (at its last position, or at the one given).</summary>
+    public void ReleaseTouch(int fingerId, Vector2? topLeftPixels = null, float screenHeight = 0f)
+    {
+        if ((uint)fingerId >= MaxFingers) return;
+        _fingerRaw[fingerId] = false;
+        if (topLeftPixels is { } p) _fingerPos[fingerId] = new Vector2(p.X, screenHeight - p.Y);
+    }
+
+    public bool IsTouchDown(int fingerId) => (uint)fingerId < MaxFingers && _fingerRaw[fingerId];
 
     public void AddScroll(Vector2 delta) => _rawScroll += delta;
 
@@ -94,9 +137,68 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_raw);
+        Array.Clear(_fingerRaw);
         LeftStick = RightStick = Vector2.Zero;
         LeftTrigger = RightTrigger = 0;
     }
+
+    /// <summary>A new scene starts with the cursor free and the mouse the desktop's again.</summary>
+    internal void ResetSceneClaims()
+    {
+        CursorLock = CursorLockMode.None;
+        CursorVisible = true;
+        RightButtonClaimed = false;
+    }
+
+    /// <summary>
+    /// Hands every key, button and finger that is down now to no one: the scene that is about to
+    /// start (or the one under a panel that just closed) sees neither the hold nor the release,
+    /// only the next press. The scene manager calls it on every load.
+    /// </summary>
+    public void DisownHeld()
+    {
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_raw[k]) _disowned[k] = true;
+            _held[k] = _prev[k] = _tapped[k] = _tapLatch[k] = false;
+        }
+        for (int id = 0; id < MaxFingers; id++)
+        {
+            if (_fingerRaw[id]) _fingerDisowned[id] = true;
+            _fingerLatch[id] = false;
+            _fingers[id].Active = false;
+        }
+        _mouseFinger.Active = false;
+        _touchCount = 0;
+        AnyKey = AnyKeyDown = false;
+        _rawScroll = Vector2.Zero;
+        ScrollDelta = Vector2.Zero;
+        foreach (var name in AxisNames) _axisSmooth[name] = 0f;
+    }
+
+    private static readonly string[] AxisNames = ["Horizontal", "Vertical"];
+
+    /// <summary>
+    /// A full-window panel (test ad, app-open panel, consent form) opens over the scene: until it
+    /// closes the scene's components read no key, button, touch, scroll or axis. The panel reads
+    /// its own input through <see cref="Modal"/>; the GUI pass still gets the pointer, so the
+    /// panel's own controls work. Panels nest.
+    /// </summary>
+    public void OpenModal() => _modalCount++;
+
+    /// <summary>The panel closed: what is still held (the key or click that closed it) stays the panel's.</summary>
+    public void CloseModal()
+    {
+        if (_modalCount == 0) return;
+        _modalCount--;
+        DisownHeld();
+    }
+
+    /// <summary>True while a panel takes the input away from the scene.</summary>
+    public bool ModalOpen => _modalCount > 0;
+
+    /// <summary>The input as the panel in front sees it (everything, whether a panel is open or not).</summary>
+    public ModalInput Modal => new(this);
 
     // ---- frame ------------------------------------------------------------------------------
 
@@ -112,6 +214,13 @@ public sealed class InputState
         for (int k = 0; k < KeyCount; k++)
         {
             _prev[k] = _held[k];
+            if (_disowned[k])
+            {
+                // Its release is no one's either; a new press is the next thing anyone sees.
+                if (!_raw[k]) _disowned[k] = false;
+                _held[k] = _tapped[k] = _tapLatch[k] = false;
+                continue;
+            }
             _tapped[k] = _tapLatch[k] && !_raw[k] && !_prev[k];
             _held[k] = _raw[k] || _tapped[k];
             _tapLatch[k] = false;
@@ -120,8 +229,10 @@ public sealed class InputState
         }
         AnyKey = any;
         AnyKeyDown = anyDown;
-        MouseDelta = _rawMouse - MousePosition;
-        MousePosition = _rawMouse;
+        MouseDelta = _rawMouse - _lastRawMouse;
+        _lastRawMouse = _rawMouse;
+        var screen = World.Current.Screen;
+        MousePosition = CursorLock == CursorLockMode.Locked ? new Vector2(screen.Width * 0.5f, screen.Height * 0.5f) : _rawMouse;
         ScrollDelta = _rawScroll;
         _rawScroll = Vector2.Zero;
         InputString = _rawChars;
@@ -132,52 +243,76 @@ public sealed class InputState
 
     private void UpdateTouches(float dt, float now)
     {
-        int m = (int)KeyCode.Mouse0;
-        bool held = _held[m], was = _prev[m];
         int n = 0;
-        if (held || was)
+        // The mouse is finger 0 unless the scene has the mouse to itself or a placed finger 0 is down.
+        int m = (int)KeyCode.Mouse0;
+        bool placedZero = _fingerRaw[0] || _fingerLatch[0] || _fingers[0].Active;
+        bool mouseDown = _held[m] && !MouseClaimed && !placedZero;
+        if (_mouseFinger.Step(0, mouseDown, MousePosition, dt, now, out var t)) _touches[n++] = t;
+        for (int id = 0; id < MaxFingers; id++)
         {
-            TouchPhase phase;
-            if (held && !was)
+            bool down = _fingerRaw[id] || _fingerLatch[id];
+            _fingerLatch[id] = false;
+            if (_fingerDisowned[id])
             {
-                phase = TouchPhase.Began;
-                if (now - _lastTapTime < 0.3f && Vector2.Distance(_lastTapPos, MousePosition) < 30f) _tapCount++;
-                else _tapCount = 1;
-                _lastTapTime = now;
-                _lastTapPos = MousePosition;
-                _lastFingerPos = MousePosition;
+                if (!_fingerRaw[id]) _fingerDisowned[id] = false;
+                continue;
             }
-            else if (!held) phase = TouchPhase.Ended;
-            else phase = MousePosition != _lastFingerPos ? TouchPhase.Moved : TouchPhase.Stationary;
-            var delta = phase == TouchPhase.Began ? Vector2.Zero : MousePosition - _lastFingerPos;
-            _touches[n++] = new Touch
-            {
-                fingerId = 0, position = MousePosition, rawPosition = MousePosition, deltaPosition = delta,
-                deltaTime = dt, tapCount = _tapCount, phase = phase,
-            };
-            _lastFingerPos = MousePosition;
-        }
-        if (SecondFinger is { } f2)
-        {
-            _touches[n++] = new Touch { fingerId = 1, position = f2, rawPosition = f2, phase = TouchPhase.Stationary, tapCount = 1, deltaTime = dt };
+            if (_fingers[id].Step(id, down, _fingerPos[id], dt, now, out t)) _touches[n++] = t;
         }
         _touchCount = n;
     }
 
-    // ---- readers ----------------------------------------------------------------------------
-
-    public bool GetKey(KeyCode key) => _held[(int)key];
-    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_prev[(int)key];
-    public bool GetKeyUp(KeyCode key)
+    /// <summary>One finger's phases: began, moved or stationary while down, ended the frame it lifts.</summary>
+    private struct FingerTrack
     {
-        // A key tapped between two frames reads as held (and down) for one frame, then as released.
-        int k = (int)key;
-        return !_held[k] && _prev[k];
+        public bool Active;
+        private Vector2 _last;
+        private float _lastTapTime;
+        private Vector2 _lastTapPos;
+        private int _tapCount;
+
+        public bool Step(int id, bool down, Vector2 pos, float dt, float now, out Touch touch)
+        {
+            touch = default;
+            if (!Active && !down) return false;
+            TouchPhase phase;
+            if (!Active)
+            {
+                phase = TouchPhase.Began;
+                if (_tapCount > 0 && now - _lastTapTime < 0.3f && Vector2.Distance(_lastTapPos, pos) < 30f) _tapCount++;
+                else _tapCount = 1;
+                _lastTapTime = now;
+                _lastTapPos = pos;
+                _last = pos;
+                Active = true;
+            }
+            else if (!down) { phase = TouchPhase.Ended; Active = false; }
+            else phase = pos != _last ? TouchPhase.Moved : TouchPhase.Stationary;
+            touch = new Touch
+            {
+                fingerId = id, position = pos, rawPosition = pos, deltaPosition = phase == TouchPhase.Began ? Vector2.Zero : pos - _last,
+                deltaTime = dt, tapCount = _tapCount, phase = phase,
+            };
+            _last = pos;
+            return true;
+        }
     }
 
-    public int TouchCount => _touchCount;
-    public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
-    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
+    // ---- readers ----------------------------------------------------------------------------
+
+    public bool GetKey(KeyCode key) => _modalCount == 0 && HeldAny(key);
+    public bool GetKeyDown(KeyCode key) => _modalCount == 0 && DownAny(key);
+    public bool GetKeyUp(KeyCode key) => _modalCount == 0 && UpAny(key);
+
+    internal bool HeldAny(KeyCode key) => _held[(int)key];
+    internal bool DownAny(KeyCode key) => _held[(int)key] && !_prev[(int)key];
+    // A key tapped between two frames reads as held (and down) for one frame, then as released.
+    internal bool UpAny(KeyCode key) => !_held[(int)key] && _prev[(int)key];
+
+    public int TouchCount => _modalCount == 0 ? _touchCount : 0;
+    public Touch GetTouch(int index) => (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, TouchCount);
 
     // ---- named axes and buttons ---------------------------------------------------------------
 
@@ -204,6 +339,7 @@ public sealed class InputState
 
     public float GetAxis(string name)
     {
+        if (_modalCount > 0) return 0f;
         switch (name)
         {
             case "Horizontal":
@@ -224,6 +360,7 @@ public sealed class InputState
 
     private float RawAxis(string name)
     {
+        if (_modalCount > 0) return 0f;
         switch (name)
         {
             case "Horizontal":
@@ -249,7 +386,8 @@ public sealed class InputState
 
     private static readonly Dictionary<string, KeyCode[]> Buttons = new()
     {
-        ["Fire1"] = [KeyCode.LeftControl, KeyCode.Mouse0, KeyCode.JoystickButton0],
+        // Left Ctrl is the first-person kit's prone key, so it fires nothing.
+        ["Fire1"] = [KeyCode.Mouse0, KeyCode.JoystickButton0],
         ["Fire2"] = [KeyCode.LeftAlt, KeyCode.Mouse1, KeyCode.JoystickButton1],
         ["Fire3"] = [KeyCode.LeftShift, KeyCode.Mouse2, KeyCode.JoystickButton2],
         ["Jump"] = [KeyCode.Space, KeyCode.JoystickButton3],
@@ -268,6 +406,16 @@ public sealed class InputState
             if (mode == 0 ? GetKey(k) : mode == 1 ? GetKeyDown(k) : GetKeyUp(k)) return true;
         return false;
     }
+}
+
+/// <summary>What a modal panel reads: the keys and buttons whether or not a panel is open.</summary>
+public readonly struct ModalInput
+{
+    private readonly InputState _s;
+    internal ModalInput(InputState s) => _s = s;
+    public bool GetKey(KeyCode key) => _s.HeldAny(key);
+    public bool GetKeyDown(KeyCode key) => _s.DownAny(key);
+    public bool GetKeyUp(KeyCode key) => _s.UpAny(key);
 }
 
 /// <summary>The device attitude as the gyroscope reports it; absent when the device has none.</summary>

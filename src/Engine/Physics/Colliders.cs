@@ -111,6 +111,30 @@ public sealed class TerrainData
     }
 
     internal float RawHeight(int x, int z) => _heights[z, x];
+
+    /// <summary>Sample (x, z) in the terrain's own space: the grid spread over <see cref="size"/>, its corner at the origin.</summary>
+    public Vector3 GetLocalPoint(int x, int z)
+    {
+        int n = heightmapResolution;
+        x = Math.Clamp(x, 0, n - 1);
+        z = Math.Clamp(z, 0, n - 1);
+        return new Vector3(x / (float)(n - 1) * size.X, _heights[z, x] * size.Y, z / (float)(n - 1) * size.Z);
+    }
+
+    /// <summary>The grid's triangles (two a cell, clockwise seen from above), the same for the collider and the drawn surface.</summary>
+    public static int[] GridTriangles(int n)
+    {
+        var idx = new int[(n - 1) * (n - 1) * 6];
+        int k = 0;
+        for (int z = 0; z < n - 1; z++)
+            for (int x = 0; x < n - 1; x++)
+            {
+                int a = z * n + x, b = a + 1, c0 = a + n, d = c0 + 1;
+                idx[k++] = a; idx[k++] = c0; idx[k++] = b;
+                idx[k++] = b; idx[k++] = c0; idx[k++] = d;
+            }
+        return idx;
+    }
 }
 
 /// <summary>A height field over the object's x/z plane, its corner at the object's origin.</summary>

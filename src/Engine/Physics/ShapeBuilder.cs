@@ -58,24 +58,11 @@ internal static class ShapeBuilder
             case TerrainCollider tc when tc.terrainData is { } data:
             {
                 int n = data.heightmapResolution;
-                var size = data.size;
                 var verts = new JVector[n * n];
                 for (int z = 0; z < n; z++)
                     for (int x = 0; x < n; x++)
-                    {
-                        var local = new Vector3(x / (float)(n - 1) * size.X, data.RawHeight(x, z) * size.Y, z / (float)(n - 1) * size.Z);
-                        verts[z * n + x] = PhysicsScene.ToJ(offset + Vector3.Transform(local * scale, relRot));
-                    }
-                var idx = new int[(n - 1) * (n - 1) * 6];
-                int k = 0;
-                for (int z = 0; z < n - 1; z++)
-                    for (int x = 0; x < n - 1; x++)
-                    {
-                        int a = z * n + x, b = a + 1, c0 = a + n, d = c0 + 1;
-                        idx[k++] = a; idx[k++] = c0; idx[k++] = b;
-                        idx[k++] = b; idx[k++] = c0; idx[k++] = d;
-                    }
-                AddTriangles(into, verts, idx);
+                        verts[z * n + x] = PhysicsScene.ToJ(offset + Vector3.Transform(data.GetLocalPoint(x, z) * scale, relRot));
+                AddTriangles(into, verts, TerrainData.GridTriangles(n));
                 break;
             }
         }

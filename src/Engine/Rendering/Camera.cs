@@ -194,4 +194,7 @@ public sealed class ImageEffect
     public required string ShaderName { get; init; }
     public Material Material { get; init; } = new();
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Whether this build can draw the pass of that name (see <see cref="FullScreenPasses"/>).</summary>
+    public static bool IsSupported(string shaderName) => FullScreenPasses.Exists(shaderName);
 }

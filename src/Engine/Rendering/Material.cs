@@ -21,6 +21,10 @@ public sealed class Material
     public Texture? mainTexture { get; set; }
     public Vector2 mainTextureOffset { get; set; }
     public Vector2 mainTextureScale { get; set; } = Vector2.One;
+    /// <summary>A tint over <see cref="color"/> (the "_TintColor" property of effect materials); white leaves it as it is.</summary>
+    public Color tintColor { get; set; } = Color.white;
+    /// <summary>The colour the surface is drawn with: <see cref="color"/> times <see cref="tintColor"/>.</summary>
+    public Color drawnColor => color * tintColor;
     /// <summary>Light the surface gives off itself (added after lighting).</summary>
     public Color emission { get; set; } = Color.black;
     /// <summary>Draw both faces (leaves, flat signs).</summary>
@@ -42,6 +46,7 @@ public sealed class Material
         name = source.name;
         shader = source.shader;
         color = source.color;
+        tintColor = source.tintColor;
         mainTexture = source.mainTexture;
         mainTextureOffset = source.mainTextureOffset;
         mainTextureScale = source.mainTextureScale;
@@ -56,11 +61,12 @@ public sealed class Material
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
     public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name)
-        || name is "_Color" or "_MainTex";
+        || name is "_Color" or "_TintColor" or "_MainTex";
 
     public void SetColor(string name, Color value)
     {
         if (name == "_Color") color = value;
+        else if (name == "_TintColor") tintColor = value;
         else if (name == "_EmissionColor") emission = value;
         else _colors[name] = value;
     }
@@ -68,6 +74,7 @@ public sealed class Material
     public Color GetColor(string name) => name switch
     {
         "_Color" => color,
+        "_TintColor" => tintColor,
         "_EmissionColor" => emission,
         _ => _colors.TryGetValue(name, out var v) ? v : Color.clear,
     };

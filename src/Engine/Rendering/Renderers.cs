@@ -34,8 +34,11 @@ public class MeshRenderer : EnabledComponent
 
     public bool castShadows { get; set; } = true;
 
-    /// <summary>False while no camera saw it last frame (set by the renderer).</summary>
+    /// <summary>False while no camera saw it last frame (set by the renderer), or while its level of detail is not the one showing.</summary>
     public bool isVisible { get; internal set; } = true;
+
+    /// <summary>A level-of-detail group shows another of its levels: not drawn.</summary>
+    internal bool _lodCulled;
 
     public Bounds bounds
     {

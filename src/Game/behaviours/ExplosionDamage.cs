@@ -39,12 +39,12 @@ public sealed class ExplosionDamage : Behaviour
             if (rb != null) rb.AddExplosionForce(explosionPower, p, explosionRadius, Explosion.UpwardsModifier);
         }
 
-        var particles = GetComponent<ExplosionParticles>();
+        var particles = GetComponent<ParticleSystem>();
         if (particles != null)
         {
-            particles.emit = true;
+            particles.emission.enabled = true;
             yield return new WaitForSeconds(0.5f);
-            particles.emit = false;
+            particles.emission.enabled = false;
         }
 
         Destroy(gameObject, explosionTimeout);

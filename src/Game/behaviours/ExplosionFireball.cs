@@ -4,8 +4,9 @@ using VrHub.Engine;
 namespace VrHub.Game.Behaviours;
 
 /// <summary>
-/// The look of an explosion: a fireball that swells and fades in half a second, a smoke ball that
-/// rises and thins over two seconds, and a flash of orange light.
+/// The look of an explosion: a fireball of glowing puffs that swell, redden and fade in about half
+/// a second, a column of dark smoke that rises, spreads and thins over two seconds, and a flash of
+/// orange light. The puffs are particles, so they finish their lives after the explosion object is gone.
 /// </summary>
 public sealed class ExplosionFireball : Behaviour
 {
@@ -13,17 +14,58 @@ public sealed class ExplosionFireball : Behaviour
 
     private const float FlashIntensity = 2.5f;
 
-    private Transform? _fire;
-    private Transform? _smoke;
-    private MeshRenderer? _fireRenderer;
-    private MeshRenderer? _smokeRenderer;
     private Light? _flash;
     private float _age;
 
+    /// <summary>The fireball and the smoke (the tests read them).</summary>
+    public ParticleSystem? fire { get; private set; }
+    public ParticleSystem? smoke { get; private set; }
+
     protected override void Start()
     {
-        _fire = Ball("Fireball", new Material(new Color(1f, 0.5f, 0.12f), ShaderKind.Additive), out _fireRenderer);
-        _smoke = Ball("Smoke", new Material(new Color(0.2f, 0.18f, 0.17f, 0.7f), ShaderKind.Transparent), out _smokeRenderer);
+        fire = Child("Fireball", p =>
+        {
+            p.main.startLifetime = new MinMaxCurve(0.4f, 0.7f);
+            p.main.startSpeed = new MinMaxCurve(radius * 0.4f, radius * 1.3f);
+            p.main.startSize = new MinMaxCurve(radius * 0.5f, radius * 0.9f);
+            p.main.startRotation = new MinMaxCurve(0f, 360f);
+            p.main.startColor = new MinMaxGradient(new Color(1f, 0.85f, 0.45f), new Color(1f, 0.6f, 0.2f));
+            p.main.drag = 3f;
+            p.shape.shapeType = ParticleSystemShapeType.Sphere;
+            p.shape.radius = radius * 0.15f;
+            p.emission.SetBursts(new Burst(0f, 16));
+            p.sizeOverLifetime.enabled = true;
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Through(TangentMode.Smooth, [0f, 0.3f, 1f], [0.5f, 1.1f, 1.6f]));
+            var g = new Gradient();
+            g.SetKeys([new(Color.white, 0f), new(new Color(1f, 0.55f, 0.25f), 0.45f), new(new Color(0.6f, 0.15f, 0.05f), 1f)],
+                [new(0.95f, 0f), new(0.7f, 0.4f), new(0f, 1f)]);
+            p.colorOverLifetime.enabled = true;
+            p.colorOverLifetime.color = g;
+            p.renderer.material = ParticleMaterials.Additive(ParticleMaterials.Puff, "Fireball");
+        });
+        smoke = Child("Smoke", p =>
+        {
+            p.main.startLifetime = new MinMaxCurve(1.6f, 2.4f);
+            p.main.startSpeed = new MinMaxCurve(radius * 0.2f, radius * 0.55f);
+            p.main.startSize = new MinMaxCurve(radius * 0.6f, radius * 1f);
+            p.main.startRotation = new MinMaxCurve(0f, 360f);
+            p.main.startColor = new MinMaxGradient(new Color(0.2f, 0.18f, 0.17f, 0.6f), new Color(0.3f, 0.27f, 0.25f, 0.5f));
+            // Warm air: the smoke rises a little faster as it goes, and slows sideways.
+            p.main.gravityModifier = -0.12f;
+            p.main.drag = 0.8f;
+            p.shape.shapeType = ParticleSystemShapeType.Hemisphere;
+            p.shape.radius = radius * 0.3f;
+            p.shape.rotation = new Vector3(-90f, 0f, 0f);
+            p.emission.SetBursts(new Burst(0.05f, 12));
+            p.sizeOverLifetime.enabled = true;
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 0.7f, 1f, 2.1f));
+            var g = new Gradient();
+            g.SetKeys([new(new Color(1f, 0.7f, 0.5f), 0f), new(Color.white, 0.25f)], [new(0f, 0f), new(1f, 0.12f), new(0.6f, 0.5f), new(0f, 1f)]);
+            p.colorOverLifetime.enabled = true;
+            p.colorOverLifetime.color = g;
+            p.renderer.material = ParticleMaterials.AlphaBlended(ParticleMaterials.Puff, "Smoke");
+            p.renderer.sortMode = ParticleSystemSortMode.Distance;
+        });
         var light = new GameObject("Flash");
         light.transform.SetParent(transform, false);
         _flash = light.AddComponent<Light>();
@@ -31,42 +73,26 @@ public sealed class ExplosionFireball : Behaviour
         _flash.color = new Color(1f, 0.6f, 0.25f);
         _flash.range = radius * 4f;
         _flash.intensity = FlashIntensity;
-        Apply();
     }
 
-    private Transform Ball(string name, Material m, out MeshRenderer r)
+    private ParticleSystem Child(string name, Action<ParticleSystem> tune)
     {
         var go = new GameObject(name);
         go.transform.SetParent(transform, false);
-        r = go.AddComponent<MeshRenderer>();
-        r.mesh = Primitives.Mesh(PrimitiveType.Sphere);
-        r.material = m;
-        r.castShadows = false;
-        return go.transform;
+        return go.AddComponent<ParticleSystem>(p =>
+        {
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.main.loop = false;
+            p.main.duration = 1f;
+            p.main.maxParticles = 24;
+            p.emission.rateOverTime = 0f;
+            tune(p);
+        });
     }
 
     protected override void Update()
     {
         _age += Time.deltaTime;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        float fireT = Mathx.Clamp01(_age / 0.5f);
-        if (_fire != null && _fireRenderer != null)
-        {
-            _fire.localScale = Vector3.One * radius * (0.3f + 1.2f * MathF.Sqrt(fireT));
-            _fireRenderer.material!.color = new Color(0.9f, 0.35f + 0.3f * (1f - fireT), 0.08f, 0.75f * (1f - fireT));
-            _fire.gameObject.SetActive(fireT < 1f);
-        }
-        float smokeT = Mathx.Clamp01(_age / 2f);
-        if (_smoke != null && _smokeRenderer != null)
-        {
-            _smoke.localPosition = new Vector3(0f, smokeT * radius * 0.8f, 0f);
-            _smoke.localScale = Vector3.One * radius * (0.4f + 0.8f * smokeT);
-            _smokeRenderer.material!.color = new Color(0.22f, 0.2f, 0.19f, 0.5f * (1f - smokeT) * (1f - smokeT) * Mathx.Clamp01(_age / 0.15f));
-        }
         if (_flash != null) _flash.intensity = FlashIntensity * MathF.Max(0f, 1f - _age / 0.6f);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using VrHub.Engine;
-using VrHub.Game.Behaviours;
 
 namespace VrHub.Game.Common;
 

@@ -14,7 +14,7 @@ public abstract class TurnAnimation : Behaviour
 
     public bool en_right;
     public bool en_left;
-    public TurnAnimator? anim;
+    public Animator? anim;
     /// <summary>Seconds the current animation has run.</summary>
     public float tame;
 

@@ -8,11 +8,11 @@ namespace VrHub.Game.Showcase;
 /// </summary>
 public sealed class FireworkHandler : Behaviour
 {
-    public SparkSystem? shurli_;
+    public ParticleSystem? shurli_;
     public float timer_;
     public int rand_;
 
-    protected override void Awake() => shurli_ ??= GetComponent<SparkSystem>();
+    protected override void Awake() => shurli_ ??= GetComponent<ParticleSystem>();
 
     protected override void Update()
     {

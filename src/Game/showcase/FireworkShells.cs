@@ -4,9 +4,10 @@ using VrHub.Engine;
 namespace VrHub.Game.Showcase;
 
 /// <summary>
-/// What a launcher's spark system fires while it emits: a shell every <see cref="interval"/>
-/// seconds that climbs on a glowing trail and bursts into a sphere, ring or willow of sparks in
-/// one of the palette's colours, with a bang from the launcher's audio source.
+/// What a launcher's particle system fires while it emits: a shell every <see cref="interval"/>
+/// seconds that climbs on a glowing streak and, where it dies, bursts through its stars system (a
+/// death sub emitter that takes the shell's colour) into a sphere, ring or willow of sparks in one
+/// of the palette's colours, with a flash and a bang from the launcher's audio source.
 /// </summary>
 public sealed class FireworkShells : Behaviour
 {
@@ -28,8 +29,8 @@ public sealed class FireworkShells : Behaviour
     public MeshRenderer? glint;
     public float glintStrength = 0.5f;
 
-    private const int Shell = 1;
-    private SparkSystem _sparks = null!;
+    private ParticleSystem _shells = null!;
+    private ParticleSystem? _stars;
     private AudioSource? _audio;
     private float _next;
     private int _pattern;
@@ -41,10 +42,61 @@ public sealed class FireworkShells : Behaviour
 
     protected override void Start()
     {
-        _sparks = GetComponent<SparkSystem>()!;
+        _shells = GetComponent<ParticleSystem>()!;
         _audio = GetComponent<AudioSource>();
-        _sparks.Died = Burst;
+        _stars = _shells.subEmitters.subEmittersCount > 0 ? _shells.subEmitters.GetSubEmitterSystem(0) : null;
+        if (_stars == null)
+        {
+            _stars = Stars(transform, sparksPerBurst);
+            _shells.subEmitters.AddSubEmitter(_stars, ParticleSystemSubEmitterType.Death, ParticleSystemSubEmitterProperties.InheritColor);
+        }
+        _shells.particleDied = Burst;
         _next = Rng.Range(0f, 0.4f);
+    }
+
+    /// <summary>The shells' look on a launcher: streaks that climb under light gravity and air drag.</summary>
+    public static void TuneShells(ParticleSystem s)
+    {
+        s.main.playOnAwake = false;
+        s.main.maxParticles = 24;
+        s.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        s.main.gravityModifier = 4.5f / 9.81f;
+        s.main.drag = 0.55f;
+        s.emission.rateOverTime = 0f;
+        s.renderer.renderMode = ParticleSystemRenderMode.Stretch;
+        s.renderer.velocityScale = 0.12f;
+    }
+
+    /// <summary>The stars of a launcher: a child system that bursts where a shell dies.</summary>
+    public static ParticleSystem Stars(Transform launcher, int count)
+    {
+        var go = new GameObject("Stars");
+        go.transform.SetParent(launcher, false);
+        return go.AddComponent<ParticleSystem>(s =>
+        {
+            s.main.playOnAwake = false;
+            s.main.maxParticles = count * 5 + 20;
+            s.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            s.main.startLifetime = new MinMaxCurve(1.3f, 1.9f);
+            s.main.startSpeed = new MinMaxCurve(13f, 18f);
+            s.main.startSize = new MinMaxCurve(1.5f, 2.1f);
+            s.main.startColor = new Color(1.15f, 1.15f, 1.15f);
+            s.main.gravityModifier = 4.5f / 9.81f;
+            s.main.drag = 0.55f;
+            s.shape.shapeType = ParticleSystemShapeType.Sphere;
+            s.shape.radius = 0.05f;
+            s.shape.radiusThickness = 0f;
+            s.emission.rateOverTime = 0f;
+            s.emission.SetBursts(new Burst(0f, count));
+            // Bright for most of the life, reddening and fading at the end.
+            var fade = new Gradient();
+            fade.SetKeys([new(Color.white, 0f), new(Color.white, 0.35f), new(new Color(1f, 0.75f, 0.6f), 0.7f), new(new Color(1f, 0.6f, 0.4f), 1f)],
+                [new(1f, 0f), new(0.92f, 0.3f), new(0.7f, 0.6f), new(0f, 1f)]);
+            s.colorOverLifetime.enabled = true;
+            s.colorOverLifetime.color = fade;
+            s.renderer.renderMode = ParticleSystemRenderMode.Stretch;
+            s.renderer.velocityScale = 0.12f;
+        });
     }
 
     protected override void Update()
@@ -57,44 +109,51 @@ public sealed class FireworkShells : Behaviour
             if (glint != null) glint.material!.color = _flashColor.WithAlpha(glintStrength * k);
             if (_flashLeft <= 0f) flash.enabled = false;
         }
-        if (!_sparks.isEmitting) return;
+        if (!_shells.isEmitting) return;
         _next -= Time.deltaTime;
         if (_next > 0f) return;
         _next = interval * Rng.Range(0.7f, 1.3f);
-        var up = new Vector3(Rng.Range(-2.5f, 2.5f), climbSpeed * Rng.Range(0.85f, 1.1f), Rng.Range(-2.5f, 2.5f));
         var c = palette.Length > 0 ? palette[Rng.Range(0, palette.Length)] : Color.white;
-        _sparks.Emit(transform.position, up, fuse * Rng.Range(0.85f, 1.15f), 1.1f, c, c, Shell);
+        _shells.Emit(new ParticleSystem.EmitParams
+        {
+            position = transform.position,
+            velocity = new Vector3(Rng.Range(-2.5f, 2.5f), climbSpeed * Rng.Range(0.85f, 1.1f), Rng.Range(-2.5f, 2.5f)),
+            startLifetime = fuse * Rng.Range(0.85f, 1.15f),
+            startSize = 1.1f,
+            startColor = c,
+        }, 1);
         if (whoosh != null) _audio?.PlayOneShot(whoosh, 0.5f);
     }
 
-    private void Burst(int kind, Vector3 at, Vector3 velocity, Color c)
+    /// <summary>A shell died: shape its stars for this burst (they burst right after), flash and bang.</summary>
+    private void Burst(ParticleSystem shells, ParticleDeath death)
     {
-        if (kind != Shell) return;
         bursts++;
-        int pattern = _pattern++ % 3;
-        float speed = Rng.Range(13f, 18f);
-        var fade = new Color(c.r, c.g * 0.6f, c.b * 0.4f, 0f);
-        var hot = Color.Lerp(c, Color.white, 0.15f);
-        int n = sparksPerBurst;
-        for (int k = 0; k < n; k++)
+        var c = death.color;
+        if (_stars != null)
         {
-            Vector3 dir;
-            if (pattern == 1)
+            int pattern = _pattern++ % 3;
+            var shape = _stars.shape;
+            var main = _stars.main;
+            // A ring tilted a little towards the crowd, a sphere, or a slow willow that hangs longer.
+            shape.shapeType = pattern == 1 ? ParticleSystemShapeType.Circle : ParticleSystemShapeType.Sphere;
+            shape.rotation = pattern == 1 ? new Vector3(-21f, 0f, 0f) : Vector3.Zero;
+            float speed = Rng.Range(13f, 18f);
+            main.startSpeed = pattern == 2 ? new MinMaxCurve(speed * 0.7f) : new MinMaxCurve(speed * 0.9f, speed * 1.05f);
+            main.startLifetime = pattern == 2 ? new MinMaxCurve(2.2f, 2.9f) : new MinMaxCurve(1.3f, 1.9f);
+            // A white flash at the heart of the burst.
+            _stars.Emit(new ParticleSystem.EmitParams
             {
-                // A ring, tilted a little towards the crowd.
-                float a = k * MathF.Tau / n;
-                dir = Vector3.Normalize(new Vector3(MathF.Cos(a), MathF.Sin(a) * 0.9f, MathF.Sin(a) * 0.35f));
-            }
-            else dir = Rng.OnUnitSphere;
-            float life = pattern == 2 ? Rng.Range(2.2f, 2.9f) : Rng.Range(1.3f, 1.9f);
-            float v = pattern == 2 ? speed * 0.7f : speed * Rng.Range(0.9f, 1.05f);
-            _sparks.Emit(at, dir * v + velocity * 0.1f, life, Rng.Range(1.5f, 2.1f), hot, fade);
+                position = death.position,
+                velocity = Vector3.Zero,
+                startLifetime = 0.3f,
+                startSize = 10f,
+                startColor = Color.Lerp(c, Color.white, 0.5f).WithAlpha(0.6f),
+            }, 1);
         }
-        // A white flash at the heart of the burst.
-        _sparks.Emit(at, Vector3.Zero, 0.3f, 10f, Color.Lerp(c, Color.white, 0.5f).WithAlpha(0.6f), c.WithAlpha(0f));
         if (flash != null)
         {
-            flash.transform.position = at;
+            flash.transform.position = death.position;
             flash.color = _flashColor = Color.Lerp(c, Color.white, 0.3f);
             flash.intensity = flashIntensity;
             flash.enabled = true;

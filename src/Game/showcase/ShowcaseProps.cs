@@ -2,12 +2,6 @@ using VrHub.Engine;
 
 namespace VrHub.Game.Showcase;
 
-/// <summary>How many levels of detail an object has (the model viewer shows the count).</summary>
-public sealed class LODGroup : Component
-{
-    public int lodCount = 1;
-}
-
 /// <summary>
 /// Stands for a reflection probe: re-rendering it takes the scene's ambient light from the sky
 /// now showing, so a day/night switch relights the surfaces the sky was reflected in.

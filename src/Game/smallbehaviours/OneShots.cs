@@ -79,18 +79,18 @@ public sealed class rampDownParticle : Behaviour
     public float origMinEmission;
     public float origMaxEmission;
 
-    private ExplosionParticles? _particles;
+    private ParticleSystem? _particles;
 
     protected override void Start()
     {
-        _particles = GetComponent<ExplosionParticles>();
-        if (_particles != null) _particles.emit = false;
+        _particles = GetComponent<ParticleSystem>();
+        _particles?.Stop();
     }
 
     protected override void Update()
     {
         if (delayTime + delayPlusTime > 0f) delayTime -= Time.deltaTime;
-        if (delayTime <= 0f && _particles != null && !_particles.emit) _particles.emit = true;
+        if (delayTime <= 0f && _particles != null && !_particles.isEmitting) _particles.Play();
         if (delayTime + delayPlusTime <= 0f && rampDownTime > 0f)
             rampDownTime = MathF.Max(0f, rampDownTime - Time.deltaTime);
     }

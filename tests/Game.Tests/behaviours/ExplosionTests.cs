@@ -68,14 +68,18 @@ public class ExplosionTests : BehaviourTest
         var crate = Target("Crate", 1f, body: true);
         Step();
         var boom = new GameObject("Boom");
-        var sparks = boom.AddComponent<ExplosionParticles>();
+        var sparks = boom.AddComponent<ParticleSystem>(p => EmberLook.Apply(p, emitting: false));
         boom.AddComponent<ExplosionDamage>(d => d.explosionPower = 500f);
         Step(2);
-        Assert.True(sparks.emit);
+        Assert.True(sparks.emission.enabled);
         Assert.True(crate.GetComponent<Rigidbody>()!.velocity.X > 0f);
         RunFor(0.5f);
-        Assert.False(sparks.emit);
-        Assert.True(sparks.Count > 0);
+        Assert.False(sparks.emission.enabled);
+        int flying = sparks.particleCount;
+        Assert.True(flying > 0);
+        // No new embers once the flash is over.
+        Step();
+        Assert.True(sparks.particleCount <= flying);
         RunFor(2.1f);
         Assert.False(boom.IsAlive);
     }

@@ -56,7 +56,7 @@ public class TouchTests : WorldTest
     public void TwoFingersInTheZoneAreLatchedInTurnTheLaterOneLast()
     {
         var pad = Pad(LeftHalf);
-        In.SecondFinger = new Vector2(200, 200);
+        In.SetTouch(1, new Vector2(200, Screen.height - 200), Screen.height);
         Finger(new Vector2(100, 100)); Step();
         Assert.Equal(1, pad.lastFingerId);
         Assert.Equal(2, pad.tapCount);

@@ -53,19 +53,50 @@ public class VolcanoSceneTests : BehaviourTest
     {
         Load();
         var body = GameObject.Find(VolcanoScene.BodyName)!.GetComponent<Car_Up_Down>()!;
-        var wheel = GameObject.Find(VolcanoScene.SteeringName)!.GetComponent<TurnAnimator>()!;
+        var wheel = GameObject.Find(VolcanoScene.SteeringName)!.GetComponent<Turn_Steering>()!.anim!;
+        var wheelBone = GameObject.Find(VolcanoScene.SteeringName)!.transform;
+        var rest = wheelBone.localRotation;
+        float swing = 0f;
         bool banked = false, turned = false, dipped = false;
-        for (int f = 0; f < 60 * 90 && !(banked && turned && dipped); f++)
+        for (int f = 0; f < 60 * 90 && !(banked && turned && dipped && swing > 60f); f++)
         {
             Step();
             float z = body.transform.localEulerAngles.Z;
             banked |= MathF.Abs(Mathx.DeltaAngle(0f, z)) > 5f;
             turned |= wheel.GetInteger(Turn_Steering.SteerParameter) != 0;
+            swing = MathF.Max(swing, Quat.Angle(wheelBone.localRotation, rest));
             dipped |= body.en_downward;
         }
         Assert.True(banked, "never banked");
         Assert.True(turned, "the wheel never turned");
+        Assert.True(swing > 60f, $"the wheel swung only {swing}°");
         Assert.True(dipped, "never pitched down");
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void TheCourseBendsRightAsWellAsLeft()
+    {
+        var course = VolcanoScene.Course.Build();
+        Assert.Contains(VolcanoScene.Bend.Right, course.bend);
+        Assert.Contains(VolcanoScene.Bend.Left, course.bend);
+    }
+
+    [Fact]
+    public void InTheRightBendTheBodyRollsRightAndTheWheelAndDriverTurnRight()
+    {
+        Load();
+        var body = GameObject.Find(VolcanoScene.BodyName)!.GetComponent<Car_Up_Down>()!;
+        var wheel = GameObject.Find(VolcanoScene.SteeringName)!.GetComponent<Turn_Steering>()!.anim!;
+        bool rolledRight = false, wheelRight = false;
+        for (int f = 0; f < 60 * 20 && !(rolledRight && wheelRight); f++)
+        {
+            Step();
+            rolledRight |= body.rot_z_right && Mathx.DeltaAngle(0f, body.transform.localEulerAngles.Z) < -5f;
+            wheelRight |= wheel.GetInteger(Turn_Steering.SteerParameter) == 2;
+        }
+        Assert.True(rolledRight, "never rolled into a right bend");
+        Assert.True(wheelRight, "the wheel never showed a right turn (state 2)");
         Assert.Empty(Logged.Errors);
     }
 

@@ -13,7 +13,7 @@ public class FireworkTests : BehaviourTest
     {
         Rng.Seed(3);
         var go = new GameObject("Launcher");
-        var sparks = go.AddComponent<SparkSystem>();
+        var sparks = go.AddComponent<ParticleSystem>(FireworkShells.TuneShells);
         go.AddComponent<FireworkHandler>();
         var changes = new List<(float t, bool on)>();
         bool was = false;
@@ -40,10 +40,10 @@ public class FireworkTests : BehaviourTest
     [Fact]
     public void AStoppedSystemPlaysOnUntilItsLastSparkDies()
     {
-        var sparks = new GameObject("Launcher").AddComponent<SparkSystem>(s => s.capacity = 4);
+        var sparks = new GameObject("Launcher").AddComponent<ParticleSystem>(s => { FireworkShells.TuneShells(s); s.main.maxParticles = 4; });
         Step();
         Assert.True(sparks.isStopped);
-        for (int k = 0; k < 6; k++) sparks.Emit(Vector3.Zero, Vector3.UnitY, 0.5f, 0.2f, Color.white, Color.clear);
+        for (int k = 0; k < 6; k++) sparks.Emit(new ParticleSystem.EmitParams { position = Vector3.Zero, velocity = Vector3.UnitY, startLifetime = 0.5f, startSize = 0.2f }, 1);
         Assert.Equal(4, sparks.particleCount);      // the pool is full at its capacity
         Assert.True(sparks.isPlaying);
         RunFor(0.6f);
@@ -54,16 +54,19 @@ public class FireworkTests : BehaviourTest
     public void ShellsClimbAndBurstIntoSparksWhileTheLauncherPlays()
     {
         var go = new GameObject("Launcher");
-        var sparks = go.AddComponent<SparkSystem>(s => s.capacity = 300);
+        var sparks = go.AddComponent<ParticleSystem>(FireworkShells.TuneShells);
         var shells = go.AddComponent<FireworkShells>();
         Step();
         sparks.Play();
         RunFor(3f);
         Assert.True(shells.bursts >= 1);
-        Assert.True(sparks.particleCount > 20);
+        // The stars of each burst: a death sub emitter the launcher made for itself.
+        var stars = sparks.subEmitters.GetSubEmitterSystem(0);
+        Assert.True(stars.particleCount > 20);
         sparks.Stop();
         RunFor(6f);
         Assert.True(sparks.isStopped);
+        Assert.True(stars.isStopped);
     }
 
     [Fact]

@@ -95,15 +95,18 @@ public class ViewerTests : BehaviourTest
     public void StatisticsCountLevelsMeshesAndTrianglesAsIndicesOverThree()
     {
         var p = Piece("Planet", 0f);
-        p.AddComponent<LODGroup>(g => g.lodCount = 3);
-        // Two visible meshes, a cube and a quad; the hidden level of detail does not count.
+        // Two visible meshes, a cube and a quad; the levels of detail not showing do not count.
         var q = new GameObject("Quad");
         q.transform.SetParent(p.transform, false);
-        q.AddComponent<MeshRenderer>(r => r.mesh = Primitives.Mesh(PrimitiveType.Quad));
-        var hidden = new GameObject("LOD1");
-        hidden.transform.SetParent(p.transform, false);
-        hidden.AddComponent<MeshRenderer>(r => r.mesh = Primitives.Mesh(PrimitiveType.Sphere));
-        hidden.SetActive(false);
+        var quadRenderer = q.AddComponent<MeshRenderer>(r => r.mesh = Primitives.Mesh(PrimitiveType.Quad));
+        MeshRenderer Level(string name)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(p.transform, false);
+            return go.AddComponent<MeshRenderer>(r => r.mesh = Primitives.Mesh(PrimitiveType.Sphere));
+        }
+        p.AddComponent<LODGroup>().SetLODs([new LOD(0.5f, [quadRenderer]), new LOD(0.1f, [Level("LOD1")]), new LOD(0.01f, [Level("LOD2")])]);
+        p.GetComponent<LODGroup>()!.ForceLOD(0);
         var v = Start(p);
         Step();
         Mesh cube = Primitives.Mesh(PrimitiveType.Cube), quad = Primitives.Mesh(PrimitiveType.Quad);

@@ -266,12 +266,14 @@ public class SmallBehaviourTests : BehaviourTest
     public void SparksWaitForTheirDelayThenKeepGoing()
     {
         var go = Thing();
-        var sparks = go.AddComponent<ExplosionParticles>(p => p.emit = true);
+        var sparks = go.AddComponent<ParticleSystem>(p => EmberLook.Apply(p));
         var ramp = go.AddComponent<rampDownParticle>(r => { r.delayTime = 1f; r.delayPlusTime = 0.5f; });
         Step();
-        Assert.False(sparks.emit);
+        Assert.False(sparks.isEmitting);
+        Assert.Equal(0, sparks.particleCount);
         RunFor(1.1f);
-        Assert.True(sparks.emit);
+        Assert.True(sparks.isEmitting);
+        Assert.True(sparks.particleCount > 0);
         Assert.Equal(1f, ramp.rampDownTime);
         RunFor(1f);
         Assert.True(ramp.rampDownTime < 1f);

@@ -402,16 +402,18 @@ public sealed partial class ElevatorScene : ISceneCatalog
         steps.loop = true;
         steps.playOnAwake = false;
 
-        var head = new GameObject("Main Camera") { tag = "MainCamera" };
+        // The head turns with the gyroscope (or tells that there is none); the camera rigs ride on
+        // it, stereo or single as "VRMode" says.
+        var head = new GameObject("Head");
         head.transform.SetParent(player.transform, false);
         head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
         head.transform.rotation = Quat.Euler(0f, StartHeading, 0f);
-        var cam = head.AddComponent<Camera>();
-        cam.fieldOfView = 65f;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 900f;
+        CameraRigs.Add(head.transform, new CameraRigOptions
+        {
+            Position = Vector3.Zero, FieldOfView = 65f, NearClip = 0.05f, FarClip = 900f, HeadTracking = false,
+        });
         head.AddComponent<AudioListener>();
-        head.AddComponent<GyroController>();
+        head.AddComponent<GyroController>(g => g.nogyrotexture = NoGyroNotice.Texture);
         head.AddComponent<HeadLook>();
         head.AddComponent<Poker>();
         head.AddComponent<camera_cast>(c => c.obj = player);

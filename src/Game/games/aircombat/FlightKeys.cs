@@ -20,6 +20,9 @@ public class FlightKeys : Behaviour
     private readonly (KeyCode key, int id)[] _keys = [(KeyCode.Space, 101), (KeyCode.LeftShift, 102), (KeyCode.X, 103)];
     private readonly bool[] _held = new bool[3];
 
+    // The right button changes the weapon here, so the desktop head look must not take it.
+    protected override void OnEnable() => Input.claimRightMouseButton = true;
+
     protected override void OnDestroy() => FlightTouches.Reset();
 
     protected override void Update()

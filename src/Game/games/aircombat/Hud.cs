@@ -53,10 +53,12 @@ public class GameUI_Kestra : Behaviour
             case 0: Playing(w, h); break;
             case 1:
                 if (play != null) play.Active = false;
+                Cursor.lockState = CursorLockMode.None;
                 Ending("Game Over", "Restart", () => SceneManager.LoadScene(SceneManager.GetActiveScene().name), w, h);
                 break;
             case 2:
                 if (play != null) play.Active = false;
+                Cursor.lockState = CursorLockMode.None;
                 Time.timeScale = 0f;
                 Ending("Pause", "Resume", () => { Mode = 0; Time.timeScale = 1f; }, w, h);
                 break;
@@ -128,6 +130,7 @@ public class Indicator : Behaviour
     public NavMode Mode = NavMode.Third;
     public FlightSystem? flight;
     public Camera? CurrentCamera;
+    private bool _warned;
 
     protected override void Awake()
     {
@@ -153,6 +156,11 @@ public class Indicator : Behaviour
         var off = Mode == NavMode.Cockpit ? CrosshairOffset_in : CrosshairOffset;
         int w = Screen.width, h = Screen.height;
         if (tex != null) GUI.DrawTexture(new Rect(w / 2f - tex.width / 2f + off.X, h / 2f - tex.height / 2f + off.Y, tex.width, tex.height), tex);
+        if (TargetTag.Length > NavTexture.Length && !_warned)
+        {
+            Log.Warn($"Indicator '{name}': {TargetTag.Length} target tags but {NavTexture.Length} marks; the tags without one are not marked");
+            _warned = true;
+        }
         if (CurrentCamera != null)
         {
             var cam = CurrentCamera.transform;

@@ -23,6 +23,7 @@ public abstract class RadarBase : Behaviour
     public float Scale = 1f;
     public bool MapRotation;
     public float size_ui;
+    private bool _warned;
 
     /// <summary>The corner the square sits in, as the enumeration's number.</summary>
     protected abstract int Corner { get; }
@@ -78,6 +79,11 @@ public abstract class RadarBase : Behaviour
         var keep = GUI.matrix;
         if (MapRotation) GUIUtility.RotateAroundPivot(-yaw, centre);
         if (BackgroundFirst) Background();
+        if (EnemyTag.Length > Navtexture.Length && !_warned)
+        {
+            Log.Warn($"{GetType().Name} '{name}': {EnemyTag.Length} tags but {Navtexture.Length} blips; the tags without one are not shown");
+            _warned = true;
+        }
         for (int i = 0; i < EnemyTag.Length && i < Navtexture.Length; i++)
             if (Navtexture[i] != null) DrawNav(GameObject.FindGameObjectsWithTag(EnemyTag[i]), Navtexture[i]);
         if (!BackgroundFirst) Background();

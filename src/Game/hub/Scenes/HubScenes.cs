@@ -41,6 +41,8 @@ public sealed class HubScenes : ISceneCatalog
 
     private static void BuildLanguageTest()
     {
+        // The test screen lays itself out in the pixels of an 800 x 450 landscape screen.
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.clearFlags = CameraClearFlags.SolidColor;
@@ -48,6 +50,8 @@ public sealed class HubScenes : ISceneCatalog
         var go = new GameObject("TestGUI");
         go.AddComponent<testingUI>();
         go.AddComponent<TestGUI>();
+        // Top right: the language button runs along the bottom.
+        new GameObject("Back").AddComponent<BackToScene>(b => b.corner = TextAnchor.UpperRight);
     }
 
     private static void BuildHub()

@@ -238,7 +238,7 @@ public class Spawner_Kestra : Behaviour
             return;
         }
         int interval = timeSpawnMax <= 0 ? 10 : timeSpawnMax;
-        if (GameObject.FindGameObjectsWithTag(Objectman.tag).Length >= enemyCount || timeSpawn < interval) return;
+        if (GameObject.CountGameObjectsWithTag(Objectman.tag) >= enemyCount || timeSpawn < interval) return;
         var at = transform.position + new Vector3(Rng.Range(-radiun, radiun), 20f, Rng.Range(-radiun, radiun));
         var copy = Instantiate(Objectman, at, Quaternion.Identity);
         float s = copy.transform.localScale.X;

@@ -30,7 +30,7 @@ public class Status : Behaviour
         if (Hpmax <= 0f) Hpmax = Hp;
         else if (Hpmax < Hp) Hpmax = Hp;
         timetemp = starttime = Time.time;
-        audioSource = gameObject.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        audioSource = gameObject.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.rolloffMode = AudioRolloffMode.Linear; });
     }
 
     protected override void Update()

@@ -17,8 +17,6 @@ public sealed partial class VolcanoScene
         public readonly Material Reflector = new(new Color(1f, 0.3f, 0.15f), ShaderKind.Unlit) { name = "Reflector" };
         public readonly Material Lava = new(new Color(1f, 0.45f, 0.1f), ShaderKind.Unlit) { name = "Lava" };
         public readonly Material Crust = new(new Color(0.14f, 0.08f, 0.07f)) { name = "Crust", emission = new Color(0.2f, 0.05f, 0f) };
-        public readonly Material Ember = new(new Color(1f, 0.7f, 0.25f), ShaderKind.Unlit) { name = "Ember" };
-        public readonly Material Smoke = new(new Color(0.3f, 0.28f, 0.27f, 0.5f), ShaderKind.Transparent) { name = "Smoke", renderQueue = 3000 };
         public readonly Material Paint = new(new Color(0.36f, 0.42f, 0.24f)) { name = "JeepPaint" };
         public readonly Material Sand = new(new Color(0.8f, 0.72f, 0.52f)) { name = "Sand" };
         public readonly Material Dark = new(new Color(0.1f, 0.1f, 0.1f)) { name = "Dark" };

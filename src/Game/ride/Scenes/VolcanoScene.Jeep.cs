@@ -15,6 +15,8 @@ public sealed partial class VolcanoScene
     // The body rests at 354° of pitch (its rocking runs 353°–355°); the chassis is turned back by
     // as much so that at rest the jeep sits level on the road.
     private const float RestPitch = 6f;
+    // How long the driver and the wheel take to swing into a turn pose and back.
+    private const float DriverBlend = 0.22f, WheelBlend = 0.2f;
     private static readonly Vector3 EyePoint = new(0.32f, 1.86f, -1.3f);   // rear bench, behind the passenger seat
 
     /// <summary>
@@ -114,13 +116,7 @@ public sealed partial class VolcanoScene
         Part("Boss", wheel.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(0.1f, 0.02f, 0.1f), _a.Chrome);
         Part("Spoke", wheel.transform, PrimitiveType.Cube, new Vector3(0f, 0.025f, 0f), new Vector3(0.4f, 0.015f, 0.04f), _a.Chrome);
         Part("SpokeDown", wheel.transform, PrimitiveType.Cube, new Vector3(0f, 0.025f, -0.1f), new Vector3(0.04f, 0.015f, 0.2f), _a.Chrome);
-        var wheelAnim = wheel.AddComponent<TurnAnimator>(a =>
-        {
-            a.parameter = Turn_Steering.SteerParameter;
-            a.blendTime = 0.2f;
-            a.poses = [new TurnPose { bone = wheel.transform, left = new Vector3(0f, -75f, 0f), right = new Vector3(0f, 75f, 0f) }];
-        });
-        wheel.AddComponent<Turn_Steering>(t => t.anim = wheelAnim);
+        var wheelPoses = new List<TurnBone> { new($"{column.name}/{SteeringName}", wheel.transform.localRotation, new Vector3(0f, -75f, 0f), new Vector3(0f, 75f, 0f)) };
 
         var driver = new GameObject(DriverName);
         driver.transform.SetParent(chassis, false);
@@ -138,10 +134,11 @@ public sealed partial class VolcanoScene
         Part("Legs", driver.transform, PrimitiveType.Cube, new Vector3(0f, 0.02f, 0.3f), new Vector3(0.36f, 0.14f, 0.55f), _a.Trousers);
 
         // Arms: a shoulder pivot aimed at the wheel's rim, the arm hanging along its +z.
-        var poses = new List<TurnPose>
+        string torsoPath = $"{DriverName}/{torso.name}";
+        var poses = new List<TurnBone>
         {
-            new() { bone = torso, left = new Vector3(0f, -6f, 4f), right = new Vector3(0f, 6f, -4f) },
-            new() { bone = neck, left = new Vector3(0f, -22f, 0f), right = new Vector3(0f, 22f, 0f) },
+            new(torsoPath, torso.localRotation, new Vector3(0f, -6f, 4f), new Vector3(0f, 6f, -4f)),
+            new($"{torsoPath}/{neck.name}", neck.localRotation, new Vector3(0f, -22f, 0f), new Vector3(0f, 22f, 0f)),
         };
         foreach (float side in new[] { -1f, 1f })
         {
@@ -154,10 +151,14 @@ public sealed partial class VolcanoScene
             Part("Arm", shoulder, PrimitiveType.Capsule, new Vector3(0f, 0f, len / 2f), new Vector3(0.1f, len / 2f, 0.1f), _a.Shirt, new Vector3(90f, 0f, 0f));
             Part("Hand", shoulder, PrimitiveType.Sphere, new Vector3(0f, 0f, len), new Vector3(0.09f, 0.09f, 0.09f), _a.Skin);
             // Turning left the left hand pulls down and the right hand pushes up; the reverse for right.
-            poses.Add(new TurnPose { bone = shoulder, left = new Vector3(side * -16f, side * 6f, 0f), right = new Vector3(side * 16f, side * -6f, 0f) });
+            poses.Add(new TurnBone($"{torsoPath}/{shoulder.name}", shoulder.localRotation, new Vector3(side * -16f, side * 6f, 0f), new Vector3(side * 16f, side * -6f, 0f)));
         }
-        var anim = driver.AddComponent<TurnAnimator>(a => { a.parameter = Driver_Drive.TurnParameter; a.blendTime = 0.22f; a.poses = poses.ToArray(); });
+
+        // One animator on the chassis plays both: the driver's layer follows "Turn", the wheel's "Steer".
+        var controller = TurnController.Build(poses, DriverBlend, wheelPoses, WheelBlend);
+        var anim = chassis.gameObject.AddComponent<Animator>(a => a.runtimeAnimatorController = controller);
         driver.AddComponent<Driver_Drive>(d => d.anim = anim);
+        wheel.AddComponent<Turn_Steering>(t => t.anim = anim);
         return (driver, wheel);
     }
 }

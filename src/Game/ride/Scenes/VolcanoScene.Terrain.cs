@@ -178,30 +178,63 @@ public sealed partial class VolcanoScene
         crater.gameObject.AddComponent<LavaFlicker>(f => { f.glow = glow; f.baseIntensity = 2.2f; f.lava = _a.Lava; });
         crater.gameObject.AddComponent<AudioSource>(s => { s.clip = _a.Rumble; s.loop = true; s.spatialBlend = 1f; s.maxDistance = 200f; s.volume = 0.7f; });
 
-        // The smoke column, staggered so it is full from the first frame.
-        const int puffs = 12;
-        for (int k = 0; k < puffs; k++)
+        // The smoke column: puffs lit orange by the lava at the vent that cool to grey as they
+        // rise and drift with the wind; run on for a whole puff's life so the column is full from the first frame.
+        var smokeGo = new GameObject("Smoke");
+        smokeGo.transform.SetParent(crater, false);
+        smokeGo.transform.position = new Vector3(0f, floor + 2f, 0f);
+        var smoke = smokeGo.AddComponent<ParticleSystem>(p =>
         {
-            var puff = Part("Smoke", crater, PrimitiveType.Sphere, Vector3.Zero, Vector3.One, _a.Smoke);
-            puff.GetComponent<MeshRenderer>()!.castShadows = false;
-            int kk = k;
-            puff.AddComponent<SmokePuff>(p =>
-            {
-                p.vent = new Vector3(-2f + kk % 3 * 2f, floor + 2f, 1f - kk % 2 * 2f);
-                p.lifetime = 16f;
-                p.age = 16f * kk / puffs;
-                p.riseSpeed = 4.5f;
-                p.wind = new Vector3(2.2f, 0f, 0.8f);
-            });
-        }
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.main.maxParticles = 40;
+            p.main.startLifetime = new MinMaxCurve(14f, 17f);
+            p.main.startSpeed = new MinMaxCurve(4.6f, 5.4f);
+            p.main.startSize = new MinMaxCurve(11f, 14f);
+            p.main.startRotation = new MinMaxCurve(0f, 360f);
+            p.shape.shapeType = ParticleSystemShapeType.Cone;
+            p.shape.radius = 2.5f;
+            p.shape.angle = 6f;
+            // Up at 4.5 m/s with the wind's 2.2 and 0.8 m/s across.
+            p.shape.rotation = new Vector3(-62.5f, 70f, 0f);
+            p.emission.rateOverTime = 2f;
+            p.sizeOverLifetime.enabled = true;
+            p.sizeOverLifetime.size = new MinMaxCurve(1f, AnimationCurve.Through(TangentMode.Smooth, [0f, 0.25f, 0.6f, 1f], [1f, 1.9f, 2.7f, 3.4f]));
+            var g = new Gradient();
+            g.SetKeys([new(new Color(0.95f, 0.45f, 0.2f), 0f), new(new Color(0.3f, 0.28f, 0.27f), 0.3f)],
+                [new(0f, 0f), new(1f, 0.1f), new(0.7f, 0.55f), new(0f, 1f)]);
+            p.colorOverLifetime.enabled = true;
+            p.colorOverLifetime.color = g;
+            p.renderer.material = ParticleMaterials.AlphaBlended(ParticleMaterials.Puff, "CraterSmoke");
+            p.renderer.sortMode = ParticleSystemSortMode.Distance;
+        });
+        smoke.Simulate(17f);
 
-        var bombs = new GameObject("LavaBombs");
-        bombs.transform.SetParent(crater, false);
-        bombs.transform.position = new Vector3(0f, floor + 0.5f, 0f);
-        var embers = new Transform[18];
-        for (int k = 0; k < embers.Length; k++)
-            embers[k] = Part("Bomb", bombs.transform, PrimitiveType.Cube, Vector3.Zero, Vector3.One * (0.5f + k % 3 * 0.25f), _a.Ember, new Vector3(k * 17f, k * 31f, 0f)).transform;
-        bombs.AddComponent<EmberFountain>(f => { f.embers = embers; f.launchSpeed = 24f; f.spread = 6f; });
+        // Glowing lava bombs thrown up from the lake, falling back under gravity.
+        var bombsGo = new GameObject("LavaBombs");
+        bombsGo.transform.SetParent(crater, false);
+        bombsGo.transform.position = new Vector3(0f, floor + 0.5f, 0f);
+        var bombs = bombsGo.AddComponent<ParticleSystem>(p =>
+        {
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.main.maxParticles = 40;
+            p.main.startLifetime = new MinMaxCurve(3f, 4.8f);
+            p.main.startSpeed = new MinMaxCurve(14.5f, 24f);
+            p.main.startSize = new MinMaxCurve(2f, 3.4f);
+            p.main.startColor = new MinMaxGradient(new Color(1f, 0.75f, 0.3f), new Color(1f, 0.55f, 0.2f));
+            p.main.gravityModifier = 1f;
+            p.shape.shapeType = ParticleSystemShapeType.Cone;
+            p.shape.radius = 1.5f;
+            p.shape.angle = 17f;
+            p.shape.rotation = new Vector3(-90f, 0f, 0f);
+            p.emission.rateOverTime = 4.5f;
+            var g = new Gradient();
+            g.SetKeys([new(Color.white, 0f), new(Color.white, 0.7f), new(new Color(0.8f, 0.45f, 0.3f), 1f)], [new(1f, 0f), new(0.9f, 1f)]);
+            p.colorOverLifetime.enabled = true;
+            p.colorOverLifetime.color = g;
+            p.renderer.renderMode = ParticleSystemRenderMode.Stretch;
+            p.renderer.velocityScale = 0.05f;
+        });
+        bombs.Simulate(5f);
     }
 
     /// <summary>A lumpy, faceted stone: a coarse sphere with its points pushed in and out.</summary>

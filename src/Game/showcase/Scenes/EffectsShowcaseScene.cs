@@ -1,6 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Showcase;
+using VrHub.Game.Vr;
 using static VrHub.Game.Showcase.Scenes.ShowcaseArt;
 
 namespace VrHub.Game.Showcase.Scenes;
@@ -52,12 +53,18 @@ public static class EffectsShowcaseScene
         rig.Root.AddComponent<AudioListener>();
         var music = new GameObject("Music").AddComponent<AudioSource>(s => { s.playOnAwake = false; s.volume = 0.55f; });
 
-        var canvas = ShowcaseArt.Canvas("Canvas");
-        Band(canvas, "NameBand", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(520f, 64f), new Color(0f, 0f, 0f, 0.45f));
-        var name = Caption(canvas, "EffectName", "", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(520f, 60f), 36, Color.white, bold: true);
-        Band(canvas, "HintBand", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(860f, 40f), new Color(0f, 0f, 0f, 0.35f));
-        Caption(canvas, "Hint", "X / Z: next / previous effect     Q: day     E: night     Esc: back to the hub",
-            new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(860f, 36f), 20, new Color(1f, 1f, 1f, 0.85f));
+        // The captions come once per view: across the single camera's view, or in each eye.
+        var name = CameraRigs.ViewCanvases(rig, "Canvas", (canvas, width) =>
+        {
+            float hintW = MathF.Min(860f, width - 40f);
+            float hintH = hintW < 860f ? 64f : 40f;
+            Band(canvas, "NameBand", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(520f, 64f), new Color(0f, 0f, 0f, 0.45f));
+            var effectName = Caption(canvas, "EffectName", "", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(500f, 60f), 36, Color.white, bold: true);
+            Band(canvas, "HintBand", new Vector2(0.5f, 0f), new Vector2(0f, 16f + hintH / 2f), new Vector2(hintW, hintH), new Color(0f, 0f, 0f, 0.35f));
+            Caption(canvas, "Hint", "X / Z: next / previous effect     Q: day     E: night     Esc: back to the hub",
+                new Vector2(0.5f, 0f), new Vector2(0f, 16f + hintH / 2f), new Vector2(hintW - 20f, hintH - 4f), 20, new Color(1f, 1f, 1f, 0.85f));
+            return [effectName];
+        })[0];
 
         new GameObject("UIController").AddComponent<UIController>(u =>
         {
@@ -145,37 +152,50 @@ public static class EffectsShowcaseScene
         var root = new GameObject("Effects").transform;
         var rain = Effect(root, "Rain", new Vector3(0f, 9f, 3f), s =>
         {
-            s.capacity = 700; s.stretch = 0.05f; s.gravity = Vector3.Zero;
-            s.emission = new SparkEmission
-            {
-                rate = 850f, boxExtents = new Vector3(4.5f, 0f, 4.5f), velocity = new Vector3(0.6f, -15f, 0f), velocityJitter = new Vector3(0.2f, 1.5f, 0.2f),
-                lifeMin = 0.56f, lifeMax = 0.6f, sizeMin = 0.025f, sizeMax = 0.035f,
-                startColor = new Color(0.7f, 0.8f, 1f, 0.55f), startColor2 = new Color(0.85f, 0.9f, 1f, 0.7f), endColor = new Color(0.7f, 0.8f, 1f, 0.4f),
-            };
+            // Streaks falling from a square over the stage, slanting a little in the wind.
+            Box(s, new Vector3(9f, 9f, 0f), new Vector3(87.7f, 90f, 0f));
+            s.main.maxParticles = 700;
+            s.main.startSpeed = new MinMaxCurve(13.5f, 16.5f);
+            s.main.startLifetime = new MinMaxCurve(0.56f, 0.6f);
+            s.main.startSize = new MinMaxCurve(0.025f, 0.035f);
+            s.main.startColor = new MinMaxGradient(new Color(0.7f, 0.8f, 1f, 0.55f), new Color(0.85f, 0.9f, 1f, 0.7f));
+            s.emission.rateOverTime = 850f;
+            Fade(s, new Color(0.9f, 0.95f, 1f, 0.65f));
+            Streaks(s, 0.05f);
         }, RainHiss(), 0.7f);
         Shape(PrimitiveType.Cylinder, "Puddle", rain, Stage + new Vector3(0f, 0.27f, 0f), new Vector3(7.6f, 0.005f, 7.6f),
             new Material(new Color(0.35f, 0.45f, 0.6f, 0.45f), ShaderKind.Transparent) { name = "Puddle" });
 
         Effect(root, "Snow", new Vector3(0f, 7f, 3f), s =>
         {
-            s.capacity = 700; s.gravity = Vector3.Zero; s.sway = 0.45f;
-            s.emission = new SparkEmission
-            {
-                rate = 90f, boxExtents = new Vector3(6f, 0f, 5f), velocity = new Vector3(0f, -0.95f, 0f), velocityJitter = new Vector3(0.1f, 0.2f, 0.1f),
-                lifeMin = 7f, lifeMax = 7.2f, sizeMin = 0.07f, sizeMax = 0.14f,
-                startColor = new Color(1f, 1f, 1f, 0.95f), startColor2 = new Color(0.85f, 0.9f, 1f, 0.85f), endColor = new Color(1f, 1f, 1f, 0.6f),
-            };
+            Box(s, new Vector3(12f, 10f, 0f), Down);
+            s.main.maxParticles = 700;
+            s.main.startSpeed = new MinMaxCurve(0.75f, 1.15f);
+            s.main.startLifetime = new MinMaxCurve(7f, 7.2f);
+            s.main.startSize = new MinMaxCurve(0.07f, 0.14f);
+            s.main.startColor = new MinMaxGradient(new Color(1f, 1f, 1f, 0.95f), new Color(0.85f, 0.9f, 1f, 0.85f));
+            s.emission.rateOverTime = 90f;
+            Fade(s, new Color(1f, 1f, 1f, 0.65f));
+            Wander(s, 0.45f);
         }, Wind(), 0.5f);
 
         var sparks = Effect(root, "Sparks", Stage + new Vector3(0.2f, 1.25f, 0f), s =>
         {
-            s.capacity = 500; s.stretch = 0.035f; s.drag = 0.4f;
-            s.emission = new SparkEmission
-            {
-                rate = 260f, velocity = new Vector3(-1.5f, 2.5f, -2.5f), velocityJitter = new Vector3(3.5f, 2.5f, 2f),
-                lifeMin = 0.5f, lifeMax = 1.1f, sizeMin = 0.05f, sizeMax = 0.09f,
-                startColor = new Color(1f, 0.95f, 0.6f), startColor2 = new Color(1f, 0.6f, 0.2f), endColor = new Color(1f, 0.25f, 0.05f, 0f),
-            };
+            // A spray off the grinder wheel towards the benches, falling and cooling.
+            s.shape.shapeType = ParticleSystemShapeType.Cone;
+            s.shape.radius = 0f;
+            s.shape.angle = 58f;
+            s.shape.rotation = new Vector3(-41f, -149f, 0f);
+            s.main.maxParticles = 500;
+            s.main.startSpeed = new MinMaxCurve(1.5f, 7f);
+            s.main.startLifetime = new MinMaxCurve(0.5f, 1.1f);
+            s.main.startSize = new MinMaxCurve(0.05f, 0.09f);
+            s.main.startColor = new MinMaxGradient(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.2f));
+            s.main.gravityModifier = 1f;
+            s.main.drag = 0.4f;
+            s.emission.rateOverTime = 260f;
+            Fade(s, new Color(1f, 0.3f, 0.1f, 0f));
+            Streaks(s, 0.035f);
         }, Crackle(), 0.6f);
         var steel = Lit(new Color(0.3f, 0.3f, 0.33f), "Anvil");
         Shape(PrimitiveType.Cube, "AnvilFoot", sparks, Stage + new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.6f, 0.4f), steel);
@@ -184,13 +204,18 @@ public static class EffectsShowcaseScene
 
         var fountain = Effect(root, "Fountain", Stage + new Vector3(0f, 1.3f, 0f), s =>
         {
-            s.capacity = 700;
-            s.emission = new SparkEmission
-            {
-                rate = 380f, velocity = new Vector3(0f, 7.2f, 0f), velocityJitter = new Vector3(1f, 0.6f, 1f),
-                lifeMin = 1.5f, lifeMax = 1.7f, sizeMin = 0.1f, sizeMax = 0.18f,
-                startColor = new Color(0.75f, 0.9f, 1f, 0.8f), startColor2 = new Color(0.55f, 0.75f, 1f, 0.7f), endColor = new Color(0.6f, 0.8f, 1f, 0.15f),
-            };
+            s.shape.shapeType = ParticleSystemShapeType.Cone;
+            s.shape.radius = 0f;
+            s.shape.angle = 9f;
+            s.shape.rotation = Up;
+            s.main.maxParticles = 700;
+            s.main.startSpeed = new MinMaxCurve(6.6f, 7.8f);
+            s.main.startLifetime = new MinMaxCurve(1.5f, 1.7f);
+            s.main.startSize = new MinMaxCurve(0.1f, 0.18f);
+            s.main.startColor = new MinMaxGradient(new Color(0.75f, 0.9f, 1f, 0.8f), new Color(0.55f, 0.75f, 1f, 0.7f));
+            s.main.gravityModifier = 1f;
+            s.emission.rateOverTime = 380f;
+            Fade(s, new Color(0.9f, 1f, 1f, 0.2f));
         }, Splash(), 0.7f);
         Shape(PrimitiveType.Cylinder, "Basin", fountain, Stage + new Vector3(0f, 0.5f, 0f), new Vector3(4.2f, 0.25f, 4.2f), Lit(new Color(0.7f, 0.68f, 0.64f), "Basin"));
         Shape(PrimitiveType.Cylinder, "BasinWater", fountain, Stage + new Vector3(0f, 0.76f, 0f), new Vector3(3.9f, 0.01f, 3.9f), Lit(new Color(0.3f, 0.5f, 0.7f), "Water"));
@@ -199,35 +224,79 @@ public static class EffectsShowcaseScene
         Effect(root, "Aurora", new Vector3(0f, 8.5f, 12f), s =>
         {
             // Tall soft streaks rising slowly side by side: curtains that drift and ripple.
-            s.capacity = 360; s.gravity = Vector3.Zero; s.sway = 0.35f; s.stretch = 14f;
-            s.emission = new SparkEmission
-            {
-                rate = 55f, boxExtents = new Vector3(15f, 0.6f, 2.5f), velocity = new Vector3(0.05f, 0.45f, 0f), velocityJitter = new Vector3(0.05f, 0.08f, 0.05f),
-                lifeMin = 5f, lifeMax = 7f, sizeMin = 1.4f, sizeMax = 2.4f,
-                startColor = new Color(0.2f, 1f, 0.55f, 0.28f), startColor2 = new Color(0.55f, 0.35f, 1f, 0.22f), endColor = new Color(0.2f, 0.6f, 1f, 0f),
-            };
+            Box(s, new Vector3(30f, 5f, 1.2f), Up);
+            s.main.maxParticles = 360;
+            s.main.startSpeed = new MinMaxCurve(0.37f, 0.53f);
+            s.main.startLifetime = new MinMaxCurve(5f, 7f);
+            s.main.startSize = new MinMaxCurve(1.4f, 2.4f);
+            s.main.startColor = new MinMaxGradient(new Color(0.2f, 1f, 0.55f, 0.28f), new Color(0.55f, 0.35f, 1f, 0.22f));
+            s.emission.rateOverTime = 55f;
+            Fade(s, new Color(0.6f, 0.8f, 1f, 0f));
+            Wander(s, 0.35f);
+            Streaks(s, 14f);
         }, Chimes(), 0.5f);
 
         Effect(root, "Floating Lights", Stage + new Vector3(0f, 0.8f, 0f), s =>
         {
-            s.capacity = 200; s.gravity = Vector3.Zero; s.sway = 0.35f;
-            s.emission = new SparkEmission
-            {
-                rate = 14f, boxExtents = new Vector3(4f, 0.3f, 3.5f), velocity = new Vector3(0f, 0.55f, 0f), velocityJitter = new Vector3(0.1f, 0.2f, 0.1f),
-                lifeMin = 9f, lifeMax = 12f, sizeMin = 0.25f, sizeMax = 0.45f,
-                startColor = new Color(1f, 0.8f, 0.4f), startColor2 = new Color(1f, 0.55f, 0.3f), endColor = new Color(1f, 0.5f, 0.2f, 0f),
-            };
+            Box(s, new Vector3(8f, 7f, 0.6f), Up);
+            s.main.maxParticles = 200;
+            s.main.startSpeed = new MinMaxCurve(0.35f, 0.75f);
+            s.main.startLifetime = new MinMaxCurve(9f, 12f);
+            s.main.startSize = new MinMaxCurve(0.25f, 0.45f);
+            s.main.startColor = new MinMaxGradient(new Color(1f, 0.8f, 0.4f), new Color(1f, 0.55f, 0.3f));
+            s.emission.rateOverTime = 14f;
+            Fade(s, new Color(1f, 0.7f, 0.5f, 0f));
+            Wander(s, 0.35f);
         }, Chimes(), 0.35f);
         return root;
     }
 
-    /// <summary>One effect: its spark system playing from the start, and its own sound in space.</summary>
-    private static Transform Effect(Transform root, string name, Vector3 at, Action<SparkSystem> tune, AudioClip sound, float volume)
+    // A shape turned to fly down (rain, snow) or up (fountain, aurora, lanterns).
+    private static readonly Vector3 Down = new(90f, 0f, 0f), Up = new(-90f, 0f, 0f);
+
+    /// <summary>Particles start anywhere in a box (its third size is along the flight) and fly one way.</summary>
+    private static void Box(ParticleSystem s, Vector3 size, Vector3 rotation)
+    {
+        s.shape.shapeType = ParticleSystemShapeType.Box;
+        s.shape.scale = size;
+        s.shape.rotation = rotation;
+    }
+
+    /// <summary>Full colour for most of the life, easing towards <paramref name="end"/> (a multiplier) at the end.</summary>
+    private static void Fade(ParticleSystem s, Color end)
+    {
+        var g = new Gradient();
+        g.SetKeys([new(Color.white, 0f), new(Color.Lerp(Color.white, end, 0.25f), 0.5f), new(end, 1f)],
+            [new(1f, 0f), new(1f + (end.a - 1f) * 0.25f, 0.5f), new(end.a, 1f)]);
+        s.colorOverLifetime.enabled = true;
+        s.colorOverLifetime.color = g;
+    }
+
+    private static void Streaks(ParticleSystem s, float secondsOfTravel)
+    {
+        s.renderer.renderMode = ParticleSystemRenderMode.Stretch;
+        s.renderer.velocityScale = secondsOfTravel;
+    }
+
+    private static void Wander(ParticleSystem s, float metresPerSecond)
+    {
+        s.noise.enabled = true;
+        s.noise.strength = metresPerSecond;
+        s.noise.frequency = 0.14f;
+    }
+
+    /// <summary>One effect: its particle system playing from the start, and its own sound in space.</summary>
+    private static Transform Effect(Transform root, string name, Vector3 at, Action<ParticleSystem> tune, AudioClip sound, float volume)
     {
         var go = new GameObject(name);
         go.transform.SetParent(root, false);
         go.transform.position = at;
-        go.AddComponent<SparkSystem>(s => { tune(s); s.playOnAwake = true; });
+        go.AddComponent<ParticleSystem>(s =>
+        {
+            s.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            s.main.playOnAwake = true;
+            tune(s);
+        });
         go.AddComponent<AudioSource>(a => { a.clip = sound; a.loop = true; a.spatialBlend = 1f; a.volume = volume; a.minDistance = 4f; });
         return go.transform;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Showcase;
+using VrHub.Game.Vr;
 using static VrHub.Game.Showcase.Scenes.ShowcaseArt;
 
 namespace VrHub.Game.Showcase.Scenes;
@@ -50,8 +51,11 @@ public static class FireWorksScene
         rig.Root.AddComponent<AudioListener>();
         rig.Root.AddComponent<AudioSource>(s => { s.clip = Harbour(); s.loop = true; s.volume = 0.6f; });
         new GameObject("Control").AddComponent<FireWorks>();
-        var canvas = ShowcaseArt.Canvas("Canvas");
-        Caption(canvas, "Hint", "Esc: back to the hub", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 32f), 20, new Color(1f, 1f, 1f, 0.55f));
+        CameraRigs.ViewCanvases(rig, "Canvas", (canvas, width) =>
+        {
+            Caption(canvas, "Hint", "Esc: back to the hub", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(MathF.Min(600f, width - 40f), 32f), 20, new Color(1f, 1f, 1f, 0.55f));
+            return [];
+        });
     }
 
     private static void Sky()
@@ -194,7 +198,7 @@ public static class FireWorksScene
         }
     }
 
-    /// <summary>Barges with mortar racks; each rack is a launcher with its own spark pool, shells and bangs.</summary>
+    /// <summary>Barges with mortar racks; each rack is a launcher with its own shells, their stars and bangs.</summary>
     private static void Launchers(Material iron)
     {
         var barge = Lit(new Color(0.2f, 0.17f, 0.15f), "Barge");
@@ -217,13 +221,9 @@ public static class FireWorksScene
             var launcher = new GameObject("Launcher" + (k + 1));
             launcher.transform.SetParent(root, false);
             launcher.transform.position = p + new Vector3(0f, 1.9f, 0f);
-            launcher.AddComponent<SparkSystem>(s =>
-            {
-                s.capacity = 560;
-                s.gravity = new Vector3(0f, -4.5f, 0f);
-                s.drag = 0.55f;
-                s.stretch = 0.12f;
-            });
+            var shells = launcher.AddComponent<ParticleSystem>(FireworkShells.TuneShells);
+            var stars = FireworkShells.Stars(launcher.transform, 72);
+            shells.subEmitters.AddSubEmitter(stars, ParticleSystemSubEmitterType.Death, ParticleSystemSubEmitterProperties.InheritColor);
             launcher.AddComponent<AudioSource>(a => { a.spatialBlend = 1f; a.playOnAwake = false; a.minDistance = 40f; });
             var flash = new GameObject("Flash");
             flash.transform.SetParent(launcher.transform, false);

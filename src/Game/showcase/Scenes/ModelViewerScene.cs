@@ -141,7 +141,10 @@ public static class ModelViewerScene
         Shape(PrimitiveType.Cube, "CrossBar", p, at + new Vector3(0f, 2.95f, 0f), new Vector3(0.4f, 0.12f, 0.12f), gold);
     }
 
-    /// <summary>A ringed planet with three levels of detail, the finest showing.</summary>
+    /// <summary>The planet's levels switch at these heights on screen: finest when it fills a quarter of the view.</summary>
+    private static readonly float[] PlanetLodHeights = [0.25f, 0.1f, 0.01f];
+
+    /// <summary>A ringed planet with three levels of detail, the finest when seen close.</summary>
     private static void Planet(Vector3 at)
     {
         var p = Piece("Ringed Planet", at);
@@ -149,6 +152,7 @@ public static class ModelViewerScene
         for (int y = 4; y < 32; y += 7) tex.Line(new Vector2(0, y), new Vector2(64, y), 2f, new Color(0.6f, 0.42f, 0.3f));
         var surface = Lit(Color.white, "Planet", tex.Done());
         (int seg, int rings)[] lods = [(48, 32), (24, 16), (10, 6)];
+        var levels = new LOD[lods.Length];
         for (int k = 0; k < lods.Length; k++)
         {
             var lod = new GameObject("LOD" + k);
@@ -156,8 +160,8 @@ public static class ModelViewerScene
             lod.transform.position = at + new Vector3(0f, 1.7f, 0f);
             lod.transform.localScale = Vector3.One * 1.8f;
             var mesh = MeshBuilder.Sphere(0.5f, lods[k].seg, lods[k].rings);
-            lod.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = surface; });
-            if (k > 0) lod.SetActive(false);
+            var renderer = lod.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.sharedMaterial = surface; });
+            levels[k] = new LOD(PlanetLodHeights[k], [renderer]);
         }
         var ring = new Material(new Color(0.85f, 0.8f, 0.7f, 0.7f), ShaderKind.Transparent)
         {
@@ -167,6 +171,6 @@ public static class ModelViewerScene
         };
         Shape(PrimitiveType.Quad, "Ring", p, at + new Vector3(0f, 1.7f, 0f), new Vector3(3.2f, 3.2f, 1f), ring, Quat.Euler(70f, 0f, 15f));
         Shape(PrimitiveType.Cylinder, "Stand", p, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.1f, 0.4f, 0.1f), Lit(new Color(0.3f, 0.3f, 0.32f), "Stand"));
-        p.gameObject.AddComponent<LODGroup>(g => g.lodCount = lods.Length);
+        p.gameObject.AddComponent<LODGroup>().SetLODs(levels);
     }
 }

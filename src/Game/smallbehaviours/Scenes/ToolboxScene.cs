@@ -195,7 +195,7 @@ public sealed partial class ToolboxScene : ISceneCatalog
         crate.AddComponent<destroyThisTimedYess>();
 
         var spark = GameObject.CreateTemplate("Sparks");
-        spark.AddComponent<ExplosionParticles>(p => { p.emit = true; p.rate = 60f; p.speed = 3f; p.lifetime = 0.6f; p.size = 0.06f; });
+        spark.AddComponent<ParticleSystem>(p => EmberLook.Apply(p, rate: 60f, speed: 3f, lifetime: 0.6f, size: 0.06f));
         spark.AddComponent<WaitForDestroy>(w => w.lifeTime = 0.4f);
         return (crate, spark);
     }
@@ -205,11 +205,8 @@ public sealed partial class ToolboxScene : ISceneCatalog
         var basin = Block("Basin", null, new Vector3(0f, 0.1f, -1.2f), new Vector3(0.9f, 0.2f, 0.9f), Lit(Color.Hex("#3D4654")), PrimitiveType.Cylinder);
         var jet = new GameObject("Fountain");
         jet.transform.position = basin.transform.position + new Vector3(0f, 0.25f, 0f);
-        jet.AddComponent<ExplosionParticles>(p =>
-        {
-            p.rate = 40f; p.speed = 2.2f; p.lifetime = 0.9f; p.size = 0.07f;
-            p.hot = new Color(0.6f, 0.9f, 1f); p.cool = new Color(0.15f, 0.45f, 0.95f);
-        });
+        jet.AddComponent<ParticleSystem>(p =>
+            EmberLook.Apply(p, rate: 40f, speed: 2.2f, lifetime: 0.9f, size: 0.07f, hot: new Color(0.6f, 0.9f, 1f), cool: new Color(0.15f, 0.45f, 0.95f)));
         jet.AddComponent<rampDownParticle>(r => { r.delayTime = 0.8f; r.delayPlusTime = 2f; });
     }
 

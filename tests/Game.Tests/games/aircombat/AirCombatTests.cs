@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Net;
 using VrHub.Engine;
+using VrHub.Game.Remote;
 using VrHub.Game.Games.AirCombat;
 using VrHub.Game.Games.AirCombat.Scenes;
 using VrHub.Game.Kits.Aircraft;
@@ -10,6 +12,13 @@ namespace VrHub.Game.Tests.Games.AirCombat;
 
 public sealed class AirCombatTests : BehaviourTest
 {
+    // The scene's phone link listens on a free loopback port, never on the real one.
+    public AirCombatTests()
+    {
+        RemoteOptions.ListenPort = 0;
+        RemoteOptions.BindAddress = IPAddress.Loopback;
+    }
+
     private static Touch Finger(float x, float y, TouchPhase phase) => new() { fingerId = 7, position = new Vector2(x, y), phase = phase };
 
     private PlayerController Player()
@@ -39,6 +48,7 @@ public sealed class AirCombatTests : BehaviourTest
 
     public override void Dispose()
     {
+        RemoteOptions.Reset();
         FlightTouches.Reset();
         base.Dispose();
     }
@@ -207,5 +217,18 @@ public sealed class AirCombatTests : BehaviourTest
         Step();
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("Shell/Hub", World.Scenes.Current!.Key);
+    }
+
+    [Fact]
+    public void ThePhonesFireReachesThePlayersCannon()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(AirCombatScene.Key)!);
+        RunFor(1f);
+        var gyro = GameObject.Find("GyroRoot")!.transform.Find("Gyro")!.GetComponent<VrHub.Game.Remote.GyroHandler>()!;
+        var cannon = GameObject.Find("Cannon")!.GetComponent<WeaponLauncher_Kestra>()!;
+        int ammo = cannon.Ammo;
+        gyro.SendDataStream([1]);
+        Assert.Equal(ammo - 1, cannon.Ammo);
     }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Common;
+using VrHub.Game.Kits.Aircraft;
 
 namespace VrHub.Game.Games.AirCombat.Scenes;
 
 /// <summary>Materials, HUD marks and sounds of the dogfight, made in code.</summary>
 internal static class AirCombatArt
 {
-    public static readonly Mesh LowBall = MeshBuilder.Sphere(0.5f, 12, 8);
+    public static Mesh LowBall => AircraftModels.LowBall;
 
     public static Material Lit(string hex) => Materials.Lit(Color.Hex(hex));
     public static Material Glow(string hex, string name) => Materials.Glow(Color.Hex(hex), name);

@@ -135,6 +135,8 @@ public sealed class AirCombatScene : ISceneCatalog
             Blocks.Primitive(PrimitiveType.Cube, "RunwayMark", runway.transform, new Vector3(0f, 0.6f, -0.42f + i * 0.12f), new Vector3(0.08f, 0.1f, 0.05f),
                 Glow("#F2F2F2", "RunwayPaint"));
         Blocks.Primitive(PrimitiveType.Cube, "Tower", root, new Vector3(-860f, 30f, 560f), new Vector3(10f, 30f, 10f), Lit("#C9CCD1"), solid: true, local: false).tag = "Scene";
+        // The islands never move: a few merged meshes draw them.
+        StaticBatching.Combine(root.gameObject);
     }
 
     private static void Clouds()
@@ -153,6 +155,7 @@ public sealed class AirCombatScene : ISceneCatalog
                     new Vector3(s * 1.6f, s * 0.45f, s));
             }
         }
+        StaticBatching.Combine(root.gameObject);
     }
 
     private static void RepairRings()
@@ -184,7 +187,7 @@ public sealed class AirCombatScene : ISceneCatalog
         public readonly GameObject EnemyBullet = Tracer("EnemyBullet", "#FF6A4A", 380f, 4);
         public readonly GameObject FlakRound = Tracer("FlakRound", "#FFB347", 320f, 3);
         public readonly GameObject MyMissile = Missile();
-        public readonly GameObject Blast = Explosion("Blast", 1.4f);
+        public readonly GameObject Blast = Explosion("Blast", 1.6f);
     }
 
     private static GameObject Tracer(string name, string hex, float speed, int damage)
@@ -206,9 +209,12 @@ public sealed class AirCombatScene : ISceneCatalog
         t.tag = "Bullet";
         t.AddComponent<BoxCollider>(c => c.size = new Vector3(0.6f, 0.6f, 3f));
         t.AddComponent<Rigidbody>(b => { b.useGravity = false; b.mass = 0.5f; b.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic; });
-        TemplatePart(t, "Body", Primitives.Mesh(PrimitiveType.Cylinder), Lit("#E8E8E8"), Vector3.Zero, new Vector3(0.5f, 1.5f, 0.5f), Quat.Euler(90f, 0f, 0f));
-        TemplatePart(t, "Flame", LowBall, Glow("#FFB23F", "MissileFlame"), new Vector3(0f, 0f, -1.8f), new Vector3(0.7f, 0.7f, 1.4f));
-        var smoke = TemplatePart(t, "SmokeTrail", LowBall, Materials.Lit(new Color(0.85f, 0.85f, 0.88f), name: "Smoke"), new Vector3(0f, 0f, -3f), new Vector3(0.9f, 0.9f, 2f));
+        AircraftModels.TemplatePart(t, "Body", Primitives.Mesh(PrimitiveType.Cylinder), Lit("#E8E8E8"), Vector3.Zero, new Vector3(0.5f, 1.5f, 0.5f), Quat.Euler(90f, 0f, 0f));
+        AircraftModels.TemplatePart(t, "Flame", LowBall, Glow("#FFB23F", "MissileFlame"), new Vector3(0f, 0f, -1.8f), new Vector3(0.7f, 0.7f, 1.4f));
+        var smoke = GameObject.CreateTemplate("SmokeTrail");
+        smoke.transform.SetParent(t.transform, false);
+        smoke.transform.localPosition = new Vector3(0f, 0f, -2f);
+        smoke.AddComponent<ParticleSystem>(p => Effects.SmokeTrail(p, size: 1.4f, life: 2.2f, spacing: 0.7f));
         // The mover's speed is taken per physics step: 9000 makes 180 m/s at 50 steps a second.
         t.AddComponent<MoverMissile_Kestra>(m =>
         {
@@ -224,55 +230,16 @@ public sealed class AirCombatScene : ISceneCatalog
         return t;
     }
 
-    private static GameObject Spark()
-    {
-        var t = GameObject.CreateTemplate("HitSpark");
-        t.transform.localScale = new Vector3(2.5f);
-        t.AddComponent<MeshRenderer>(r => { r.mesh = LowBall; r.sharedMaterial = Glow("#FFF2B0", "Spark"); });
-        return t;
-    }
+    private static GameObject Spark() => Effects.Explosion("HitSpark", 0.3f, 1.2f);
 
     private static GameObject Explosion(string name, float scale)
     {
-        var t = GameObject.CreateTemplate(name);
-        TemplatePart(t, "Fireball", LowBall, Glow("#FF8A2A", "Fireball"), Vector3.Zero, new Vector3(14f * scale));
-        TemplatePart(t, "Core", LowBall, Glow("#FFE9A0", "FireCore"), Vector3.Zero, new Vector3(8f * scale));
+        var t = Effects.Explosion(name, scale * 2f);
         t.AddComponent<Explosion_Kestra>(e => { e.Force = 600; e.Radius = 30; e.Sounds = [Boom]; });
-        t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 1.2f);
         return t;
     }
 
-    private static GameObject TemplatePart(GameObject parent, string name, Mesh mesh, Material m, Vector3 pos, Vector3 scale, Quaternion? rot = null)
-    {
-        var part = GameObject.CreateTemplate(name);
-        part.transform.SetParent(parent.transform, false);
-        part.transform.localPosition = pos;
-        part.transform.localScale = scale;
-        if (rot is { } r) part.transform.localRotation = r;
-        part.AddComponent<MeshRenderer>(mr => { mr.mesh = mesh; mr.sharedMaterial = m; });
-        return part;
-    }
-
     // ---- aircraft -----------------------------------------------------------------------------
-
-    /// <summary>A jet's model in metres under <paramref name="parent"/>: fuselage, wings, tail, canopy.</summary>
-    private static void JetModel(GameObject parent, Material body, Material trim, Material glass, bool template, float unit)
-    {
-        GameObject Part(string n, Mesh mesh, Material m, Vector3 p, Vector3 s, Quaternion? r = null) => template
-            ? TemplatePart(parent, n, mesh, m, p * unit, s * unit, r)
-            : Blocks.MeshObject(mesh, n, parent.transform, m, p * unit, s * unit, r);
-        var cube = Primitives.Mesh(PrimitiveType.Cube);
-        var cyl = Primitives.Mesh(PrimitiveType.Cylinder);
-        Part("Fuselage", cyl, body, new Vector3(0f, 0f, 0f), new Vector3(1.3f, 5.5f, 1.3f), Quat.Euler(90f, 0f, 0f));
-        Part("Nose", LowBall, body, new Vector3(0f, 0f, 5.6f), new Vector3(1.25f, 1.25f, 3f));
-        Part("Canopy", LowBall, glass, new Vector3(0f, 0.75f, 2.6f), new Vector3(0.9f, 0.8f, 2.6f));
-        Part("Wing", cube, body, new Vector3(0f, -0.15f, -0.6f), new Vector3(10f, 0.18f, 3.2f));
-        Part("WingStripeL", cube, trim, new Vector3(-4.2f, -0.05f, -0.6f), new Vector3(1.2f, 0.2f, 3.22f));
-        Part("WingStripeR", cube, trim, new Vector3(4.2f, -0.05f, -0.6f), new Vector3(1.2f, 0.2f, 3.22f));
-        Part("Tailplane", cube, body, new Vector3(0f, 0f, -5f), new Vector3(4.4f, 0.15f, 1.6f));
-        Part("Fin", cube, trim, new Vector3(0f, 1.2f, -5f), new Vector3(0.18f, 2.4f, 1.8f));
-        Part("Exhaust", LowBall, Glow("#FF9B3D", "Afterburner"), new Vector3(0f, 0f, -5.8f), new Vector3(0.9f, 0.9f, 0.8f));
-    }
 
     private static GameObject PlayerJet(Rounds rounds)
     {
@@ -281,12 +248,12 @@ public sealed class AirCombatScene : ISceneCatalog
         jet.transform.position = PlayerStart;
         jet.AddComponent<BoxCollider>(c => c.size = new Vector3(9f, 2f, 12f));
         jet.AddComponent<Rigidbody>(b => { b.useGravity = false; b.interpolation = RigidbodyInterpolation.Interpolate; b.angularDrag = 2f; });
-        JetModel(jet, Lit("#8FA3B8"), Lit("#2F4A6B"), Lit("#1C2733"), template: false, unit: 1f);
+        AircraftModels.Jet(jet, Lit("#8FA3B8"), Lit("#2F4A6B"), Lit("#1C2733"), template: false, unit: 1f);
         jet.AddComponent<Plane_Player>();
 
         var cockpit = new GameObject("CockpitCamera");
         cockpit.transform.SetParent(jet.transform, false);
-        cockpit.transform.localPosition = new Vector3(0f, 1.2f, 2.4f);
+        cockpit.transform.localPosition = new Vector3(0f, 1.7f, 3.4f);
         var cockpitCam = cockpit.AddComponent<Camera>(c => { c.fieldOfView = 70f; c.nearClipPlane = 0.2f; c.farClipPlane = WorldFar; c.depth = 1f; c.enabled = false; });
         cockpit.AddComponent<AudioListener>(a => a.enabled = false);
 
@@ -353,9 +320,12 @@ public sealed class AirCombatScene : ISceneCatalog
         t.AddComponent<Rigidbody>(b => { b.useGravity = false; b.interpolation = RigidbodyInterpolation.Interpolate; });
         var model = GameObject.CreateTemplate("Model");
         model.transform.SetParent(t.transform, false);
-        JetModel(model, Lit("#B8322A"), Lit("#2A2A2E"), Lit("#141414"), template: true, unit: 1f / EnemyScale);
+        AircraftModels.Jet(model, Lit("#B8322A"), Lit("#2A2A2E"), Lit("#141414"), template: true, unit: 1f / EnemyScale);
 
-        var fire = TemplatePart(t, "OnFire", LowBall, Glow("#FF6A1F", "EngineFire"), new Vector3(0f, 0.1f, -0.5f), new Vector3(0.35f));
+        var fire = GameObject.CreateTemplate("OnFire");
+        fire.transform.SetParent(t.transform, false);
+        fire.transform.localPosition = new Vector3(0f, 0.05f, -0.45f);
+        fire.AddComponent<ParticleSystem>(p => Effects.Fire(p, 3f));
 
         var gunRoot = GameObject.CreateTemplate("Gun");
         gunRoot.transform.SetParent(t.transform, false);
@@ -366,7 +336,7 @@ public sealed class AirCombatScene : ISceneCatalog
             l.SoundGun = [GunShot]; l.MaxAimRange = 1500; l.ShowHUD = false;
         });
 
-        t.AddComponent<FlightSystem>(f => { f.Speed = 38f; f.SpeedMax = 55f; f.RotationSpeed = 120f; f.DampingTarget = 4f; });
+        t.AddComponent<FlightSystem>(f => { f.Speed = 48f; f.SpeedMax = 65f; f.RotationSpeed = 120f; f.DampingTarget = 4f; });
         t.AddComponent<WeaponController_Kestra>(w => w.TargetTag = ["Player"]);
         t.AddComponent<AIController_Kestra>(a => { a.TargetTag = ["Player"]; a.DistanceLock = 1800f; a.TimeToLock = 3f; a.FlyDistance = 1100f; });
         t.AddComponent<DamageManager_Kestra>(d => { d.HP = 60; d.HitSound = [Hit]; d.Effect = Wreck(); d.OnFireParticle = fire; });
@@ -382,9 +352,13 @@ public sealed class AirCombatScene : ISceneCatalog
         var t = GameObject.CreateTemplate("Wreck");
         t.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 2f, 8f));
         t.AddComponent<Rigidbody>(b => { b.useGravity = true; b.mass = 30f; b.angularDrag = 0.5f; });
-        TemplatePart(t, "Hull", Primitives.Mesh(PrimitiveType.Cube), Lit("#3A2A26"), Vector3.Zero, new Vector3(3f, 1.4f, 8f));
-        TemplatePart(t, "Flames", LowBall, Glow("#FF7A22", "WreckFire"), new Vector3(0f, 1f, 0f), new Vector3(5f, 4f, 7f));
-        TemplatePart(t, "Smoke", LowBall, Materials.Lit(new Color(0.2f, 0.2f, 0.22f), name: "WreckSmoke"), new Vector3(0f, 4f, -4f), new Vector3(6f, 5f, 8f));
+        AircraftModels.TemplatePart(t, "Hull", Primitives.Mesh(PrimitiveType.Cube), Lit("#3A2A26"), Vector3.Zero, new Vector3(3f, 1.4f, 8f));
+        var flames = GameObject.CreateTemplate("Flames");
+        flames.transform.SetParent(t.transform, false);
+        flames.AddComponent<ParticleSystem>(p => { Effects.Fire(p, 5f); p.main.playOnAwake = true; });
+        var smoke = GameObject.CreateTemplate("Smoke");
+        smoke.transform.SetParent(t.transform, false);
+        smoke.AddComponent<ParticleSystem>(p => { Effects.SmokeTrail(p, size: 5f, life: 3f, spacing: 2f, grey: 0.25f); p.emission.rateOverTime = 6f; });
         t.AddComponent<Explosion_Kestra>(e => { e.Force = 500; e.Radius = 25; e.Sounds = [Boom]; });
         t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 6f);
         return t;
@@ -463,16 +437,7 @@ public sealed class AirCombatScene : ISceneCatalog
     }
 
     /// <summary>The phone's fire reaches the player's cannon through the link's gun consumer.</summary>
-    private static void Remote(GameObject player)
-    {
-        var holder = new GameObject("GyroRoot");
-        var marker = new GameObject("Gyro");
-        marker.transform.SetParent(holder.transform, false);
-        var gun = player.GetComponentInChildren<WeaponLauncher_Kestra>()!;
-        marker.AddComponent<GyroHandler>(g => g.shoot_ = gun.gameObject);
-        var button = new GameObject("DisconnectButton");
-        button.AddComponent<RemoteDisconnectButton>();
-        button.SetActive(false);
-        RemoteLink.Create(NetworkHandler.ControlName.FPS, AppName, marker, button);
-    }
+    private static void Remote(GameObject player) =>
+        GunRemote.Add(NetworkHandler.ControlName.FPS, AppName, player.GetComponentInChildren<WeaponLauncher_Kestra>()!.gameObject);
+
 }

@@ -1,0 +1,44 @@
+#version 330
+
+// Night-vision goggles: the picture's brightness, amplified, in green phosphor. Dark parts below
+// _LuminanceThreshold are lifted by _ColorAmplification, bright parts above _LightTreshold bloom,
+// _Zoom magnifies about the centre, _NoiseTex adds moving grain and _MaskTex frames the view with
+// the binocular outline.
+
+in vec2 fragTexCoord;
+in vec4 fragColor;
+
+uniform sampler2D texture0;
+uniform sampler2D _NoiseTex;
+uniform sampler2D _MaskTex;
+uniform float _LuminanceThreshold;
+uniform float _ColorAmplification;
+uniform float _LightTreshold;
+uniform float _Zoom;
+uniform float time;
+
+out vec4 finalColor;
+
+void main()
+{
+    vec2 uv = vec2(0.5) + (fragTexCoord - vec2(0.5)) / (1.0 + _Zoom);
+    vec3 c = texture(texture0, uv).rgb;
+    float lum = dot(c, vec3(0.30, 0.59, 0.11));
+    if (lum < _LuminanceThreshold) c *= _ColorAmplification;
+    // A little bloom from the neighbours that are already bright.
+    vec2 px = 2.0 / vec2(textureSize(texture0, 0));
+    vec3 glow = vec3(0.0);
+    glow += texture(texture0, uv + vec2(px.x, 0.0)).rgb;
+    glow += texture(texture0, uv - vec2(px.x, 0.0)).rgb;
+    glow += texture(texture0, uv + vec2(0.0, px.y)).rgb;
+    glow += texture(texture0, uv - vec2(0.0, px.y)).rgb;
+    float glowLum = dot(glow * 0.25, vec3(0.30, 0.59, 0.11));
+    float bloom = max(glowLum - _LightTreshold, 0.0) * 1.5;
+    float v = clamp(dot(c, vec3(0.30, 0.59, 0.11)) + bloom, 0.0, 1.0);
+    vec2 nuv = fragTexCoord * 3.0 + vec2(fract(time * 7.3), fract(time * 3.1));
+    float grain = texture(_NoiseTex, nuv).r - 0.5;
+    v = clamp(v + grain * 0.18, 0.0, 1.0);
+    float mask = texture(_MaskTex, fragTexCoord).r;
+    vec3 green = vec3(0.1, 0.95, 0.2) * v + vec3(0.02, 0.06, 0.02);
+    finalColor = vec4(green * mask, 1.0) * fragColor;
+}
