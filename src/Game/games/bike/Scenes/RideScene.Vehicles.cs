@@ -44,6 +44,7 @@ public static partial class RideScene
         {
             var f = Blocks.MeshObject(Capsule, "NitroFlame", model.transform, Glow(i == 0 ? "#5FD3FF" : "#FFB347"),
                 new Vector3(i == 0 ? 0.16f : -0.16f, 0.42f, 0.98f), new Vector3(0.13f, 0.32f, 0.13f), Quat.Euler(90f, 0f, 0f));
+            NitroParticles(f);
             f.SetActive(false);
             flames[i] = f;
         }
@@ -399,9 +400,25 @@ public static partial class RideScene
     private static GameObject ExplosionTemplate()
     {
         var t = GameObject.CreateTemplate("CarExplosion");
+        t.AddComponent<ParticleSystem>(p => EmberLook.Apply(p, rate: 260f, speed: 12f, lifetime: 1.2f, size: 0.2f));
         t.AddComponent<ExplosionFireball>(f => f.radius = 3f);
-        t.AddComponent<ExplosionParticles>(p => p.emit = true);
-        t.AddComponent<destroyThisTimed>(d => d.destroyTime = 2.5f);
+        t.AddComponent<destroyThisTimed>(d => d.destroyTime = 0.6f);
         return t;
+    }
+
+    /// <summary>The nitro flame: blue at the nozzle, orange as it trails off behind the exhaust.</summary>
+    private static void NitroParticles(GameObject flame)
+    {
+        flame.AddComponent<ParticleSystem>(p =>
+        {
+            EmberLook.Apply(p, rate: 140f, speed: 6f, lifetime: 0.25f, size: 0.1f, hot: new Color(0.5f, 0.85f, 1f), cool: new Color(1f, 0.55f, 0.15f));
+            p.main.gravityModifier = 0f;
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            // Out of the exhaust, backwards along the bike: the capsule lies along the model's +z (the tail) as its own y.
+            p.shape.shapeType = ParticleSystemShapeType.Cone;
+            p.shape.angle = 8f;
+            p.shape.radius = 0.04f;
+            p.shape.rotation = new Vector3(-90f, 0f, 0f);
+        });
     }
 }
