@@ -17,7 +17,7 @@ public class BikeControl : Behaviour
     public Texture[]? Rider_Tex, bike1_Tex, bike2_Tex;
     public GameObject?[] nos_ = [];
     public float tilt_speed;
-    public BikeAnimator? anim, anim_biker;
+    public Animator? anim, anim_biker;
     public float max_speed = 220f;
     public float norm_speed = 140f;
     public float brake_torq = 500f;

@@ -13,7 +13,7 @@ public class BikerControl : Behaviour
     public bool ik_;
     public GameObject? target_obj;
     public GameObject? target_rotation;
-    public BikeAnimator? animator;
+    public Animator? animator;
     public GameObject? bullet;
     public GameObject? bullet_point;
     public GameObject? right_hand, left_hand, right_Foot, left_Foot;

@@ -14,7 +14,7 @@ public abstract class EnemyBiker : Behaviour
     public GameObject? rg_doll, rg_doll_rigid;
     public GameObject? cur_body_hide;
     public GameControl? game_control;
-    public BikeAnimator? anim;
+    public Animator? anim;
     public bool game_over;
     public float speed_cur;
     public GameObject? agent;

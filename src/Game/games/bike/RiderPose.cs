@@ -9,19 +9,18 @@ namespace VrHub.Game.Games.Bike;
 /// </summary>
 public class RiderPose : Behaviour
 {
-    public BikeAnimator? animator;
+    public Animator? animator;
     public Transform? leftArm, rightArm, leftLeg, rightLeg, torso;
     /// <summary>+1 when the model faces +z in its own space, −1 when it is turned round under its pivot.</summary>
     public float facing = 1f;
     /// <summary>The bike model and its state machine: a stunt lifts the front wheel.</summary>
     public Transform? bike;
-    public BikeAnimator? bikeAnimator;
+    public Animator? bikeAnimator;
 
     protected override void LateUpdate()
     {
         if (animator == null) return;
-        float t = animator.StateTime;
-        string s = animator.CurrentState;
+        var (s, t) = animator.Playing();
         float swing = MathF.Sin(MathF.Min(t / 0.35f, 1f) * MathF.PI);
         Quaternion la = Quat.Euler(-60f, 0f, 0f), ra = la, ll = Quat.Euler(-70f, 0f, 0f), rl = ll, body = Quat.Euler(25f, 0f, 0f);
         switch (s)
@@ -51,7 +50,8 @@ public class RiderPose : Behaviour
         }
         if (bike != null && bikeAnimator != null)
         {
-            float lift = bikeAnimator.IsInState("Base Layer.Action") ? MathF.Sin(MathF.Min(bikeAnimator.StateTime / 1.3f, 1f) * MathF.PI) * 22f : 0f;
+            var (bs, bt) = bikeAnimator.Playing();
+            float lift = bs == "Base Layer.Action" ? MathF.Sin(MathF.Min(bt / 1.3f, 1f) * MathF.PI) * 22f : 0f;
             // Turned round under its pivot, the model's front is −z: a wheelie pitches it positive.
             bike.localRotation = Quat.Euler(lift, 0f, 0f);
         }

@@ -22,25 +22,29 @@ public sealed class BikeControlTests : BehaviourTest
     }
 
     [Theory]
-    [InlineData(15f, 0)]
-    [InlineData(45f, 0)]
-    [InlineData(-15f, 0)]
-    [InlineData(-45f, 0)]
-    [InlineData(30f, 2)]
-    [InlineData(-30f, 1)]
-    public void HeadYawInsideTheOpenBandsAttacksThatSideEveryFrame(float yaw, int hit)
+    [InlineData(15f, 0, "")]
+    [InlineData(45f, 0, "")]
+    [InlineData(-15f, 0, "")]
+    [InlineData(-45f, 0, "")]
+    [InlineData(30f, 2, "Base Layer.hit_right")]
+    [InlineData(-30f, 1, "Base Layer.hit_left")]
+    public void HeadYawInsideTheOpenBandsAttacksThatSideAgainAndAgain(float yaw, int hit, string clip)
     {
         var (bike, _, _, _) = Ride();
         var head = new GameObject("Head");
         bike.camr = head;
         head.transform.rotation = Quat.Euler(0f, yaw, 0f);
-        for (int f = 0; f < 3; f++)
+        Step();
+        Assert.Equal(hit, bike.anim_biker!.GetInteger("Hit"));
+        int attacking = 0;
+        for (int f = 0; f < 120; f++)
         {
-            bike.anim_biker!.SetInteger("Hit", 0);
             Step();
-            Assert.Equal(hit, bike.anim_biker.GetInteger("Hit"));
-            Assert.Equal(hit == 0 ? 0 : 5, hit == 0 ? 0 : bike.anim_biker.GetInteger("special"));
+            if (clip.Length > 0 && bike.anim_biker.IsInState(clip)) attacking++;
+            if (clip.Length == 0) Assert.True(bike.anim_biker.IsInState("Base Layer.Blend Tree"));
         }
+        // The attack clip starts over as soon as it has played: the head in the band keeps asking.
+        if (clip.Length > 0) Assert.InRange(attacking, 100, 120);
     }
 
     [Fact]

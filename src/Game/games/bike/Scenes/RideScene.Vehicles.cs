@@ -10,7 +10,7 @@ namespace VrHub.Game.Games.Bike.Scenes;
 
 public static partial class RideScene
 {
-    public sealed record PlayerParts(GameObject Bike, BikeControl Control, BikeAnimator BikeAnim, BikeAnimator RiderAnim, GameObject Ragdoll);
+    public sealed record PlayerParts(GameObject Bike, BikeControl Control, Animator BikeAnim, Animator RiderAnim, GameObject Ragdoll);
 
     private const float WheelRadius = 0.32f;
 
@@ -32,8 +32,7 @@ public static partial class RideScene
         var front = Wheel(bike.transform, "WheelFront", 0.62f, faceBack: false, 0f);
         var back = Wheel(bike.transform, "WheelBack", -0.62f, faceBack: false, 0f);
         var au = bike.AddComponent<AudioSource>(a => { a.clip = EngineSound("bike-engine", 92f); a.loop = true; a.volume = 0.55f; a.playOnAwake = false; });
-        var bikeAnim = bike.AddComponent<BikeAnimator>();
-        BikeStates(bikeAnim);
+        var bikeAnim = bike.AddComponent<Animator>(a => a.runtimeAnimatorController = BikeControllers.Bike());
 
         // Everything that shows leans on the pivot; the model faces −z under it, turned round by the pivot's 180°.
         var pivot = Blocks.Empty("biker_angle", bike.transform, new Vector3(0f, 0f, 0f), Quat.Euler(0f, 180f, 0f));
@@ -50,8 +49,7 @@ public static partial class RideScene
         }
 
         var riderGo = Blocks.Empty("Rider", pivot.transform, Vector3.Zero);
-        var riderAnim = riderGo.AddComponent<BikeAnimator>();
-        RiderStates(riderAnim);
+        var riderAnim = riderGo.AddComponent<Animator>(a => a.runtimeAnimatorController = BikeControllers.Rider());
         var hits = riderGo.AddComponent<HitBikerControl>();
         var limbs = Rider(riderGo.transform, "#20242C", "#1E6FD9", out var body);
         riderGo.AddComponent<RiderPose>(p =>
@@ -185,75 +183,6 @@ public static partial class RideScene
         return root;
     }
 
-    // ---- state machines ---------------------------------------------------------------------------
-
-    private static bool Stunt(BikeAnimator a) => a.GetInteger("special") is >= 1 and <= 4;
-
-    internal static void BikeStates(BikeAnimator a)
-    {
-        a.AddState(new BikeAnimator.State { Name = "start", Length = 1f, Next = "drivestart" })
-         .AddState(new BikeAnimator.State { Name = "drivestart", Length = 0.4f, Next = "Blend Tree" })
-         .AddState(new BikeAnimator.State { Name = "Blend Tree" })
-         .AddState(new BikeAnimator.State { Name = "Nitro" })
-         .AddState(new BikeAnimator.State { Name = "Action", Tag = "Stunt", Length = 1.3f, Next = "Blend Tree" })
-         .AddState(new BikeAnimator.State { Name = "crash" });
-        a.AddTransition(null, x => x.GetBool("crash"), "crash")
-         .AddTransition("Blend Tree", x => x.GetInteger("special") == 25, "Nitro")
-         .AddTransition("Nitro", x => x.GetInteger("special") != 25, "Blend Tree")
-         .AddTransition("Blend Tree", Stunt, "Action");
-    }
-
-    internal static void RiderStates(BikeAnimator a)
-    {
-        a.AddState(new BikeAnimator.State { Name = "Blend Tree" })
-         .AddState(new BikeAnimator.State { Name = "Nitro" })
-         .AddState(new BikeAnimator.State { Name = "Action", Length = 1.3f, Next = "Blend Tree" })
-         .AddState(new BikeAnimator.State
-         {
-             Name = "hit_left", Length = 0.6f, Next = "Blend Tree",
-             Events = [(0.15f, nameof(HitBikerControl.HitEnemyLeft)), (0.5f, nameof(HitBikerControl.HitEnemyLeftFalse))],
-         })
-         .AddState(new BikeAnimator.State
-         {
-             Name = "hit_right", Length = 0.6f, Next = "Blend Tree",
-             Events = [(0.15f, nameof(HitBikerControl.HitEnemyRight)), (0.5f, nameof(HitBikerControl.HitEnemyRightFalse))],
-         })
-         .AddState(new BikeAnimator.State
-         {
-             Name = "MotorbikeShoot", Length = 2f, Next = "ShootEnd",
-             Events = [(0.1f, nameof(BikerControl.GunEnable)), (0.2f, nameof(BikerControl.IKEnable)), (0.8f, nameof(BikerControl.FireGun)),
-                       (1.7f, nameof(BikerControl.IKEnable)), (1.85f, nameof(BikerControl.GunDisable))],
-         })
-         // The way out of the shooting clip: the bike's reset clears "special" here.
-         .AddState(new BikeAnimator.State { Name = "ShootEnd", Length = 0.3f, Next = "Blend Tree" });
-        a.AddTransition("Blend Tree", x => x.GetInteger("special") == 25, "Nitro")
-         .AddTransition("Nitro", x => x.GetInteger("special") != 25, "Blend Tree")
-         .AddTransition("Blend Tree", x => x.GetInteger("special") == 5 && x.GetInteger("Hit") == 1, "hit_left")
-         .AddTransition("Blend Tree", x => x.GetInteger("special") == 5 && x.GetInteger("Hit") == 2, "hit_right")
-         .AddTransition("Blend Tree", x => x.GetInteger("special") == 3, "MotorbikeShoot")
-         .AddTransition("Blend Tree", x => x.GetInteger("special") is 1 or 2 or 4, "Action");
-    }
-
-    internal static void EnemyStates(BikeAnimator a)
-    {
-        a.AddState(new BikeAnimator.State { Name = "Blend Tree" })
-         .AddState(new BikeAnimator.State
-         {
-             Name = "Kick1", Length = 0.7f, Next = "Blend Tree",
-             Events = [(0.2f, nameof(EnemyBikerHitAI.HitEnemyLeft)), (0.55f, nameof(EnemyBikerHitAI.HitEnemyLeftFalse))],
-         })
-         .AddState(new BikeAnimator.State
-         {
-             Name = "Kick2", Length = 0.7f, Next = "Blend Tree",
-             Events = [(0.2f, nameof(EnemyBikerHitAI.HitEnemyRight)), (0.55f, nameof(EnemyBikerHitAI.HitEnemyRightFalse))],
-         })
-         .AddState(new BikeAnimator.State { Name = "crash" });
-        a.AddTransition(null, x => x.GetBool("crash"), "crash")
-         .AddTransition("crash", x => !x.GetBool("crash"), "Blend Tree")
-         .AddTransition("Blend Tree", x => x.GetInteger("Hit") == 1, "Kick1")
-         .AddTransition("Blend Tree", x => x.GetInteger("Hit") == 2, "Kick2");
-    }
-
     // ---- enemy bikers -------------------------------------------------------------------------------
 
     internal static GameObject EnemyBike(int i, Vector3 at, bool active)
@@ -276,8 +205,7 @@ public static partial class RideScene
         front.forwardFriction = racing;
         var back = Wheel(go.transform, "WheelBack", -0.62f, faceBack: false, 0f);
         go.AddComponent<AudioSource>(a => { a.clip = EngineSound("enemy-engine", 78f, 0.25f); a.loop = true; a.spatialBlend = 1f; a.minDistance = 4f; a.maxDistance = 80f; a.playOnAwake = false; });
-        var anim = go.AddComponent<BikeAnimator>();
-        EnemyStates(anim);
+        var anim = go.AddComponent<Animator>(a => a.runtimeAnimatorController = BikeControllers.Enemy());
         var hit = go.AddComponent<EnemyBikerHitAI>();
         var pivot = Blocks.Empty("EnemyModel", go.transform, Vector3.Zero, Quat.Euler(0f, 180f, 0f));
         BikeBody(pivot.transform, "#C8161E", "#111111");
