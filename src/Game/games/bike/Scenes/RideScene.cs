@@ -216,7 +216,7 @@ public static partial class RideScene
         chase2.transform.position = bike.transform.position + new Vector3(0f, 1.4f, -2.6f);
         var follow2 = chase2.AddComponent<SmoothFollow_Cam2>(f =>
         {
-            f.distance = 2.6f; f.distance_set = 2.4f; f.distanceDamping = 2f; f.height = 1.45f; f.heightDamping = 4f; f.rotationDamping = 3f;
+            f.distance = 3.2f; f.distance_set = 3f; f.distanceDamping = 2f; f.height = 1.9f; f.heightDamping = 4f; f.rotationDamping = 3f;
         });
         rig.Stereo.transform.SetParent(chase2.transform, false);
         rig.Stereo.transform.localPosition = Vector3.Zero;
