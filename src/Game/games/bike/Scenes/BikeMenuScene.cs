@@ -16,9 +16,9 @@ public static class BikeMenuScene
     // ---- tuning -------------------------------------------------------------------------------
     /// <summary>The menu road runs along +z at this x, clear of the town round the origin.</summary>
     private const float RoadX = -80f;
-    private const float SpawnZ = -160f;
+    private const float SpawnZ = -25f;
     private const float CarLife = 11f;
-    private const float TownSize = 110f;
+    private const float TownSize = 120f;
     private const int Houses = 46;
 
     public static void Build()
@@ -42,17 +42,22 @@ public static class BikeMenuScene
             Blocks.MeshObject(Cube, "LampHead", road.transform, Glow("#FFE3A3"), new Vector3(11.8f, 8.8f, i * 50f), new Vector3(0.9f, 0.18f, 0.45f));
         }
 
+        // The town's spawner sizes each copy 1 to 3 times over: the template is a small house of 4 x 3.5 x 4 m.
         var house = GameObject.CreateTemplate("House");
-        house.AddComponent<MeshRenderer>(r => { r.mesh = Cube; r.sharedMaterial = Lit("#C9A88A"); });
+        var walls = GameObject.CreateTemplate("Walls");
+        walls.transform.SetParent(house.transform, false);
+        walls.transform.localPosition = new Vector3(0f, 1.75f, 0f);
+        walls.transform.localScale = new Vector3(4f, 3.5f, 4f);
+        walls.AddComponent<MeshRenderer>(r => { r.mesh = Cube; r.sharedMaterial = Lit("#C9A88A"); });
         var roof = GameObject.CreateTemplate("Roof");
         roof.transform.SetParent(house.transform, false);
-        roof.transform.localPosition = new Vector3(0f, 0.6f, 0f);
-        roof.transform.localScale = new Vector3(1.1f, 0.25f, 1.1f);
+        roof.transform.localPosition = new Vector3(0f, 3.8f, 0f);
+        roof.transform.localScale = new Vector3(4.4f, 0.6f, 4.4f);
         roof.AddComponent<MeshRenderer>(r => { r.mesh = Cube; r.sharedMaterial = Lit("#7A2E2A"); });
         var win = GameObject.CreateTemplate("Windows");
         win.transform.SetParent(house.transform, false);
-        win.transform.localScale = new Vector3(1.02f, 0.2f, 1.02f);
-        win.transform.localPosition = new Vector3(0f, 0.1f, 0f);
+        win.transform.localPosition = new Vector3(0f, 2.1f, 0f);
+        win.transform.localScale = new Vector3(4.05f, 0.6f, 4.05f);
         win.AddComponent<MeshRenderer>(r => { r.mesh = Cube; r.sharedMaterial = Glow("#FFD27A"); });
         var town = new GameObject("Town");
         town.AddComponent<CreateHouses>(h => { h.house = house.transform; h.worldSize = TownSize; h.count = Houses; });
@@ -64,7 +69,7 @@ public static class BikeMenuScene
 
         var cam = new GameObject("MenuCamera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(RoadX - 16f, 3.2f, -6f);
-        cam.transform.LookAt(new Vector3(RoadX + 30f, 6f, 30f));
+        cam.transform.LookAt(new Vector3(RoadX + 22f, 5f, 40f));
         cam.AddComponent<Camera>(c => { c.fieldOfView = 58f; c.farClipPlane = 900f; });
         cam.AddComponent<AudioListener>();
 
@@ -110,7 +115,7 @@ public static class BikeMenuScene
             var tyreParent = k == 0 ? fl : k == 1 ? fr : t;
             Shape(tyreParent, Cylinder, Lit("#141518"), k < 2 ? Vector3.Zero : new Vector3(spots[k].x, 0.36f, spots[k].z), new Vector3(0.72f, 0.14f, 0.72f), Quat.Euler(0f, 0f, 90f));
         }
-        t.AddComponent<Opponent_AI_Main>(o => { o.wheels_ = wheels; o.m_torq = 2200f; o.timer_AI = 3f; o.Ai_ = true; o.w_l = fl.transform; o.w_r = fr.transform; o.body = body.transform; });
+        t.AddComponent<Opponent_AI_Main>(o => { o.wheels_ = wheels; o.m_torq = 900f; o.timer_AI = 3f; o.Ai_ = true; o.w_l = fl.transform; o.w_r = fr.transform; o.body = body.transform; });
         t.AddComponent<destroyThisTimed>(d => d.destroyTime = CarLife);
         return t;
     }
