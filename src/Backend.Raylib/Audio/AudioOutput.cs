@@ -40,21 +40,39 @@ internal sealed class AudioOutput : IDisposable
     private readonly List<AudioSource> _gone = new();
     private bool _ready;
 
-    public bool Ready => _ready;
+    public bool Ready => DeviceUp(wait: true);
 
-    public void Open()
+    private Task<bool>? _opening;
+
+    /// <summary>
+    /// Opens the sound device in the background (probing devices takes a good part of a second on
+    /// a machine without sound); sounds start from the first frame after it is ready.
+    /// </summary>
+    public void Open() => _opening ??= Task.Run(OpenDevice);
+
+    private static bool OpenDevice()
     {
         QuietAlsa();
         try
         {
             RL.InitAudioDevice();
-            _ready = RL.IsAudioDeviceReady();
+            return RL.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            _ready = false;
+            return false;
         }
+    }
+
+    /// <summary>Whether the device has come up (waits for the opening when <paramref name="wait"/>).</summary>
+    private bool DeviceUp(bool wait)
+    {
+        if (_ready || _opening == null) return _ready;
+        if (!wait && !_opening.IsCompleted) return false;
+        _ready = _opening.GetAwaiter().GetResult();
+        _opening = null;
         if (!_ready) Log.Warn("audio: no audio device; the game runs silent");
+        return _ready;
     }
 
     [System.Runtime.InteropServices.DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
@@ -103,7 +121,7 @@ internal sealed class AudioOutput : IDisposable
     /// <summary>Brings the device in line with the world's sources (once a frame).</summary>
     public void Update(World world)
     {
-        if (!_ready) return;
+        if (!DeviceUp(wait: false)) return;
         var sys = AudioSystem.Of(world);
         var listener = sys.Listener;
         Vector3 lp = listener != null ? listener.transform.position : Vector3.Zero;
@@ -111,7 +129,8 @@ internal sealed class AudioOutput : IDisposable
         var right = Vector3.Transform(Vector3.UnitX, lq);
         foreach (var s in sys.Sources)
         {
-            if (s.clip == null && s.stream == null) continue;
+            // A clip still being made waits; its source starts in the frame it is done.
+            if ((s.clip == null || !s.clip.IsReady) && s.stream == null) continue;
             float vol = s.mute ? 0f : s.volume * sys.MasterVolume * Group(sys, s);
             float pan = 0.5f;
             if (s.spatialBlend > 0f && listener != null)
@@ -308,7 +327,7 @@ internal sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (!_ready) return;
+        if (!DeviceUp(wait: true)) return;
         foreach (var v in _streams.Values) Release(v);
         _streams.Clear();
         foreach (var v in _voices.Values) RL.UnloadSoundAlias(v.Sound);

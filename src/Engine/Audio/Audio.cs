@@ -8,17 +8,48 @@ public sealed class AudioClip
     public string name { get; }
     public int frequency { get; }
     public int channels { get; }
-    public float[] Samples { get; }
-    public int samples => Samples.Length / Math.Max(1, channels);
+    private readonly float[] _samples;
+    private Task? _making;
+
+    /// <summary>The sample data (interleaved by channel); a clip still being made is waited for.</summary>
+    public float[] Samples
+    {
+        get
+        {
+            if (_making is { } m)
+            {
+                m.GetAwaiter().GetResult();
+                _making = null;
+            }
+            return _samples;
+        }
+    }
+
+    /// <summary>False while the samples of a clip made in the background are still being worked out.</summary>
+    public bool IsReady => _making == null || _making.IsCompleted;
+
+    public int samples => _samples.Length / Math.Max(1, channels);
     public float length => frequency > 0 ? (float)samples / frequency : 0f;
     public object? BackendHandle { get; set; }
 
     public AudioClip(string name, float[] samples, int frequency = 44100, int channels = 1)
     {
         this.name = name;
-        Samples = samples;
+        _samples = samples;
         this.frequency = Math.Max(1, frequency);
         this.channels = Math.Clamp(channels, 1, 2);
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> samples that <paramref name="fill"/> writes on a
+    /// worker thread: it can be handed to sources at once, and plays from the frame it is ready.
+    /// </summary>
+    public static AudioClip InBackground(string name, int sampleCount, Action<float[]> fill, int frequency = 44100, int channels = 1)
+    {
+        var clip = new AudioClip(name, new float[Math.Max(1, sampleCount)], frequency, channels);
+        var samples = clip._samples;
+        clip._making = Task.Run(() => fill(samples));
+        return clip;
     }
 
     /// <summary>Synthesises a clip of the given length from a function of time (seconds) to a sample.</summary>

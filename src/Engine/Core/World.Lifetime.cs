@@ -281,6 +281,17 @@ public sealed partial class World
         return r.ToArray();
     }
 
+    internal void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        if (tag is null || !_byTag.TryGetValue(tag, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (go._activeInHierarchy && !go._destroyed) results.Add(go);
+        }
+    }
+
     internal int CountWithTag(string tag)
     {
         if (tag is null || !_byTag.TryGetValue(tag, out var list)) return 0;

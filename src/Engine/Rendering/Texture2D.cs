@@ -42,6 +42,25 @@ public sealed class Texture2D : Texture
 
     public Color32[] Pixels => _pixels;
 
+    private int _opaqueVersion = -1;
+    private bool _opaque;
+
+    /// <summary>Whether every pixel is fully opaque (worked out again only after a change).</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueVersion != Version)
+            {
+                _opaque = true;
+                foreach (var p in _pixels)
+                    if (p.a != 255) { _opaque = false; break; }
+                _opaqueVersion = Version;
+            }
+            return _opaque;
+        }
+    }
+
     /// <summary>
     /// Whether the backend makes smaller copies for surfaces seen from afar. A picture replaced
     /// every frame (a film) turns this off: remaking them on each upload costs more than it gives.
