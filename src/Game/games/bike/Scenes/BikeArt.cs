@@ -34,6 +34,12 @@ public static class BikeArt
     public static Mesh Cylinder => Primitives.Mesh(PrimitiveType.Cylinder);
     public static Mesh Sphere => Primitives.Mesh(PrimitiveType.Sphere);
     public static Mesh Capsule => Primitives.Mesh(PrimitiveType.Capsule);
+    private static Mesh? _lowBall;
+    /// <summary>A coarse ball for scenery merged by the hundred (tree crowns, hills): few vertices to light.</summary>
+    public static Mesh LowBall => _lowBall ??= MeshBuilder.Sphere(0.5f, 10, 6);
+    private static Mesh? _lowPost;
+    /// <summary>A coarse upright cylinder, 2 high like the primitive one.</summary>
+    public static Mesh LowPost => _lowPost ??= MeshBuilder.Cylinder(0.5f, 2f, 7);
 
     /// <summary>Copies of one mesh placed by matrices, merged into one mesh (scenery that moves as a whole).</summary>
     public static Mesh Merge(Mesh m, IEnumerable<Matrix4x4> placements)
@@ -56,6 +62,61 @@ public static class BikeArt
             foreach (var t in m.triangles) tris.Add(first + t);
         }
         return MeshBuilder.Make(verts, norms, uvs, tris);
+    }
+
+    /// <summary>
+    /// Bakes the plain renderers below <paramref name="root"/> into one mesh per material in the
+    /// root's own space, so a vehicle of a dozen parts draws in a handful of calls and still moves
+    /// as one. The parts' objects stay (their names and colliders); only their renderers go.
+    /// </summary>
+    public static void MergeParts(GameObject root)
+    {
+        var toRoot = root.transform.worldToLocalMatrix;
+        var groups = new Dictionary<Material, List<Matrix4x4>>(ReferenceEqualityComparer.Instance);
+        var meshes = new Dictionary<Material, List<Mesh>>(ReferenceEqualityComparer.Instance);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null || r.sharedMaterial == null || r.gameObject == root) continue;
+            if (!groups.TryGetValue(r.sharedMaterial, out var list))
+            {
+                groups[r.sharedMaterial] = list = new List<Matrix4x4>();
+                meshes[r.sharedMaterial] = new List<Mesh>();
+            }
+            list.Add(r.transform.localToWorldMatrix * toRoot);
+            meshes[r.sharedMaterial].Add(r.mesh);
+            EngineObject.DestroyImmediate(r);
+        }
+        foreach (var (material, placements) in groups)
+        {
+            var parts = meshes[material];
+            var verts = new List<Vector3>();
+            var norms = new List<Vector3>();
+            var uvs = new List<Vector2>();
+            var tris = new List<int>();
+            for (int k = 0; k < parts.Count; k++)
+            {
+                var m = parts[k];
+                var at = placements[k];
+                int first = verts.Count;
+                Matrix4x4.Invert(at, out var inv);
+                var nm = Matrix4x4.Transpose(inv);
+                for (int i = 0; i < m.vertices.Length; i++)
+                {
+                    verts.Add(Vector3.Transform(m.vertices[i], at));
+                    norms.Add(Vector3.Normalize(Vector3.TransformNormal(m.normals[i], nm)));
+                    uvs.Add(m.uv.Length > i ? m.uv[i] : Vector2.Zero);
+                }
+                bool mirrored = at.GetDeterminant() < 0f;
+                var t = m.triangles;
+                for (int i = 0; i + 2 < t.Length; i += 3)
+                {
+                    tris.Add(first + t[i]);
+                    tris.Add(first + (mirrored ? t[i + 2] : t[i + 1]));
+                    tris.Add(first + (mirrored ? t[i + 1] : t[i + 2]));
+                }
+            }
+            Blocks.MeshObject(MeshBuilder.Make(verts, norms, uvs, tris), "Merged " + material.name, root.transform, material);
+        }
     }
 
     public static Matrix4x4 Place(Vector3 pos, Vector3 scale, Quaternion? rot = null) =>

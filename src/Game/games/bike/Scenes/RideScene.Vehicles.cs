@@ -37,7 +37,9 @@ public static partial class RideScene
         // Everything that shows leans on the pivot; the model faces −z under it, turned round by the pivot's 180°.
         var pivot = Blocks.Empty("biker_angle", bike.transform, new Vector3(0f, 0f, 0f), Quat.Euler(0f, 180f, 0f));
         var model = Blocks.Empty("BikeModel", pivot.transform, Vector3.Zero);
-        BikeBody(model.transform, "#1E6FD9", "#F2F2F2");
+        var frame = Blocks.Empty("Body", model.transform, Vector3.Zero);
+        BikeBody(frame.transform, "#1E6FD9", "#F2F2F2");
+        MergeParts(frame);
         var flames = new GameObject?[2];
         for (int i = 0; i < 2; i++)
         {
@@ -208,7 +210,9 @@ public static partial class RideScene
         var anim = go.AddComponent<Animator>(a => a.runtimeAnimatorController = BikeControllers.Enemy());
         var hit = go.AddComponent<EnemyBikerHitAI>();
         var pivot = Blocks.Empty("EnemyModel", go.transform, Vector3.Zero, Quat.Euler(0f, 180f, 0f));
-        BikeBody(pivot.transform, "#C8161E", "#111111");
+        var frame = Blocks.Empty("Body", pivot.transform, Vector3.Zero);
+        BikeBody(frame.transform, "#C8161E", "#111111");
+        MergeParts(frame);
         var riderGo = Blocks.Empty("EnemyRider", pivot.transform, Vector3.Zero);
         var limbs = Rider(riderGo.transform, "#5A0E12", "#D7262E", out _);
         riderGo.AddComponent<RiderPose>(p => { p.animator = anim; p.leftArm = limbs[0]; p.rightArm = limbs[1]; p.leftLeg = limbs[2]; p.rightLeg = limbs[3]; p.torso = limbs[4]; p.facing = -1f; });
@@ -260,6 +264,7 @@ public static partial class RideScene
             Blocks.MeshObject(Cylinder, "Tyre", go.transform, Lit("#141518"), new Vector3(spots[k].x, 0.36f, spots[k].z), new Vector3(0.72f, 0.14f, 0.72f), Quat.Euler(0f, 0f, 90f));
         }
         CarBody(go.transform, kind, size, paint);
+        MergeParts(go);
         go.AddComponent<AudioSource>(a => { a.clip = EngineSound("car-engine", 46f, 0.2f); a.loop = true; a.spatialBlend = 1f; a.minDistance = 5f; a.maxDistance = 60f; a.playOnAwake = false; });
         go.AddComponent<DestroyPoint>(d => d.distance = ParkBehind);
         go.AddComponent<Opponent_AI>(o => { o.wheels_ = wheels; o.m_torq = CarTorque; o.timer_AI = 4f + i % 3; o.timer_ = 2f + i % 4; o.Ai_ = true; o.explode = explosion; });

@@ -132,7 +132,7 @@ public static partial class RideScene
         var trunks = new List<Matrix4x4>();
         var crowns = new List<Matrix4x4>();
         var pines = new List<Matrix4x4>();
-        for (int i = 0; i < 260; i++)
+        for (int i = 0; i < 180; i++)
         {
             float side = rng.Next(2) == 0 ? -1f : 1f;
             float x = side < 0 ? BarrierLeftX - 8f - (float)rng.NextDouble() * 140f : BarrierRightX + 8f + (float)rng.NextDouble() * 140f;
@@ -143,8 +143,8 @@ public static partial class RideScene
             else crowns.Add(Place(new Vector3(x, RoadY + h * 0.7f, tz), new Vector3(h * 0.7f, h * 0.6f, h * 0.7f)));
         }
         Blocks.MeshObject(Merge(Cube, trunks), "Trunks", t, Lit("#5A3E2B"));
-        Blocks.MeshObject(Merge(Sphere, crowns), "Crowns", t, Lit("#3F5E2E"));
-        Blocks.MeshObject(Merge(Primitives.Mesh(PrimitiveType.Cylinder), pines), "Pines", t, Lit("#2F4A2A"));
+        Blocks.MeshObject(Merge(LowBall, crowns), "Crowns", t, Lit("#3F5E2E"));
+        Blocks.MeshObject(Merge(LowPost, pines), "Pines", t, Lit("#2F4A2A"));
 
         // Road works: a few blocks in the lanes, well clear of the start; traffic carrying the cleaner removes them.
         for (int i = 0; i < 3; i++)
@@ -182,8 +182,8 @@ public static partial class RideScene
             peaks.Add(Place(new Vector3(x, 0f, (float)rng.NextDouble() * 120f), new Vector3(420f + (float)rng.NextDouble() * 200f, h * 2f, 260f)));
             far.Add(Place(new Vector3(x + 150f, 0f, 300f), new Vector3(520f, h * 2.6f, 240f)));
         }
-        Blocks.MeshObject(Merge(Sphere, peaks), "Peaks", root.transform, Lit("#4A3550"));
-        Blocks.MeshObject(Merge(Sphere, far), "FarPeaks", root.transform, Lit("#6B4660"));
+        Blocks.MeshObject(Merge(LowBall, peaks), "Peaks", root.transform, Lit("#4A3550"));
+        Blocks.MeshObject(Merge(LowBall, far), "FarPeaks", root.transform, Lit("#6B4660"));
         root.AddComponent<Mountains_Distance>(m => { m.distance = MountainsAhead; m.gameControl = gc; });
     }
 
@@ -196,7 +196,7 @@ public static partial class RideScene
     /// </summary>
     private static (SmoothFollow single, SmoothFollow_Cam2 stereo, GameObject camr) Cameras(GameObject bike)
     {
-        var rig = CameraRigs.Add(null, new CameraRigOptions { FarClip = 2400f, FieldOfView = 62f, NearClip = 0.1f });
+        var rig = CameraRigs.Add(null, new CameraRigOptions { FarClip = 1700f, FieldOfView = 62f, NearClip = 0.1f });
         var chase = new GameObject("ChaseCamera");
         chase.transform.position = bike.transform.position + new Vector3(0f, 2f, -4f);
         var follow = chase.AddComponent<SmoothFollow>(f =>
