@@ -40,6 +40,7 @@ public static partial class RideScene
         var frame = Blocks.Empty("Body", model.transform, Vector3.Zero);
         BikeBody(frame.transform, "#1E6FD9", "#F2F2F2");
         MergeParts(frame);
+        Tyres(model.transform, front, back);
         var flames = new GameObject?[2];
         for (int i = 0; i < 2; i++)
         {
@@ -99,13 +100,7 @@ public static partial class RideScene
     /// <summary>A sport bike from primitives, facing −z in its own space (0.6 x 1 x 1.6 m).</summary>
     private static void BikeBody(Transform t, string paint, string trim)
     {
-        var tyre = Lit("#15161A");
         var rim = Lit("#9AA0A8");
-        foreach (var z in new[] { -0.62f, 0.62f })
-        {
-            var w = Blocks.MeshObject(Cylinder, "Tyre", t, tyre, new Vector3(0f, WheelRadius, z), new Vector3(0.62f, 0.06f, 0.62f), Quat.Euler(0f, 0f, 90f));
-            Blocks.MeshObject(Cylinder, "Rim", w.transform, rim, Vector3.Zero, new Vector3(0.6f, 1.3f, 0.6f));
-        }
         var p = Lit(paint);
         Blocks.MeshObject(Cube, "Frame", t, Lit("#2A2D33"), new Vector3(0f, 0.5f, 0f), new Vector3(0.22f, 0.22f, 1.1f));
         Blocks.MeshObject(Cube, "Fairing", t, p, new Vector3(0f, 0.62f, -0.5f), new Vector3(0.42f, 0.38f, 0.55f), Quat.Euler(-18f, 0f, 0f));
@@ -120,6 +115,24 @@ public static partial class RideScene
         Blocks.MeshObject(Cube, "TailLight", t, Glow("#FF2A2A"), new Vector3(0f, 0.82f, 0.79f), new Vector3(0.16f, 0.05f, 0.03f));
         foreach (var x in new[] { 0.16f, -0.16f })
             Blocks.MeshObject(Cylinder, "Exhaust", t, Lit("#B7BBC2"), new Vector3(x, 0.42f, 0.7f), new Vector3(0.09f, 0.16f, 0.09f), Quat.Euler(90f, 0f, 0f));
+    }
+
+    /// <summary>
+    /// The two tyres, apart from the merged body so they can turn: each on a pivot whose z is the
+    /// axle, spun by the physics wheel at the same place as fast as it rolls.
+    /// </summary>
+    private static void Tyres(Transform model, WheelCollider front, WheelCollider back)
+    {
+        var tyre = Lit("#15161A");
+        var rim = Lit("#9AA0A8");
+        foreach (var (wheel, z) in new[] { (front, -0.62f), (back, 0.62f) })
+        {
+            var pivot = Blocks.Empty("TyrePivot", model, new Vector3(0f, WheelRadius, z), Quat.Euler(0f, 90f, 0f));
+            var w = Blocks.MeshObject(Cylinder, "Tyre", pivot.transform, tyre, Vector3.Zero, new Vector3(0.62f, 0.06f, 0.62f), Quat.Euler(90f, 0f, 0f));
+            Blocks.MeshObject(Cylinder, "Rim", w.transform, rim, Vector3.Zero, new Vector3(0.6f, 1.3f, 0.6f));
+            Blocks.MeshObject(Cube, "Spoke", w.transform, Lit("#D8DCE2"), Vector3.Zero, new Vector3(0.9f, 1.4f, 0.08f));
+            wheel.gameObject.AddComponent<wheelspin>(s => s.wheelTransform = pivot.transform);
+        }
     }
 
     /// <summary>A seated rider facing −z: returns left arm, right arm, left leg, right leg and torso pivots.</summary>
@@ -213,6 +226,7 @@ public static partial class RideScene
         var frame = Blocks.Empty("Body", pivot.transform, Vector3.Zero);
         BikeBody(frame.transform, "#C8161E", "#111111");
         MergeParts(frame);
+        Tyres(pivot.transform, front, back);
         var riderGo = Blocks.Empty("EnemyRider", pivot.transform, Vector3.Zero);
         var limbs = Rider(riderGo.transform, "#5A0E12", "#D7262E", out _);
         riderGo.AddComponent<RiderPose>(p => { p.animator = anim; p.leftArm = limbs[0]; p.rightArm = limbs[1]; p.leftLeg = limbs[2]; p.rightLeg = limbs[3]; p.torso = limbs[4]; p.facing = -1f; });
