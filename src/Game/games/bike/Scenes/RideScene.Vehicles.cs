@@ -55,11 +55,6 @@ public static partial class RideScene
         var riderAnim = riderGo.AddComponent<Animator>(a => a.runtimeAnimatorController = BikeControllers.Rider());
         var hits = riderGo.AddComponent<HitBikerControl>();
         var limbs = Rider(riderGo.transform, "#20242C", "#1E6FD9", out var body);
-        riderGo.AddComponent<RiderPose>(p =>
-        {
-            p.animator = riderAnim; p.leftArm = limbs[0]; p.rightArm = limbs[1]; p.leftLeg = limbs[2]; p.rightLeg = limbs[3]; p.torso = limbs[4];
-            p.facing = -1f; p.bike = model.transform; p.bikeAnimator = bikeAnim;
-        });
         var gunHand = Blocks.MeshObject(Cube, "GunInHand", limbs[1], Lit("#222222"), new Vector3(0f, -0.55f, 0.08f), new Vector3(0.06f, 0.12f, 0.22f));
         gunHand.SetActive(false);
         var gunPocket = Blocks.MeshObject(Cube, "GunPocket", body.transform, Lit("#222222"), new Vector3(-0.2f, -0.2f, 0f), new Vector3(0.06f, 0.16f, 0.12f));
@@ -228,8 +223,7 @@ public static partial class RideScene
         MergeParts(frame);
         Tyres(pivot.transform, front, back);
         var riderGo = Blocks.Empty("EnemyRider", pivot.transform, Vector3.Zero);
-        var limbs = Rider(riderGo.transform, "#5A0E12", "#D7262E", out _);
-        riderGo.AddComponent<RiderPose>(p => { p.animator = anim; p.leftArm = limbs[0]; p.rightArm = limbs[1]; p.leftLeg = limbs[2]; p.rightLeg = limbs[3]; p.torso = limbs[4]; p.facing = -1f; });
+        Rider(riderGo.transform, "#5A0E12", "#D7262E", out _);
         var doll = Ragdoll(go.transform, "EnemyRagdoll", new Vector3(0f, 1.1f, 0f), "#5A0E12", "#D7262E", out var dollBody);
         go.AddComponent<DestroyPoint>(d => d.distance = BikerParkBehind);
         void Common(EnemyBiker e)
