@@ -75,11 +75,23 @@ public sealed class AirCombatScene : ISceneCatalog
         var manager = new GameObject("GameManager");
         manager.tag = "GameController";
         manager.AddComponent<GameManager_Kestra>();
-        manager.AddComponent<GameUI_Kestra>(u => u.Logo = Logo);
+        manager.AddComponent<GameUI_Kestra>(u => { u.Logo = Logo; u.skin = HudSkin(); });
         manager.AddComponent<FlightKeys>(k => { k.player = player.GetComponent<PlayerController>(); k.view = view; });
 
         Radars(player, view);
         Remote(player);
+    }
+
+    /// <summary>The HUD's skin: labels on a dark glass so they read over clouds and sea alike.</summary>
+    private static GUISkin HudSkin()
+    {
+        var skin = new GUISkin(GUI.skin);
+        var glass = new Texture2D(1, 1) { name = "HudGlass" };
+        glass.SetPixel(0, 0, new Color(0.03f, 0.06f, 0.12f, 0.45f));
+        glass.Apply();
+        skin.label.normal.background = glass;
+        skin.label.normal.textColor = Color.white;
+        return skin;
     }
 
     // ---- the world ----------------------------------------------------------------------------
@@ -141,7 +153,8 @@ public sealed class AirCombatScene : ISceneCatalog
 
     private static void Clouds()
     {
-        var white = Materials.Lit(new Color(0.97f, 0.98f, 1f), name: "Cloud");
+        // Clouds give their own soft white: lit from above, their undersides would go grey.
+        var white = new Material(new Color(0.93f, 0.95f, 0.99f), ShaderKind.Unlit) { name = "Cloud" };
         var root = new GameObject("Clouds").transform;
         var rng = new Random(11);
         for (int i = 0; i < 26; i++)
