@@ -268,7 +268,10 @@ public static class BikeArt
         return p.Done();
     });
 
-    public static Texture2D Coin => Cached("coin", () => new TexturePainter(48, 48, "coin").Disc(24, 24, 22, Color.Hex("#B8860B")).Disc(24, 24, 18, Gold).Lettering("C", 24, 24, 3.5f, Color.Hex("#B8860B")).Done());
+    /// <summary>The coin label's plate: a coin on its left, the balance drawn beside it by the label.</summary>
+    public static Texture2D CashPlate => Cached("cash-plate", () => new TexturePainter(223, 67, "cash-plate")
+        .RoundedRect(0, 0, 223, 67, 20, Night.WithAlpha(0.72f))
+        .Disc(34, 33, 22, Color.Hex("#B8860B")).Disc(34, 33, 18, Gold).Lettering("C", 34, 33, 3.5f, Color.Hex("#B8860B")).Done());
 
     // ---- sounds -------------------------------------------------------------------------------
 

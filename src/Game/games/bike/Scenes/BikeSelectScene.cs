@@ -75,7 +75,7 @@ public static class BikeSelectScene
             s.play_ = Button("PLAY", Color.Hex("#2ECC71"), 210, 90, 7f);
             s.buy_ = Button("BUY", Gold, 208, 97, 7f);
             s.cash_ = ShellArt.Text(36, Ink, FontStyle.Bold);
-            s.cash_.normal.background = Lettered("cash-plate", "", 223, 67, 1f, Ink, Night.WithAlpha(0.72f));
+            s.cash_.normal.background = CashPlate;
             s.cash_.contentOffset = new Vector2(20f, 0f);
             s.title_ = Lettered("select-title", "CHOOSE YOUR BIKE", 560, 70, 6f, Gold, Night.WithAlpha(0.6f));
             s.title_locked = Bikes.Select(b => (Texture?)BikeTitle(b.title, b.price, true, Color.Hex(b.paint))).ToArray();
@@ -83,7 +83,6 @@ public static class BikeSelectScene
             s.loading_ = Lettered("select-loading", "LOADING", 420, 90, 8f, Gold, Night.WithAlpha(0.75f));
             s.sound_clip = Click; s.purchase_sound = Purchase; s.selectBike_ = Jingle; s.buzz_ = Buzz;
         });
-        new GameObject("CoinIcon").AddComponent<CoinIcon>(c => c.coin = Coin);
     }
 
     private static GameObject RoadPiece(float x)
