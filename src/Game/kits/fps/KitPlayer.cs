@@ -47,6 +47,8 @@ public static class KitPlayer
             c.radius = Radius;
             c.stepOffset = 0.3f;
             c.slopeLimit = 45f;
+            // A thin skin: crouched (1.5) the capsule fits a 1.6 m duct, prone (0.7) a 1.0 m pipe.
+            c.skinWidth = 0.02f;
             c.center = new Vector3(0f, Height * 0.5f, 0f);
         });
 

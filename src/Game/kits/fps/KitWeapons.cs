@@ -126,7 +126,7 @@ public class ImpactMark : Behaviour
 /// <summary>Builds the kit's weapons: models of primitives under the weapon manager, their clips, shots and sounds.</summary>
 public static class KitWeapons
 {
-    public static readonly Vector3 HipPosition = new(0.2f, -0.2f, 0.45f);
+    public static readonly Vector3 HipPosition = new(0.18f, -0.2f, 0.5f);
 
     private static Material Metal => Materials.Lit(Color.Hex("#2F3338"), name: "GunMetal");
     private static Material Grip => Materials.Lit(Color.Hex("#5A3B22"), name: "GunGrip");
