@@ -262,7 +262,7 @@ public static class KitWeapons
         w.machineGun.reloadSound = KitSounds.Reload;
         w.Aim.aimPosition = new Vector3(0f, -0.15f, 0.2f);
         w.Aim.toFov = 12f;
-        w.Aim.smoothTime = 0.3f;
+        w.Aim.smoothTime = 0.2f;
         w.gameObject.AddComponent<SniperScope>(s => { s.scopeTexture = scope; s.objectsToDeactivate = [body.gameObject, scopeTube]; });
         w.gameObject.AddComponent<SniperAnimation>(a => a.ReloadMiddleRepeat = 5f);
         return w;
@@ -288,7 +288,16 @@ public static class KitWeapons
         firePoint = Blocks.Empty("FirePoint", go.transform, new Vector3(0f, 0f, 0.5f)).transform;
         var anim = model.AddComponent<Animation>(a => a.playAutomatically = false);
         foreach (var clip in Clips(type == gunType.MACHINE_GUN && name == "Sniper")) anim.AddClip(clip);
-        var w = go.AddComponent<WeaponScript>(s => { s.GunType = type; s.weaponName = name; s.singleFire = single; s.Recoil = true; });
+        var w = go.AddComponent<WeaponScript>(s =>
+        {
+            s.GunType = type;
+            s.weaponName = name;
+            s.singleFire = single;
+            s.Recoil = true;
+            // A quick aim: the pull of the rest position also holds the drift of walking to a few centimetres.
+            s.Aim.smoothTime = 0.12f;
+        });
+        w.firePoint = firePoint;
         return w;
     }
 
