@@ -87,6 +87,7 @@ public static class KitPlayer
         var pickUp = player.AddComponent<WeaponPickUp>(p => p.spawnObject = throwPoint.transform);
         player.AddComponent<FpsDesktopControls>();
         player.AddComponent<WeaponChangeNotice>();
+        player.AddComponent<LadderPlayer>();
         return new KitPlayerParts
         {
             Player = player, Motor = motor, Look = look, Jolt = jolt, Recoil = recoil, Rig = rig, Manager = manager,

@@ -297,7 +297,7 @@ public class WeaponScript : Behaviour
     }
 
     /// <summary>Paces shots by whole periods: several in one frame when the frame is longer than the period.</summary>
-    private void Pace(float period, Func<bool> hasAmmo, Action shot)
+    private void Pace(float period, Func<bool> hasAmmo, System.Action shot)
     {
         float now = Time.time;
         if (nextFireTime < now - period) nextFireTime = now - Time.deltaTime;
@@ -309,7 +309,7 @@ public class WeaponScript : Behaviour
     }
 
     private Func<bool>? _mgAmmo, _sgAmmo, _glAmmo;
-    private Action? _mgShot, _sgShot, _glShot;
+    private System.Action? _mgShot, _sgShot, _glShot;
 
     public virtual void machineGunAwake() { }
     public virtual void machineGunFixedUpdate() { }

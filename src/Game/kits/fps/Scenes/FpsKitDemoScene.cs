@@ -75,12 +75,43 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         ]);
         PickUps();
 
+        var sniper = KitWeapons.SniperRifle(m, shots, KitArt.Scope);
+        pick.playerWeapons.Add(sniper);
+        pick.weapons.Add(KitWeapons.LooseTemplate("Sniper", Color.Hex("#2E3A2C")));
+        RifleFlashlight(rifle);
+        Overlays(kit);
+
         var hud = new GameObject("HUD");
         hud.AddComponent<WeaponCrosshair>(c => c.crosshairTexture = KitArt.White);
         hud.AddComponent<AmmoDisplay>();
         hud.AddComponent<FpsDemoSession>();
+        hud.AddComponent<SlowMotionEffect>();
+        var menu = hud.AddComponent<MainMenu_FPS>(mm => mm.objective = Objective);
         hud.AddComponent<BackToScene>(b => b.mainMenuName = LoaderScene.Name);
+
+        // The marker is up exactly while the menu is closed; the helper hands the controls over with it.
+        var marker = new GameObject("ControlMarker") { tag = "EnableHelper" };
+        hud.AddComponent<MenuMarker>(mk => { mk.menu = menu; mk.marker = marker; });
+        hud.AddComponent<EnableHelper>(e =>
+        {
+            e.fpsController = kit.Motor;
+            e.weaponManager = kit.Manager;
+            e.mouseLook1 = kit.Player.GetComponent<FPSMouseLook>();
+            e.mouseLook2 = kit.Look.GetComponent<FPSMouseLook>();
+            e.enablerReferenceObject = marker;
+        });
+
+        Bunker();
+        SparringPost();
+        var armoury = Armoury(shots);
+        Gate(menu, armoury);
     }
+
+    internal const string Objective = "Objective: train on the range, then find the glowing gate in the north-east corner and press F to enter the armoury.";
+    internal static readonly Vector3 BunkerPosition = new(-18f, 0f, 16f);
+    internal static readonly Vector3 GatePosition = new(19f, 0f, 21.5f);
+    internal static readonly Vector3 ArmouryPosition = new(0f, 0f, 70f);
+    internal static readonly Vector3 SparringPosition = new(-8f, 0f, -15f);
 
     // ---- the yard -------------------------------------------------------------------------------
 
@@ -235,8 +266,146 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         Block("LadderRailR", new Vector3(t.X + 0.35f, 2.6f, lz), new Vector3(0.06f, 5.2f, 0.06f), metal, "Metal");
         for (int i = 0; i < 16; i++)
             Blocks.Primitive(PrimitiveType.Cube, "Rung", null, new Vector3(t.X, 0.3f + i * 0.32f, lz), new Vector3(0.7f, 0.04f, 0.04f), metal, local: false);
-        var back = Block("LadderBack", new Vector3(t.X, 2.6f, lz + 0.12f), new Vector3(0.8f, 5.2f, 0.05f), wood, "Wood");
-        _ = back;
+        Block("LadderBack", new Vector3(t.X, 2.6f, lz + 0.12f), new Vector3(0.8f, 5.2f, 0.05f), wood, "Wood");
+        var bottom = Blocks.Empty("LadderBottom", null, new Vector3(t.X, 0f, lz));
+        var top = Blocks.Empty("LadderTop", null, new Vector3(t.X, 5.4f, lz));
+        var ladder = new GameObject("Ladder") { tag = "Ladder" };
+        ladder.transform.position = new Vector3(t.X, 2.7f, lz - 0.35f);
+        ladder.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(0.8f, 5.4f, 0.5f); });
+        ladder.AddComponent<Ladder>(l => { l.ladderBottom = bottom; l.ladderTop = top; });
+    }
+
+    /// <summary>A lamp under the rifle's barrel, switched with G while the rifle is in hand.</summary>
+    private static void RifleFlashlight(WeaponScript rifle)
+    {
+        var lamp = Blocks.Empty("Flashlight", rifle.transform, new Vector3(0f, -0.03f, 0.5f));
+        var l = lamp.AddComponent<Light>(x => { x.type = LightType.Spot; x.color = Color.Hex("#FFF4DC"); x.intensity = 2.2f; x.range = 18f; x.spotAngle = 40f; });
+        rifle.gameObject.AddComponent<Flashlight>(f => { f.flashLight = l; f.turnOn = false; f.OnOffAudio = KitSounds.Click; });
+    }
+
+    /// <summary>The blood overlays of a hit: one before the single camera, one before each eye.</summary>
+    private static void Overlays(KitPlayerParts kit)
+    {
+        GameObject Quad(Transform cam, string name)
+        {
+            var q = Blocks.Primitive(PrimitiveType.Quad, name, cam, new Vector3(0f, 0f, 0.12f), new Vector3(0.3f, 0.2f, 1f),
+                new Material(new Color(0.65f, 0f, 0f, 0f), ShaderKind.Transparent) { name = name });
+            q.transform.localRotation = Quat.Euler(0f, 180f, 0f);
+            return q;
+        }
+        kit.Motor.blood = Quad(kit.Rig.Single.transform, "Blood");
+        kit.Motor.blood1 = Quad(kit.Rig.LeftEye.transform, "BloodLeft");
+        kit.Motor.blood2 = Quad(kit.Rig.RightEye.transform, "BloodRight");
+    }
+
+    /// <summary>A dark concrete bunker for the flashlight: lined with subdivided panels, one dim lamp.</summary>
+    private static void Bunker()
+    {
+        var b = BunkerPosition;
+        const float W = 6f, D = 6f, H = 2.8f;
+        var shell = Lit(Color.Hex("#4A4844"), name: "BunkerShell");
+        Block("BunkerRoof", b + new Vector3(0f, H + 0.2f, 0f), new Vector3(W + 0.8f, 0.4f, D + 0.8f), shell, "Concrete");
+        Block("BunkerWallN", b + new Vector3(0f, H / 2f, D / 2f + 0.2f), new Vector3(W + 0.8f, H, 0.4f), shell, "Concrete");
+        Block("BunkerWallS", b + new Vector3(0f, H / 2f, -D / 2f - 0.2f), new Vector3(W + 0.8f, H, 0.4f), shell, "Concrete");
+        Block("BunkerWallW", b + new Vector3(-W / 2f - 0.2f, H / 2f, 0f), new Vector3(0.4f, H, D), shell, "Concrete");
+        // The east wall with a door gap in its middle.
+        Block("BunkerWallE1", b + new Vector3(W / 2f + 0.2f, H / 2f, -2.0f), new Vector3(0.4f, H, 2f), shell, "Concrete");
+        Block("BunkerWallE2", b + new Vector3(W / 2f + 0.2f, H / 2f, 2.0f), new Vector3(0.4f, H, 2f), shell, "Concrete");
+        Block("BunkerLintel", b + new Vector3(W / 2f + 0.2f, H - 0.3f, 0f), new Vector3(0.4f, 0.6f, 2f), shell, "Concrete");
+        // Lining panels, finely divided so the lamps light them point by point.
+        var lining = Lit(Color.Hex("#77736C"), name: "BunkerLining");
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerFloor", null, b + new Vector3(0f, 0.01f, 0f), new Vector3(W / 10f, 1f, D / 10f), lining, local: false);
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerCeiling", null, b + new Vector3(0f, H - 0.01f, 0f), new Vector3(W / 10f, 1f, D / 10f), lining, local: false,
+            rotation: Quat.Euler(180f, 0f, 0f));
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerBack", null, b + new Vector3(-W / 2f + 0.01f, H / 2f, 0f), new Vector3(H / 10f, 1f, D / 10f), lining, local: false,
+            rotation: Quat.Euler(0f, 0f, -90f));
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerNorth", null, b + new Vector3(0f, H / 2f, D / 2f - 0.01f), new Vector3(W / 10f, 1f, H / 10f), lining, local: false,
+            rotation: Quat.Euler(-90f, 0f, 0f));
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerSouth", null, b + new Vector3(0f, H / 2f, -D / 2f + 0.01f), new Vector3(W / 10f, 1f, H / 10f), lining, local: false,
+            rotation: Quat.Euler(90f, 0f, 0f));
+        var lamp = new GameObject("BunkerLamp");
+        lamp.transform.position = b + new Vector3(-2f, H - 0.4f, 2f);
+        lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FF6A3A"); l.intensity = 0.5f; l.range = 4f; });
+        Blocks.Primitive(PrimitiveType.Sphere, "LampBulb", null, lamp.transform.position, Vector3.One * 0.12f, Glow(Color.Hex("#FF7A4A"), "Bulb"), local: false);
+        // Things to find by torchlight.
+        var crate = Textured(KitArt.Crate, Vector2.One, "Crate");
+        Block("BunkerCrate", b + new Vector3(-1.8f, 0.45f, -1.8f), new Vector3(0.9f, 0.9f, 0.9f), crate, "Wood");
+        Block("BunkerCrate", b + new Vector3(-0.8f, 0.35f, -2.1f), new Vector3(0.7f, 0.7f, 0.7f), crate, "Wood");
+        Block("BunkerShelf", b + new Vector3(-2.6f, 1.1f, 0.5f), new Vector3(0.5f, 0.08f, 2.4f), Lit(Color.Hex("#5A5046")), "Wood");
+        var fig = Ragdoll.Build("BunkerFigure", b + new Vector3(-1.5f, 0f, 1f), 90f, Lit(Color.Hex("#6A5F55")), Lit(Color.Hex("#B89272")));
+        fig.AddComponent<RagdollHealth>();
+    }
+
+    /// <summary>A post whose arm swings a fist (a trigger tagged "E_Punch") through the space in front of it.</summary>
+    private static void SparringPost()
+    {
+        var s = SparringPosition;
+        Block("SparringPost", s + new Vector3(0f, 0.9f, 0f), new Vector3(0.3f, 1.8f, 0.3f), Lit(Color.Hex("#6B4B33")), "Wood", type: PrimitiveType.Cylinder);
+        var arm = Blocks.Empty("SparringArm", null, s + new Vector3(0f, 1.45f, 0f));
+        Blocks.Primitive(PrimitiveType.Cube, "ArmBar", arm.transform, new Vector3(0f, 0f, 0.55f), new Vector3(0.1f, 0.1f, 1.1f), Lit(Color.Hex("#3A3A3A")));
+        var fist = Blocks.Primitive(PrimitiveType.Sphere, "Fist", arm.transform, new Vector3(0f, 0f, 1.15f), Vector3.One * 0.3f, Lit(Color.Hex("#B3261E")));
+        fist.tag = "E_Punch";
+        fist.AddComponent<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.6f; });
+        arm.AddComponent<Spin>(sp => sp.degreesPerSecond = 90f);
+        Blocks.Primitive(PrimitiveType.Cylinder, "SparringMat", null, s + new Vector3(0f, 0.01f, 0f), new Vector3(3f, 0.01f, 3f), Lit(Color.Hex("#7A2A22")), local: false);
+    }
+
+    /// <summary>A bright room beyond the compound with the extra weapons, hidden until the gate is used.</summary>
+    private static GameObject Armoury(KitShots shots)
+    {
+        _ = shots;
+        var a = ArmouryPosition;
+        var wall = Lit(Color.Hex("#D8D4CC"), name: "ArmouryWall");
+        Block("ArmouryFloor", a + new Vector3(0f, -0.5f, 0f), new Vector3(14f, 1f, 12f), Lit(Color.Hex("#9A948A"), name: "ArmouryFloor"), "Concrete");
+        Block("ArmouryWallN", a + new Vector3(0f, 2f, 6f), new Vector3(14f, 4f, 0.4f), wall, "Concrete");
+        Block("ArmouryWallS", a + new Vector3(0f, 2f, -6f), new Vector3(14f, 4f, 0.4f), wall, "Concrete");
+        Block("ArmouryWallE", a + new Vector3(7f, 2f, 0f), new Vector3(0.4f, 4f, 12f), wall, "Concrete");
+        Block("ArmouryWallW", a + new Vector3(-7f, 2f, 0f), new Vector3(0.4f, 4f, 12f), wall, "Concrete");
+        Block("ArmouryRoof", a + new Vector3(0f, 4.2f, 0f), new Vector3(14f, 0.4f, 12f), wall, "Concrete");
+        var lamp = new GameObject("ArmouryLight");
+        lamp.transform.position = a + new Vector3(0f, 3.6f, 0f);
+        lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FFFFFF"); l.intensity = 2f; l.range = 14f; });
+        var rack = Lit(Color.Hex("#4A3A2A"), name: "Rack");
+        Block("WeaponRack", a + new Vector3(0f, 0.9f, 5.4f), new Vector3(6f, 1.8f, 0.4f), rack, "Wood");
+        foreach (var x in new[] { -2f, -1f, 0f, 1f, 2f })
+            Blocks.Primitive(PrimitiveType.Cube, "RackedGun", null, a + new Vector3(x, 1.1f, 5.15f), new Vector3(0.1f, 1.1f, 0.08f), Lit(Color.Hex("#2F3338")), local: false);
+        // The extra weapons wait, switched off, until the gate lets the player in.
+        var weaps = new GameObject("ExtraWeapons");
+        Pick("Sniper", a + new Vector3(0f, 0f, 2f), Color.Hex("#2E3A2C")).transform.SetParent(weaps.transform, true);
+        Pick("STW-25", a + new Vector3(-3f, 0f, 2f), Color.Hex("#C7A43B"), ammo: true).transform.SetParent(weaps.transform, true);
+        Pick("GrenadeLauncher", a + new Vector3(3f, 0f, 2f), Color.Hex("#3D4A2A")).transform.SetParent(weaps.transform, true);
+        // Sniper targets down the room's length.
+        var steel = Lit(Color.Hex("#9AA3AD"), name: "Steel");
+        foreach (var x in new[] { -4f, 4f }) Block("LongPlate", a + new Vector3(x, 1.4f, -5.6f), new Vector3(0.5f, 0.5f, 0.05f), steel, "Metal");
+        weaps.SetActive(false);
+        return weaps;
+    }
+
+    /// <summary>The glowing gate: a frame round a trigger that takes the player to the armoury.</summary>
+    private static void Gate(MainMenu_FPS menu, GameObject armoury)
+    {
+        var g = GatePosition;
+        var glow = Glow(Color.Hex("#5EF2C8"), "GateGlow");
+        Blocks.Primitive(PrimitiveType.Cube, "GatePostL", null, g + new Vector3(-1.2f, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), glow, solid: true, local: false);
+        Blocks.Primitive(PrimitiveType.Cube, "GatePostR", null, g + new Vector3(1.2f, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), glow, solid: true, local: false);
+        Blocks.Primitive(PrimitiveType.Cube, "GateTop", null, g + new Vector3(0f, 2.9f, 0f), new Vector3(2.65f, 0.25f, 0.25f), glow, solid: true, local: false);
+        Blocks.Primitive(PrimitiveType.Quad, "GateVeil", null, g + new Vector3(0f, 1.4f, 0.05f), new Vector3(2.2f, 2.8f, 1f),
+            new Material(new Color(0.37f, 0.95f, 0.78f, 0.35f), ShaderKind.Transparent) { name = "GateVeil" }, local: false, rotation: Quat.Euler(0f, 180f, 0f));
+        var gateLight = new GameObject("GateLight");
+        gateLight.transform.position = g + new Vector3(0f, 1.5f, -1f);
+        gateLight.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#5EF2C8"); l.intensity = 1.2f; l.range = 6f; });
+        var zone = new GameObject("GateTrigger");
+        zone.transform.position = g + new Vector3(0f, 1f, -0.8f);
+        zone.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(2.2f, 2f, 1.6f); });
+        var tp = new GameObject("TeleportPoint");
+        tp.transform.position = ArmouryPosition + new Vector3(0f, 0.05f, -3.5f);
+        zone.AddComponent<TriggerActivate>(t => { t.weaps = armoury; t.teleportPoint = tp.transform; t.mm = menu; });
+    }
+
+    private static GameObject Pick(string weaponName, Vector3 spot, Color colour, bool ammo = false)
+    {
+        var go = PickAt(weaponName, spot, colour, ammo);
+        return go;
     }
 
     private static void PickUps()
@@ -246,7 +415,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         Pick("STW-25", new Vector3(0f, 0f, -5f), Color.Hex("#C7A43B"), ammo: true);
     }
 
-    private static void Pick(string weaponName, Vector3 spot, Color colour, bool ammo = false)
+    private static GameObject PickAt(string weaponName, Vector3 spot, Color colour, bool ammo)
     {
         var go = new GameObject(weaponName) { tag = "PickUp" };
         go.transform.position = spot + new Vector3(0f, 0.6f, 0f);
@@ -257,6 +426,21 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         item.AddComponent<Spin>();
         Blocks.Primitive(PrimitiveType.Cylinder, "Glow", go.transform, new Vector3(0f, -0.59f, 0f), new Vector3(1.1f, 0.01f, 1.1f),
             Glow(ammo ? Color.Hex("#E8C547") : Color.Hex("#4FC3F7"), "PickUpGlow"));
+        return go;
+    }
+}
+
+/// <summary>Keeps the controls marker up exactly while the menu is closed.</summary>
+public sealed class MenuMarker : Behaviour
+{
+    public MainMenu_FPS? menu;
+    public GameObject? marker;
+
+    protected override void Update()
+    {
+        if (menu == null || marker == null) return;
+        bool up = !menu.mainMenu;
+        if (marker.activeSelf != up) marker.SetActive(up);
     }
 }
 
@@ -273,12 +457,6 @@ public sealed class Spin : Behaviour
 /// </summary>
 public sealed class FpsDemoSession : Behaviour
 {
-    protected override void Start()
-    {
-        Cursor.lockState = CursorLockMode.Locked;
-        Cursor.visible = false;
-    }
-
     protected override void OnDestroy() => Restore();
 
     public static void Restore()

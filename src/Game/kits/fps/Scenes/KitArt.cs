@@ -14,7 +14,7 @@ public static class KitArt
         return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
     }
 
-    private static Texture2D Noisy(string name, int size, Color baseColour, float amount, int seed, Action<TexturePainter>? extra = null)
+    private static Texture2D Noisy(string name, int size, Color baseColour, float amount, int seed, System.Action<TexturePainter>? extra = null)
     {
         var p = new TexturePainter(size, size, name).Clear(baseColour);
         var tex = p.Done();
