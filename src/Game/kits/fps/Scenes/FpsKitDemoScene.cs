@@ -356,15 +356,22 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         _ = shots;
         var a = ArmouryPosition;
         var wall = Lit(Color.Hex("#D8D4CC"), name: "ArmouryWall");
+        // Lit from everywhere at once, as a well-lit room looks.
+        wall.emission = Color.Hex("#6A6862");
         Block("ArmouryFloor", a + new Vector3(0f, -0.5f, 0f), new Vector3(14f, 1f, 12f), Lit(Color.Hex("#9A948A"), name: "ArmouryFloor"), "Concrete");
         Block("ArmouryWallN", a + new Vector3(0f, 2f, 6f), new Vector3(14f, 4f, 0.4f), wall, "Concrete");
         Block("ArmouryWallS", a + new Vector3(0f, 2f, -6f), new Vector3(14f, 4f, 0.4f), wall, "Concrete");
         Block("ArmouryWallE", a + new Vector3(7f, 2f, 0f), new Vector3(0.4f, 4f, 12f), wall, "Concrete");
         Block("ArmouryWallW", a + new Vector3(-7f, 2f, 0f), new Vector3(0.4f, 4f, 12f), wall, "Concrete");
         Block("ArmouryRoof", a + new Vector3(0f, 4.2f, 0f), new Vector3(14f, 0.4f, 12f), wall, "Concrete");
-        var lamp = new GameObject("ArmouryLight");
-        lamp.transform.position = a + new Vector3(0f, 3.6f, 0f);
-        lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FFFFFF"); l.intensity = 2f; l.range = 14f; });
+        foreach (var z in new[] { -2.5f, 2.5f })
+        {
+            var lamp = new GameObject("ArmouryLight");
+            lamp.transform.position = a + new Vector3(0f, 3.5f, z);
+            lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FFF6E8"); l.intensity = 3.2f; l.range = 12f; });
+            Blocks.Primitive(PrimitiveType.Cube, "CeilingPanel", null, a + new Vector3(0f, 3.98f, z), new Vector3(3f, 0.04f, 1f),
+                Glow(Color.Hex("#FFF6E8"), "CeilingPanel"), local: false);
+        }
         var rack = Lit(Color.Hex("#4A3A2A"), name: "Rack");
         Block("WeaponRack", a + new Vector3(0f, 0.9f, 5.4f), new Vector3(6f, 1.8f, 0.4f), rack, "Wood");
         foreach (var x in new[] { -2f, -1f, 0f, 1f, 2f })
@@ -395,8 +402,8 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         gateLight.transform.position = g + new Vector3(0f, 1.5f, -1f);
         gateLight.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#5EF2C8"); l.intensity = 1.2f; l.range = 6f; });
         var zone = new GameObject("GateTrigger");
-        zone.transform.position = g + new Vector3(0f, 1f, -0.8f);
-        zone.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(2.2f, 2f, 1.6f); });
+        zone.transform.position = g + new Vector3(0f, 1f, -1.5f);
+        zone.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(2.2f, 2f, 3f); });
         var tp = new GameObject("TeleportPoint");
         tp.transform.position = ArmouryPosition + new Vector3(0f, 0.05f, -3.5f);
         zone.AddComponent<TriggerActivate>(t => { t.weaps = armoury; t.teleportPoint = tp.transform; t.mm = menu; });

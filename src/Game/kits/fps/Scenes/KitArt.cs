@@ -70,13 +70,20 @@ public static class KitArt
     public static Texture2D Scope => TextureCache.Get("fps.scope", () =>
     {
         const int S = 256;
-        var p = new TexturePainter(S, S, "Scope").Clear(Color.black);
-        p.Disc(S / 2f, S / 2f, S * 0.47f, new Color(0f, 0f, 0f, 0f));
-        p.Ring(S / 2f, S / 2f, S * 0.47f, 3f, Color.Hex("#101010"));
-        var line = new Color(0f, 0f, 0f, 0.9f);
-        p.Line(new Vector2(S * 0.05f, S / 2f), new Vector2(S * 0.95f, S / 2f), 1.2f, line);
-        p.Line(new Vector2(S / 2f, S * 0.05f), new Vector2(S / 2f, S * 0.95f), 1.2f, line);
-        for (int i = 1; i <= 4; i++) p.Line(new Vector2(S / 2f - 5, S / 2f + i * 12), new Vector2(S / 2f + 5, S / 2f + i * 12), 1f, line);
-        return p.Done();
+        var tex = new TexturePainter(S, S, "Scope").Clear(Color.black).Done();
+        var px = tex.Pixels;
+        float c = (S - 1) / 2f, r = S * 0.47f;
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                bool cross = (MathF.Abs(x - c) < 0.8f || MathF.Abs(y - c) < 0.8f) && d < r;
+                bool mark = MathF.Abs(x - c) < 5f && d < r && y > c && ((int)(y - c) % 12 == 0);
+                // Clear inside the lens, soft at its rim; the reticle stays dark.
+                byte a = cross || mark ? (byte)230 : (byte)Math.Clamp((d - r + 2f) * 127f, 0f, 255f);
+                px[y * S + x] = new Color32(0, 0, 0, a);
+            }
+        tex.Apply();
+        return tex;
     });
 }
