@@ -289,8 +289,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         GameObject Quad(Transform cam, string name)
         {
             var q = Blocks.Primitive(PrimitiveType.Quad, name, cam, new Vector3(0f, 0f, 0.12f), new Vector3(0.3f, 0.2f, 1f),
-                new Material(new Color(0.65f, 0f, 0f, 0f), ShaderKind.Transparent) { name = name });
-            q.transform.localRotation = Quat.Euler(0f, 180f, 0f);
+                new Material(new Color(0.65f, 0f, 0f, 0f), ShaderKind.Transparent) { name = name, mainTexture = KitArt.BloodRim });
             return q;
         }
         kit.Motor.blood = Quad(kit.Rig.Single.transform, "Blood");
@@ -309,9 +308,9 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         Block("BunkerWallS", b + new Vector3(0f, H / 2f, -D / 2f - 0.2f), new Vector3(W + 0.8f, H, 0.4f), shell, "Concrete");
         Block("BunkerWallW", b + new Vector3(-W / 2f - 0.2f, H / 2f, 0f), new Vector3(0.4f, H, D), shell, "Concrete");
         // The east wall with a door gap in its middle.
-        Block("BunkerWallE1", b + new Vector3(W / 2f + 0.2f, H / 2f, -2.0f), new Vector3(0.4f, H, 2f), shell, "Concrete");
-        Block("BunkerWallE2", b + new Vector3(W / 2f + 0.2f, H / 2f, 2.0f), new Vector3(0.4f, H, 2f), shell, "Concrete");
-        Block("BunkerLintel", b + new Vector3(W / 2f + 0.2f, H - 0.3f, 0f), new Vector3(0.4f, 0.6f, 2f), shell, "Concrete");
+        Block("BunkerWallE1", b + new Vector3(W / 2f + 0.2f, H / 2f, -2.25f), new Vector3(0.4f, H, 1.5f), shell, "Concrete");
+        Block("BunkerWallE2", b + new Vector3(W / 2f + 0.2f, H / 2f, 2.25f), new Vector3(0.4f, H, 1.5f), shell, "Concrete");
+        Block("BunkerLintel", b + new Vector3(W / 2f + 0.2f, H - 0.3f, 0f), new Vector3(0.4f, 0.6f, 3f), shell, "Concrete");
         // Lining panels, finely divided so the lamps light them point by point.
         var lining = Lit(Color.Hex("#77736C"), name: "BunkerLining");
         Blocks.Primitive(PrimitiveType.Plane, "BunkerFloor", null, b + new Vector3(0f, 0.01f, 0f), new Vector3(W / 10f, 1f, D / 10f), lining, local: false);
@@ -397,7 +396,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         Blocks.Primitive(PrimitiveType.Cube, "GatePostR", null, g + new Vector3(1.2f, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), glow, solid: true, local: false);
         Blocks.Primitive(PrimitiveType.Cube, "GateTop", null, g + new Vector3(0f, 2.9f, 0f), new Vector3(2.65f, 0.25f, 0.25f), glow, solid: true, local: false);
         Blocks.Primitive(PrimitiveType.Quad, "GateVeil", null, g + new Vector3(0f, 1.4f, 0.05f), new Vector3(2.2f, 2.8f, 1f),
-            new Material(new Color(0.37f, 0.95f, 0.78f, 0.35f), ShaderKind.Transparent) { name = "GateVeil" }, local: false, rotation: Quat.Euler(0f, 180f, 0f));
+            new Material(new Color(0.37f, 0.95f, 0.78f, 0.35f), ShaderKind.Transparent) { name = "GateVeil" }, local: false);
         var gateLight = new GameObject("GateLight");
         gateLight.transform.position = g + new Vector3(0f, 1.5f, -1f);
         gateLight.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#5EF2C8"); l.intensity = 1.2f; l.range = 6f; });

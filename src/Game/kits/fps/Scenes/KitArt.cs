@@ -86,4 +86,23 @@ public static class KitArt
         tex.Apply();
         return tex;
     });
+
+    /// <summary>A red rim that fades to clear towards the middle: the hit overlay.</summary>
+    public static Texture2D BloodRim => TextureCache.Get("fps.blood", () =>
+    {
+        const int S = 128;
+        var tex = new TexturePainter(S, S, "BloodRim").Clear(Color.white).Done();
+        var px = tex.Pixels;
+        float c = (S - 1) / 2f;
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float wobble = 0.08f * MathF.Sin(MathF.Atan2(y - c, x - c) * 7f);
+                byte a = (byte)(Math.Clamp((d - 0.45f + wobble) / 0.5f, 0f, 1f) * 235f);
+                px[y * S + x] = new Color32(255, 255, 255, a);
+            }
+        tex.Apply();
+        return tex;
+    });
 }
