@@ -101,7 +101,9 @@ public class LadderPlayer : Behaviour
     {
         var c = controller!;
         var bottom = transform.position + c.center - Vector3.UnitY * (c.height / 2f);
-        var top = bottom + Vector3.UnitY * c.height;
-        return Physics.CapsuleCast(bottom, top, c.radius, transform.forward, c.radius, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        // The controller's own capsule (its end spheres' centres), so the floor it stands on is not in the cast.
+        var p0 = bottom + Vector3.UnitY * (c.radius + 0.05f);
+        var p1 = bottom + Vector3.UnitY * MathF.Max(c.radius + 0.05f, c.height - c.radius);
+        return Physics.CapsuleCast(p0, p1, c.radius, transform.forward, c.radius, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
     }
 }

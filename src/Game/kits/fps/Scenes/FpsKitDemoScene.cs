@@ -270,8 +270,9 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         var bottom = Blocks.Empty("LadderBottom", null, new Vector3(t.X, 0f, lz));
         var top = Blocks.Empty("LadderTop", null, new Vector3(t.X, 5.4f, lz));
         var ladder = new GameObject("Ladder") { tag = "Ladder" };
-        ladder.transform.position = new Vector3(t.X, 2.7f, lz - 0.35f);
-        ladder.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(0.8f, 5.4f, 0.5f); });
+        // The trigger hugs the rungs, so the player touching it has the ladder's back within reach.
+        ladder.transform.position = new Vector3(t.X, 2.7f, lz - 0.03f);
+        ladder.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(0.8f, 5.4f, 0.24f); });
         ladder.AddComponent<Ladder>(l => { l.ladderBottom = bottom; l.ladderTop = top; });
     }
 
