@@ -28,6 +28,8 @@ public class MainMenu_FPS : Behaviour
     public string niceTime = "0:00";
 
     private GUI.WindowFunction? _main, _res, _quality;
+    private int _niceSecond = -1;
+    private string _yourTime = "Your Time | 0:00";
 
     public static readonly string[] Controls =
     [
@@ -108,10 +110,16 @@ public class MainMenu_FPS : Behaviour
         GUI.color = new Color(c.r, c.g, c.b, 0.7f);
         // Half the screen, in whole pixels.
         int w = Screen.width / 2, h = Screen.height / 2;
-        niceTime = FormatTime(timer);
+        int whole = (int)MathF.Floor(timer);
+        if (whole != _niceSecond)
+        {
+            _niceSecond = whole;
+            niceTime = FormatTime(timer);
+            _yourTime = "Your Time | " + niceTime;
+        }
         if (showTime)
         {
-            if (finishedGame) GUI.Box(new Rect(w - 100, 40, 200, 30), "Your Time | " + niceTime);
+            if (finishedGame) GUI.Box(new Rect(w - 100, 40, 200, 30), _yourTime);
             else GUI.Box(new Rect(w - 50, 40, 100, 30), niceTime);
         }
         if (mainMenu)

@@ -114,13 +114,26 @@ public class AmmoDisplay : Behaviour
         }
     }
 
-    /// <summary>What the box reads for the weapon in hand.</summary>
-    public string Text => weaponscript == null ? "" : weaponscript.GunType switch
+    private string _text = "";
+    private (gunType type, int left, int clips) _shown = (gunType.KNIFE, -1, -1);
+
+    /// <summary>What the box reads for the weapon in hand (made again only when a count changes).</summary>
+    public string Text
     {
-        gunType.KNIFE => "∞",
-        gunType.GRENADE_LAUNCHER => clips.ToString(),
-        _ => bulletsLeft + " | " + clips,
-    };
+        get
+        {
+            if (weaponscript == null) return "";
+            var now = (weaponscript.GunType, bulletsLeft, clips);
+            if (now == _shown) return _text;
+            _shown = now;
+            return _text = weaponscript.GunType switch
+            {
+                gunType.KNIFE => "∞",
+                gunType.GRENADE_LAUNCHER => clips.ToString(),
+                _ => bulletsLeft + " | " + clips,
+            };
+        }
+    }
 
     protected override void OnGUI()
     {

@@ -131,7 +131,7 @@ public class SlowMotionEffect : Behaviour
         if (guiSkin != null) GUI.skin = guiSkin;
         var c = GUI.color;
         GUI.color = new Color(c.r, c.g, c.b, 0.8f);
-        GUI.Box(new Rect(Screen.width - 205f, 60f, 200f, 30f), "Slow Mo: " + (slowMotion ? "True" : "False"));
+        GUI.Box(new Rect(Screen.width - 205f, 60f, 200f, 30f), slowMotion ? "Slow Mo: True" : "Slow Mo: False");
         GUI.color = c;
     }
 }

@@ -36,6 +36,7 @@ public class WeaponPickUp : Behaviour
     public CharacterController? controller;
     public float prevHeight;
     private string _unmatchedLogged = "";
+    private string _promptFor = "\0", _prompt = "";
 
     protected override void Awake()
     {
@@ -195,7 +196,15 @@ public class WeaponPickUp : Behaviour
         var c = GUI.color;
         GUI.color = new Color(c.r, c.g, c.b, color);
         bool held = newWeapon != null && weapManager != null && weapManager.allWeapons.Contains(newWeapon);
-        if (!held) text = "Press `F` to pick  |  " + weapName;
+        if (!held)
+        {
+            if (_promptFor != weapName)
+            {
+                _promptFor = weapName;
+                _prompt = "Press `F` to pick  |  " + weapName;
+            }
+            text = _prompt;
+        }
         if (color > 0.01f)
         {
             float w = 10f * text.Length;
