@@ -199,9 +199,11 @@ public sealed class AppHost
                 nextShot++;
             }
             backend.Present();
+            if (frame == 0) LogFirstFrame();
             double renderMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             frame++;
             _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+            _stats?.AddCounts(backend.DrawCalls, backend.Triangles, backend.GuiQuads, backend.GuiDraws);
 
             if (ShouldStop(frame, (float)clock.Elapsed.TotalSeconds)) break;
             // Screenshots alone (no --frames or --seconds) end the run once the last one is taken.
@@ -209,6 +211,17 @@ public sealed class AppHost
             if (!_o.Bench) Pace(clock, frameStart);
         }
         return Finish();
+    }
+
+    /// <summary>How long the process took from its start to the first frame on the screen.</summary>
+    private static void LogFirstFrame()
+    {
+        try
+        {
+            using var p = Process.GetCurrentProcess();
+            Log.Info($"first frame: {(DateTime.Now - p.StartTime).TotalSeconds:0.000} s after the process start");
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
     }
 
     private static void Pace(Stopwatch clock, double frameStart)
@@ -235,11 +248,13 @@ public sealed class AppHost
         }
     }
 
+    private ScriptedDevices? _scripted;
+
     private void ApplyScript(float now)
     {
-        _script?.Apply(now, _world.Input, _world.Screen.Height,
-            (yaw, pitch) => _gyro.Set(_world.Input.Gyro, yaw, pitch),
-            () => Application.Quit());
+        if (_script == null) return;
+        _scripted ??= new ScriptedDevices(_script, _gyro);
+        _scripted.Apply(now, _world, () => Application.Quit());
     }
 
     private bool ShouldStop(long frame, float seconds)

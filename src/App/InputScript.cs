@@ -6,14 +6,17 @@ namespace VrHub.App;
 
 /// <summary>
 /// A timed input script: one event a line, "&lt;seconds&gt; &lt;event&gt; &lt;args&gt;", '#' starts a comment.
-/// Events: key-down NAME, key-up NAME, key NAME (press now, release next frame), mouse-down X Y,
-/// mouse-move X Y, mouse-up X Y, click X Y (press now, release next frame), touch-down ID X Y,
+/// Events: key-down NAME, key-up NAME, key NAME (press now, release next frame), mouse-down X Y [BUTTON],
+/// mouse-move X Y, mouse-up X Y [BUTTON], click X Y [BUTTON] (press now, release next frame; BUTTON is
+/// left, the default, right or middle), wheel DY (notches, up positive), touch-down ID X Y,
 /// touch-move ID X Y, touch-up ID X Y (finger ID 0..9, for multi-touch; a placed finger 0 stands in
 /// for the mouse's), gyro YAW PITCH (degrees), quit. X and Y are window pixels from the top-left corner.
+/// The script writes keys, buttons and the pointer; the desktop's mappings (right-drag head look, the
+/// head-look key, the key-held fingers, tilt) then work on them as on the real devices.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { KeyDown, KeyUp, Key, MouseDown, MouseMove, MouseUp, Click, TouchDown, TouchMove, TouchUp, Gyro, Quit }
+    public enum Kind { KeyDown, KeyUp, Key, MouseDown, MouseMove, MouseUp, Click, Wheel, TouchDown, TouchMove, TouchUp, Gyro, Quit }
 
     public readonly record struct Event(float Time, Kind Kind, KeyCode Key, Vector2 Point, int Line, int Finger = 0);
 
@@ -65,15 +68,29 @@ public sealed class InputScript
                 Want(1);
                 return ParseKey(f[2]) ?? throw Bad($"unknown key \"{f[2]}\"");
             }
+            // mouse-down X Y [left|right|middle]: the button is a key (Mouse0..Mouse2).
+            KeyCode Button(int at)
+            {
+                if (args < 2 || args > 3) throw Bad($"{ev} takes X Y and an optional button");
+                if (args == 2) return KeyCode.Mouse0;
+                return f[at].ToLowerInvariant() switch
+                {
+                    "left" => KeyCode.Mouse0,
+                    "right" => KeyCode.Mouse1,
+                    "middle" => KeyCode.Mouse2,
+                    _ => throw Bad($"unknown mouse button \"{f[at]}\" (left, right or middle)"),
+                };
+            }
             switch (ev)
             {
                 case "key-down": events.Add(new Event(t, Kind.KeyDown, KeyArg(), default, lineNo)); break;
                 case "key-up": events.Add(new Event(t, Kind.KeyUp, KeyArg(), default, lineNo)); break;
                 case "key": events.Add(new Event(t, Kind.Key, KeyArg(), default, lineNo)); break;
-                case "mouse-down": Want(2); events.Add(new Event(t, Kind.MouseDown, KeyCode.None, new Vector2(Num(2), Num(3)), lineNo)); break;
+                case "mouse-down": { var b = Button(4); events.Add(new Event(t, Kind.MouseDown, b, new Vector2(Num(2), Num(3)), lineNo)); break; }
                 case "mouse-move": Want(2); events.Add(new Event(t, Kind.MouseMove, KeyCode.None, new Vector2(Num(2), Num(3)), lineNo)); break;
-                case "mouse-up": Want(2); events.Add(new Event(t, Kind.MouseUp, KeyCode.None, new Vector2(Num(2), Num(3)), lineNo)); break;
-                case "click": Want(2); events.Add(new Event(t, Kind.Click, KeyCode.None, new Vector2(Num(2), Num(3)), lineNo)); break;
+                case "mouse-up": { var b = Button(4); events.Add(new Event(t, Kind.MouseUp, b, new Vector2(Num(2), Num(3)), lineNo)); break; }
+                case "click": { var b = Button(4); events.Add(new Event(t, Kind.Click, b, new Vector2(Num(2), Num(3)), lineNo)); break; }
+                case "wheel": Want(1); events.Add(new Event(t, Kind.Wheel, KeyCode.None, new Vector2(0f, Num(2)), lineNo)); break;
                 case "touch-down" or "touch-move" or "touch-up":
                 {
                     Want(3);
@@ -134,9 +151,18 @@ public sealed class InputScript
 
     public bool Finished => _next >= _events.Count && _nextFrame.Count == 0;
 
+    /// <summary>Where the script's pointer is, in window pixels from the top-left (the desktop's mappings read it).</summary>
+    public Vector2 Pointer { get; private set; }
+
     /// <summary>Applies the events due by <paramref name="now"/> (seconds since the start) before a frame.</summary>
     public void Apply(float now, InputState input, int screenHeight, Action<float, float>? gyro, Action quit)
     {
+        void Point(Vector2 p)
+        {
+            Pointer = p;
+            input.SetMouse(p, screenHeight);
+        }
+
         foreach (var a in _nextFrame) a();
         _nextFrame.Clear();
         while (_next < _events.Count && _events[_next].Time <= now + 1e-6f)
@@ -150,20 +176,21 @@ public sealed class InputScript
                     input.SetKey(e.Key, true);
                     _nextFrame.Add(() => input.SetKey(e.Key, false));
                     break;
-                case Kind.MouseMove: input.SetMouse(e.Point, screenHeight); break;
+                case Kind.MouseMove: Point(e.Point); break;
                 case Kind.MouseDown:
-                    input.SetMouse(e.Point, screenHeight);
-                    input.SetKey(KeyCode.Mouse0, true);
+                    Point(e.Point);
+                    input.SetKey(e.Key, true);
                     break;
                 case Kind.MouseUp:
-                    input.SetMouse(e.Point, screenHeight);
-                    input.SetKey(KeyCode.Mouse0, false);
+                    Point(e.Point);
+                    input.SetKey(e.Key, false);
                     break;
                 case Kind.Click:
-                    input.SetMouse(e.Point, screenHeight);
-                    input.SetKey(KeyCode.Mouse0, true);
-                    _nextFrame.Add(() => input.SetKey(KeyCode.Mouse0, false));
+                    Point(e.Point);
+                    input.SetKey(e.Key, true);
+                    _nextFrame.Add(() => input.SetKey(e.Key, false));
                     break;
+                case Kind.Wheel: input.AddScroll(e.Point); break;
                 case Kind.TouchDown:
                 case Kind.TouchMove: input.SetTouch(e.Finger, e.Point, screenHeight); break;
                 case Kind.TouchUp: input.ReleaseTouch(e.Finger, e.Point, screenHeight); break;

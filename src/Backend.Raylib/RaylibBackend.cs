@@ -58,6 +58,12 @@ public sealed class RaylibBackend : IDisposable
     public VirtualGyro Gyro => _gyro;
     public bool IsOpen => _open;
     public int DrawCalls => _scene.DrawCalls;
+    /// <summary>Triangles the last frame's mesh draws sent.</summary>
+    public int Triangles => _scene.Triangles;
+    /// <summary>Quads the last frame's GUI pass drew.</summary>
+    public int GuiQuads => _gui.Quads;
+    /// <summary>Draw calls the last frame's GUI pass made.</summary>
+    public int GuiDraws => _gui.DrawCalls;
     /// <summary>Of <see cref="DrawCalls"/>, those of particle systems, lines and trails.</summary>
     public int EffectDrawCalls => _scene.EffectDrawCalls;
 
@@ -84,6 +90,9 @@ public sealed class RaylibBackend : IDisposable
             return false;
         }
         _world = world;
+        // Fonts and the sound device are found while the window opens.
+        _fonts.StartFinding();
+        if (_o.Audio) _audio.Open();
         RL.SetTraceLogLevel(_o.Quiet ? TraceLogLevel.Warning : TraceLogLevel.Info);
         var flags = ConfigFlags.ResizableWindow;
         if (_o.Antialias ?? WantMsaa()) flags |= ConfigFlags.Msaa4xHint;
@@ -112,7 +121,6 @@ public sealed class RaylibBackend : IDisposable
         world.Screen.Vibrated += OnVibrate;
         _fonts.Discover();
         world.Gui.Measurer = _fonts;
-        if (_o.Audio) _audio.Open();
         _inputClock.Start();
         string renderer = GlRenderer();
         // A software rasteriser found only now (no GPU though one seemed to be there) still gets the cheaper light.
@@ -242,13 +250,15 @@ public sealed class RaylibBackend : IDisposable
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         // Each part on its own: a failure in one is logged and the others still run (no closures: nothing allocated a frame).
-        try { _scene.Render(world, w, h); }
+        var list = world.Gui.DrawList;
+        // A full-screen panel hides the 3D view and everything painted before it: none of that is drawn.
+        int cover = GuiRenderer.CoveringCommand(list, w, h);
+        try { _scene.Render(world, w, h, windowCovered: cover >= 0); }
         catch (Exception ex) { Report(ex, "3D"); }
         try
         {
-            var list = world.Gui.DrawList;
             _gui.Prepare(list);
-            _gui.Draw(list, w, h);
+            _gui.Draw(list, w, h, Math.Max(0, cover));
             DrawFlash(w, h);
         }
         catch (Exception ex) { Report(ex, "GUI"); }
@@ -364,6 +374,7 @@ public sealed class RaylibBackend : IDisposable
         }
         if (_world != null && ReferenceEquals(_world.Gui.Measurer, _fonts)) _world.Gui.Measurer = new ApproximateTextMeasurer();
         _audio.Dispose();
+        _gui.Dispose();
         _fonts.Dispose();
         _scene.Dispose();
         _gpu.Dispose();

@@ -25,5 +25,6 @@ public static class GameStart
         ShellBootstrap.CreateAppWideObjects(world);
         VrHub.Game.Ads.AdsBootstrap.CreateAdsObject(world);
         VrHub.Game.Ads.GdprBootstrap.CreateConsentObject(world);
+        VrHub.Game.SmallBehaviours.FPSDebug.CreateAppWide(world);
     }
 }

@@ -53,8 +53,19 @@ public sealed class PlatformToast : Behaviour
         _style.fontSize = (int)unit;
         var previous = GUI.color;
         GUI.color = new Color(1f, 1f, 1f, a);
-        GUI.Box(new Rect(w * 0.06f, h - unit * 5.5f, w * 0.88f, unit * 3.2f), _text, _style);
+        GUI.Box(NoteRect(w, h), _text, _style);
         GUI.color = previous;
+    }
+
+    /// <summary>Share of the window at the bottom the note keeps clear of: where screens put their bars and arrows.</summary>
+    public const float ClearBottom = 0.12f;
+
+    /// <summary>Where the note goes, in screen pixels from the top-left: just above the window's bottom strip.</summary>
+    public static Rect NoteRect(int w, int h)
+    {
+        float unit = MathF.Max(10f, MathF.Min(w, h) / 30f);
+        float height = unit * 3.2f;
+        return new Rect(w * 0.06f, h * (1f - ClearBottom) - unit * 0.6f - height, w * 0.88f, height);
     }
 
     private static GUIStyle MakeStyle()

@@ -164,6 +164,51 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(low.R > top.R, $"towards the horizon it whitens ({low} vs {top})");
     }
 
+    [WindowFact]
+    public void Sky_SunGlowsWhereItIs_AndNeverCoversWhatIsInFront()
+    {
+        var world = NewWorld();
+        // Looking 30 degrees up, straight at the sun; a red cube low in the view.
+        AddCamera(Vector3.Zero, Quat.Euler(-30, 0, 0), CameraClearFlags.Skybox);
+        var toSun = Vector3.Transform(Vector3.UnitZ, Quat.Euler(-30, 0, 0));
+        RenderSettings.Current.sky = new SkyGradient { top = new EColor(0, 0, 0.6f), horizon = new EColor(0, 0, 0.8f), bottom = EColor.black, sunDirection = toSun, sunColor = new EColor(1, 1, 0) };
+        RenderSettings.Current.fog = false;
+        Cube(Vector3.Transform(new Vector3(0, -0.35f, 4), Quat.Euler(-30, 0, 0)), new EColor(1, 0, 0)).transform.rotation = Quat.Euler(-30, 0, 0);
+        var shot = Frame(world);
+        var sun = shot.At(shot.W / 2, shot.H / 2 - 10);
+        var away = shot.At(10, 10);
+        var cube = shot.At(shot.W / 2, shot.H / 2 + shot.H / 5);
+        Assert.True(sun.R > 200 && sun.G > 200, $"the sun disc is yellow-white, was {sun}");
+        Assert.True(away.R < 40 && away.B > 100, $"far from the sun the sky keeps its blue, was {away}");
+        Assert.True(cube.R > 200 && cube.G < 60, $"the cube in front of the sky stays red, was {cube}");
+    }
+
+    private sealed class Panel : Behaviour
+    {
+        public EColor Colour;
+        protected override void OnGUI() => World.Current.Gui.DrawList.Add(new GuiCommand
+        {
+            Kind = GuiCommandKind.FillRect, Rect = new Rect(0, 0, Screen.width, Screen.height), Color = Colour,
+        });
+    }
+
+    [WindowTheory]
+    [InlineData(1f, 0)]
+    [InlineData(0.5f, 1)]
+    public void FullScreenPanel_WhenOpaque_HidesTheViewAndNothingUnderItIsDrawn(float alpha, int minDraws)
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        Cube(new Vector3(0, 0, 4), new EColor(1, 0, 0));
+        new GameObject("Panel").AddComponent<Panel>().Colour = new EColor(0, 0, 1, alpha);
+        var shot = Frame(world);
+        var b = fixture.Open();
+        Assert.True(minDraws == 0 ? b.DrawCalls == 0 : b.DrawCalls >= minDraws, $"{b.DrawCalls} mesh draws under a panel of alpha {alpha}");
+        var mid = shot.At(shot.W / 2, shot.H / 2);
+        Assert.True(mid.B > 100, $"the panel shows, was {mid}");
+        Assert.Equal(alpha < 1f, mid.R > 60);
+    }
+
     private sealed class ShowTexture : Behaviour
     {
         public Texture? Texture;

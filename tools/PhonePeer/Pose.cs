@@ -38,8 +38,11 @@ public sealed class Pose
 
     public byte[] Angles(string control) => control == "TAT" ? PackHundredths(Pitch, Yaw, Roll) : PackPitchYaw(Pitch, Yaw);
 
-    /// <summary>The jeep's pedals: throttle byte and brake byte (1 brakes).</summary>
-    public byte[] Pedals() => [(byte)Math.Clamp((int)(Throttle * 255f), 0, 255), (byte)(Brake > 0f ? 1 : 0)];
+    /// <summary>
+    /// The jeep's pedals: throttle byte and brake byte (1 brakes). The jeep multiplies its full
+    /// torque by the throttle byte as it comes, so the pedal is 1 while it is pressed at all, else 0.
+    /// </summary>
+    public byte[] Pedals() => [(byte)(Throttle > 0f ? 1 : 0), (byte)(Brake > 0f ? 1 : 0)];
 
     /// <summary>The jeep's steering float; the headset negates it.</summary>
     public byte[] Steering() => Float(-Steer);

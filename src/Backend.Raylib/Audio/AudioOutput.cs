@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using VrHub.Engine;
+using EAudioStream = VrHub.Engine.AudioStream;
+using RAudioStream = Raylib_cs.AudioStream;
 using RL = Raylib_cs.Raylib;
 
 namespace VrHub.Backend.Raylib;
@@ -20,28 +22,57 @@ internal sealed class AudioOutput : IDisposable
         public bool Paused;
     }
 
+    /// <summary>A source that plays a stream: a Raylib stream whose device thread pulls from one callback slot.</summary>
+    private sealed class StreamVoice
+    {
+        public RAudioStream Stream;
+        public EAudioStream Source = null!;
+        public int Slot;
+        public int PlayVersion = -1;
+        public bool Paused;
+    }
+
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, int> _oneShotsSeen = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sound> _oneShots = new();
+    private readonly Dictionary<AudioSource, StreamVoice> _streams = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
     private bool _ready;
 
-    public bool Ready => _ready;
+    public bool Ready => DeviceUp(wait: true);
 
-    public void Open()
+    private Task<bool>? _opening;
+
+    /// <summary>
+    /// Opens the sound device in the background (probing devices takes a good part of a second on
+    /// a machine without sound); sounds start from the first frame after it is ready.
+    /// </summary>
+    public void Open() => _opening ??= Task.Run(OpenDevice);
+
+    private static bool OpenDevice()
     {
         QuietAlsa();
         try
         {
             RL.InitAudioDevice();
-            _ready = RL.IsAudioDeviceReady();
+            return RL.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            _ready = false;
+            return false;
         }
+    }
+
+    /// <summary>Whether the device has come up (waits for the opening when <paramref name="wait"/>).</summary>
+    private bool DeviceUp(bool wait)
+    {
+        if (_ready || _opening == null) return _ready;
+        if (!wait && !_opening.IsCompleted) return false;
+        _ready = _opening.GetAwaiter().GetResult();
+        _opening = null;
         if (!_ready) Log.Warn("audio: no audio device; the game runs silent");
+        return _ready;
     }
 
     [System.Runtime.InteropServices.DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
@@ -90,7 +121,7 @@ internal sealed class AudioOutput : IDisposable
     /// <summary>Brings the device in line with the world's sources (once a frame).</summary>
     public void Update(World world)
     {
-        if (!_ready) return;
+        if (!DeviceUp(wait: false)) return;
         var sys = AudioSystem.Of(world);
         var listener = sys.Listener;
         Vector3 lp = listener != null ? listener.transform.position : Vector3.Zero;
@@ -98,7 +129,8 @@ internal sealed class AudioOutput : IDisposable
         var right = Vector3.Transform(Vector3.UnitX, lq);
         foreach (var s in sys.Sources)
         {
-            if (s.clip == null) continue;
+            // A clip still being made waits; its source starts in the frame it is done.
+            if ((s.clip == null || !s.clip.IsReady) && s.stream == null) continue;
             float vol = s.mute ? 0f : s.volume * sys.MasterVolume * Group(sys, s);
             float pan = 0.5f;
             if (s.spatialBlend > 0f && listener != null)
@@ -108,6 +140,11 @@ internal sealed class AudioOutput : IDisposable
                 pan = p;
             }
             bool paused = !s.isPlaying || (sys.Paused && !s.ignoreListenerPause);
+            if (s.stream != null)
+            {
+                UpdateStreamVoice(s, vol, pan, paused);
+                continue;
+            }
             UpdateVoice(s, vol, pan, paused);
             UpdateOneShots(s, vol, pan);
         }
@@ -121,6 +158,14 @@ internal sealed class AudioOutput : IDisposable
             RL.UnloadSoundAlias(v.Sound);
             _voices.Remove(s);
             _oneShotsSeen.Remove(s);
+        }
+        _gone.Clear();
+        foreach (var kv in _streams)
+            if (!sys.Sources.Contains(kv.Key) || kv.Key.stream != kv.Value.Source) _gone.Add(kv.Key);
+        foreach (var s in _gone)
+        {
+            Release(_streams[s]);
+            _streams.Remove(s);
         }
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
@@ -200,9 +245,91 @@ internal sealed class AudioOutput : IDisposable
         }
     }
 
+    // ---- streams -----------------------------------------------------------------------------
+
+    // Raylib's stream callback carries no user data, so each playing stream owns one of a few
+    // fixed callbacks; a film needs one, and more than this many at once play through the clock.
+    private static readonly EAudioStream?[] Slots = new EAudioStream?[4];
+
+    private unsafe void UpdateStreamVoice(AudioSource s, float vol, float pan, bool paused)
+    {
+        var src = s.stream!;
+        if (_streams.TryGetValue(s, out StreamVoice? v) && v.Source != src)
+        {
+            // A new film's sound: its own device stream.
+            Release(v);
+            _streams.Remove(s);
+            v = null;
+        }
+        if (v == null)
+        {
+            int slot = Array.IndexOf(Slots, null);
+            if (slot < 0) return;
+            v = new StreamVoice { Source = src, Slot = slot };
+            // Float samples straight from the ring; small device buffers keep the clock close to what is heard.
+            RL.SetAudioStreamBufferSizeDefault(2048);
+            v.Stream = RL.LoadAudioStream((uint)src.frequency, 32, (uint)src.channels);
+            RL.SetAudioStreamBufferSizeDefault(0);
+            Slots[slot] = src;
+            RL.SetAudioStreamCallback(v.Stream, slot switch
+            {
+                0 => &Fill0,
+                1 => &Fill1,
+                2 => &Fill2,
+                _ => &Fill3,
+            });
+            src.DrainedByDevice = true;
+            _streams[s] = v;
+        }
+        RL.SetAudioStreamVolume(v.Stream, vol);
+        RL.SetAudioStreamPitch(v.Stream, MathF.Max(0.05f, MathF.Abs(s.pitch)));
+        RL.SetAudioStreamPan(v.Stream, pan);
+        if (v.PlayVersion != s.PlayVersion)
+        {
+            v.PlayVersion = s.PlayVersion;
+            RL.StopAudioStream(v.Stream);
+            v.Paused = false;
+            if (s._playing) RL.PlayAudioStream(v.Stream);
+        }
+        if (!s._playing) return;
+        if (paused && !v.Paused) { RL.PauseAudioStream(v.Stream); v.Paused = true; }
+        else if (!paused && v.Paused) { RL.ResumeAudioStream(v.Stream); v.Paused = false; }
+    }
+
+    private static void Release(StreamVoice v)
+    {
+        RL.StopAudioStream(v.Stream);
+        RL.UnloadAudioStream(v.Stream);
+        v.Source.DrainedByDevice = false;
+        Slots[v.Slot] = null;
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void Fill0(void* buffer, uint frames) => Fill(0, buffer, frames);
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void Fill1(void* buffer, uint frames) => Fill(1, buffer, frames);
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void Fill2(void* buffer, uint frames) => Fill(2, buffer, frames);
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void Fill3(void* buffer, uint frames) => Fill(3, buffer, frames);
+
+    /// <summary>On the device's thread: the stream's next samples, silence where the producer is behind.</summary>
+    private static unsafe void Fill(int slot, void* buffer, uint frames)
+    {
+        var src = Slots[slot];
+        int ch = src?.channels ?? 2;
+        var dst = new Span<float>(buffer, (int)frames * ch);
+        int got = 0;
+        try { if (src != null) got = src.Read(dst) * ch; }
+        catch (Exception) { got = 0; } // nothing may unwind into the device's thread
+        dst[got..].Clear();
+    }
+
     public void Dispose()
     {
-        if (!_ready) return;
+        if (!DeviceUp(wait: true)) return;
+        foreach (var v in _streams.Values) Release(v);
+        _streams.Clear();
         foreach (var v in _voices.Values) RL.UnloadSoundAlias(v.Sound);
         foreach (var o in _oneShots) RL.UnloadSoundAlias(o);
         foreach (var s in _clips.Values) RL.UnloadSound(s);

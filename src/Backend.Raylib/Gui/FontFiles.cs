@@ -55,9 +55,11 @@ internal static class FontFinder
     {
         var faces = new List<FontFace>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var family in Families)
+        // One fc-match a family, all at once: each is a process start, and they do not depend on each other.
+        var matches = new FontFace?[Families.Length];
+        Parallel.For(0, Families.Length, i => matches[i] = Match(Families[i]));
+        foreach (var face in matches)
         {
-            var face = Match(family);
             if (face == null) break; // no fontconfig at all
             if (face.Coverage.IsEmpty || !File.Exists(face.File) || !seen.Add(face.File + "#" + face.Index)) continue;
             faces.Add(face);

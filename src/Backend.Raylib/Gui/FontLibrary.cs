@@ -48,7 +48,17 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>The families in use, for the log.</summary>
     public IEnumerable<string> Families => _faces.Select(f => f.Info.Family);
 
-    public void Discover() => Discover(FontFinder.Find());
+    private Task<List<FontFace>>? _finding;
+
+    /// <summary>Asks fontconfig for the faces in the background, so the window can open meanwhile.</summary>
+    public void StartFinding() => _finding ??= Task.Run(FontFinder.Find);
+
+    public void Discover()
+    {
+        if (_found) return;
+        StartFinding();
+        Discover(_finding!.GetAwaiter().GetResult());
+    }
 
     /// <summary>Takes these faces as the fallback chain, in order (fontconfig's, or a test's own).</summary>
     internal void Discover(IEnumerable<FontFace> faces)

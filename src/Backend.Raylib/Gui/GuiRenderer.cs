@@ -8,12 +8,13 @@ namespace VrHub.Backend.Raylib;
 /// <summary>
 /// Draws the frame's <see cref="GuiDrawList"/> over the 3D picture, in order: filled rectangles,
 /// textures with their UV rectangle and tint, and text (alignment, word wrap, clipping, rotation
-/// about a pivot, a horizontal stretch), all as textured quads in one batch per texture.
+/// about a pivot, a horizontal stretch), all as textured quads gathered by a <see cref="GuiBatch"/>.
 /// </summary>
-internal sealed class GuiRenderer
+internal sealed class GuiRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly FontLibrary _fonts;
+    private readonly GuiBatch _batch = new();
     private readonly List<(int start, int end, float width)> _lines = new(32);
     private Rect _clip;
     private bool _clipping;
@@ -33,11 +34,46 @@ internal sealed class GuiRenderer
         _fonts.Flush();
     }
 
-    public void Draw(GuiDrawList list, int screenW, int screenH)
+    /// <summary>Quads the last GUI pass drew (rectangles, textures and glyphs).</summary>
+    public int Quads { get; private set; }
+
+    /// <summary>Draw calls the last GUI pass made.</summary>
+    public int DrawCalls => _batch.DrawCalls;
+
+    /// <summary>
+    /// The last command that paints the whole window opaquely (a full-screen panel or picture), or
+    /// -1: nothing under it, the 3D view included, needs drawing.
+    /// </summary>
+    public static int CoveringCommand(GuiDrawList list, int screenW, int screenH)
     {
         var cmds = list.Commands;
+        for (int i = cmds.Length - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref cmds[i];
+            if (c.Rotation != 0f || c.Color.A8 != 255) continue;
+            var r = c.Rect;
+            if (r.x > 0f || r.y > 0f || r.x + r.width < screenW || r.y + r.height < screenH) continue;
+            var clip = c.Clip;
+            if (clip.width > 0 && clip.height > 0 && (clip.x > 0 || clip.y > 0 || clip.x + clip.width < screenW || clip.y + clip.height < screenH)) continue;
+            if (c.Kind == GuiCommandKind.FillRect) return i;
+            if (c.Kind == GuiCommandKind.Texture && c.Texture is VrHub.Engine.Texture2D t && t.IsOpaque && WholeImage(c.Uv)) return i;
+        }
+        return -1;
+    }
+
+    // A crop of the picture is still opaque; only a wrapped or flipped one is not worth checking.
+    private static bool WholeImage(Rect uv) =>
+        (uv.width == 0 && uv.height == 0) || (uv.x >= 0 && uv.y >= 0 && uv.width > 0 && uv.height > 0 && uv.x + uv.width <= 1 && uv.y + uv.height <= 1);
+
+    /// <summary>Draws the list from command <paramref name="from"/> on (what is under a covering panel is left out).</summary>
+    public void Draw(GuiDrawList list, int screenW, int screenH, int from = 0)
+    {
+        Quads = 0;
+        _batch.ResetCounts();
+        _batch.Begin(screenW, screenH);
+        var cmds = list.Commands;
         _clipping = false;
-        for (int i = 0; i < cmds.Length; i++)
+        for (int i = Math.Max(0, from); i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
             try
@@ -55,9 +91,12 @@ internal sealed class GuiRenderer
                 Log.Error($"GUI drawing failed on a {c.Kind} command: {ex.Message}");
             }
         }
+        _batch.Flush();
         if (_clipping) RL.EndScissorMode();
         _clipping = false;
     }
+
+    public void Dispose() => _batch.Dispose();
 
     private void SetClip(Rect clip, int screenW, int screenH)
     {
@@ -66,10 +105,11 @@ internal sealed class GuiRenderer
                     (clip.x > 0 || clip.y > 0 || clip.x + clip.width < screenW || clip.y + clip.height < screenH);
         if (!want)
         {
-            if (_clipping) { RL.EndScissorMode(); _clipping = false; }
+            if (_clipping) { _batch.Flush(); RL.EndScissorMode(); _clipping = false; }
             return;
         }
         if (_clipping && clip.Equals(_clip)) return;
+        _batch.Flush();
         int x0 = (int)MathF.Floor(MathF.Max(0, clip.x)), y0 = (int)MathF.Floor(MathF.Max(0, clip.y));
         int x1 = (int)MathF.Ceiling(MathF.Min(screenW, clip.x + clip.width)), y1 = (int)MathF.Ceiling(MathF.Min(screenH, clip.y + clip.height));
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
@@ -82,7 +122,7 @@ internal sealed class GuiRenderer
     private void FillRect(in GuiCommand c)
     {
         var r = c.Rect;
-        Quad(Rlgl.GetTextureIdDefault(), r, new Rect(0, 0, 1, 1), Rl(c.Color), c.Rotation, c.Pivot, 0f);
+        Quad(0, r, new Rect(0, 0, 1, 1), Rl(c.Color), c.Rotation, c.Pivot, 0f);
     }
 
     private void DrawTexture(in GuiCommand c)
@@ -97,7 +137,7 @@ internal sealed class GuiRenderer
     /// One quad: <paramref name="uv"/> has v = 0 at the top of the image; textures hold their
     /// bottom row first, so the GPU coordinate is 1 - v.
     /// </summary>
-    private static void Quad(uint tex, Rect r, Rect uv, Raylib_cs.Color col, float rotation, Vector2 pivot, float skew)
+    private void Quad(uint tex, Rect r, Rect uv, Raylib_cs.Color col, float rotation, Vector2 pivot, float skew)
     {
         Vector2 tl = new(r.x, r.y), bl = new(r.x, r.y + r.height), br = new(r.x + r.width, r.y + r.height), tr = new(r.x + r.width, r.y);
         if (rotation != 0f)
@@ -107,16 +147,8 @@ internal sealed class GuiRenderer
         }
         float u0 = uv.x, u1 = uv.x + uv.width;
         float v0 = 1f - uv.y, v1 = 1f - (uv.y + uv.height);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(7);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X + skew, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X + skew, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Quads++;
+        _batch.Quad(tex, tl.X + skew, tl.Y, bl.X, bl.Y, br.X, br.Y, tr.X + skew, tr.Y, u0, v0, u1, v1, col);
     }
 
     private static Vector2 Rotate(Vector2 p, Vector2 pivot, float cs, float sn)
@@ -260,7 +292,7 @@ internal sealed class GuiRenderer
         }
     }
 
-    private static void GlyphQuad(uint tex, Rect dst, Rect uv, Raylib_cs.Color col, Vector2 pivot, float cs, float sn)
+    private void GlyphQuad(uint tex, Rect dst, Rect uv, Raylib_cs.Color col, Vector2 pivot, float cs, float sn)
     {
         float angle = MathF.Atan2(sn, cs) * Mathx.Rad2Deg;
         Quad(tex, dst, uv, col, angle, pivot, 0f);

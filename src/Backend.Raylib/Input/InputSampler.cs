@@ -15,8 +15,7 @@ internal sealed class InputSampler
 {
     private static readonly (KeyboardKey rl, KeyCode key)[] Keys = BuildKeys();
     private readonly VirtualGyro _gyro;
-    private Vector3 _tilt = new(0, 0, -1);
-    private readonly DesktopMouse _mouse = new();
+    private readonly DesktopControls _desktop = new();
     private int _lastHeight = -1;
     private int _frames;
 
@@ -66,23 +65,7 @@ internal sealed class InputSampler
         input.SetKey(KeyCode.Mouse0, RL.IsMouseButtonDown(MouseButton.Left));
         input.SetKey(KeyCode.Mouse1, RL.IsMouseButtonDown(MouseButton.Right));
         input.SetKey(KeyCode.Mouse2, RL.IsMouseButtonDown(MouseButton.Middle));
-        var pointer = RL.GetMousePosition();
-        var frame = _mouse.Update(input, pointer, world.Screen.Width, world.Screen.Height);
-        ApplyCursor(frame);
-        // Positions count from the bottom: when the window changes height the same spot has another
-        // y, which is no movement of the mouse. The window also reports a made-up position until its
-        // first few events have come in.
-        if (frame.Warp || world.Screen.Height != _lastHeight || ++_frames <= 10) input.WarpMouse(frame.MousePixels, world.Screen.Height);
-        else input.SetMouse(frame.MousePixels, world.Screen.Height);
-        _lastHeight = world.Screen.Height;
-        var wheel = RL.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero) input.AddScroll(wheel);
-        int ch;
-        while ((ch = RL.GetCharPressed()) != 0)
-        {
-            if (ch is >= 0 and <= 0x10FFFF && !(ch is >= 0xD800 and <= 0xDFFF)) input.AddChars(char.ConvertFromUtf32(ch));
-        }
-
+        // The pad first: the desktop's tilt reads its left stick.
         bool pad = RL.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
         Vector2 left = default, right = default;
@@ -102,15 +85,22 @@ internal sealed class InputSampler
             input.LeftTrigger = input.RightTrigger = 0f;
         }
 
-        // Tilt: the keys lean the virtual phone up to about 35 degrees, easing in and out.
-        float tx = (RL.IsKeyDown(KeyboardKey.D) || RL.IsKeyDown(KeyboardKey.Right) ? 1f : 0f)
-                 - (RL.IsKeyDown(KeyboardKey.A) || RL.IsKeyDown(KeyboardKey.Left) ? 1f : 0f);
-        float ty = (RL.IsKeyDown(KeyboardKey.W) || RL.IsKeyDown(KeyboardKey.Up) ? 1f : 0f)
-                 - (RL.IsKeyDown(KeyboardKey.S) || RL.IsKeyDown(KeyboardKey.Down) ? 1f : 0f);
-        if (tx == 0f && MathF.Abs(left.X) > 0.19f) tx = left.X;
-        if (ty == 0f && MathF.Abs(left.Y) > 0.19f) ty = -left.Y;
-        _tilt = Tilt(_tilt, tx, ty, dt);
-        input.Acceleration = _tilt;
+        var pointer = RL.GetMousePosition();
+        var frame = _desktop.Update(input, pointer, world.Screen.Width, world.Screen.Height, dt);
+        ApplyCursor(frame);
+        // Positions count from the bottom: when the window changes height the same spot has another
+        // y, which is no movement of the mouse. The window also reports a made-up position until its
+        // first few events have come in.
+        if (frame.Warp || world.Screen.Height != _lastHeight || ++_frames <= 10) input.WarpMouse(frame.MousePixels, world.Screen.Height);
+        else input.SetMouse(frame.MousePixels, world.Screen.Height);
+        _lastHeight = world.Screen.Height;
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.AddScroll(wheel);
+        int ch;
+        while ((ch = RL.GetCharPressed()) != 0)
+        {
+            if (ch is >= 0 and <= 0x10FFFF && !(ch is >= 0xD800 and <= 0xDFFF)) input.AddChars(char.ConvertFromUtf32(ch));
+        }
 
         // Gyroscope: right-button drag (or any movement in head look) and the right stick.
         var stick = new Vector2(MathF.Abs(right.X) > 0.19f ? right.X : 0f, MathF.Abs(right.Y) > 0.19f ? right.Y : 0f);
@@ -136,14 +126,5 @@ internal sealed class InputSampler
     }
 
     /// <summary>Eases the accelerometer's gravity vector towards the tilt the keys ask for.</summary>
-    internal static Vector3 Tilt(Vector3 current, float x, float y, float dt)
-    {
-        const float maxLean = 0.57f; // sin 35 degrees
-        var target = new Vector3(x * maxLean, y * maxLean, 0f);
-        float rest = 1f - target.X * target.X - target.Y * target.Y;
-        target.Z = -MathF.Sqrt(MathF.Max(rest, 0f));
-        float k = 1f - MathF.Exp(-dt * 10f);
-        var v = Vector3.Lerp(current, target, k);
-        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : target;
-    }
+    internal static Vector3 Tilt(Vector3 current, float x, float y, float dt) => DesktopControls.Tilt(current, x, y, dt);
 }

@@ -21,6 +21,14 @@ internal sealed class GpuResources : IDisposable
     {
         public int Version = -1;
         public RMesh[] Parts = [];
+        /// <summary>
+        /// A mesh of one part keeps its buffers between changes: room for this many vertices and
+        /// indices (what is drawn is the part's triangle count), and whether it has a colour buffer.
+        /// </summary>
+        public int VertexCapacity, IndexCapacity;
+        public bool HasColors;
+        /// <summary>Times the buffers were made anew, and updated in place (for the tests and the bench).</summary>
+        public int Uploads, Updates;
     }
 
     internal sealed class GpuTexture
@@ -48,11 +56,128 @@ internal sealed class GpuResources : IDisposable
         }
         if (g.Version != mesh.Version)
         {
-            Release(g);
-            g.Parts = Upload(mesh);
+            if (!TryUpdateInPlace(g, mesh))
+            {
+                // A mesh changed after its first upload is a run-time mesh: it gets room to grow.
+                bool again = g.Version >= 0;
+                Release(g);
+                g.Parts = mesh.vertices.Length <= MaxPartVertices
+                    ? UploadSingle(g, mesh, again ? Grow(g.VertexCapacity, mesh.vertices.Length) : mesh.vertices.Length,
+                        again ? Grow(g.IndexCapacity, mesh.triangles.Length) : mesh.triangles.Length, dynamic: again)
+                    : Upload(mesh);
+                g.Uploads++;
+            }
+            else g.Updates++;
             g.Version = mesh.Version;
         }
         return g;
+    }
+
+    private const int MaxPartVertices = 65535;
+
+    /// <summary>Room for <paramref name="need"/>: the old room doubled as often as it takes.</summary>
+    private static int Grow(int capacity, int need)
+    {
+        long c = Math.Max(capacity, 4);
+        while (c < need) c *= 2;
+        return (int)Math.Min(c, int.MaxValue / 4);
+    }
+
+    /// <summary>
+    /// Writes a changed mesh into the buffers it already has, when they have room and the same
+    /// layout: nothing is allocated, on the CPU or the GPU.
+    /// </summary>
+    private static unsafe bool TryUpdateInPlace(GpuMesh g, EMesh mesh)
+    {
+        if (g.Parts.Length != 1 || g.VertexCapacity == 0) return false;
+        var verts = mesh.vertices;
+        var colors = mesh.colors is { } c && c.Length == verts.Length ? c : null;
+        if (verts.Length > g.VertexCapacity || mesh.triangles.Length > g.IndexCapacity || (colors != null) != g.HasColors) return false;
+        ref var part = ref g.Parts[0];
+        int indices = Fill(ref part, mesh, colors);
+        if (indices == 0) return false;
+        int n = verts.Length;
+        Rlgl.UpdateVertexBuffer(part.VboId[RMesh.VboIdIndexVertices], part.Vertices, n * 3 * sizeof(float), 0);
+        Rlgl.UpdateVertexBuffer(part.VboId[RMesh.VboIdIndexTexCoords], part.TexCoords, n * 2 * sizeof(float), 0);
+        Rlgl.UpdateVertexBuffer(part.VboId[RMesh.VboIdIndexNormals], part.Normals, n * 3 * sizeof(float), 0);
+        if (colors != null) Rlgl.UpdateVertexBuffer(part.VboId[RMesh.VboIdIndexColors], part.Colors, n * 4, 0);
+        // The index buffer is written through the array-buffer binding: no vertex array's state is touched.
+        Rlgl.UpdateVertexBuffer(part.VboId[RMesh.VboIdIndexIndices], part.Indices, indices * sizeof(ushort), 0);
+        part.TriangleCount = indices / 3;
+        return true;
+    }
+
+    /// <summary>
+    /// Copies a mesh of at most 65535 vertices into a part's CPU arrays (vertices as they are, each
+    /// triangle turned round, triangles with a bad index left out); returns the indices written.
+    /// </summary>
+    private static unsafe int Fill(ref RMesh m, EMesh mesh, VrHub.Engine.Color[]? colors)
+    {
+        var verts = mesh.vertices;
+        var tris = mesh.triangles;
+        var normals = mesh.normals.Length == verts.Length ? mesh.normals : null;
+        var uv = mesh.uv.Length == verts.Length ? mesh.uv : null;
+        float* vs = m.Vertices, ns = m.Normals, ts = m.TexCoords;
+        byte* cs = m.Colors;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            var p = verts[i];
+            vs[i * 3] = p.X; vs[i * 3 + 1] = p.Y; vs[i * 3 + 2] = p.Z;
+            var n = normals != null ? normals[i] : System.Numerics.Vector3.UnitY;
+            ns[i * 3] = n.X; ns[i * 3 + 1] = n.Y; ns[i * 3 + 2] = n.Z;
+            var u = uv != null ? uv[i] : System.Numerics.Vector2.Zero;
+            ts[i * 2] = u.X; ts[i * 2 + 1] = u.Y;
+            if (colors != null)
+            {
+                var col = colors[i];
+                cs[i * 4] = col.R8; cs[i * 4 + 1] = col.G8; cs[i * 4 + 2] = col.B8; cs[i * 4 + 3] = col.A8;
+            }
+        }
+        ushort* idx = m.Indices;
+        int k = 0;
+        uint count = (uint)verts.Length;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 2], d = tris[t + 1];
+            if ((uint)a >= count || (uint)b >= count || (uint)d >= count) continue;
+            idx[k++] = (ushort)a; idx[k++] = (ushort)b; idx[k++] = (ushort)d;
+        }
+        return k;
+    }
+
+    /// <summary>Uploads a mesh of at most 65535 vertices as one part with room for the given counts.</summary>
+    private static unsafe RMesh[] UploadSingle(GpuMesh g, EMesh mesh, int vertexCapacity, int indexCapacity, bool dynamic)
+    {
+        g.VertexCapacity = g.IndexCapacity = 0;
+        var verts = mesh.vertices;
+        if (verts.Length == 0 || mesh.triangles.Length < 3) return [];
+        vertexCapacity = Math.Clamp(vertexCapacity, verts.Length, MaxPartVertices);
+        indexCapacity = Math.Max(indexCapacity, mesh.triangles.Length - mesh.triangles.Length % 3);
+        var colors = mesh.colors is { } c && c.Length == verts.Length ? c : null;
+        var m = new RMesh { VertexCount = vertexCapacity, TriangleCount = indexCapacity / 3 };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        if (colors != null) m.AllocColors();
+        // The room past the mesh's own data is zero: nothing there is drawn.
+        new Span<byte>(m.Vertices, vertexCapacity * 3 * sizeof(float)).Clear();
+        new Span<byte>(m.Normals, vertexCapacity * 3 * sizeof(float)).Clear();
+        new Span<byte>(m.TexCoords, vertexCapacity * 2 * sizeof(float)).Clear();
+        if (colors != null) new Span<byte>(m.Colors, vertexCapacity * 4).Clear();
+        new Span<byte>(m.Indices, m.TriangleCount * 3 * sizeof(ushort)).Clear();
+        int indices = Fill(ref m, mesh, colors);
+        if (indices == 0)
+        {
+            RL.UnloadMesh(m);
+            return [];
+        }
+        RL.UploadMesh(ref m, dynamic);
+        m.TriangleCount = indices / 3;
+        g.VertexCapacity = vertexCapacity;
+        g.IndexCapacity = indexCapacity - indexCapacity % 3;
+        g.HasColors = colors != null;
+        return [m];
     }
 
     private static void Release(GpuMesh g)
@@ -63,6 +188,7 @@ internal sealed class GpuResources : IDisposable
             RL.UnloadMesh(m);
         }
         g.Parts = [];
+        g.VertexCapacity = g.IndexCapacity = 0;
     }
 
     /// <summary>
@@ -217,7 +343,7 @@ internal sealed class GpuResources : IDisposable
                 uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
                 g.Texture = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 // Smaller copies for surfaces seen from afar (a pixel-art texture keeps its one level).
-                if (t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
+                if (t.mipmaps && t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
                 g.Filter = (FilterMode)(-1);
                 g.Wrap = (TextureWrapMode)(-1);
             }
@@ -263,7 +389,8 @@ internal sealed class GpuResources : IDisposable
         }
         for (int i = _textures.Count - 1; i >= 0; i--)
         {
-            if (_textures[i].owner.TryGetTarget(out _)) continue;
+            if (_textures[i].owner.TryGetTarget(out var owner) && !owner.IsDestroyed) continue;
+            if (owner != null) owner.BackendHandle = null;
             ReleaseTexture(_textures[i].gpu);
             _textures.RemoveAt(i);
         }

@@ -19,7 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private Shader _skyShader, _copyShader;
-    private MeshProgram _vertexLit = null!, _pixelLit = null!, _p = null!;
+    private MeshProgram _vertexLit = null!, _p = null!;
+    private MeshProgram? _pixelLit;
     private readonly Dictionary<string, int> _skyLoc = new();
 
     /// <summary>
@@ -53,6 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float key, MeshRenderer? r, Component? fx)> _transparent = new(256);
 
     private readonly EffectPasses _effects;
+    private readonly SkyDome _dome;
     private readonly EffectRenderer _fx;
     private readonly Vector4[] _pointPos = new Vector4[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
@@ -64,6 +66,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (meshes and effects), for the bench and the tests.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent by the mesh draws of the last frame.</summary>
+    public int Triangles { get; private set; }
     /// <summary>Of <see cref="DrawCalls"/>, those that drew particle systems, lines and trails.</summary>
     public int EffectDrawCalls => _fx.DrawCalls;
 
@@ -71,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu = gpu;
         _effects = new EffectPasses(gpu);
+        _dome = new SkyDome(gpu);
         _fx = new EffectRenderer(gpu);
     }
 
@@ -79,7 +84,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_loaded) return;
         _loaded = true;
         _vertexLit = LoadProgram(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
-        _pixelLit = LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment);
         _p = _vertexLit;
         _skyShader = RL.LoadShaderFromMemory(null!, ShaderSources.SkyFragment);
         _copyShader = RL.LoadShaderFromMemory(null!, ShaderSources.CopyFragment);
@@ -99,11 +103,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every enabled camera of the world into the window's back buffer of the given size.</summary>
-    public void Render(World world, int width, int height)
+    /// <summary>
+    /// With <paramref name="windowCovered"/> (a full-screen panel hides the window), only cameras
+    /// drawing into textures are drawn.
+    /// </summary>
+    public void Render(World world, int width, int height, bool windowCovered = false)
     {
         Load();
-        _p = PerPixelLighting ? _pixelLit : _vertexLit;
+        // The per-pixel program is compiled only where it is used (never under a software rasteriser).
+        _p = PerPixelLighting ? _pixelLit ??= LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment) : _vertexLit;
         DrawCalls = 0;
+        Triangles = 0;
         _fx.BeginFrame();
         _particles = ParticleScene.Of(world);
         var scene = RenderScene.Of(world);
@@ -113,13 +123,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++) all[i].isVisible = false;
         Rlgl.DrawRenderBatchActive();
         // Black behind the cameras, unless the first one paints the whole window anyway.
-        if (!CoversWindow(_cameras))
+        if (!windowCovered && !CoversWindow(_cameras))
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
         foreach (var cam in _cameras)
         {
+            if (windowCovered && cam.targetTexture == null) continue;
             try { RenderCamera(scene, cam, width, height); }
             catch (Exception ex) { Log.Error($"drawing camera \"{World.PathOf(cam.gameObject)}\" failed: {ex.Message}"); }
             Rlgl.DrawRenderBatchActive();
@@ -452,6 +463,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             RL.DrawMesh(part, _p.Material, t);
             DrawCalls++;
+            Triangles += part.TriangleCount;
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
@@ -492,6 +504,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Camera cam, RenderSettings settings, int w, int h)
     {
+        if (!cam.orthographic)
+        {
+            _dome.Draw(cam, settings, settings.fog ? 0.6f : 0f);
+            DrawCalls += _dome.DrawCalls;
+            Triangles += _dome.Triangles;
+            return;
+        }
+        // An orthographic view looks along one direction: the gradient is worked out per pixel over its narrow cone.
         Rlgl.DrawRenderBatchActive();
         int x = _viewport.x, y = _viewport.y;
         var sky = settings.sky!;
@@ -554,9 +574,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_loaded) return;
         _effects.Dispose();
+        _dome.Dispose();
         _fx.Dispose();
         RL.UnloadShader(_vertexLit.Shader);
-        RL.UnloadShader(_pixelLit.Shader);
+        if (_pixelLit != null) RL.UnloadShader(_pixelLit.Shader);
+        _pixelLit = null;
         RL.UnloadShader(_skyShader);
         RL.UnloadShader(_copyShader);
         _loaded = false;

@@ -8,17 +8,48 @@ public sealed class AudioClip
     public string name { get; }
     public int frequency { get; }
     public int channels { get; }
-    public float[] Samples { get; }
-    public int samples => Samples.Length / Math.Max(1, channels);
+    private readonly float[] _samples;
+    private Task? _making;
+
+    /// <summary>The sample data (interleaved by channel); a clip still being made is waited for.</summary>
+    public float[] Samples
+    {
+        get
+        {
+            if (_making is { } m)
+            {
+                m.GetAwaiter().GetResult();
+                _making = null;
+            }
+            return _samples;
+        }
+    }
+
+    /// <summary>False while the samples of a clip made in the background are still being worked out.</summary>
+    public bool IsReady => _making == null || _making.IsCompleted;
+
+    public int samples => _samples.Length / Math.Max(1, channels);
     public float length => frequency > 0 ? (float)samples / frequency : 0f;
     public object? BackendHandle { get; set; }
 
     public AudioClip(string name, float[] samples, int frequency = 44100, int channels = 1)
     {
         this.name = name;
-        Samples = samples;
+        _samples = samples;
         this.frequency = Math.Max(1, frequency);
         this.channels = Math.Clamp(channels, 1, 2);
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> samples that <paramref name="fill"/> writes on a
+    /// worker thread: it can be handed to sources at once, and plays from the frame it is ready.
+    /// </summary>
+    public static AudioClip InBackground(string name, int sampleCount, Action<float[]> fill, int frequency = 44100, int channels = 1)
+    {
+        var clip = new AudioClip(name, new float[Math.Max(1, sampleCount)], frequency, channels);
+        var samples = clip._samples;
+        clip._making = Task.Run(() => fill(samples));
+        return clip;
     }
 
     /// <summary>Synthesises a clip of the given length from a function of time (seconds) to a sample.</summary>
@@ -48,6 +79,8 @@ public enum AudioRolloffMode
 public sealed class AudioSource : EnabledComponent
 {
     public AudioClip? clip { get; set; }
+    /// <summary>Sound that arrives while it plays; when set, the source plays it instead of <see cref="clip"/>.</summary>
+    public AudioStream? stream { get; set; }
     public float volume { get; set; } = 1f;
     public float pitch { get; set; } = 1f;
     public bool loop { get; set; }
@@ -80,7 +113,7 @@ public sealed class AudioSource : EnabledComponent
 
     public void Play()
     {
-        if (clip == null) return;
+        if (clip == null && stream == null) return;
         _delay = 0f;
         _playing = true;
         _paused = false;
@@ -204,7 +237,13 @@ public sealed class AudioSystem : IWorldSystem
                 s._delay -= dt;
                 if (s._delay <= 0f) s.Play();
             }
-            if (s._playing && !s._paused && !(Paused && !s.ignoreListenerPause) && s.clip != null)
+            bool running = s._playing && !s._paused && !(Paused && !s.ignoreListenerPause);
+            if (running && s.stream != null)
+            {
+                // With no device taking the stream, its samples go by at the pace of the clock.
+                if (!s.stream.DrainedByDevice) s.stream.Drain(dt * MathF.Abs(s.pitch));
+            }
+            else if (running && s.clip != null)
             {
                 s.time += dt * MathF.Abs(s.pitch);
                 if (s.time >= s.clip.length)

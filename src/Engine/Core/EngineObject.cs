@@ -37,6 +37,9 @@ public abstract class EngineObject
     /// <summary>Destroys after <paramref name="delay"/> seconds of scaled time.</summary>
     public static void Destroy(EngineObject? obj, float delay) => World.Current.Destroy(obj, delay);
 
+    /// <summary>Destroys a texture made at run time after <paramref name="delay"/> seconds of scaled time; its GPU copy is let go.</summary>
+    public static void Destroy(Texture? texture, float delay = 0f) => World.Current.DestroyTexture(texture, delay);
+
     /// <summary>Destroys at once, without waiting for the end of the frame (tests and tools).</summary>
     public static void DestroyImmediate(EngineObject? obj) => World.Current.DestroyNow(obj);
 

@@ -218,6 +218,8 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
     public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+    /// <summary>The active objects carrying the tag, into <paramref name="results"/> (cleared first): the per-frame form, which allocates nothing.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => World.Current.FindAllWithTag(tag, results);
     /// <summary>How many active objects carry the tag: what <see cref="FindGameObjectsWithTag"/> would return, counted without making the array.</summary>
     public static int CountGameObjectsWithTag(string tag) => World.Current.CountWithTag(tag);
 

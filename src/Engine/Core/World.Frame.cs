@@ -45,11 +45,13 @@ public sealed partial class World
         RunStarts();
 
         Phase = FramePhase.Update;
+        _update.BeginWalk();
         for (int i = 0; i < _update.Count; i++)
         {
             var b = _update[i];
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.Update);
         }
+        _update.EndWalk();
 
         Phase = FramePhase.Sequences;
         try { Sequences.RunFrame(); }
@@ -67,11 +69,13 @@ public sealed partial class World
         Animation.Run(Clock.DeltaTime);
 
         Phase = FramePhase.LateUpdate;
+        _lateUpdate.BeginWalk();
         for (int i = 0; i < _lateUpdate.Count; i++)
         {
             var b = _lateUpdate[i];
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.LateUpdate);
         }
+        _lateUpdate.EndWalk();
 
         Phase = FramePhase.SystemsLateUpdate;
         for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 1);
@@ -131,11 +135,13 @@ public sealed partial class World
     {
         Clock.InFixedStep = true;
         Clock.FixedTime += Clock.FixedDeltaTime;
+        _fixedUpdate.BeginWalk();
         for (int i = 0; i < _fixedUpdate.Count; i++)
         {
             var b = _fixedUpdate[i];
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.FixedUpdate);
         }
+        _fixedUpdate.EndWalk();
         for (int i = 0; i < _systems.Count; i++)
         {
             try { _systems[i].FixedStep(this, Clock.FixedDeltaTime); }

@@ -29,8 +29,24 @@ public sealed partial class World
         }
     }
 
+    internal void DestroyTexture(Texture? texture, float delay)
+    {
+        if (texture == null || texture.IsDestroyed) return;
+        if (delay > 0f) _delayedTextureDestroys.Add((texture, Clock.Time + delay));
+        else texture.MarkDestroyed();
+    }
+
+    private readonly List<(Texture texture, float due)> _delayedTextureDestroys = new();
+
     private void ProcessDelayedDestroys()
     {
+        for (int i = _delayedTextureDestroys.Count - 1; i >= 0; i--)
+        {
+            var (t, due) = _delayedTextureDestroys[i];
+            if (Clock.Time + 1e-6f < due) continue;
+            _delayedTextureDestroys.RemoveAt(i);
+            t.MarkDestroyed();
+        }
         if (_delayedDestroys.Count == 0) return;
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
@@ -263,6 +279,17 @@ public sealed partial class World
         var r = new List<GameObject>();
         foreach (var go in list) if (go._activeInHierarchy && !go._destroyed) r.Add(go);
         return r.ToArray();
+    }
+
+    internal void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        if (tag is null || !_byTag.TryGetValue(tag, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (go._activeInHierarchy && !go._destroyed) results.Add(go);
+        }
     }
 
     internal int CountWithTag(string tag)

@@ -121,7 +121,7 @@ public static class GUI
         bool over = s.Enabled && s.PointerOver(r);
         bool fired = Tap(id, over) && !repeat;
         bool held = s.HotControl == id;
-        if (repeat && held && over && World.Current.Input.GetKey(KeyCode.Mouse0) && !s.DragScrolled) fired = true;
+        if (repeat && held && over && World.Current.Input.HeldAny(KeyCode.Mouse0) && !s.DragScrolled) fired = true;
         GuiPaint.Style(style, r, content, over, held && over, false);
         if (fired) s.Changed = true;
         return fired;
@@ -262,7 +262,7 @@ public static class GUI
                 else if (ch == '\n' || ch == '\r') s.KeyboardControl = 0;
                 else if (!char.IsControl(ch)) text += ch;
             }
-            if (input.GetKeyDown(KeyCode.Backspace) && !typed.Contains('\b') && text.Length > 0) text = text[..^1];
+            if (input.DownAny(KeyCode.Backspace) && !typed.Contains('\b') && text.Length > 0) text = text[..^1];
             if (typed.Length > 0) s.Changed = true;
         }
         GuiPaint.Style(style, position, GUIContent.Temp(focused ? text + "|" : text), over, focused, false);

@@ -66,7 +66,12 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public Vector2 Measure(string text, float fontSize)
     {
         float w = 0f;
-        foreach (var ch in text) w += ch >= 0x2E80 ? fontSize : fontSize * 0.55f; // wide CJK glyphs
+        foreach (var ch in text) w += IsWide(ch) ? fontSize : fontSize * 0.55f;
         return new Vector2(w, fontSize * 1.2f);
     }
+
+    // CJK ideographs, kana, hangul and full-width forms; Arabic presentation forms are narrow.
+    private static bool IsWide(char c) =>
+        c is (>= '\u2E80' and <= '\uA4CF') or (>= '\uAC00' and <= '\uD7AF') or (>= '\uF900' and <= '\uFAFF')
+            or (>= '\uFE30' and <= '\uFE4F') or (>= '\uFF00' and <= '\uFF60') or (>= '\uFFE0' and <= '\uFFE6');
 }

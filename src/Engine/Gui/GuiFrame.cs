@@ -50,27 +50,29 @@ public sealed class GuiState
         var screen = world.Screen;
         var mouse = new Vector2(input.MousePosition.X, screen.Height - input.MousePosition.Y);
         EventType t;
+        var firstKey = FirstKeyDown(input);
         if (PendingMouseUp) { t = EventType.MouseUp; PendingMouseUp = false; }
-        else if (input.GetKeyDown(KeyCode.Mouse0))
+        // The GUI reads through a modal panel: the panel is a GUI control in front of the rest.
+        else if (input.DownAny(KeyCode.Mouse0))
         {
             t = EventType.MouseDown;
             PressScreen = mouse;
             DragScrolled = false;
             // A press and release inside one frame still reach the controls as two events.
-            if (!input.GetKey(KeyCode.Mouse0)) PendingMouseUp = true;
+            if (!input.HeldAny(KeyCode.Mouse0)) PendingMouseUp = true;
         }
-        else if (input.GetKeyUp(KeyCode.Mouse0)) t = EventType.MouseUp;
-        else if (input.GetKey(KeyCode.Mouse0) && input.MouseDelta != Vector2.Zero) t = EventType.MouseDrag;
+        else if (input.UpAny(KeyCode.Mouse0)) t = EventType.MouseUp;
+        else if (input.HeldAny(KeyCode.Mouse0) && input.MouseDelta != Vector2.Zero) t = EventType.MouseDrag;
         else if (input.ScrollDelta != Vector2.Zero) t = EventType.ScrollWheel;
-        else if (input.AnyKeyDown) t = EventType.KeyDown;
+        else if (firstKey != KeyCode.None) t = EventType.KeyDown;
         else t = EventType.Repaint;
         Event.Set(t, mouse);
         Event.button = 0;
         Event.delta = new Vector2(input.MouseDelta.X, -input.MouseDelta.Y);
         Event.character = input.InputString.Length > 0 ? input.InputString[0] : '\0';
-        Event.keyCode = t == EventType.KeyDown ? FirstKeyDown(input) : KeyCode.None;
-        Event.modifiers = (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? EventModifiers.Shift : 0)
-            | (input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl) ? EventModifiers.Control : 0);
+        Event.keyCode = t == EventType.KeyDown ? firstKey : KeyCode.None;
+        Event.modifiers = (input.HeldAny(KeyCode.LeftShift) || input.HeldAny(KeyCode.RightShift) ? EventModifiers.Shift : 0)
+            | (input.HeldAny(KeyCode.LeftControl) || input.HeldAny(KeyCode.RightControl) ? EventModifiers.Control : 0);
         Event.clickCount = t == EventType.MouseDown ? 1 : 0;
         Event.scrollDelta = input.ScrollDelta;
         Event.current = Event;
@@ -80,18 +82,16 @@ public sealed class GuiState
 
     private int _screenW, _screenH;
 
+    /// <summary>The key a key event reports: any keyboard or gamepad key, not the mouse buttons (they make mouse events).</summary>
     private static KeyCode FirstKeyDown(InputState input)
     {
-        foreach (var k in InterestingKeys)
-            if (input.GetKeyDown(k)) return k;
+        for (var k = KeyCode.None + 1; k < KeyCode.Count; k++)
+        {
+            if (k is >= KeyCode.Mouse0 and <= KeyCode.Mouse2) continue;
+            if (input.DownAny(k)) return k;
+        }
         return KeyCode.None;
     }
-
-    private static readonly KeyCode[] InterestingKeys =
-    [
-        KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Escape, KeyCode.Backspace, KeyCode.Delete, KeyCode.Tab,
-        KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Space,
-    ];
 
     internal void BeginComponent(Behaviour b)
     {

@@ -50,6 +50,46 @@ internal static class GuiText
         return text;
     }
 
+    private static readonly Dictionary<(string, int, int, int, bool, int), int> FitCache = new();
+
+    /// <summary>
+    /// The font size at which a text fits a box of this size: the style's own when it fits, else
+    /// stepped down (to 45 % of it at the least). On one line the widest line must fit the width;
+    /// wrapped, the wrapped lines must fit the height.
+    /// </summary>
+    public static int FitSize(string text, int fontSize, bool wrap, float width, float height) =>
+        FitSize(text, fontSize, wrap, width, height, Vector2.One);
+
+    /// <param name="scale">The GUI matrix's scale: one line is measured as it is drawn, at the screen's pixel size.</param>
+    public static int FitSize(string text, int fontSize, bool wrap, float width, float height, Vector2 scale)
+    {
+        if (text.Length == 0 || width <= 0f || height <= 0f || scale.X <= 0f || scale.Y <= 0f) return fontSize;
+        // Keyed by the measurer too: a window's real fonts measure otherwise than the headless estimate.
+        var key = (text, fontSize, (int)(width * scale.X), (int)(height * scale.Y), wrap, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(M));
+        if (FitCache.TryGetValue(key, out int cached)) return cached;
+        if (FitCache.Count > 2048) FitCache.Clear();
+        int min = Math.Max(6, (int)(fontSize * 0.45f));
+        int size = fontSize;
+        while (size > min && !Fits(text, size, wrap, width, height, scale)) size--;
+        FitCache[key] = size;
+        return size;
+    }
+
+    private static bool Fits(string text, int size, bool wrap, float width, float height, Vector2 scale)
+    {
+        if (wrap) return Measure(text, size, width).Y <= height + 0.5f;
+        // On one line: every line's drawn width (at the screen's pixel size, stretched as drawn) inside the box.
+        float px = size * scale.Y, stretch = scale.X / scale.Y, limit = width * scale.X + 0.5f;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            if (i > start && M.Measure(start == 0 && i == text.Length ? text : text[start..i], px).X * stretch > limit) return false;
+            start = i + 1;
+        }
+        return true;
+    }
+
     /// <summary>Breaks a text into lines no wider than <paramref name="width"/>, between words where it can.</summary>
     public static string Wrap(string text, int fontSize, float width)
     {
@@ -96,6 +136,10 @@ internal static class GuiText
 internal static class GuiPaint
 {
     private static GuiState S => World.Current.Gui;
+
+    /// <summary>A style that draws a box (a button, a box, a caption strip): its text must fit inside it, as a wrapped text must fit its rectangle.</summary>
+    private static bool Boxed(GUIStyle style) =>
+        style.normal.background != null || style.onNormal.background != null || style.active.background != null;
 
     public static void Style(GUIStyle style, Rect position, GUIContent content, bool hover, bool active, bool on)
     {
@@ -200,6 +244,7 @@ internal static class GuiPaint
         var color = textColor * s.Color * s.ContentColor;
         if (color.a <= 0f) return;
         int size = style.EffectiveFontSize;
+        if (Boxed(style) || style.wordWrap) size = GuiText.FitSize(text, size, style.wordWrap, r.width, r.height, s.Scale);
         var shown = style.wordWrap ? GuiText.Wrap(text, size, r.width) : text;
         var scale = s.Scale;
         var screen = s.ScreenRect(r, out float rot, out var pivot);

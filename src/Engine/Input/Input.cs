@@ -10,8 +10,8 @@ public static class Input
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
-    public static bool anyKey => S.AnyKey || S.TouchCount > 0;
-    public static bool anyKeyDown => S.AnyKeyDown;
+    public static bool anyKey => !S.ModalOpen && (S.AnyKey || S.TouchCount > 0);
+    public static bool anyKeyDown => !S.ModalOpen && S.AnyKeyDown;
     public static string inputString => S.InputString;
 
     public static float GetAxis(string name) => S.GetAxis(name);
@@ -26,7 +26,7 @@ public static class Input
 
     /// <summary>Pixels from the bottom-left corner; z is 0.</summary>
     public static Vector3 mousePosition => new(S.MousePosition, 0f);
-    public static Vector2 mouseScrollDelta => S.ScrollDelta;
+    public static Vector2 mouseScrollDelta => S.ModalOpen ? Vector2.Zero : S.ScrollDelta;
 
     public static int touchCount => S.TouchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);

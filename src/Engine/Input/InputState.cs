@@ -26,6 +26,11 @@ public sealed class InputState
     private readonly bool[] _fingerRaw = new bool[MaxFingers];
     private readonly bool[] _fingerLatch = new bool[MaxFingers];
     private readonly Vector2[] _fingerPos = new Vector2[MaxFingers];
+    // Keys, buttons and fingers that belong to no one until they come up: held across a scene
+    // load, or held when a modal panel closed. They read as neither held nor released.
+    private readonly bool[] _disowned = new bool[KeyCount];
+    private readonly bool[] _fingerDisowned = new bool[MaxFingers];
+    private int _modalCount;
 
     private readonly Dictionary<string, float> _axisSmooth = new();
 
@@ -146,6 +151,56 @@ public sealed class InputState
         RightButtonClaimed = false;
     }
 
+    /// <summary>
+    /// Hands every key, button and finger that is down now to no one: the scene that is about to
+    /// start (or the one under a panel that just closed) sees neither the hold nor the release,
+    /// only the next press. The scene manager calls it on every load.
+    /// </summary>
+    public void DisownHeld()
+    {
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_raw[k]) _disowned[k] = true;
+            _held[k] = _prev[k] = _tapped[k] = _tapLatch[k] = false;
+        }
+        for (int id = 0; id < MaxFingers; id++)
+        {
+            if (_fingerRaw[id]) _fingerDisowned[id] = true;
+            _fingerLatch[id] = false;
+            _fingers[id].Active = false;
+        }
+        _mouseFinger.Active = false;
+        _touchCount = 0;
+        AnyKey = AnyKeyDown = false;
+        _rawScroll = Vector2.Zero;
+        ScrollDelta = Vector2.Zero;
+        foreach (var name in AxisNames) _axisSmooth[name] = 0f;
+    }
+
+    private static readonly string[] AxisNames = ["Horizontal", "Vertical"];
+
+    /// <summary>
+    /// A full-window panel (test ad, app-open panel, consent form) opens over the scene: until it
+    /// closes the scene's components read no key, button, touch, scroll or axis. The panel reads
+    /// its own input through <see cref="Modal"/>; the GUI pass still gets the pointer, so the
+    /// panel's own controls work. Panels nest.
+    /// </summary>
+    public void OpenModal() => _modalCount++;
+
+    /// <summary>The panel closed: what is still held (the key or click that closed it) stays the panel's.</summary>
+    public void CloseModal()
+    {
+        if (_modalCount == 0) return;
+        _modalCount--;
+        DisownHeld();
+    }
+
+    /// <summary>True while a panel takes the input away from the scene.</summary>
+    public bool ModalOpen => _modalCount > 0;
+
+    /// <summary>The input as the panel in front sees it (everything, whether a panel is open or not).</summary>
+    public ModalInput Modal => new(this);
+
     // ---- frame ------------------------------------------------------------------------------
 
     internal void BeginFrame(int frame)
@@ -160,6 +215,13 @@ public sealed class InputState
         for (int k = 0; k < KeyCount; k++)
         {
             _prev[k] = _held[k];
+            if (_disowned[k])
+            {
+                // Its release is no one's either; a new press is the next thing anyone sees.
+                if (!_raw[k]) _disowned[k] = false;
+                _held[k] = _tapped[k] = _tapLatch[k] = false;
+                continue;
+            }
             _tapped[k] = _tapLatch[k] && !_raw[k] && !_prev[k];
             _held[k] = _raw[k] || _tapped[k];
             _tapLatch[k] = false;
@@ -192,6 +254,11 @@ public sealed class InputState
         {
             bool down = _fingerRaw[id] || _fingerLatch[id];
             _fingerLatch[id] = false;
+            if (_fingerDisowned[id])
+            {
+                if (!_fingerRaw[id]) _fingerDisowned[id] = false;
+                continue;
+            }
             if (_fingers[id].Step(id, down, _fingerPos[id], dt, now, out t)) _touches[n++] = t;
         }
         _touchCount = n;
@@ -235,18 +302,18 @@ public sealed class InputState
 
     // ---- readers ----------------------------------------------------------------------------
 
-    public bool GetKey(KeyCode key) => _held[(int)key];
-    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_prev[(int)key];
-    public bool GetKeyUp(KeyCode key)
-    {
-        // A key tapped between two frames reads as held (and down) for one frame, then as released.
-        int k = (int)key;
-        return !_held[k] && _prev[k];
-    }
+    public bool GetKey(KeyCode key) => _modalCount == 0 && HeldAny(key);
+    public bool GetKeyDown(KeyCode key) => _modalCount == 0 && DownAny(key);
+    public bool GetKeyUp(KeyCode key) => _modalCount == 0 && UpAny(key);
 
-    public int TouchCount => _touchCount;
-    public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
-    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
+    internal bool HeldAny(KeyCode key) => _held[(int)key];
+    internal bool DownAny(KeyCode key) => _held[(int)key] && !_prev[(int)key];
+    // A key tapped between two frames reads as held (and down) for one frame, then as released.
+    internal bool UpAny(KeyCode key) => !_held[(int)key] && _prev[(int)key];
+
+    public int TouchCount => _modalCount == 0 ? _touchCount : 0;
+    public Touch GetTouch(int index) => (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+    public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, TouchCount);
 
     // ---- named axes and buttons ---------------------------------------------------------------
 
@@ -273,6 +340,7 @@ public sealed class InputState
 
     public float GetAxis(string name)
     {
+        if (_modalCount > 0) return 0f;
         switch (name)
         {
             case "Horizontal":
@@ -293,6 +361,7 @@ public sealed class InputState
 
     private float RawAxis(string name)
     {
+        if (_modalCount > 0) return 0f;
         switch (name)
         {
             case "Horizontal":
@@ -338,6 +407,16 @@ public sealed class InputState
             if (mode == 0 ? GetKey(k) : mode == 1 ? GetKeyDown(k) : GetKeyUp(k)) return true;
         return false;
     }
+}
+
+/// <summary>What a modal panel reads: the keys and buttons whether or not a panel is open.</summary>
+public readonly struct ModalInput
+{
+    private readonly InputState _s;
+    internal ModalInput(InputState s) => _s = s;
+    public bool GetKey(KeyCode key) => _s.HeldAny(key);
+    public bool GetKeyDown(KeyCode key) => _s.DownAny(key);
+    public bool GetKeyUp(KeyCode key) => _s.UpAny(key);
 }
 
 /// <summary>The device attitude as the gyroscope reports it; absent when the device has none.</summary>

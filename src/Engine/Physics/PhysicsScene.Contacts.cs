@@ -72,28 +72,45 @@ internal sealed partial class PhysicsScene
         for (int i = 0; i < span.Length; i++)
         {
             ref var cd = ref span[i];
-            int valid = (int)cd.UsageMask & 0xF;
-            if (valid == 0) continue;
+            int touching = TouchingSlots(ref cd);
+            if (touching == 0) continue;
             if (!_byShape.TryGetValue(cd.Key.Key1, out var c1) || !_byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1._entry == null || c2._entry == null) continue;
             var pair = Touch(c1, c2, asleep);
             if (asleep) continue;
             // Jitter's normal runs from body 1 to body 2; ours points at the pair's first collider.
             bool c1IsBody1 = cd.Body1 == c1._entry.Body.Handle;
-            var body1Pos = ToV(cd.Body1.Data.Position);
+            var body1Pos = cd.Body1.Data.Position;
+            var body2Pos = cd.Body2.Data.Position;
             for (int k = 0; k < 4; k++)
             {
-                if ((valid & (1 << k)) == 0) continue;
+                if ((touching & (1 << k)) == 0) continue;
                 ref var ct = ref ContactAt(ref cd, k);
-                var n = ToV(ct.Normal);
-                var towardsBody1 = -n;
-                var point = body1Pos + ToV(ct.RelativePosition1);
+                var towardsBody1 = -ToV(ct.Normal);
+                var on1 = body1Pos + ct.RelativePosition1;
                 var collA = c1IsBody1 ? c1 : c2;
                 var towardsA = ReferenceEquals(pair.A, collA) ? towardsBody1 : -towardsBody1;
-                pair.Points.Add(new ContactPoint { point = point, normal = towardsA, thisCollider = pair.A, otherCollider = pair.B });
+                pair.Points.Add(new ContactPoint
+                {
+                    point = ToV(on1), normal = towardsA, thisCollider = pair.A, otherCollider = pair.B,
+                    separation = JVector.Dot(body2Pos + ct.RelativePosition2 - on1, ct.Normal),
+                });
                 pair.Impulse += towardsA * ct.Impulse;
             }
         }
+    }
+
+    /// <summary>
+    /// The contact slots of a shape pair that touched during the step. Jitter keeps a slot valid only
+    /// while its two points stay within 2 cm of each other along the surface and 2 mm across it, and
+    /// otherwise drops it after the solver used it: every slot of a body sliding or skidding faster
+    /// than about a metre a second, of one that bounced off, and of one stopped by a predicted contact
+    /// short of the surface. Those slots took part in this step's solve all the same, so they count.
+    /// </summary>
+    private static int TouchingSlots(ref ContactData cd)
+    {
+        int mask = (int)cd.UsageMask;
+        return (mask | mask >> 4) & 0xF;
     }
 
     /// <summary>The pair of two touching colliders, stamped with this step (its points cleared on the first touch of the step).</summary>

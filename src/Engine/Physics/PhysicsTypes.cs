@@ -78,6 +78,7 @@ public struct ContactPoint
     public Vector3 normal;
     public Collider thisCollider;
     public Collider otherCollider;
+    /// <summary>Gap between the two surfaces at the point after the step; negative while they overlap.</summary>
     public float separation;
 }
 

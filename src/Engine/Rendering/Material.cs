@@ -58,6 +58,9 @@ public sealed class Material
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
     }
 
+    /// <summary>Whether any named float, colour or texture property has been set.</summary>
+    public bool HasNamedProperties => _floats.Count > 0 || _colors.Count > 0 || _textures.Count > 0;
+
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
     public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name)

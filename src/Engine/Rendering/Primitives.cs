@@ -100,19 +100,25 @@ public static class MeshBuilder
                 uvs.Add(new Vector2((float)s / segments, 1f - (float)r / rings));
             }
         }
-        Grid(tris, rings, segments);
+        Grid(tris, rings, segments, round: true);
         return Make(verts, norms, uvs, tris);
     }
 
-    /// <summary>Quads of a (rows x cols) vertex grid laid out row by row, wound for a surface whose rows run top to bottom and columns clockwise seen from above.</summary>
-    private static void Grid(List<int> tris, int rows, int cols, int start = 0)
+    /// <summary>
+    /// Quads of a (rows x cols) vertex grid laid out row by row, wound clockwise seen from the side
+    /// the surface faces: a flat grid whose rows run far to near and columns left to right seen
+    /// from above, or (<paramref name="round"/>) a surface of revolution whose rows run top to
+    /// bottom and columns clockwise seen from above, which seen from outside run right to left.
+    /// </summary>
+    private static void Grid(List<int> tris, int rows, int cols, int start = 0, bool round = false)
     {
         int stride = cols + 1;
         for (int r = 0; r < rows; r++)
             for (int s = 0; s < cols; s++)
             {
                 int a = start + r * stride + s, b = a + 1, c = a + stride, d = c + 1;
-                tris.AddRange([a, b, d, a, d, c]);
+                if (round) tris.AddRange([a, d, b, a, c, d]);
+                else tris.AddRange([a, b, d, a, d, c]);
             }
     }
 
@@ -132,7 +138,7 @@ public static class MeshBuilder
                 norms.Add(n);
                 uvs.Add(new Vector2((float)s / segments, 1 - r));
             }
-        Grid(tris, 1, segments);
+        Grid(tris, 1, segments, round: true);
         Cap(verts, norms, uvs, tris, radius, hh, segments, true);
         Cap(verts, norms, uvs, tris, radius, -hh, segments, false);
         return Make(verts, norms, uvs, tris);
@@ -180,7 +186,7 @@ public static class MeshBuilder
                 uvs.Add(new Vector2((float)s / segments, 1f - (float)r / rings));
             }
         }
-        Grid(tris, rings, segments);
+        Grid(tris, rings, segments, round: true);
         return Make(verts, norms, uvs, tris);
     }
 

@@ -13,21 +13,39 @@ public static class StaticBatching
     /// Merges the renderers under <paramref name="root"/>. With <paramref name="onlyStill"/>, a
     /// renderer is left alone when its object or a parent below the root carries a behaviour or a
     /// rigid body (something that may move, hide or recolour it); inactive objects are always left.
-    /// Returns how many renderers were merged.
+    /// Opaque materials that differ only in their texture's scale and offset share a mesh (the
+    /// transform is baked into its texture coordinates). With a <paramref name="cellSize"/>, pieces
+    /// are merged only with those whose centre lies in the same cube of that size, so the camera
+    /// can still leave out what it does not see. Returns how many renderers were merged.
     /// </summary>
-    public static int Combine(GameObject root, bool onlyStill = false)
+    public static int Combine(GameObject root, bool onlyStill = false, float cellSize = 0f)
     {
-        var groups = new Dictionary<Material, List<MeshRenderer>>(ReferenceEqualityComparer.Instance);
+        var groups = new Dictionary<(Material look, (int, int, int) cell), List<MeshRenderer>>(new GroupComparer());
+        var order = new List<(Material look, (int, int, int) cell)>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (r.mesh == null || r.sharedMaterial == null || !r.enabled) continue;
             if (onlyStill && MayChange(r.transform, root.transform)) continue;
-            if (!groups.TryGetValue(r.sharedMaterial, out var list)) groups[r.sharedMaterial] = list = new List<MeshRenderer>();
+            var cell = (0, 0, 0);
+            if (cellSize > 0f)
+            {
+                var c = Vector3.Transform(r.mesh.bounds.center, r.transform.localToWorldMatrix) / cellSize;
+                cell = ((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z));
+            }
+            var key = (r.sharedMaterial, cell);
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = new List<MeshRenderer>();
+                order.Add(key);
+            }
             list.Add(r);
         }
         int merged = 0, n = 0;
-        foreach (var (material, renderers) in groups)
+        foreach (var key in order)
         {
+            var renderers = groups[key];
+            var first = renderers[0].sharedMaterial!;
+            bool bake = renderers.Exists(r => !SameUv(r.sharedMaterial!, first));
             var verts = new List<Vector3>();
             var norms = new List<Vector3>();
             var uvs = new List<Vector2>();
@@ -36,15 +54,17 @@ public static class StaticBatching
             foreach (var r in renderers)
             {
                 var m = r.mesh!;
+                var mat = r.sharedMaterial!;
                 var toWorld = r.transform.localToWorldMatrix;
                 Matrix4x4.Invert(toWorld, out var inverse);
                 var normalMatrix = Matrix4x4.Transpose(inverse);
-                int first = verts.Count;
+                int start = verts.Count;
                 for (int i = 0; i < m.vertices.Length; i++)
                 {
                     verts.Add(Vector3.Transform(m.vertices[i], toWorld));
                     norms.Add(i < m.normals.Length ? Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normalMatrix)) : Vector3.UnitY);
-                    uvs.Add(i < m.uv.Length ? m.uv[i] : Vector2.Zero);
+                    var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
+                    uvs.Add(bake ? uv * mat.mainTextureScale + mat.mainTextureOffset : uv);
                     colors?.Add(m.colors is { } c && i < c.Length ? c[i] : Color.white);
                 }
                 // A mirrored piece (negative scale) keeps its faces outward by turning its triangles round.
@@ -52,17 +72,105 @@ public static class StaticBatching
                 var t = m.triangles;
                 for (int i = 0; i + 2 < t.Length; i += 3)
                 {
-                    tris.Add(first + t[i]);
-                    tris.Add(first + (mirrored ? t[i + 2] : t[i + 1]));
-                    tris.Add(first + (mirrored ? t[i + 1] : t[i + 2]));
+                    tris.Add(start + t[i]);
+                    tris.Add(start + (mirrored ? t[i + 2] : t[i + 1]));
+                    tris.Add(start + (mirrored ? t[i + 1] : t[i + 2]));
                 }
                 EngineObject.DestroyImmediate(r);
                 merged++;
             }
+            var material = bake ? new Material(first) { mainTextureScale = Vector2.One, mainTextureOffset = Vector2.Zero } : first;
             var go = new GameObject($"{root.name} merged {n++}") { layer = root.layer };
             go.AddComponent<MeshRenderer>(r => { r.mesh = MeshBuilder.Make(verts, norms, uvs, tris, colors); r.sharedMaterial = material; });
         }
         return merged;
+    }
+
+    /// <summary>
+    /// Cuts a big static mesh into pieces by the square of <paramref name="cellSize"/> (across x and
+    /// z) each triangle's centre falls in, as child objects with the same material, so the camera
+    /// draws only the pieces it sees. The object keeps its colliders; its renderer goes. Returns the
+    /// number of pieces.
+    /// </summary>
+    public static int Split(MeshRenderer renderer, float cellSize)
+    {
+        var mesh = renderer.mesh;
+        if (mesh == null || cellSize <= 0f) return 0;
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        var cells = new Dictionary<(int, int), List<int>>();
+        var order = new List<(int, int)>();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if ((uint)t[i] >= v.Length || (uint)t[i + 1] >= v.Length || (uint)t[i + 2] >= v.Length) continue;
+            var c = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / (3f * cellSize);
+            var key = ((int)MathF.Floor(c.X), (int)MathF.Floor(c.Z));
+            if (!cells.TryGetValue(key, out var list))
+            {
+                cells[key] = list = new List<int>();
+                order.Add(key);
+            }
+            list.Add(i);
+        }
+        var go = renderer.gameObject;
+        var material = renderer.sharedMaterial;
+        bool normals = mesh.normals.Length == v.Length, uv = mesh.uv.Length == v.Length, colors = mesh.colors is { } cs && cs.Length == v.Length;
+        var remap = new Dictionary<int, int>();
+        int n = 0;
+        foreach (var key in order)
+        {
+            remap.Clear();
+            var pv = new List<Vector3>();
+            var pn = new List<Vector3>();
+            var pu = new List<Vector2>();
+            var pc = colors ? new List<Color>() : null;
+            var pt = new List<int>();
+            foreach (int i in cells[key])
+                for (int k = 0; k < 3; k++)
+                {
+                    int src = t[i + k];
+                    if (!remap.TryGetValue(src, out int dst))
+                    {
+                        remap[src] = dst = pv.Count;
+                        pv.Add(v[src]);
+                        pn.Add(normals ? mesh.normals[src] : Vector3.UnitY);
+                        pu.Add(uv ? mesh.uv[src] : Vector2.Zero);
+                        pc?.Add(mesh.colors![src]);
+                    }
+                    pt.Add(dst);
+                }
+            var piece = new GameObject($"{go.name} piece {n++}") { layer = go.layer };
+            piece.transform.SetParent(go.transform, false);
+            var part = MeshBuilder.Make(pv, pn, pu, pt, pc);
+            part.name = $"{mesh.name} {key.Item1},{key.Item2}";
+            piece.AddComponent<MeshRenderer>(r => { r.mesh = part; r.sharedMaterial = material; });
+        }
+        EngineObject.DestroyImmediate(renderer);
+        return n;
+    }
+
+    private static bool SameUv(Material a, Material b) => a.mainTextureScale == b.mainTextureScale && a.mainTextureOffset == b.mainTextureOffset;
+
+    /// <summary>
+    /// Opaque materials of one look (program, colour, texture, emission, faces, queue, no named
+    /// properties) group together whatever their texture transform; others only with themselves.
+    /// </summary>
+    private sealed class GroupComparer : IEqualityComparer<(Material look, (int, int, int) cell)>
+    {
+        public bool Equals((Material look, (int, int, int) cell) x, (Material look, (int, int, int) cell) y) =>
+            x.cell == y.cell && (ReferenceEquals(x.look, y.look) || (Mergeable(x.look) && Mergeable(y.look) && SameLook(x.look, y.look)));
+
+        public int GetHashCode((Material look, (int, int, int) cell) k) =>
+            Mergeable(k.look)
+                ? HashCode.Combine(k.cell, k.look.shader, k.look.color, k.look.mainTexture, k.look.renderQueue)
+                : HashCode.Combine(k.cell, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.look));
+
+        private static bool Mergeable(Material m) =>
+            !m.HasNamedProperties && m.renderQueue < 2500 && m.shader is not (ShaderKind.Transparent or ShaderKind.Additive);
+
+        private static bool SameLook(Material a, Material b) =>
+            a.shader == b.shader && a.color == b.color && ReferenceEquals(a.mainTexture, b.mainTexture) && a.emission == b.emission
+            && a.doubleSided == b.doubleSided && a.renderQueue == b.renderQueue;
     }
 
     private static bool MayChange(Transform t, Transform root)

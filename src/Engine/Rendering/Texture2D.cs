@@ -17,6 +17,11 @@ public abstract class Texture
 
     /// <summary>The backend's handle for this texture (its GPU copy); owned by the backend.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>Destroyed (see <see cref="EngineObject.Destroy(Texture?, float)"/>): the backend lets go of its GPU copy.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
 }
 
 /// <summary>An image made in code: a pixel array (row 0 at the bottom) uploaded when applied.</summary>
@@ -36,6 +41,31 @@ public sealed class Texture2D : Texture
     public override int height => _height;
 
     public Color32[] Pixels => _pixels;
+
+    private int _opaqueVersion = -1;
+    private bool _opaque;
+
+    /// <summary>Whether every pixel is fully opaque (worked out again only after a change).</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueVersion != Version)
+            {
+                _opaque = true;
+                foreach (var p in _pixels)
+                    if (p.a != 255) { _opaque = false; break; }
+                _opaqueVersion = Version;
+            }
+            return _opaque;
+        }
+    }
+
+    /// <summary>
+    /// Whether the backend makes smaller copies for surfaces seen from afar. A picture replaced
+    /// every frame (a film) turns this off: remaking them on each upload costs more than it gives.
+    /// </summary>
+    public bool mipmaps { get; set; } = true;
 
     public Color GetPixel(int x, int y)
     {
@@ -78,6 +108,21 @@ public sealed class Texture2D : Texture
         _height = Math.Max(1, height);
         _pixels = new Color32[_width * _height];
         Version++;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="pixels"/> (exactly width x height) in place of the pixel array and
+    /// hands back the old one, so a picture made elsewhere, such as a film's frame, takes its
+    /// place without a copy. Marks the pixels as changed.
+    /// </summary>
+    public Color32[] SwapPixels(Color32[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != _pixels.Length) throw new ArgumentException($"{pixels.Length} pixels for a texture of {_width}x{_height}", nameof(pixels));
+        var old = _pixels;
+        _pixels = pixels;
+        Version++;
+        return old;
     }
 
     /// <summary>Marks the pixels as changed; the backend uploads them before the next draw.</summary>

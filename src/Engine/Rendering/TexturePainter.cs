@@ -21,6 +21,14 @@ public sealed class TexturePainter
         _h = height;
     }
 
+    /// <summary>A painter that starts from a copy of another texture's pixels (a shared background painted once).</summary>
+    public static TexturePainter Over(Texture2D background, string name = "")
+    {
+        var p = new TexturePainter(background.width, background.height, name);
+        background.Pixels.AsSpan().CopyTo(p._px);
+        return p;
+    }
+
     public int Width => _w;
     public int Height => _h;
 
@@ -52,11 +60,13 @@ public sealed class TexturePainter
     /// <summary>A soft radial glow centred at (cx, cy), fading to nothing at <paramref name="radius"/>.</summary>
     public TexturePainter Glow(float cx, float cy, float radius, Color c)
     {
-        ForBox(cx - radius, cy - radius, cx + radius, cy + radius, (x, y) =>
-        {
-            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) / radius;
-            if (d < 1f) Blend(x, y, c, (1f - d) * (1f - d));
-        });
+        Box(cx - radius, cy - radius, cx + radius, cy + radius, out int bx0, out int by0, out int bx1, out int by1);
+        for (int y = by0; y <= by1; y++)
+            for (int x = bx0; x <= bx1; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) / radius;
+                if (d < 1f) Blend(x, y, c, (1f - d) * (1f - d));
+            }
         return this;
     }
 
@@ -66,13 +76,15 @@ public sealed class TexturePainter
     public TexturePainter Ring(float cx, float cy, float radius, float thickness, Color c)
     {
         float inner = radius - thickness;
-        ForBox(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, (x, y) =>
-        {
-            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-            float cover = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-            if (!float.IsInfinity(thickness)) cover = MathF.Min(cover, Math.Clamp(d - inner + 0.5f, 0f, 1f));
-            if (cover > 0f) Blend(x, y, c, cover);
-        });
+        Box(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, out int bx0, out int by0, out int bx1, out int by1);
+        for (int y = by0; y <= by1; y++)
+            for (int x = bx0; x <= bx1; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
+                float cover = Math.Clamp(radius - d + 0.5f, 0f, 1f);
+                if (!float.IsInfinity(thickness)) cover = MathF.Min(cover, Math.Clamp(d - inner + 0.5f, 0f, 1f));
+                if (cover > 0f) Blend(x, y, c, cover);
+            }
         return this;
     }
 
@@ -80,15 +92,17 @@ public sealed class TexturePainter
     public TexturePainter RoundedRect(float x0, float y0, float w, float h, float radius, Color c)
     {
         radius = MathF.Min(radius, MathF.Min(w, h) / 2f);
-        ForBox(x0, y0, x0 + w, y0 + h, (x, y) =>
-        {
-            float px = x + 0.5f, py = y + 0.5f;
-            float qx = MathF.Max(MathF.Abs(px - (x0 + w / 2f)) - (w / 2f - radius), 0f);
-            float qy = MathF.Max(MathF.Abs(py - (y0 + h / 2f)) - (h / 2f - radius), 0f);
-            float d = MathF.Sqrt(qx * qx + qy * qy) - radius;
-            float cover = Math.Clamp(0.5f - d, 0f, 1f);
-            if (cover > 0f) Blend(x, y, c, cover);
-        });
+        Box(x0, y0, x0 + w, y0 + h, out int bx0, out int by0, out int bx1, out int by1);
+        for (int y = by0; y <= by1; y++)
+            for (int x = bx0; x <= bx1; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float qx = MathF.Max(MathF.Abs(px - (x0 + w / 2f)) - (w / 2f - radius), 0f);
+                float qy = MathF.Max(MathF.Abs(py - (y0 + h / 2f)) - (h / 2f - radius), 0f);
+                float d = MathF.Sqrt(qx * qx + qy * qy) - radius;
+                float cover = Math.Clamp(0.5f - d, 0f, 1f);
+                if (cover > 0f) Blend(x, y, c, cover);
+            }
         return this;
     }
 
@@ -97,16 +111,18 @@ public sealed class TexturePainter
     {
         float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
         float minY = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
-        ForBox(minX, minY, maxX, maxY, (x, y) =>
-        {
-            int inside = 0;
-            for (int s = 0; s < 4; s++)
+        Box(minX, minY, maxX, maxY, out int bx0, out int by0, out int bx1, out int by1);
+        for (int y = by0; y <= by1; y++)
+            for (int x = bx0; x <= bx1; x++)
             {
-                var p = new Vector2(x + 0.25f + 0.5f * (s & 1), y + 0.25f + 0.5f * (s >> 1));
-                if (InTriangle(p, a, b, c)) inside++;
+                int inside = 0;
+                for (int s = 0; s < 4; s++)
+                {
+                    var p = new Vector2(x + 0.25f + 0.5f * (s & 1), y + 0.25f + 0.5f * (s >> 1));
+                    if (InTriangle(p, a, b, c)) inside++;
+                }
+                if (inside > 0) Blend(x, y, col, inside / 4f);
             }
-            if (inside > 0) Blend(x, y, col, inside / 4f);
-        });
         return this;
     }
 
@@ -114,15 +130,17 @@ public sealed class TexturePainter
     public TexturePainter Line(Vector2 a, Vector2 b, float thickness, Color c)
     {
         float r = thickness / 2f;
-        ForBox(MathF.Min(a.X, b.X) - r - 1, MathF.Min(a.Y, b.Y) - r - 1, MathF.Max(a.X, b.X) + r + 1, MathF.Max(a.Y, b.Y) + r + 1, (x, y) =>
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var ab = b - a;
-            float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            float d = Vector2.Distance(p, a + ab * t);
-            float cover = Math.Clamp(r - d + 0.5f, 0f, 1f);
-            if (cover > 0f) Blend(x, y, c, cover);
-        });
+        Box(MathF.Min(a.X, b.X) - r - 1, MathF.Min(a.Y, b.Y) - r - 1, MathF.Max(a.X, b.X) + r + 1, MathF.Max(a.Y, b.Y) + r + 1, out int bx0, out int by0, out int bx1, out int by1);
+        for (int y = by0; y <= by1; y++)
+            for (int x = bx0; x <= bx1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var ab = b - a;
+                float t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+                float d = Vector2.Distance(p, a + ab * t);
+                float cover = Math.Clamp(r - d + 0.5f, 0f, 1f);
+                if (cover > 0f) Blend(x, y, c, cover);
+            }
         return this;
     }
 
@@ -147,12 +165,13 @@ public sealed class TexturePainter
         return this;
     }
 
-    private void ForBox(float x0, float y0, float x1, float y1, Action<int, int> f)
+    /// <summary>The pixels a shape's box covers, clipped to the texture (loops over it stay plain: no call per pixel).</summary>
+    private void Box(float x0, float y0, float x1, float y1, out int ix0, out int iy0, out int ix1, out int iy1)
     {
-        int ix0 = Math.Max(0, (int)MathF.Floor(x0)), iy0 = Math.Max(0, (int)MathF.Floor(y0));
-        int ix1 = Math.Min(_w - 1, (int)MathF.Ceiling(x1)), iy1 = Math.Min(_h - 1, (int)MathF.Ceiling(y1));
-        for (int y = iy0; y <= iy1; y++)
-            for (int x = ix0; x <= ix1; x++) f(x, y);
+        ix0 = Math.Max(0, (int)MathF.Floor(x0));
+        iy0 = Math.Max(0, (int)MathF.Floor(y0));
+        ix1 = Math.Min(_w - 1, (int)MathF.Ceiling(x1));
+        iy1 = Math.Min(_h - 1, (int)MathF.Ceiling(y1));
     }
 
     private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
@@ -169,6 +188,11 @@ public sealed class TexturePainter
         ref var d = ref _px[(_h - 1 - y) * _w + x];
         float a = Math.Clamp(c.a * cover, 0f, 1f);
         if (a <= 0f) return;
+        if (a >= 1f)
+        {
+            d = new Color32((byte)Math.Clamp(c.r * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.g * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.b * 255f + 0.5f, 0f, 255f), 255);
+            return;
+        }
         float da = d.a / 255f;
         float outA = a + da * (1f - a);
         if (outA <= 0f) { d = default; return; }

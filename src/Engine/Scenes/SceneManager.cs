@@ -146,6 +146,8 @@ public sealed class SceneManagerState
         var previous = Current;
         _world.UnloadSceneObjects();
         _world.Input.ResetSceneClaims();
+        // What is held now was pressed for the scene that is going: the new one waits for a new press.
+        _world.Input.DisownHeld();
         if (previous != null) SceneHooks.RaiseUnloaded(new Scene(previous));
         Current = info;
         CurrentSceneId++;

@@ -118,6 +118,8 @@ namespace VrHub.Engine.UI
     public sealed class Canvas : Behaviour
     {
         public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+        /// <summary>With <see cref="RenderMode.ScreenSpaceCamera"/>: the camera whose viewport the canvas fills.</summary>
+        public Camera? worldCamera;
         public int sortingOrder;
         /// <summary>Canvas units per screen pixel divisor, set by a <see cref="CanvasScaler"/> when present.</summary>
         public float scaleFactor { get; internal set; } = 1f;
@@ -131,7 +133,16 @@ namespace VrHub.Engine.UI
     public sealed class CanvasScaler : Component
     {
         public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
+        /// <summary>How the reference resolution meets a screen of another shape.</summary>
+        public enum ScreenMatchMode
+        {
+            /// <summary>Follow the width, the height, or a blend (<see cref="matchWidthOrHeight"/>).</summary>
+            MatchWidthOrHeight,
+            /// <summary>The canvas is never smaller than the reference in either direction: a layout made for the reference always fits.</summary>
+            Expand,
+        }
         public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
         public Vector2 referenceResolution = new(800, 600);
         /// <summary>0 follows the width, 1 the height, in between a blend in log space.</summary>
         public float matchWidthOrHeight;
@@ -140,8 +151,9 @@ namespace VrHub.Engine.UI
         internal float Factor(float screenW, float screenH)
         {
             if (uiScaleMode == ScaleMode.ConstantPixelSize) return scaleFactor;
-            float lw = MathF.Log2(screenW / MathF.Max(1, referenceResolution.X));
-            float lh = MathF.Log2(screenH / MathF.Max(1, referenceResolution.Y));
+            float rw = screenW / MathF.Max(1, referenceResolution.X), rh = screenH / MathF.Max(1, referenceResolution.Y);
+            if (screenMatchMode == ScreenMatchMode.Expand) return MathF.Min(rw, rh);
+            float lw = MathF.Log2(rw), lh = MathF.Log2(rh);
             return MathF.Pow(2, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0, 1));
         }
     }
@@ -248,6 +260,8 @@ namespace VrHub.Engine.UI
                        && (m.Y > r.height || (horizontalOverflow == HorizontalWrapMode.Overflow && m.X > r.width)))
                     size--;
             }
+            // A wrapped text that runs out of the bottom of its box steps down until it fits.
+            else if (horizontalOverflow == HorizontalWrapMode.Wrap) size = GuiText.FitSize(text, size, true, r.width, r.height);
             var shown = horizontalOverflow == HorizontalWrapMode.Wrap ? GuiText.Wrap(text, size, r.width) : text;
             p.Text(r, shown, size, alignment, fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, color.WithAlpha(color.a * alpha));
         }

@@ -7,9 +7,11 @@ internal sealed class UiPainter
 {
     public GuiDrawList List = null!;
     public float Scale = 1, ScreenHeight;
+    /// <summary>Top-left pixel of the view the canvas is laid out in (a camera's viewport, or the screen).</summary>
+    public Vector2 Origin;
     public Rect Clip;
 
-    public Rect ToScreen(Rect r) => new(r.x * Scale, ScreenHeight - (r.y + r.height) * Scale, r.width * Scale, r.height * Scale);
+    public Rect ToScreen(Rect r) => new(Origin.X + r.x * Scale, Origin.Y + ScreenHeight - (r.y + r.height) * Scale, r.width * Scale, r.height * Scale);
 
     public void Fill(Rect r, Color c)
     {
@@ -88,22 +90,41 @@ public sealed class UiSystem : IWorldSystem
     public void Gui(World world)
     {
         _targets.Clear();
-        float w = world.Screen.Width, h = world.Screen.Height;
+        float sw = world.Screen.Width, sh = world.Screen.Height;
         _painter.List = world.Gui.DrawList;
-        _painter.ScreenHeight = h;
         if (_canvases.Count > 1) _canvases.Sort((a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
         foreach (var canvas in _canvases.ToArray())
         {
             if (canvas == null || !canvas.isActiveAndEnabled) continue;
+            if (!ViewOf(canvas, sw, sh, out var view)) continue;
+            float w = view.width, h = view.height;
             var scaler = canvas.gameObject.GetComponent<CanvasScaler>();
             float s = scaler?.Factor(w, h) ?? 1f;
             canvas.scaleFactor = s;
             _painter.Scale = s;
-            _painter.Clip = new Rect(0, 0, w, h);
+            _painter.Origin = view.position;
+            _painter.ScreenHeight = h;
+            _painter.Clip = view;
             var root = new Rect(0, 0, w / s, h / s);
             Walk(canvas.transform, root, 1f, true, isRoot: true);
         }
         HandlePointer(world);
+    }
+
+    /// <summary>
+    /// Where a canvas is laid out, in screen pixels from the top-left: the whole screen, or for a
+    /// camera canvas its camera's viewport (so a stereo rig shows a canvas per eye). A camera canvas
+    /// whose camera is off is not drawn.
+    /// </summary>
+    private static bool ViewOf(Canvas canvas, float sw, float sh, out Rect view)
+    {
+        view = new Rect(0, 0, sw, sh);
+        if (canvas.renderMode != RenderMode.ScreenSpaceCamera || canvas.worldCamera is null) return true;
+        var cam = canvas.worldCamera;
+        if (!cam || !cam.isActiveAndEnabled) return false;
+        var px = cam.pixelRect; // from the bottom-left
+        view = new Rect(px.x, sh - px.y - px.height, px.width, px.height);
+        return view.width >= 1f && view.height >= 1f;
     }
 
     private void Walk(Transform t, Rect parentRect, float alpha, bool blocks, bool isRoot)

@@ -110,6 +110,8 @@ public class GetMedia : Behaviour
         var renderer = quad.GetComponent<MeshRenderer>()!;
         renderer.material = new Material(renderer.sharedMaterial ?? Primitives.DefaultMaterial) { color = Color.white, mainTexture = texture, name = texture.name };
         Destroy(quad, ImageSeconds);
+        // The picked picture's texture is this quad's alone: it goes with it.
+        Destroy(texture, ImageSeconds);
     }
 
     private void ShowFor(GameObject? popup)

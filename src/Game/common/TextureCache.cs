@@ -13,9 +13,15 @@ public static class TextureCache
     public static Texture2D Get(string key, Func<Texture2D> paint)
     {
         lock (Cache)
+            if (Cache.TryGetValue(key, out var t)) return t;
+        // Painted outside the lock, so pictures of different keys are painted side by side; of two
+        // threads painting the same key, the first to finish wins and both answer its picture.
+        var made = paint();
+        lock (Cache)
         {
-            if (!Cache.TryGetValue(key, out var t)) Cache[key] = t = paint();
-            return t;
+            if (Cache.TryGetValue(key, out var t)) return t;
+            Cache[key] = made;
+            return made;
         }
     }
 }

@@ -84,23 +84,32 @@ public static class Catalogue
     {
         string key = $"{g.Name}{ordinal}{pressed}";
         if (Icons.TryGetValue(key, out var t)) return t;
-        var p = new TexturePainter(220, 200, "icon " + g.Name + ordinal);
         var tint = pressed ? Color.Lerp(g.Tint, Color.white, 0.25f) : g.Tint;
-        p.RoundedRect(6, 6, 208, 188, 30, new Color(0, 0, 0, 0.35f));
-        p.RoundedRect(0, 0, 208, 188, 30, Color.Lerp(tint, Color.black, 0.35f));
-        p.RoundedRect(4, 4, 200, 120, 26, tint);
-        p.Glow(150, 40, 90, new Color(1, 1, 1, 0.25f));
+        var p = TexturePainter.Over(Tile(tint), "icon " + g.Name + ordinal);
         // The group's emblem, shifted and scaled a little per entry so neighbours differ.
         var rng = new Random(g.Name.Length * 131 + ordinal * 17);
         float cx = 104 + ((float)rng.NextDouble() - 0.5f) * 30f, cy = 66 + ((float)rng.NextDouble() - 0.5f) * 12f;
         float r = 38 + (float)rng.NextDouble() * 10f;
         Emblem(p, g.Name, cx, cy, r, new Color(1, 1, 1, 0.9f), Color.Lerp(tint, Color.black, 0.45f));
         HubArt.Headset(p, 104, 150, 90, Color.white, tint);
-        Icons[key] = t = p.Done();
-        return t;
+        return Icons.GetOrAdd(key, p.Done());
     }
 
-    private static readonly Dictionary<string, Texture2D> Icons = new();
+    // Painted on several threads at once (HubArt.PaintAhead).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture2D> Icons = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Color, Texture2D> Tiles = new();
+
+    /// <summary>The rounded tile every icon of one tint starts from, painted once.</summary>
+    private static Texture2D Tile(Color tint)
+    {
+        if (Tiles.TryGetValue(tint, out var t)) return t;
+        var p = new TexturePainter(220, 200, "icon tile");
+        p.RoundedRect(6, 6, 208, 188, 30, new Color(0, 0, 0, 0.35f));
+        p.RoundedRect(0, 0, 208, 188, 30, Color.Lerp(tint, Color.black, 0.35f));
+        p.RoundedRect(4, 4, 200, 120, 26, tint);
+        p.Glow(150, 40, 90, new Color(1, 1, 1, 0.25f));
+        return Tiles.GetOrAdd(tint, p.Done());
+    }
 
     /// <summary>A simple picture for each group: a mountain, wings, a wheel, a globe, a star, a crosshair...</summary>
     private static void Emblem(TexturePainter p, string group, float cx, float cy, float r, Color c, Color dark)

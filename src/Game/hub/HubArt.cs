@@ -27,6 +27,32 @@ public static class HubArt
 
     private static Texture2D Cached(string key, Func<Texture2D> make) => TextureCache.Get("hub/" + key, make);
 
+    /// <summary>
+    /// Paints the given posters and the catalogue's icons on all cores at once, before the scene asks for them one by one.
+    /// </summary>
+    public static void PaintAhead((int demo, int width, int height)[] posterList)
+    {
+        int posters = posterList.Length, icons = 0;
+        foreach (var g in Catalogue.Groups) icons += g.Count * 2;
+        var groups = new (Catalogue.Group g, int k, bool pressed)[icons];
+        int n = 0;
+        foreach (var g in Catalogue.Groups)
+            for (int k = 1; k <= g.Count; k++) { groups[n++] = (g, k, false); groups[n++] = (g, k, true); }
+        Parallel.For(0, posters + icons, i =>
+        {
+            if (i < posters)
+            {
+                var (demo, w, h) = posterList[i];
+                DemoPoster(demo, w, h);
+            }
+            else
+            {
+                var (g, k, pressed) = groups[i - posters];
+                Catalogue.Icon(g, k, pressed);
+            }
+        });
+    }
+
     /// <summary>A demo poster: sky gradient, a sun, a silhouette horizon, and the demo's title.</summary>
     public static Texture2D DemoPoster(int demo, int width = 400, int height = 215) => Cached($"poster{demo}:{width}x{height}", () =>
     {

@@ -20,7 +20,8 @@ public static class HubUi
         canvasGo.AddComponent<Canvas>();
         var scaler = canvasGo.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(800, 1280);
-        scaler.matchWidthOrHeight = 0.5f;
+        // The whole 800 x 1280 layout stays on screen whatever the window's shape, so no control lands on another.
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
 
         var screens = Node("screens_", canvasGo, r => r.Stretch());
         var view = Node("Viewport", screens, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(800, 560)));
@@ -32,9 +33,11 @@ public static class HubUi
         for (int i = 0; i < SpinLogic.Demos.Length; i++) DemoCard(hub, content, i);
 
         // Paging and carousel controls under the cards.
-        var prev = SmallButton("PrevPage", screens, new Vector2(0.5f, 0f), new Vector2(-250, 300), HubArt.Arrow(false, false), () => snap.PreviousScreen());
-        var next = SmallButton("NextPage", screens, new Vector2(0.5f, 0f), new Vector2(250, 300), HubArt.Arrow(true, false), () => snap.NextScreen());
-        var dots = Node("Dots", screens, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(320, 40)));
+        // The page arrows sit either side of the card's PLAY and the page count just under the card,
+        // placed from the card's centre so they keep to it whatever the window's shape.
+        var prev = SmallButton("PrevPage", screens, new Vector2(0.5f, 0.5f), new Vector2(-250, -378), HubArt.Arrow(false, false), () => snap.PreviousScreen());
+        var next = SmallButton("NextPage", screens, new Vector2(0.5f, 0.5f), new Vector2(250, -378), HubArt.Arrow(true, false), () => snap.NextScreen());
+        var dots = Node("Dots", screens, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -475), new Vector2(320, 40)));
         var pageLabel = Label(dots, "PageLabel", "", 26, Color.white);
         snap.OnSelectionPageChangedEvent.AddListener(p => pageLabel.text = $"{p + 1} / {SpinLogic.Demos.Length}");
         pageLabel.text = $"{Math.Clamp(SpinLogic.page_num, 0, SpinLogic.Demos.Length - 1) + 1} / {SpinLogic.Demos.Length}";
@@ -72,7 +75,8 @@ public static class HubUi
         bg.type = Image.Type.Sliced;
         var poster = Node("Poster", card, r => r.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(612, 330)));
         poster.AddComponent<RawImage>().texture = HubArt.DemoPoster(entry, 612, 330);
-        var caption = Node("Caption", card, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 116), new Vector2(600, 60)));
+        // Narrower than the card: the page arrows sit either side of it.
+        var caption = Node("Caption", card, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 116), new Vector2(400, 60)));
         var text = caption.AddComponent<Text>();
         text.text = look.Caption; text.fontSize = 28; text.color = new Color(0.85f, 0.9f, 1f); text.alignment = TextAnchor.MiddleCenter;
         var play = Node("Play", card, r => r.Place(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(240, 84)));

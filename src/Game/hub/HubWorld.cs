@@ -15,6 +15,11 @@ public static class HubWorld
     // Yaw the camera faces at each station (180 at position 5, then 45 less per "next" move).
     private static readonly float[] StationYaw = [135f, 90f, 45f, 0f, 315f, 180f];
 
+    public static int StationCount => StationYaw.Length;
+
+    /// <summary>The demo whose poster a station's banners show.</summary>
+    public static int BannerDemo(int station) => station * 2 % HubArt.Looks.Length;
+
     public static void Lighting()
     {
         var rs = RenderSettings.Current;
@@ -129,7 +134,7 @@ public static class HubWorld
             moon.GetComponent<MeshRenderer>()!.sharedMaterial = accent;
         }
 
-        var banner = new Material(Color.white, ShaderKind.Unlit) { name = "Banner", mainTexture = HubArt.DemoPoster(station * 2 % HubArt.Looks.Length, 256, 138), doubleSided = true };
+        var banner = new Material(Color.white, ShaderKind.Unlit) { name = "Banner", mainTexture = HubArt.DemoPoster(BannerDemo(station), 256, 138), doubleSided = true };
         for (int side = -1; side <= 1; side += 2)
         {
             var pole = Primitives.Create(PrimitiveType.Cube, "BannerPole", root.transform);

@@ -20,4 +20,17 @@ public static class GUITools
         float dpi = Screen.dpi;
         return float.IsFinite(dpi) && dpi > 0f ? dpi : ReferenceDpi;
     }
+
+    /// <summary>
+    /// A button rectangle wide enough for its caption: on a low-density screen the scaled box can
+    /// be narrower than the caption's letters at a readable size (60 % of the style's), and then it
+    /// grows to the right; the caption's size steps down inside it as far as needed.
+    /// </summary>
+    public static Rect WideEnough(Rect r, string caption, GUIStyle style)
+    {
+        var text = style.CalcSize(new GUIContent(caption));
+        float needed = (text.X - style.padding.horizontal) * 0.6f + style.padding.horizontal;
+        if (needed > r.width) r.width = needed;
+        return r;
+    }
 }

@@ -32,10 +32,11 @@ public static class ShellMusic
 
     private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    private static AudioClip Build()
+    // Synthesised on a worker thread: the music object gets its clip at once and plays once it is made.
+    private static AudioClip Build() => AudioClip.InBackground("shell-theme", (int)(LoopSeconds * SampleRate), Synthesise, SampleRate);
+
+    private static void Synthesise(float[] s)
     {
-        int n = (int)(LoopSeconds * SampleRate);
-        var s = new float[n];
         for (int c = 0; c < Chords.Length; c++)
         {
             var chord = Chords[c];
@@ -76,7 +77,6 @@ public static class ShellMusic
             }
         }
         Normalise(s, 0.8f);
-        return new AudioClip("shell-theme", s, SampleRate);
     }
 
     private static void Add(float[] s, int index, float v)

@@ -87,6 +87,23 @@ public sealed class FPSDebug : Behaviour
         if (show_) GUI.Label(fps_rect, fps_s, fps_label ?? GUI.skin.label);
     }
 
+    /// <summary>Name of the app-wide object the readout lives on.</summary>
+    public const string ObjectName = "FPSDebug";
+
+    /// <summary>The run's readout, made with the other app-wide objects before the first scene.</summary>
+    public static GameObject CreateAppWide(World world)
+    {
+        var previous = World.Current;
+        World.Current = world;
+        try
+        {
+            var go = new GameObject(ObjectName);
+            go.AddComponent<FPSDebug>();
+            return go;
+        }
+        finally { World.Current = previous; }
+    }
+
     /// <summary>Forgets the surviving instance and hides the readout again (a fresh run, for tests).</summary>
     public static void ResetForRun()
     {

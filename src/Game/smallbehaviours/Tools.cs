@@ -21,7 +21,7 @@ public sealed class SwitchCamera : Behaviour
 
     protected override void OnGUI()
     {
-        if (GUI.Button(r, Caption)) Switch();
+        if (GUI.Button(GUITools.WideEnough(r, Caption, GUI.skin.button), Caption)) Switch();
     }
 
     /// <summary>Flips the ground camera's object and sets the air camera's to the opposite.</summary>

@@ -93,4 +93,52 @@ public static class CameraRigs
         cam.nearClipPlane = o.NearClip;
         cam.farClipPlane = o.FarClip;
     }
+
+    /// <summary>Canvas units of one view: the single camera's canvas is 1280 x 800, an eye's half as wide.</summary>
+    public static readonly System.Numerics.Vector2 SingleCanvas = new(1280, 800), EyeCanvas = new(640, 800);
+
+    /// <summary>
+    /// A caption canvas for each view of the rig: one filling the single camera's view and one in
+    /// each eye, so a panel and its text show together once per eye in stereo and once in mono
+    /// (a canvas is drawn only while its camera is on). <paramref name="fill"/> lays out each one
+    /// and gets its width in canvas units; it answers the texts the caller keeps, and the eyes'
+    /// copies of the single view's texts follow it.
+    /// </summary>
+    public static Engine.UI.Text[] ViewCanvases(CameraRig rig, string name, Func<GameObject, float, Engine.UI.Text[]> fill, int sortingOrder = 0)
+    {
+        var texts = fill(ViewCanvas(name, rig.Single, SingleCanvas, sortingOrder), SingleCanvas.X);
+        foreach (var (eye, suffix) in new[] { (rig.LeftEye, "Left"), (rig.RightEye, "Right") })
+        {
+            var copies = fill(ViewCanvas(name + suffix, eye, EyeCanvas, sortingOrder), EyeCanvas.X);
+            for (int i = 0; i < copies.Length && i < texts.Length; i++)
+                copies[i].gameObject.AddComponent<TextMirror>(m => m.source = texts[i]);
+        }
+        return texts;
+    }
+
+    private static GameObject ViewCanvas(string name, Camera camera, System.Numerics.Vector2 reference, int sortingOrder)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<Engine.UI.RectTransform>().Stretch();
+        go.AddComponent<Engine.UI.Canvas>(c =>
+        {
+            c.renderMode = Engine.UI.RenderMode.ScreenSpaceCamera;
+            c.worldCamera = camera;
+            c.sortingOrder = sortingOrder;
+        });
+        go.AddComponent<Engine.UI.CanvasScaler>(s => { s.referenceResolution = reference; s.matchWidthOrHeight = 0.5f; });
+        return go;
+    }
+}
+
+/// <summary>Keeps a UI text showing what another one shows (an eye's copy of a caption).</summary>
+public sealed class TextMirror : Behaviour
+{
+    public Engine.UI.Text? source;
+
+    protected override void LateUpdate()
+    {
+        var own = GetComponent<Engine.UI.Text>();
+        if (source != null && own != null && !ReferenceEquals(own.text, source.text)) own.text = source.text;
+    }
 }

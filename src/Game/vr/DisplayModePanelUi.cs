@@ -20,15 +20,43 @@ public static class DisplayModePanelUi
     private static readonly Color TickColor = Color.Hex("#2f8f5b");
     private static readonly Color TextColor = Color.Hex("#f4f6fa");
 
-    /// <summary>A canvas at the root (or under <paramref name="parent"/>) holding the panel at the bottom centre.</summary>
-    public static DisplayModePanelScript Build(Transform? parent = null)
+    /// <summary>
+    /// The panel once in each eye of a stereo rig, so it is whole in the viewer; the two copies
+    /// show the same choice (a tap on either sets both).
+    /// </summary>
+    public static (DisplayModePanelScript left, DisplayModePanelScript right) BuildPerEye(CameraRig rig)
+    {
+        var left = Build(null, rig.LeftEye, "Left");
+        var right = Build(null, rig.RightEye, "Right");
+        for (int i = 0; i < left.displayModes.Length && i < right.displayModes.Length; i++)
+        {
+            var a = left.displayModes[i].toggle!;
+            var b = right.displayModes[i].toggle!;
+            a.onValueChanged.AddListener(on => b.SetIsOnWithoutNotify(on));
+            b.onValueChanged.AddListener(on => a.SetIsOnWithoutNotify(on));
+        }
+        return (left, right);
+    }
+
+    /// <summary>
+    /// A canvas at the root (or under <paramref name="parent"/>) holding the panel at the bottom
+    /// centre: over the whole screen, or in <paramref name="eye"/>'s view.
+    /// </summary>
+    public static DisplayModePanelScript Build(Transform? parent = null, Camera? eye = null, string suffix = "")
     {
         using var batch = World.Current.BeginBatch();
-        var canvasGo = new GameObject("DisplayModeCanvas");
+        var canvasGo = new GameObject("DisplayModeCanvas" + suffix);
         if (parent != null) canvasGo.transform.SetParent(parent, false);
         canvasGo.AddComponent<RectTransform>().Stretch();
-        canvasGo.AddComponent<Canvas>(c => c.sortingOrder = 10);
-        canvasGo.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 800); s.matchWidthOrHeight = 0.5f; });
+        canvasGo.AddComponent<Canvas>(c =>
+        {
+            c.sortingOrder = 10;
+            if (eye == null) return;
+            c.renderMode = RenderMode.ScreenSpaceCamera;
+            c.worldCamera = eye;
+        });
+        var reference = eye == null ? CameraRigs.SingleCanvas : CameraRigs.EyeCanvas;
+        canvasGo.AddComponent<CanvasScaler>(s => { s.referenceResolution = reference; s.matchWidthOrHeight = 0.5f; });
 
         var panelGo = Child(canvasGo, "DisplayModePanel", new Vector2(0.5f, 0f), new Vector2(0, 24), PanelSize);
         panelGo.AddComponent<Image>(i => i.color = PanelColor);

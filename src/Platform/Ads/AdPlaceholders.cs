@@ -144,9 +144,18 @@ public sealed class AdPlaceholders : Behaviour
         return go;
     }
 
+    private bool _modal;
+
     private void SyncShield()
     {
-        if (_shield && _shield!.activeSelf != _overlays.Count > 0) _shield.SetActive(_overlays.Count > 0);
+        bool up = _overlays.Count > 0;
+        if (_shield && _shield!.activeSelf != up) _shield.SetActive(up);
+        // While a panel is up the scene under it reads no keys, clicks or touches, as on a phone;
+        // the key or click that closes it stays the panel's until it comes up.
+        if (up == _modal) return;
+        _modal = up;
+        if (up) World.Current.Input.OpenModal();
+        else World.Current.Input.CloseModal();
     }
 
     /// <summary>True while a panel takes the pointer away from the screens.</summary>
@@ -200,7 +209,7 @@ public sealed class AdPlaceholders : Behaviour
             if (o.AutoCloseSeconds > 0f && now - o.OpenedAt >= o.AutoCloseSeconds - 1e-4f) o.Close();
         }
         // The back key dismisses the panel in front, as it does on the phone.
-        if (Input.GetKeyDown(KeyCode.Escape)) Top?.Close();
+        if (World.Current.Input.Modal.GetKeyDown(KeyCode.Escape)) Top?.Close();
     }
 
     protected override void OnGUI()
@@ -264,6 +273,7 @@ internal static class AdPlaceholderPainter
         if (o.Buttons.Count == 0)
         {
             if (GUI.Button(full, GUIContent.none, GUIStyle.none)) o.Close();
+            else if (Event.current.isKey) Event.current.Use();
             return;
         }
         _button!.fontSize = (int)(unit * 0.8f);
@@ -277,7 +287,7 @@ internal static class AdPlaceholderPainter
         }
         // Whatever the buttons did not take stays with the panel.
         var e = Event.current;
-        if (e.isMouse || e.isScrollWheel) e.Use();
+        if (e.isMouse || e.isScrollWheel || e.isKey) e.Use();
     }
 
     private static void EnsureStyles()

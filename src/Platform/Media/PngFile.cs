@@ -6,8 +6,7 @@ namespace VrHub.Platform.Media;
 
 /// <summary>
 /// Reads and writes the PNG files the gallery keeps. Writing makes 8-bit RGB or RGBA images;
-/// reading takes non-interlaced 8-bit greyscale, grey with alpha, RGB and RGBA images, which
-/// covers what screenshots and most paint programs save. Anything else reads as null.
+/// reading goes through a well-kept decoder and takes every kind of PNG, within size limits.
 /// </summary>
 public static class PngFile
 {
@@ -62,100 +61,48 @@ public static class PngFile
         return ms.ToArray();
     }
 
-    /// <summary>The image in the bytes (bottom row first, like every texture), or null when they are not a PNG this reader takes.</summary>
+    /// <summary>
+    /// The image in the bytes (bottom row first, like every texture), or null when they are not a
+    /// PNG or too large. Any PNG a program saves is read (palette, grey, 16-bit channels, interlaced);
+    /// the header's size is checked against <see cref="MaxSide"/> and <see cref="MaxPixels"/> before any pixel is decoded.
+    /// </summary>
     public static Texture2D? Decode(ReadOnlySpan<byte> data)
     {
         if (data.Length < 8 + 25 || !data[..8].SequenceEqual(Signature)) return null;
-        int pos = 8, w = 0, h = 0, colourType = -1;
-        using var idat = new MemoryStream();
-        while (pos + 12 <= data.Length)
-        {
-            int len = BinaryPrimitives.ReadInt32BigEndian(data[pos..]);
-            if (len < 0 || pos + 12 + len > data.Length) return null;
-            var type = data.Slice(pos + 4, 4);
-            var body = data.Slice(pos + 8, len);
-            pos += 12 + len;
-            if (type.SequenceEqual("IHDR"u8))
-            {
-                if (len < 13) return null;
-                w = BinaryPrimitives.ReadInt32BigEndian(body);
-                h = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
-                if (body[8] != 8 || body[12] != 0) return null;     // 8-bit, not interlaced
-                colourType = body[9];
-            }
-            else if (type.SequenceEqual("IDAT"u8)) idat.Write(body);
-            else if (type.SequenceEqual("IEND"u8)) break;
-        }
-        int channels = colourType switch { 0 => 1, 4 => 2, 2 => 3, 6 => 4, _ => 0 };
-        // A picture past the pixel cap is refused rather than allocated.
-        if (channels == 0 || w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || (long)w * h > MaxPixels) return null;
-        int stride = w * channels;
-        var raw = new byte[(stride + 1) * h];
+        var bytes = data.ToArray();
         try
         {
-            idat.Position = 0;
-            using var zs = new ZLibStream(idat, CompressionMode.Decompress);
-            int read = 0;
-            while (read < raw.Length)
+            using (var header = new MemoryStream(bytes, writable: false))
             {
-                int n = zs.Read(raw, read, raw.Length - read);
-                if (n == 0) return null;
-                read += n;
-            }
-        }
-        catch (InvalidDataException) { return null; }
-        if (!Unfilter(raw, stride, h, channels)) return null;
-        var tex = new Texture2D(w, h);
-        var px = tex.Pixels;
-        for (int y = 0; y < h; y++)
-        {
-            int src = y * (stride + 1) + 1, dst = (h - 1 - y) * w;
-            for (int x = 0; x < w; x++, src += channels)
-            {
-                px[dst + x] = channels switch
+                var info = StbImageSharp.ImageInfo.FromStream(header);
+                if (info is not { } i || i.Width <= 0 || i.Height <= 0) return null;
+                if (i.Width > MaxSide || i.Height > MaxSide || (long)i.Width * i.Height > MaxPixels)
                 {
-                    1 => new Color32(raw[src], raw[src], raw[src], 255),
-                    2 => new Color32(raw[src], raw[src], raw[src], raw[src + 1]),
-                    3 => new Color32(raw[src], raw[src + 1], raw[src + 2], 255),
-                    _ => new Color32(raw[src], raw[src + 1], raw[src + 2], raw[src + 3]),
-                };
+                    Log.Warn($"Gallery: a picture of {i.Width} x {i.Height} pixels is past the limits ({MaxSide} a side, {MaxPixels / 1_000_000} megapixels)");
+                    return null;
+                }
             }
-        }
-        tex.Apply();
-        return tex;
-    }
-
-    private static bool Unfilter(byte[] raw, int stride, int h, int bpp)
-    {
-        for (int y = 0; y < h; y++)
-        {
-            int row = y * (stride + 1), cur = row + 1, prev = row - stride;
-            byte filter = raw[row];
-            for (int i = 0; i < stride; i++)
+            var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (image == null || image.Width <= 0 || image.Height <= 0 || image.Data.Length < image.Width * image.Height * 4) return null;
+            int w = image.Width, h = image.Height;
+            var tex = new Texture2D(w, h);
+            var px = tex.Pixels;
+            var d = image.Data;
+            for (int y = 0; y < h; y++)
             {
-                int a = i >= bpp ? raw[cur + i - bpp] : 0;
-                int b = y > 0 ? raw[prev + i] : 0;
-                int c = y > 0 && i >= bpp ? raw[prev + i - bpp] : 0;
-                int add = filter switch
-                {
-                    0 => 0,
-                    1 => a,
-                    2 => b,
-                    3 => (a + b) >> 1,
-                    4 => Paeth(a, b, c),
-                    _ => -1,
-                };
-                if (add < 0) return false;
-                raw[cur + i] = (byte)(raw[cur + i] + add);
+                // The file's first row is the top; a texture's row 0 is the bottom.
+                int src = y * w * 4, dst = (h - 1 - y) * w;
+                for (int x = 0; x < w; x++, src += 4) px[dst + x] = new Color32(d[src], d[src + 1], d[src + 2], d[src + 3]);
             }
+            tex.Apply();
+            return tex;
         }
-        return true;
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException or NotSupportedException or InvalidDataException or IOException)
+        {
+            // A damaged or unsupported file: the decoder says why; the gallery logs that it cannot be loaded.
+            Log.Debug($"Gallery: picture not decoded: {ex.Message}");
+            return null;
+        }
     }
 
     private static void Chunk(Stream s, string type, byte[] body)

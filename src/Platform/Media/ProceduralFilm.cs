@@ -3,9 +3,9 @@ using VrHub.Engine;
 namespace VrHub.Platform.Media;
 
 /// <summary>
-/// Films made in code. No video decoder exists on this machine, so the player shows one of these
-/// instead of a file's pictures: each bundled file name has its own short film (title card, a
-/// looping animation, an end card), and any other file gets a leader with its name on it.
+/// The two films that come with the application, made in code: each has a title card, a looping
+/// animation, an end card and a sound track. They are rendered to video files where ffmpeg is
+/// installed (<see cref="BundledFilms"/>); without it the player shows them straight from here.
 /// </summary>
 public abstract class ProceduralFilm
 {
@@ -35,15 +35,23 @@ public abstract class ProceduralFilm
         return (x - MathF.Floor(x)) * 2f - 1f;
     }
 
-    /// <summary>The film for a URL or path: one of the bundled films by its file name, else a leader naming the file.</summary>
-    public static ProceduralFilm For(string url)
+    /// <summary>The title of a bundled film by its file name; null for any other file.</summary>
+    public static string? TitleOf(string name) => name switch
+    {
+        "vr_video.mp4" => "Ocean Flight",
+        "vr_video1.mp4" => "City Lights",
+        _ => null,
+    };
+
+    /// <summary>The film of one of the bundled files, by its file name; null for any other.</summary>
+    public static ProceduralFilm? For(string url)
     {
         string name = MediaGallery.DisplayName(url ?? "");
         return name switch
         {
             "vr_video.mp4" => new OceanFlight(),
             "vr_video1.mp4" => new CityLights(),
-            _ => new Leader(name),
+            _ => null,
         };
     }
 
@@ -232,48 +240,6 @@ public abstract class ProceduralFilm
             Overlay(px, _title, Window(t, 0.3f, 4f, 0.8f));
             Overlay(px, _end, Window(t, 11.5f, 14.2f, 0.6f));
             Fade(px, 1f - Window(t, 0f, 14f, 0.5f));
-        }
-    }
-
-    /// <summary>A counting-down leader with the file's name: its pictures cannot be decoded here.</summary>
-    private sealed class Leader : ProceduralFilm
-    {
-        private readonly Color32[] _name;
-        private readonly Color32[][] _digits;
-        private readonly string _file;
-        public Leader(string file)
-        {
-            _file = file;
-            string shown = file.Length > 26 ? file[..25] + "." : file;
-            _name = Card((shown.ToUpperInvariant(), 110, 3, Color.white), ("NO VIDEO DECODER ON THIS MACHINE", 72, 1.5f, Color.Hex("#ffd27a")));
-            _digits = new Color32[3][];
-            for (int i = 0; i < 3; i++) _digits[i] = Card(((3 - i).ToString(), 90, 10, Color.Hex("#202020")));
-        }
-        public override float Length => 8f;
-        public override string Title => _file;
-
-        // The leader's beep on each count, then quiet.
-        protected override float Sound(float t) => t < 3f && t % 1f < 0.12f ? 0.25f * Tone(1000f, t) : 0f;
-
-        protected override void DrawFrame(Color32[] px, float t)
-        {
-            float sweep = (t % 1f) * MathF.Tau;
-            for (int y = 0; y < Height; y++)
-            {
-                int row = y * Width;
-                for (int x = 0; x < Width; x++)
-                {
-                    float dx = x - Width / 2f, dy = y - Height / 2f;
-                    float r = MathF.Sqrt(dx * dx + dy * dy);
-                    float ang = MathF.Atan2(dx, dy);
-                    if (ang < 0) ang += MathF.Tau;
-                    byte g = ang < sweep ? (byte)150 : (byte)190;
-                    if (MathF.Abs(r - 70f) < 1.5f || MathF.Abs(r - 60f) < 1f || MathF.Abs(dx) < 0.8f || MathF.Abs(dy) < 0.8f) g = 40;
-                    px[row + x] = new Color32(g, g, g, 255);
-                }
-            }
-            if (t < 3f) Overlay(px, _digits[(int)t], 1f);
-            else Overlay(px, _name, Window(t, 3f, 8.1f, 0.4f));
         }
     }
 }

@@ -186,4 +186,38 @@ public sealed class CallbackOrderTests : EngineTest
         parent.SetActive(true);
         Assert.Equal(["Awake", "OnEnable"], Recorder.Take());
     }
+
+    private sealed class Switcher : Behaviour
+    {
+        public GameObject[] others = [];
+        protected internal override void Update()
+        {
+            Recorder.Add($"Switcher@{Time.frameCount}");
+            // Turns on objects made before it (their components come earlier in the order) and off again.
+            foreach (var o in others) o.SetActive(!o.activeSelf);
+        }
+    }
+
+    private sealed class Earlier : Behaviour
+    {
+        protected internal override void Update() => Recorder.Add($"{gameObject.name}@{Time.frameCount}");
+    }
+
+    [Fact]
+    public void TurningOnEarlierObjectsDuringUpdateDoesNotCallTheSameComponentTwiceInAFrame()
+    {
+        // Made switched off, before the switcher: their components wake on its first turn.
+        var a = new GameObject("a");
+        a.SetActive(false);
+        a.AddComponent<Earlier>();
+        var b = new GameObject("b");
+        b.SetActive(false);
+        b.AddComponent<Earlier>();
+        var s = Make<Switcher>("switcher");
+        s.GetComponent<Switcher>()!.others = [a, b];
+        Step(4);
+        var lines = Recorder.Take();
+        Assert.Equal(4, lines.Count(l => l.StartsWith("Switcher@", StringComparison.Ordinal)));
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+    }
 }

@@ -34,6 +34,25 @@ public class GuiTests : EngineTest
         Step();
     }
 
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Q)]
+    [InlineData(KeyCode.F5)]
+    [InlineData(KeyCode.Alpha7)]
+    [InlineData(KeyCode.JoystickButton3)]
+    public void A_key_event_reports_which_key_went_down(KeyCode key)
+    {
+        var seen = new List<KeyCode>();
+        Probe(() => { if (Event.current.isKey) seen.Add(Event.current.keyCode); });
+        World.Input.SetKey(key, true);
+        Step();
+        World.Input.SetKey(key, false);
+        // The right mouse button is no key event.
+        World.Input.SetKey(KeyCode.Mouse1, true);
+        Step(2);
+        Assert.Equal([key], seen);
+    }
+
     [Fact]
     public void Tap_fires_the_first_button_under_the_pointer_only()
     {

@@ -41,6 +41,27 @@ public class UiTests : EngineTest
     }
 
     [Fact]
+    public void A_camera_canvas_is_laid_out_in_its_cameras_viewport_and_hidden_with_it()
+    {
+        _canvas.enabled = false;
+        var eye = new GameObject("RightEye").AddComponent<Camera>();
+        eye.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        var root = new GameObject("EyeCanvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = eye;
+        // A 200 x 100 pixel panel, centred across the view, 50 pixels below its top.
+        Child(root, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(200, 100)).AddComponent<Image>();
+        Step();
+        var fill = World.Gui.DrawList.Commands.ToArray().Single();
+        Assert.Equal(new Rect(200, 50, 200, 100), fill.Rect);
+        Assert.Equal(new Rect(200, 0, 200, 800), fill.Clip);
+        eye.gameObject.SetActive(false);
+        Step();
+        Assert.Empty(World.Gui.DrawList.Commands.ToArray());
+    }
+
+    [Fact]
     public void Button_tap_runs_its_handlers_in_canvas_units_and_a_fading_group_can_block_it()
     {
         // Bottom-left anchored 200 x 100 canvas units at (100, 100): pixels x 50..150, y from top 700-100..750.

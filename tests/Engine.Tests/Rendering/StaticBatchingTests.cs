@@ -46,4 +46,66 @@ public class StaticBatchingTests : EngineTest
                 Primitives.Mesh(PrimitiveType.Cube).normals[0]) > 0, $"triangle {i / 3} turned inside out");
         }
     }
+
+    [Fact]
+    public void Cells_keep_far_pieces_apart_and_tiled_copies_of_one_material_share_a_mesh()
+    {
+        var root = new GameObject("Town");
+        var brick = new Texture2D(4, 4);
+        var wall = new Material(Color.white) { mainTexture = brick };
+        var wide = new Material(wall) { mainTextureScale = new Vector2(3, 1) };
+        GameObject Piece(Vector3 at, Material m)
+        {
+            var go = Primitives.Create(PrimitiveType.Cube, "Wall", root.transform);
+            go.transform.localPosition = at;
+            go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
+            return go;
+        }
+        Piece(new Vector3(1, 1, 1), wall);
+        Piece(new Vector3(3, 1, 1), wide);
+        Piece(new Vector3(45, 1, 1), wall);
+
+        Assert.Equal(3, StaticBatching.Combine(root, cellSize: 20f));
+        var near = GameObject.Find("Town merged 0")!.GetComponent<MeshRenderer>()!;
+        var far = GameObject.Find("Town merged 1")!.GetComponent<MeshRenderer>()!;
+        Assert.Null(GameObject.Find("Town merged 2"));
+        Assert.Equal(2 * Primitives.Mesh(PrimitiveType.Cube).triangles.Length, near.mesh!.triangles.Length);
+        Assert.Equal(Primitives.Mesh(PrimitiveType.Cube).triangles.Length, far.mesh!.triangles.Length);
+        // The wide copy's scale now lives in its texture coordinates; the shared material has none.
+        Assert.Equal(Vector2.One, near.sharedMaterial!.mainTextureScale);
+        Assert.Same(brick, near.sharedMaterial.mainTexture);
+        float maxU = near.mesh.uv.Max(u => u.X);
+        Assert.Equal(3f, maxU, 3);
+    }
+
+    [Fact]
+    public void Split_cuts_a_big_mesh_into_cells_and_keeps_every_triangle_and_the_collider()
+    {
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        const int n = 8; // 8 x 8 quads over 40 x 40
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++) verts.Add(new Vector3(x * 5f, 0, z * 5f));
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x;
+                tris.AddRange([a, a + n + 1, a + 1, a + 1, a + n + 1, a + n + 2]);
+            }
+        var mesh = MeshBuilder.Make(verts, verts.Select(_ => Vector3.UnitY).ToList(), verts.Select(v => new Vector2(v.X, v.Z)).ToList(), tris);
+        var go = new GameObject("Ground");
+        go.transform.position = new Vector3(100, 0, 0);
+        var r = go.AddComponent<MeshRenderer>(m => { m.mesh = mesh; m.sharedMaterial = new Material(Color.green); });
+        go.AddComponent<BoxCollider>();
+
+        Assert.Equal(16, StaticBatching.Split(r, 10f));
+        Assert.Null(go.GetComponent<MeshRenderer>());
+        Assert.NotNull(go.GetComponent<BoxCollider>());
+        var pieces = go.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(16, pieces.Length);
+        Assert.Equal(tris.Count, pieces.Sum(p => p.mesh!.triangles.Length));
+        // Each piece spans one 10 x 10 cell (two quads a side) and sits where the whole mesh was.
+        Assert.All(pieces, p => Assert.InRange(p.mesh!.bounds.size.X, 9.9f, 10.1f));
+        Assert.Equal(new Vector3(100, 0, 0), pieces[0].transform.position);
+    }
 }

@@ -23,6 +23,8 @@ public abstract class CinemaFixture : BehaviourTest
     {
         Directory.CreateDirectory(Folder);
         World.Settings = new SettingsStore(Path.Combine(Folder, "settings.json"));
+        // The cinema's own tests play the films' animations: quick, and the same with or without ffmpeg.
+        VideoDecoderState.Current.Unavailable = true;
         SceneRegistry.Register("Shell/Hub", "Hub", "Shell", 1, () => { });
         EnterScene("Test/Cinema", "Cinema", "Hub demos", 2, Build);
     }

@@ -16,7 +16,7 @@ public class GetMediaTests : CinemaFixture
         Media.PickVideo();
         Step(2);
         Assert.Equal(file, Player.url);
-        Assert.True(Player.isPlaying);
+        Assert.Equal(1, Player.StartCount);
         Assert.True(DualCam.activeSelf);
         Assert.False(Menu.activeSelf);
     }
@@ -90,8 +90,11 @@ public class GetMediaTests : CinemaFixture
         Assert.Equal(tex.height / (float)tex.width, quad.transform.localScale.Y, 3);
         RunFor(GetMedia.ImageSeconds - 0.2f);
         Assert.NotNull(GameObject.Find(GetMedia.ImageObjectName));
+        Assert.False(tex.IsDestroyed);
         RunFor(0.3f);
         Assert.Null(GameObject.Find(GetMedia.ImageObjectName));
+        // The texture goes with the quad, not kept for the rest of the run.
+        Assert.True(tex.IsDestroyed);
     }
 
     [Fact]

@@ -99,4 +99,22 @@ public class MovieCinemaSceneTests : BehaviourTest
         Assert.True(GameObject.Find("CameraRigs/VRCamera")!.activeSelf);
         Assert.False(GameObject.Find("MovieSelectMenu")?.activeSelf ?? false);
     }
+
+    [FfmpegFact]
+    public void AFilmOfAnotherShapeIsShownWholeOnTheScreenNotStretched()
+    {
+        Load();
+        Step();
+        var player = EngineObject.FindObjectOfType<VideoPlayer>()!;
+        var screen = GameObject.Find("Hall/CinemaScreen")!.transform;
+        var wide = screen.localScale;
+        player.Load(TestFilms.Bars); // 4:3
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!player.isPrepared && clock.Elapsed.TotalSeconds < 10) { Step(); Thread.Sleep(1); }
+        Assert.True(player.isPrepared);
+        Step();
+        Assert.Equal(wide.Y, screen.localScale.Y, 3);
+        Assert.Equal(4f / 3f, screen.localScale.X / screen.localScale.Y, 3);
+        Assert.Empty(Logged.Errors);
+    }
 }

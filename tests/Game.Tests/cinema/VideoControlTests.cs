@@ -49,16 +49,6 @@ public class VideoControlTests : BehaviourTest
     }
 
     [Fact]
-    public void AFileThatIsNotBundledPlaysALeaderWithItsName()
-    {
-        var player = new GameObject("Player").AddComponent<VideoPlayer>();
-        Step();
-        player.Load("holiday.mp4");
-        Assert.Equal("holiday.mp4", player.FilmTitle);
-        Assert.Contains(Logged.Entries, e => e.Message.Contains("no video decoder", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void TheFilmsSoundPlaysWithItAndStopsWithIt()
     {
         var go = new GameObject("Player");
@@ -67,7 +57,7 @@ public class VideoControlTests : BehaviourTest
         Step();
         player.Load("vr_video.mp4");
         Assert.True(speakers.isPlaying);
-        Assert.Equal(ProceduralFilm.For("vr_video.mp4").Length, speakers.clip!.length, 1);
+        Assert.Equal(ProceduralFilm.For("vr_video.mp4")!.Length, speakers.clip!.length, 1);
         player.Stop();
         Assert.False(speakers.isPlaying);
     }

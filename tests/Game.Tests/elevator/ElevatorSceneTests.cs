@@ -19,6 +19,31 @@ public class ElevatorSceneTests : BehaviourTest
         World.Scenes.LoadNow(info);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheElevatorHonoursVrModeLikeTheOtherDemos(int vrMode)
+    {
+        Settings.SetInt("VRMode", vrMode);
+        Load();
+        Step(3);
+        var rig = GameObject.Find("Player/Head/" + VrHub.Game.Vr.CameraRigs.RootName)!;
+        Assert.Equal(vrMode == 1, rig.transform.Find(VrHub.Game.Vr.CameraRigs.StereoName)!.gameObject.activeSelf);
+        Assert.Equal(vrMode == 0, rig.transform.Find(VrHub.Game.Vr.CameraRigs.SingleName)!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void WithoutAGyroscopeTheElevatorShowsTheNoticeBeforeItLeaves()
+    {
+        World.Input.Gyro.Available = false;
+        Load();
+        Step(3);
+        bool shown = false;
+        foreach (var c in World.Gui.DrawList.Commands)
+            if (c.Kind == GuiCommandKind.Texture && ReferenceEquals(c.Texture, VrHub.Game.Vr.NoGyroNotice.Texture)) shown = true;
+        Assert.True(shown, "the no-gyroscope notice is on screen");
+    }
+
     [Fact]
     public void SceneIsRegisteredAsAHubDemoUnderItsName()
     {

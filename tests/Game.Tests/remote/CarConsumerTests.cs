@@ -14,6 +14,7 @@ namespace VrHub.Game.Tests.Remote.Jeep
 
 namespace VrHub.Game.Tests.Remote
 {
+    [Collection(RemoteCollection.Name)]
     public class CarConsumerTests : LinkTest
     {
         [Fact]

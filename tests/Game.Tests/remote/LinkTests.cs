@@ -6,6 +6,7 @@ using Xunit;
 
 namespace VrHub.Game.Tests.Remote;
 
+[Collection(RemoteCollection.Name)]
 public class LinkTests : LinkTest
 {
 

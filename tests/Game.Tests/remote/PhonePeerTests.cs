@@ -7,6 +7,7 @@ using Xunit;
 namespace VrHub.Game.Tests.Remote;
 
 /// <summary>The keyboard phone's payloads read back by the headset's consumers, and its handshake with a real link.</summary>
+[Collection(RemoteCollection.Name)]
 public class PhonePeerTests : LinkTest
 {
     [Theory]

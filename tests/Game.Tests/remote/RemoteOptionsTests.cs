@@ -4,6 +4,7 @@ using Xunit;
 
 namespace VrHub.Game.Tests.Remote;
 
+[Collection(RemoteCollection.Name)]
 public class RemoteOptionsTests : WorldTest
 {
     public override void Dispose()

@@ -75,6 +75,32 @@ public class VolcanoSceneTests : BehaviourTest
     }
 
     [Fact]
+    public void TheCourseBendsRightAsWellAsLeft()
+    {
+        var course = VolcanoScene.Course.Build();
+        Assert.Contains(VolcanoScene.Bend.Right, course.bend);
+        Assert.Contains(VolcanoScene.Bend.Left, course.bend);
+    }
+
+    [Fact]
+    public void InTheRightBendTheBodyRollsRightAndTheWheelAndDriverTurnRight()
+    {
+        Load();
+        var body = GameObject.Find(VolcanoScene.BodyName)!.GetComponent<Car_Up_Down>()!;
+        var wheel = GameObject.Find(VolcanoScene.SteeringName)!.GetComponent<Turn_Steering>()!.anim!;
+        bool rolledRight = false, wheelRight = false;
+        for (int f = 0; f < 60 * 20 && !(rolledRight && wheelRight); f++)
+        {
+            Step();
+            rolledRight |= body.rot_z_right && Mathx.DeltaAngle(0f, body.transform.localEulerAngles.Z) < -5f;
+            wheelRight |= wheel.GetInteger(Turn_Steering.SteerParameter) == 2;
+        }
+        Assert.True(rolledRight, "never rolled into a right bend");
+        Assert.True(wheelRight, "the wheel never showed a right turn (state 2)");
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
     public void AtTheEndOfTheCourseTheRideStartsAgain()
     {
         Load();

@@ -31,10 +31,14 @@ public class ArabicShaperTests
     }
 
     [Theory]
-    // Latin words and the number glued to a letter keep their order and their Western digits
-    [InlineData("VR نظارة 3D", true, "3D U+0020 U+FE93 U+FEAD U+FE8E U+FEC8 U+FEE7 U+0020 VR")]
+    // Latin words keep their order; without Eastern digits asked for, so do their numbers
+    [InlineData("VR نظارة 3D", false, "3D U+0020 U+FE93 U+FEAD U+FE8E U+FEC8 U+FEE7 U+0020 VR")]
     [InlineData("نظارة VR Box", true, "VR U+0020 Box U+0020 U+FE93 U+FEAD U+FE8E U+FEC8 U+FEE7")]
-    [InlineData("نظارة VR 360", true, "VR U+0020 360 U+0020 U+FE93 U+FEAD U+FE8E U+FEC8 U+FEE7")]
+    [InlineData("نظارة VR 360", false, "VR U+0020 360 U+0020 U+FE93 U+FEAD U+FE8E U+FEC8 U+FEE7")]
+    // with Eastern digits every Western digit turns, next to Latin text too
+    [InlineData("VR نظارة 3D", true, "U+0663 D U+0020 U+FE93 U+FEAD U+FE8E U+FEC8 U+FEE7 U+0020 VR")]
+    // (an Eastern number is an Arabic number: in display order it lands left of the Latin word it follows)
+    [InlineData("نظارة VR 360", true, "U+0663 U+0666 U+0660 U+0020 VR U+0020 U+FE93 U+FEAD U+FE8E U+FEC8 U+FEE7")]
     // a number in an Arabic phrase: Eastern digits on request, read left to right either way
     [InlineData("العدد 123", true, "U+0661 U+0662 U+0663 U+0020 U+FEA9 U+FEAA U+FECC U+FEDF U+FE8D")]
     [InlineData("العدد 123", false, "123 U+0020 U+FEA9 U+FEAA U+FECC U+FEDF U+FE8D")]
@@ -55,13 +59,15 @@ public class ArabicShaperTests
     }
 
     [Theory]
-    [InlineData("123")]
-    [InlineData("VR Box 3D")]
-    [InlineData("٣ (x)")]
-    [InlineData("")]
-    public void TextWithoutArabicLettersIsUnchanged(string text)
+    [InlineData("123", "U+0661 U+0662 U+0663")]
+    [InlineData("VR Box 3D", "VR U+0020 Box U+0020 U+0663 D")]
+    [InlineData("1 / 10", "U+0661 U+0020 / U+0020 U+0661 U+0660")]
+    [InlineData("٣ (x)", "U+0663 U+0020 (x)")]
+    [InlineData("", "")]
+    public void TextWithoutArabicLettersKeepsItsOrder_ItsDigitsTurnEastern(string text, string expected)
     {
-        Assert.Equal(text, ArabicFixer.Fix(text));
+        Assert.Equal(Decode(expected), ArabicFixer.Fix(text));
+        Assert.Equal(text, ArabicFixer.Fix(text, false, false));
     }
 
     private static string Decode(string spec)

@@ -24,6 +24,33 @@ public class ShowcaseSceneTests : BehaviourTest
         Assert.Empty(Logged.Errors);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void TheEffectsNameAndItsPanelShowOncePerView_InEachEyeInStereo(int vrMode, int views)
+    {
+        Settings.SetInt("VRMode", vrMode);
+        World.Screen.SetSize(800, 450);
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey("Demos/DemoSceneAudio")!);
+        Step(3);
+        var names = new List<VrHub.Engine.GuiCommand>();
+        var panels = new List<VrHub.Engine.GuiCommand>();
+        foreach (var c in World.Gui.DrawList.Commands)
+        {
+            if (c.Kind == GuiCommandKind.Text && c.Text == "Rain") names.Add(c);
+            if (c.Kind == GuiCommandKind.FillRect && c.Rect.y < 60f) panels.Add(c);
+        }
+        Assert.Equal(views, names.Count);
+        Assert.Equal(views, panels.Count);
+        // Each name sits inside its panel, and in stereo each pair inside one half of the window.
+        for (int i = 0; i < views; i++)
+        {
+            Assert.True(panels[i].Rect.Contains(names[i].Rect.center), "the name sits on its panel");
+            if (views == 2) Assert.True(panels[i].Rect.xMax <= (i + 1) * 400f + 0.5f && panels[i].Rect.x >= i * 400f - 0.5f);
+        }
+    }
+
     [Fact]
     public void TheHarbourLaunchersFireAtRandomAndBurst()
     {

@@ -42,6 +42,28 @@ public class FrameRateDisplayTests : BehaviourTest
     }
 
     [Fact]
+    public void TheRunsReadoutIsAppWide_OnceShownItStaysInEveryScene()
+    {
+        SceneRegistry.Register("T/One", "One", "T", 0, () => new GameObject("one"));
+        SceneRegistry.Register("T/Two", "Two", "T", 1, () => new GameObject("two"));
+        GameStart.BeforeFirstScene();
+        World.Scenes.LoadNow(SceneRegistry.ByKey("T/One")!);
+        Step();
+        var debug = FPSDebug.instanceRef;
+        Assert.NotNull(debug);
+        World.Input.SetKey(KeyCode.Escape, true);
+        RunFor(5.5f);
+        World.Input.SetKey(KeyCode.Escape, false);
+        Step();
+        Assert.True(FPSDebug.show_);
+        World.Scenes.LoadNow(SceneRegistry.ByKey("T/Two")!);
+        Step(3);
+        Assert.Same(debug, FPSDebug.instanceRef);
+        Assert.True(debug!.isActiveAndEnabled);
+        Assert.True(FPSDebug.show_);
+    }
+
+    [Fact]
     public void LettingGoBeforeFiveSecondsStartsTheCountAgain()
     {
         var debug = new GameObject("FPSDebug").AddComponent<FPSDebug>();

@@ -29,6 +29,25 @@ public class DisplayModePanelTests : VrTest
     }
 
     [Fact]
+    public void ThePanelInEachEyeShowsTheSameChoice_ATapInEitherSetsBoth()
+    {
+        var rig = CameraRigs.Add();
+        var (left, right) = DisplayModePanelUi.BuildPerEye(rig);
+        Step();
+        right.displayModes[1].toggle!.isOn = true;
+        Assert.True(left.displayModes[1].toggle!.isOn);
+        Assert.False(left.displayModes[0].toggle!.isOn);
+        Assert.Equal(62f, Headset.LensDistance);
+        left.displayModes[0].toggle!.isOn = true;
+        Assert.True(right.displayModes[0].toggle!.isOn);
+        Assert.False(right.displayModes[1].toggle!.isOn);
+        Assert.Equal(0f, Headset.LensDistance);
+        // Each copy is drawn in its own eye's view.
+        Assert.Same(rig.LeftEye, left.GetComponentInParent<VrHub.Engine.UI.Canvas>()!.worldCamera);
+        Assert.Same(rig.RightEye, right.GetComponentInParent<VrHub.Engine.UI.Canvas>()!.worldCamera);
+    }
+
+    [Fact]
     public void SwitchingAToggleOnSetsAndStoresItsLensDistance()
     {
         var panel = DisplayModePanelUi.Build();

@@ -72,6 +72,9 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         handler.dual_cam = rig.Stereo.gameObject;
         handler.movie_select_menu = menu;
         new GameObject("FilmHint").AddComponent<FilmHint>(h => { h.dual_cam = rig.Stereo.gameObject; h.player = video; });
+        screen.gameObject.AddComponent<ScreenFit>(f => { f.player = video; f.frame = new Vector2(ScreenWidth, ScreenHeight); });
+        // The films that come with the app are made into video files on the first visit, while the menu is up.
+        BundledFilms.MakeMissing();
     }
 
     // ---- light -------------------------------------------------------------------------------

@@ -73,7 +73,13 @@ public sealed partial class ElevatorScene : ISceneCatalog
         Blimp();
         Yard();
         Control();
+        // The tower and its grounds never move: a few meshes per block of the site instead of a draw per wall.
+        StaticBatching.Combine(building.gameObject, onlyStill: true, cellSize: StaticCell);
+        StaticBatching.Combine(GameObject.Find("Land")!, onlyStill: true, cellSize: StaticCell);
     }
+
+    /// <summary>Size of the cubes the still scenery is merged by (small enough for the view to leave most out).</summary>
+    private const float StaticCell = 12f;
 
     // ---- sky, light, fog ------------------------------------------------------------------------
 
@@ -402,16 +408,18 @@ public sealed partial class ElevatorScene : ISceneCatalog
         steps.loop = true;
         steps.playOnAwake = false;
 
-        var head = new GameObject("Main Camera") { tag = "MainCamera" };
+        // The head turns with the gyroscope (or tells that there is none); the camera rigs ride on
+        // it, stereo or single as "VRMode" says.
+        var head = new GameObject("Head");
         head.transform.SetParent(player.transform, false);
         head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
         head.transform.rotation = Quat.Euler(0f, StartHeading, 0f);
-        var cam = head.AddComponent<Camera>();
-        cam.fieldOfView = 65f;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 900f;
+        CameraRigs.Add(head.transform, new CameraRigOptions
+        {
+            Position = Vector3.Zero, FieldOfView = 65f, NearClip = 0.05f, FarClip = 900f, HeadTracking = false,
+        });
         head.AddComponent<AudioListener>();
-        head.AddComponent<GyroController>();
+        head.AddComponent<GyroController>(g => g.nogyrotexture = NoGyroNotice.Texture);
         head.AddComponent<HeadLook>();
         head.AddComponent<Poker>();
         head.AddComponent<camera_cast>(c => c.obj = player);

@@ -131,6 +131,7 @@ public class Indicator : Behaviour
     public FlightSystem? flight;
     public Camera? CurrentCamera;
     private bool _warned;
+    private readonly List<GameObject> _found = new();
 
     protected override void Awake()
     {
@@ -168,7 +169,8 @@ public class Indicator : Behaviour
             {
                 var mark = NavTexture[i];
                 if (mark == null) continue;
-                foreach (var o in GameObject.FindGameObjectsWithTag(TargetTag[i]))
+                GameObject.FindGameObjectsWithTag(TargetTag[i], _found);
+                foreach (var o in _found)
                 {
                     var to = o.transform.position - transform.position;
                     float d = to.Length();

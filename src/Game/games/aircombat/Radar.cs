@@ -24,6 +24,7 @@ public abstract class RadarBase : Behaviour
     public bool MapRotation;
     public float size_ui;
     private bool _warned;
+    private readonly List<GameObject> _found = new();
 
     /// <summary>The corner the square sits in, as the enumeration's number.</summary>
     protected abstract int Corner { get; }
@@ -57,7 +58,7 @@ public abstract class RadarBase : Behaviour
         return new Vector2(inposition.X + (pos.X - o.X + Size * s / 2f) / s, inposition.Y + (Size * s / 2f - (pos.Z - o.Z)) / s);
     }
 
-    public void DrawNav(GameObject[] objects, Texture2D texture)
+    public void DrawNav(List<GameObject> objects, Texture2D texture)
     {
         var centre = inposition + new Vector2(Size / 2f);
         float scaleDiv = MathF.Max(Scale, 1f);
@@ -85,7 +86,11 @@ public abstract class RadarBase : Behaviour
             _warned = true;
         }
         for (int i = 0; i < EnemyTag.Length && i < Navtexture.Length; i++)
-            if (Navtexture[i] != null) DrawNav(GameObject.FindGameObjectsWithTag(EnemyTag[i]), Navtexture[i]);
+        {
+            if (Navtexture[i] == null) continue;
+            GameObject.FindGameObjectsWithTag(EnemyTag[i], _found);
+            DrawNav(_found, Navtexture[i]);
+        }
         if (!BackgroundFirst) Background();
         GUIUtility.RotateAroundPivot(yaw, centre);
         if (NavCompass != null)

@@ -3,25 +3,30 @@ using VrHub.Engine;
 
 namespace VrHub.Game.Games.Wave;
 
-/// <summary>
-/// Puts the wave's enemies into the sky: never more alive than the wave's cap, nor more than the
-/// kills still needed.
-/// </summary>
-public class EnemySpawner : Behaviour
+/// <summary>What both spawners of the wave shooter keep: their templates, cap, square and timing.</summary>
+public abstract class EnemySpawnerBase : Behaviour
 {
     public bool Enabled = true;
     public GameObject[] Objectman = [];
     public float timeSpawn = 3f;
     public int enemyCount = 10;
-    public int maxenemyCount = 20;
     public int radius = 10;
     public string Tag = "Enemy";
     public string Type = "Enemy";
     public float timetemp;
     public int indexSpawn;
     public int wave_num;
+    private protected bool _warned;
+}
+
+/// <summary>
+/// Puts the wave's enemies into the sky: never more alive than the wave's cap, nor more than the
+/// kills still needed.
+/// </summary>
+public class EnemySpawner : EnemySpawnerBase
+{
+    public int maxenemyCount = 20;
     public int kill_count;
-    private bool _warned;
 
     /// <summary>ceil(r × n) − 1 for r uniform in [0, 1]; r = 0 gives 0.</summary>
     internal static int Pick(int n) => n <= 0 ? 0 : Math.Max(0, (int)MathF.Ceiling(Rng.Value * n) - 1);
@@ -69,20 +74,8 @@ public class EnemySpawner : Behaviour
 }
 
 /// <summary>The menu's spawner: after 2.5 s it keeps a fixed number of enemies alive.</summary>
-public class EnemySpawnerMain : Behaviour
+public class EnemySpawnerMain : EnemySpawnerBase
 {
-    public bool Enabled = true;
-    public GameObject[] Objectman = [];
-    public float timeSpawn = 3f;
-    public int enemyCount = 10;
-    public int radius = 10;
-    public string Tag = "Enemy";
-    public string Type = "Enemy";
-    public float timetemp;
-    public int indexSpawn;
-    public int wave_num;
-    private bool _warned;
-
     protected override void Start()
     {
         indexSpawn = EnemySpawner.Pick(Objectman.Length);

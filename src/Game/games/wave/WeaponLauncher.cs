@@ -48,6 +48,7 @@ public class WeaponLauncher : Behaviour
     public float recoilRecoveryRate = 6f;
     public GameController? controller_;
     public Vector3 torqueTemp;
+    private readonly List<GameObject> _found = new();
 
     protected override void Start()
     {
@@ -78,8 +79,9 @@ public class WeaponLauncher : Behaviour
 
         if (Seeker)
         {
-            var tagged = GameObject.FindGameObjectsWithTag(targettag);
-            if (tagged.Length > 0)
+            var tagged = _found;
+            GameObject.FindGameObjectsWithTag(targettag, tagged);
+            if (tagged.Count > 0)
             {
                 if (!locked && Time.time > timetolockcount + timetolock)
                 {
@@ -188,7 +190,8 @@ public class WeaponLauncher : Behaviour
     {
         if (!DrawNavTarget || !Seeker) return;
         if (locked && target != null) DrawTargetLockon(targetlockedtexture, target.transform, true);
-        foreach (var o in GameObject.FindGameObjectsWithTag(targettag))
+        GameObject.FindGameObjectsWithTag(targettag, _found);
+        foreach (var o in _found)
         {
             var to = o.transform.position - transform.position;
             float d = to.Length();
@@ -229,6 +232,7 @@ public class MoverMissile : Behaviour
     private int _frames;
     private float _started;
     private Rigidbody? _body;
+    private readonly List<GameObject> _found = new();
 
     protected override void Start()
     {
@@ -246,7 +250,8 @@ public class MoverMissile : Behaviour
             else if (target == null)
             {
                 float nearest = float.MaxValue;
-                foreach (var o in GameObject.FindGameObjectsWithTag(targettag))
+                GameObject.FindGameObjectsWithTag(targettag, _found);
+                foreach (var o in _found)
                 {
                     float d = Vector3.Distance(o.transform.position, transform.position);
                     if (d < distanceLock && d < nearest) { nearest = d; target = o; }

@@ -41,6 +41,8 @@ public sealed class HubScenes : ISceneCatalog
 
     private static void BuildLanguageTest()
     {
+        // The test screen lays itself out in the pixels of an 800 x 450 landscape screen.
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.clearFlags = CameraClearFlags.SolidColor;
@@ -48,11 +50,19 @@ public sealed class HubScenes : ISceneCatalog
         var go = new GameObject("TestGUI");
         go.AddComponent<testingUI>();
         go.AddComponent<TestGUI>();
+        // Top right: the language button runs along the bottom.
+        new GameObject("Back").AddComponent<BackToScene>(b => b.corner = TextAnchor.UpperRight);
     }
 
     private static void BuildHub()
     {
         Screen.orientation = ScreenOrientation.Portrait;
+        // Every picture of the scene at once, on all cores: the menu's cards, the carousel's posters, the stations' banners.
+        var posters = new List<(int, int, int)>();
+        for (int i = 0; i < SpinLogic.Demos.Length; i++) posters.Add((i, 612, 330));
+        for (int i = 0; i < 5; i++) posters.Add((i, 400, 215));
+        for (int i = 0; i < HubWorld.StationCount; i++) posters.Add((HubWorld.BannerDemo(i), 256, 138));
+        HubArt.PaintAhead(posters.ToArray());
         HubWorld.Lighting();
         var stations = SpinLogicStations();
 

@@ -35,6 +35,7 @@ public class AIController_Kestra : Behaviour
     public float dot;
 
     private WeaponController_Kestra? _weapons;
+    private readonly List<GameObject> _found = new();
 
     protected override void Start()
     {
@@ -110,7 +111,8 @@ public class AIController_Kestra : Behaviour
         foreach (var tag in TargetTag)
         {
             float nearest = float.MaxValue;
-            foreach (var candidate in GameObject.FindGameObjectsWithTag(tag))
+            GameObject.FindGameObjectsWithTag(tag, _found);
+            foreach (var candidate in _found)
             {
                 if (candidate == gameObject) continue;
                 float d = Vector3.Distance(transform.position, candidate.transform.position);
@@ -184,6 +186,7 @@ public class AILook : Behaviour
     public GameObject? target;
     public WeaponController_Kestra? weapon;
     public float timeAIattack;
+    private readonly List<GameObject> _found = new();
 
     protected override void Start() => weapon = GetComponent<WeaponController_Kestra>();
 
@@ -202,11 +205,14 @@ public class AILook : Behaviour
         }
         float nearest = float.MaxValue;
         foreach (var tag in TargetTag)
-            foreach (var o in GameObject.FindGameObjectsWithTag(tag))
+        {
+            GameObject.FindGameObjectsWithTag(tag, _found);
+            foreach (var o in _found)
             {
                 float d = Vector3.Distance(transform.position, o.transform.position);
                 if (d < nearest) { nearest = d; target = o; }
             }
+        }
         if (target == null) return;
         if (weapon != null) indexWeapon = Rng.Range(0, Math.Max(1, weapon.WeaponLists.Length));
         timeAIattack = Time.time;

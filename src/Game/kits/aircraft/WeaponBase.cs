@@ -13,12 +13,8 @@ public class WeaponBase : Behaviour
     public Vector3 TorqueSpeedAxis;
     public GameObject? TorqueObject;
 
-    /// <summary>The live objects carrying any of <paramref name="tags"/>, into <paramref name="into"/>.</summary>
-    protected static void Tagged(string tag, List<GameObject> into)
-    {
-        into.Clear();
-        into.AddRange(GameObject.FindGameObjectsWithTag(tag));
-    }
+    /// <summary>The live objects carrying <paramref name="tag"/>, into <paramref name="into"/>.</summary>
+    protected static void Tagged(string tag, List<GameObject> into) => GameObject.FindGameObjectsWithTag(tag, into);
 }
 
 /// <summary>An aircraft's weapons: the launchers on it and its children, one of them selected.</summary>

@@ -149,13 +149,18 @@ public class WeaponLauncher_Kestra : WeaponBase
         }
     }
 
-    /// <summary>The enabled camera of highest depth.</summary>
+    private static Camera? _current;
+    private static int _currentFrame = -1;
+
+    /// <summary>The enabled camera of highest depth (worked out once a frame for every launcher and sight).</summary>
     internal static Camera? CurrentOf()
     {
+        if (_currentFrame == Time.frameCount && _current) return _current;
+        _currentFrame = Time.frameCount;
         Camera? best = null;
         foreach (var c in Camera.allCameras)
             if (c.isActiveAndEnabled && (best == null || c.depth > best.depth)) best = c;
-        return best;
+        return _current = best;
     }
 
     public void Shoot()

@@ -48,8 +48,14 @@ public sealed partial class VolcanoScene
             float pi = MathF.PI;
             var start = Polar(-1.2f, 300f);
             var foot = Polar(0f, 118f);
+            // Across the plain: a right-hander round a knoll, then left into the climb.
+            var heading = Vector2.Normalize(new Vector2(0.03f, 1f));
+            var intoBend = start + heading * ApproachStraight;
+            for (float d = 0f; d < ApproachStraight; d += 1f) yield return start + heading * d;
+            foreach (var p in RightArc(intoBend, heading, RightBendRadius, RightBendDegrees)) yield return p;
+            var outOf = ArcEnd(intoBend, heading, RightBendRadius, RightBendDegrees, out var outHeading);
             for (float t = 0f; t < 1f; t += step * 0.5f)
-                yield return Bezier(start, start + new Vector2(0.03f, 1f) * 90f, foot - Tangent(0f) * 70f, foot, t);
+                yield return Bezier(outOf, outOf + outHeading * 45f, foot - Tangent(0f) * 70f, foot, t);
             for (float t = 0f; t < 3f * pi; t += step)
             {
                 float u = t / (3f * pi), r = 118f - (118f - RimRoadRadius) * u;
@@ -69,6 +75,31 @@ public sealed partial class VolcanoScene
             var away = exit + dir * 110f + Vector2.Normalize(exit) * 70f;
             for (float t = 0f; t <= 1f; t += step * 0.5f)
                 yield return Bezier(exit, exit + dir * 60f, away - Vector2.Normalize(exit) * 40f, away, t);
+        }
+
+        // The approach's right-hander: a straight run in, then a bend of this radius (metres) and sweep.
+        private const float ApproachStraight = 30f, RightBendRadius = 32f, RightBendDegrees = 80f;
+
+        /// <summary>Points of a bend to the right (clockwise seen from above) from <paramref name="from"/>, a metre apart.</summary>
+        private static IEnumerable<Vector2> RightArc(Vector2 from, Vector2 heading, float radius, float degrees)
+        {
+            float sweep = degrees * Mathx.Deg2Rad;
+            for (float a = 0f; a < sweep; a += 1f / radius) yield return ArcPoint(from, heading, radius, a, out _);
+        }
+
+        private static Vector2 ArcEnd(Vector2 from, Vector2 heading, float radius, float degrees, out Vector2 endHeading) =>
+            ArcPoint(from, heading, radius, degrees * Mathx.Deg2Rad, out endHeading);
+
+        // Turning right (the heading's yaw growing) swings the heading from +z towards +x.
+        private static Vector2 ArcPoint(Vector2 from, Vector2 heading, float radius, float angle, out Vector2 h)
+        {
+            var right = new Vector2(heading.Y, -heading.X);
+            var centre = from + right * radius;
+            var spoke = from - centre;
+            float c = MathF.Cos(-angle), s = MathF.Sin(-angle);
+            var p = centre + new Vector2(spoke.X * c - spoke.Y * s, spoke.X * s + spoke.Y * c);
+            h = new Vector2(heading.X * c - heading.Y * s, heading.X * s + heading.Y * c);
+            return p;
         }
 
         public static Course Build()

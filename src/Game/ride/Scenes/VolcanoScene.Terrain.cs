@@ -42,6 +42,9 @@ public sealed partial class VolcanoScene
         return bed + (natural - bed) * Mathx.SmoothStep(0f, 1f, (d - CarveFlat) / CarveBlend);
     }
 
+    /// <summary>Size of the squares the terrain and the road are cut into.</summary>
+    private const float TerrainCell = 40f;
+
     private static void Terrain(Course course)
     {
         _course = course;
@@ -91,7 +94,8 @@ public sealed partial class VolcanoScene
         FixWinding(mesh);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
-        MeshObject("Volcano", null, mesh, _a.Ground);
+        // In pieces the view can leave out: the mountain behind the ride or the other eye's edge is not drawn.
+        StaticBatching.Split(MeshObject("Volcano", null, mesh, _a.Ground).GetComponent<MeshRenderer>()!, TerrainCell);
 
         // The plain beyond, lost in the haze.
         var plain = Primitives.Create(PrimitiveType.Plane, "Plain");
@@ -152,7 +156,7 @@ public sealed partial class VolcanoScene
         FixWinding(mesh);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
-        MeshObject("Road", null, mesh, _a.Road);
+        StaticBatching.Split(MeshObject("Road", null, mesh, _a.Road).GetComponent<MeshRenderer>()!, TerrainCell);
     }
 
     // ---- the crater: lava lake, glow, smoke, lava bombs ---------------------------------------------

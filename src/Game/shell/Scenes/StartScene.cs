@@ -58,6 +58,8 @@ public static class StartScene
             m.yes = ShellArt.Faces(ShellArt.YesFace(false), ShellArt.YesFace(true));
             m.no = ShellArt.Faces(ShellArt.NoFace(false), ShellArt.NoFace(true));
             m.title_font = ShellArt.Text(38, ShellArt.Ink);
+            // The subtitle is a sentence: in the longer languages it takes a second line.
+            m.title_font.wordWrap = true;
             m.enter_font = ShellArt.Text(64, ShellArt.Night, FontStyle.Bold);
             m.load_font = ShellArt.Text(60, ShellArt.Ink, FontStyle.Bold);
             m.text_font = ShellArt.Text(44, ShellArt.Cyan);

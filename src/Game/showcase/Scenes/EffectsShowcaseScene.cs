@@ -1,6 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Showcase;
+using VrHub.Game.Vr;
 using static VrHub.Game.Showcase.Scenes.ShowcaseArt;
 
 namespace VrHub.Game.Showcase.Scenes;
@@ -52,12 +53,18 @@ public static class EffectsShowcaseScene
         rig.Root.AddComponent<AudioListener>();
         var music = new GameObject("Music").AddComponent<AudioSource>(s => { s.playOnAwake = false; s.volume = 0.55f; });
 
-        var canvas = ShowcaseArt.Canvas("Canvas");
-        Band(canvas, "NameBand", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(520f, 64f), new Color(0f, 0f, 0f, 0.45f));
-        var name = Caption(canvas, "EffectName", "", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(520f, 60f), 36, Color.white, bold: true);
-        Band(canvas, "HintBand", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(860f, 40f), new Color(0f, 0f, 0f, 0.35f));
-        Caption(canvas, "Hint", "X / Z: next / previous effect     Q: day     E: night     Esc: back to the hub",
-            new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(860f, 36f), 20, new Color(1f, 1f, 1f, 0.85f));
+        // The captions come once per view: across the single camera's view, or in each eye.
+        var name = CameraRigs.ViewCanvases(rig, "Canvas", (canvas, width) =>
+        {
+            float hintW = MathF.Min(860f, width - 40f);
+            float hintH = hintW < 860f ? 64f : 40f;
+            Band(canvas, "NameBand", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(520f, 64f), new Color(0f, 0f, 0f, 0.45f));
+            var effectName = Caption(canvas, "EffectName", "", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(500f, 60f), 36, Color.white, bold: true);
+            Band(canvas, "HintBand", new Vector2(0.5f, 0f), new Vector2(0f, 16f + hintH / 2f), new Vector2(hintW, hintH), new Color(0f, 0f, 0f, 0.35f));
+            Caption(canvas, "Hint", "X / Z: next / previous effect     Q: day     E: night     Esc: back to the hub",
+                new Vector2(0.5f, 0f), new Vector2(0f, 16f + hintH / 2f), new Vector2(hintW - 20f, hintH - 4f), 20, new Color(1f, 1f, 1f, 0.85f));
+            return [effectName];
+        })[0];
 
         new GameObject("UIController").AddComponent<UIController>(u =>
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Showcase;
+using VrHub.Game.Vr;
 using static VrHub.Game.Showcase.Scenes.ShowcaseArt;
 
 namespace VrHub.Game.Showcase.Scenes;
@@ -50,8 +51,11 @@ public static class FireWorksScene
         rig.Root.AddComponent<AudioListener>();
         rig.Root.AddComponent<AudioSource>(s => { s.clip = Harbour(); s.loop = true; s.volume = 0.6f; });
         new GameObject("Control").AddComponent<FireWorks>();
-        var canvas = ShowcaseArt.Canvas("Canvas");
-        Caption(canvas, "Hint", "Esc: back to the hub", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 32f), 20, new Color(1f, 1f, 1f, 0.55f));
+        CameraRigs.ViewCanvases(rig, "Canvas", (canvas, width) =>
+        {
+            Caption(canvas, "Hint", "Esc: back to the hub", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(MathF.Min(600f, width - 40f), 32f), 20, new Color(1f, 1f, 1f, 0.55f));
+            return [];
+        });
     }
 
     private static void Sky()

@@ -33,16 +33,6 @@ internal static class ShowcaseArt
             FarClip = far,
         });
 
-    /// <summary>A screen-space canvas laid out for 1280 × 800.</summary>
-    public static GameObject Canvas(string name)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent<Canvas>();
-        go.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 800); s.matchWidthOrHeight = 0.5f; });
-        return go;
-    }
-
     public static Text Caption(GameObject canvas, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, int fontSize, Color color, bool bold = false)
     {
         var go = new GameObject(name);

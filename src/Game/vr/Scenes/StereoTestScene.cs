@@ -133,7 +133,9 @@ public sealed class StereoTestScene : ISceneCatalog
         rig.Selection.enabled = false;
         rig.Single.gameObject.SetActive(false);
 
-        DisplayModePanelUi.Build();
+        DisplayModePanelUi.BuildPerEye(rig);
+        // Top left: the eyes' display-mode panels take the bottom.
+        new GameObject("Back").AddComponent<VrHub.Game.Shell.BackToScene>(b => b.corner = TextAnchor.UpperLeft);
     }
 
     private static void Slab(GameObject parent, string name, Vector3 at, Vector3 size, Material material)

@@ -6,10 +6,12 @@ using VrHub.Game.Games.AirCombat;
 using VrHub.Game.Games.AirCombat.Scenes;
 using VrHub.Game.Kits.Aircraft;
 using VrHub.Game.Tests.Behaviours;
+using VrHub.Game.Tests.Remote;
 using Xunit;
 
 namespace VrHub.Game.Tests.Games.AirCombat;
 
+[Collection(RemoteCollection.Name)]
 public sealed class AirCombatTests : BehaviourTest
 {
     // The scene's phone link listens on a free loopback port, never on the real one.

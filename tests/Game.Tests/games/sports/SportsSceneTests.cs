@@ -11,6 +11,7 @@ using VrHub.Game.Tests.Remote;
 namespace VrHub.Game.Tests.Games.Sports;
 
 /// <summary>The sports scenes, played from the test phone over loopback.</summary>
+[Collection(RemoteCollection.Name)]
 public class SportsSceneTests : LinkTest
 {
     private void Load(string key)

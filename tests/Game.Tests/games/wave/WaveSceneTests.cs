@@ -7,10 +7,12 @@ using VrHub.Game.Games.Wave;
 using VrHub.Game.Kits.Aircraft;
 using VrHub.Game.Kits.Damage;
 using VrHub.Game.Tests.Behaviours;
+using VrHub.Game.Tests.Remote;
 using Xunit;
 
 namespace VrHub.Game.Tests.Games.Wave;
 
+[Collection(RemoteCollection.Name)]
 public sealed class WaveSceneTests : BehaviourTest
 {
     public WaveSceneTests()

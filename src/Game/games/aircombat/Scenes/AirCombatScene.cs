@@ -75,11 +75,23 @@ public sealed class AirCombatScene : ISceneCatalog
         var manager = new GameObject("GameManager");
         manager.tag = "GameController";
         manager.AddComponent<GameManager_Kestra>();
-        manager.AddComponent<GameUI_Kestra>(u => u.Logo = Logo);
+        manager.AddComponent<GameUI_Kestra>(u => { u.Logo = Logo; u.skin = HudSkin(); });
         manager.AddComponent<FlightKeys>(k => { k.player = player.GetComponent<PlayerController>(); k.view = view; });
 
         Radars(player, view);
         Remote(player);
+    }
+
+    /// <summary>The HUD's skin: labels on a dark glass so they read over clouds and sea alike.</summary>
+    private static GUISkin HudSkin()
+    {
+        var skin = new GUISkin(GUI.skin);
+        var glass = new Texture2D(1, 1) { name = "HudGlass" };
+        glass.SetPixel(0, 0, new Color(0.03f, 0.06f, 0.12f, 0.45f));
+        glass.Apply();
+        skin.label.normal.background = glass;
+        skin.label.normal.textColor = Color.white;
+        return skin;
     }
 
     // ---- the world ----------------------------------------------------------------------------
@@ -87,7 +99,7 @@ public sealed class AirCombatScene : ISceneCatalog
     private static void Sea()
     {
         // Fine cells: fog and light are worked out at the vertices.
-        var sea = Blocks.MeshObject(MeshBuilder.Plane(9000f, 9000f, 48), "Sea", null, Lit("#1F5C8F"));
+        var sea = Blocks.MeshObject(MeshBuilder.Plane(9000f, 9000f, 30), "Sea", null, Lit("#1F5C8F"));
         sea.tag = "Scene";
         sea.AddComponent<BoxCollider>(c => { c.size = new Vector3(9000f, 2f, 9000f); c.center = new Vector3(0f, -1f, 0f); });
     }
@@ -135,11 +147,14 @@ public sealed class AirCombatScene : ISceneCatalog
             Blocks.Primitive(PrimitiveType.Cube, "RunwayMark", runway.transform, new Vector3(0f, 0.6f, -0.42f + i * 0.12f), new Vector3(0.08f, 0.1f, 0.05f),
                 Glow("#F2F2F2", "RunwayPaint"));
         Blocks.Primitive(PrimitiveType.Cube, "Tower", root, new Vector3(-860f, 30f, 560f), new Vector3(10f, 30f, 10f), Lit("#C9CCD1"), solid: true, local: false).tag = "Scene";
+        // The islands never move: a few merged meshes draw them.
+        StaticBatching.Combine(root.gameObject);
     }
 
     private static void Clouds()
     {
-        var white = Materials.Lit(new Color(0.97f, 0.98f, 1f), name: "Cloud");
+        // Clouds give their own soft white: lit from above, their undersides would go grey.
+        var white = new Material(new Color(0.93f, 0.95f, 0.99f), ShaderKind.Unlit) { name = "Cloud" };
         var root = new GameObject("Clouds").transform;
         var rng = new Random(11);
         for (int i = 0; i < 26; i++)
@@ -153,6 +168,7 @@ public sealed class AirCombatScene : ISceneCatalog
                     new Vector3(s * 1.6f, s * 0.45f, s));
             }
         }
+        StaticBatching.Combine(root.gameObject);
     }
 
     private static void RepairRings()
@@ -184,7 +200,7 @@ public sealed class AirCombatScene : ISceneCatalog
         public readonly GameObject EnemyBullet = Tracer("EnemyBullet", "#FF6A4A", 380f, 4);
         public readonly GameObject FlakRound = Tracer("FlakRound", "#FFB347", 320f, 3);
         public readonly GameObject MyMissile = Missile();
-        public readonly GameObject Blast = Explosion("Blast", 1.4f);
+        public readonly GameObject Blast = Explosion("Blast", 1.6f);
     }
 
     private static GameObject Tracer(string name, string hex, float speed, int damage)
@@ -208,7 +224,10 @@ public sealed class AirCombatScene : ISceneCatalog
         t.AddComponent<Rigidbody>(b => { b.useGravity = false; b.mass = 0.5f; b.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic; });
         AircraftModels.TemplatePart(t, "Body", Primitives.Mesh(PrimitiveType.Cylinder), Lit("#E8E8E8"), Vector3.Zero, new Vector3(0.5f, 1.5f, 0.5f), Quat.Euler(90f, 0f, 0f));
         AircraftModels.TemplatePart(t, "Flame", LowBall, Glow("#FFB23F", "MissileFlame"), new Vector3(0f, 0f, -1.8f), new Vector3(0.7f, 0.7f, 1.4f));
-        var smoke = AircraftModels.TemplatePart(t, "SmokeTrail", LowBall, Materials.Lit(new Color(0.85f, 0.85f, 0.88f), name: "Smoke"), new Vector3(0f, 0f, -3f), new Vector3(0.9f, 0.9f, 2f));
+        var smoke = GameObject.CreateTemplate("SmokeTrail");
+        smoke.transform.SetParent(t.transform, false);
+        smoke.transform.localPosition = new Vector3(0f, 0f, -2f);
+        smoke.AddComponent<ParticleSystem>(p => Effects.SmokeTrail(p, size: 1.4f, life: 2.2f, spacing: 0.7f));
         // The mover's speed is taken per physics step: 9000 makes 180 m/s at 50 steps a second.
         t.AddComponent<MoverMissile_Kestra>(m =>
         {
@@ -224,21 +243,12 @@ public sealed class AirCombatScene : ISceneCatalog
         return t;
     }
 
-    private static GameObject Spark()
-    {
-        var t = GameObject.CreateTemplate("HitSpark");
-        t.transform.localScale = new Vector3(2.5f);
-        t.AddComponent<MeshRenderer>(r => { r.mesh = LowBall; r.sharedMaterial = Glow("#FFF2B0", "Spark"); });
-        return t;
-    }
+    private static GameObject Spark() => Effects.Explosion("HitSpark", 0.3f, 1.2f);
 
     private static GameObject Explosion(string name, float scale)
     {
-        var t = GameObject.CreateTemplate(name);
-        AircraftModels.TemplatePart(t, "Fireball", LowBall, Glow("#FF8A2A", "Fireball"), Vector3.Zero, new Vector3(14f * scale));
-        AircraftModels.TemplatePart(t, "Core", LowBall, Glow("#FFE9A0", "FireCore"), Vector3.Zero, new Vector3(8f * scale));
+        var t = Effects.Explosion(name, scale * 2f);
         t.AddComponent<Explosion_Kestra>(e => { e.Force = 600; e.Radius = 30; e.Sounds = [Boom]; });
-        t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 1.2f);
         return t;
     }
 
@@ -325,7 +335,10 @@ public sealed class AirCombatScene : ISceneCatalog
         model.transform.SetParent(t.transform, false);
         AircraftModels.Jet(model, Lit("#B8322A"), Lit("#2A2A2E"), Lit("#141414"), template: true, unit: 1f / EnemyScale);
 
-        var fire = AircraftModels.TemplatePart(t, "OnFire", LowBall, Glow("#FF6A1F", "EngineFire"), new Vector3(0f, 0.1f, -0.5f), new Vector3(0.35f));
+        var fire = GameObject.CreateTemplate("OnFire");
+        fire.transform.SetParent(t.transform, false);
+        fire.transform.localPosition = new Vector3(0f, 0.05f, -0.45f);
+        fire.AddComponent<ParticleSystem>(p => Effects.Fire(p, 3f));
 
         var gunRoot = GameObject.CreateTemplate("Gun");
         gunRoot.transform.SetParent(t.transform, false);
@@ -353,8 +366,12 @@ public sealed class AirCombatScene : ISceneCatalog
         t.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 2f, 8f));
         t.AddComponent<Rigidbody>(b => { b.useGravity = true; b.mass = 30f; b.angularDrag = 0.5f; });
         AircraftModels.TemplatePart(t, "Hull", Primitives.Mesh(PrimitiveType.Cube), Lit("#3A2A26"), Vector3.Zero, new Vector3(3f, 1.4f, 8f));
-        AircraftModels.TemplatePart(t, "Flames", LowBall, Glow("#FF7A22", "WreckFire"), new Vector3(0f, 1f, 0f), new Vector3(5f, 4f, 7f));
-        AircraftModels.TemplatePart(t, "Smoke", LowBall, Materials.Lit(new Color(0.2f, 0.2f, 0.22f), name: "WreckSmoke"), new Vector3(0f, 4f, -4f), new Vector3(6f, 5f, 8f));
+        var flames = GameObject.CreateTemplate("Flames");
+        flames.transform.SetParent(t.transform, false);
+        flames.AddComponent<ParticleSystem>(p => { Effects.Fire(p, 5f); p.main.playOnAwake = true; });
+        var smoke = GameObject.CreateTemplate("Smoke");
+        smoke.transform.SetParent(t.transform, false);
+        smoke.AddComponent<ParticleSystem>(p => { Effects.SmokeTrail(p, size: 5f, life: 3f, spacing: 2f, grey: 0.25f); p.emission.rateOverTime = 6f; });
         t.AddComponent<Explosion_Kestra>(e => { e.Force = 500; e.Radius = 25; e.Sounds = [Boom]; });
         t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 6f);
         return t;
@@ -433,16 +450,7 @@ public sealed class AirCombatScene : ISceneCatalog
     }
 
     /// <summary>The phone's fire reaches the player's cannon through the link's gun consumer.</summary>
-    private static void Remote(GameObject player)
-    {
-        var holder = new GameObject("GyroRoot");
-        var marker = new GameObject("Gyro");
-        marker.transform.SetParent(holder.transform, false);
-        var gun = player.GetComponentInChildren<WeaponLauncher_Kestra>()!;
-        marker.AddComponent<GyroHandler>(g => g.shoot_ = gun.gameObject);
-        var button = new GameObject("DisconnectButton");
-        button.AddComponent<RemoteDisconnectButton>();
-        button.SetActive(false);
-        RemoteLink.Create(NetworkHandler.ControlName.FPS, AppName, marker, button);
-    }
+    private static void Remote(GameObject player) =>
+        GunRemote.Add(NetworkHandler.ControlName.FPS, AppName, player.GetComponentInChildren<WeaponLauncher_Kestra>()!.gameObject);
+
 }

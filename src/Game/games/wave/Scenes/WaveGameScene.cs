@@ -49,6 +49,12 @@ internal static class WaveGameScene
         EngineObject.DestroyImmediate(rig.Selection);
         var mount = rig.Stereo.gameObject;
         mount.tag = "Player";
+        // The dome covers the whole view: no sky pass behind it.
+        foreach (var eye in new[] { rig.LeftEye, rig.RightEye, rig.Single })
+        {
+            eye.clearFlags = CameraClearFlags.SolidColor;
+            eye.backgroundColor = Color.Hex("#1B2A4F");
+        }
         foreach (var eye in new[] { rig.LeftEye, rig.RightEye, rig.Single })
             eye.gameObject.AddComponent<Nightvision>(n => { n._NoiseTex = Noise; n._MaskTex = BinocularMask; n.enabled = false; });
 
@@ -108,31 +114,35 @@ internal static class WaveGameScene
 
     // ---- the world ----------------------------------------------------------------------------
 
+    // Drawn after the other solid things (the last queue before the transparent ones), so only the
+    // pixels they leave open are shaded.
     private static GameObject SkyDome()
     {
         var dome = Blocks.MeshObject(MeshBuilder.Sphere(1f, 24, 12), "SkyDome", null,
-            new Material(Color.white, ShaderKind.Sky) { name = "SkyDome", doubleSided = true }, MountAt, new Vector3(1600f));
+            new Material(Color.white, ShaderKind.Sky) { name = "SkyDome", doubleSided = true, renderQueue = 2499 }, MountAt, new Vector3(1600f));
         return dome;
     }
 
     private static void Coast()
     {
-        Blocks.MeshObject(MeshBuilder.Plane(6000f, 6000f, 40), "Sea", null, Lit("#1E3550"), new Vector3(0f, 0f, 0f));
+        var coast = new GameObject("Coast").transform;
+        Blocks.MeshObject(MeshBuilder.Plane(6000f, 6000f, 40), "Sea", coast, Lit("#1E3550"), new Vector3(0f, 0f, 0f));
         var rock = Lit("#5B4E48");
         var grass = Lit("#3E5A34");
-        Blocks.MeshObject(AircraftModels.LowBall, "Headland", null, rock, new Vector3(0f, 0f, -20f), new Vector3(160f, 44f, 120f));
-        Blocks.MeshObject(AircraftModels.LowBall, "Turf", null, grass, new Vector3(0f, 4f, -25f), new Vector3(140f, 38f, 100f));
+        Blocks.MeshObject(AircraftModels.LowBall, "Headland", coast, rock, new Vector3(0f, 0f, -20f), new Vector3(160f, 44f, 120f));
+        Blocks.MeshObject(AircraftModels.LowBall, "Turf", coast, grass, new Vector3(0f, 4f, -25f), new Vector3(140f, 38f, 100f));
         var rng = new Random(4);
         for (int i = 0; i < 7; i++)
         {
             float x = -900f + i * 300f + rng.Next(-80, 80);
             float z = 700f + rng.Next(0, 600);
             float s = 120f + rng.Next(0, 160);
-            Blocks.MeshObject(AircraftModels.LowBall, "FarIsland", null, i % 2 == 0 ? rock : grass, new Vector3(x, 0f, z), new Vector3(s * 1.6f, s * 0.35f, s));
+            Blocks.MeshObject(AircraftModels.LowBall, "FarIsland", coast, i % 2 == 0 ? rock : grass, new Vector3(x, 0f, z), new Vector3(s * 1.6f, s * 0.35f, s));
         }
         // A lighthouse on the point, lit at dusk.
         Blocks.Primitive(PrimitiveType.Cylinder, "Lighthouse", null, new Vector3(-48f, 26f, 10f), new Vector3(5f, 12f, 5f), Lit("#E8E2D8"), local: false);
         Blocks.Primitive(PrimitiveType.Sphere, "Lamp", null, new Vector3(-48f, 40f, 10f), new Vector3(4f), Glow("#FFE7A0", "LighthouseLamp"), local: false);
+        StaticBatching.Combine(coast.gameObject);
     }
 
     /// <summary>The gun pit: sandbags in a ring round the turret ring that turns with the gun.</summary>
@@ -216,14 +226,7 @@ internal static class WaveGameScene
         return t;
     }
 
-    private static GameObject Fireball(float scale)
-    {
-        var t = GameObject.CreateTemplate("Fireball");
-        AircraftModels.TemplatePart(t, "Fire", AircraftModels.LowBall, Glow("#FF8A2A", "Fireball"), Vector3.Zero, new Vector3(10f * scale));
-        AircraftModels.TemplatePart(t, "Core", AircraftModels.LowBall, Glow("#FFE9A0", "FireCore"), Vector3.Zero, new Vector3(6f * scale));
-        t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 0.8f);
-        return t;
-    }
+    private static GameObject Fireball(float scale) => Effects.Explosion("Fireball", scale * 1.6f, 2.5f);
 
     // ---- the mount's guns ---------------------------------------------------------------------
 
@@ -290,7 +293,10 @@ internal static class WaveGameScene
     {
         var t = GameObject.CreateTemplate("WreckedGun");
         AircraftModels.TemplatePart(t, "Scrap", Primitives.Mesh(PrimitiveType.Cube), Lit("#2A2522"), Vector3.Zero, new Vector3(1.4f, 0.8f, 2.6f), Quat.Euler(12f, 20f, 8f));
-        AircraftModels.TemplatePart(t, "Flames", AircraftModels.LowBall, Glow("#FF7A22", "GunFire"), new Vector3(0f, 0.8f, 0f), new Vector3(2f, 2.4f, 2f));
+        var flames = GameObject.CreateTemplate("Flames");
+        flames.transform.SetParent(t.transform, false);
+        flames.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        flames.AddComponent<ParticleSystem>(p => { Effects.Fire(p, 1.6f); p.main.playOnAwake = true; p.main.startSpeed = new MinMaxCurve(1f, 3f); });
         return t;
     }
 
@@ -307,7 +313,10 @@ internal static class WaveGameScene
         model.transform.SetParent(t.transform, false);
         model.transform.localScale = new Vector3(wingScale, 1f, 1f);
         AircraftModels.Jet(model, body, trim, Lit("#151515"), template: true, unit: 1f / EnemyScale);
-        var fire = AircraftModels.TemplatePart(t, "OnFire", AircraftModels.LowBall, Glow("#FF6A1F", "EngineFire"), new Vector3(0f, 0.1f, -0.45f), new Vector3(0.3f));
+        var fire = GameObject.CreateTemplate("OnFire");
+        fire.transform.SetParent(t.transform, false);
+        fire.transform.localPosition = new Vector3(0f, 0.05f, -0.45f);
+        fire.AddComponent<ParticleSystem>(p => Effects.Fire(p, 3f));
         var gun = GameObject.CreateTemplate("Gun");
         gun.transform.SetParent(t.transform, false);
         gun.transform.localPosition = new Vector3(0f, 0f, 0.65f);
@@ -335,7 +344,12 @@ internal static class WaveGameScene
         t.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 2f, 8f));
         t.AddComponent<Rigidbody>(b => { b.useGravity = true; b.mass = 30f; });
         AircraftModels.TemplatePart(t, "Hull", Primitives.Mesh(PrimitiveType.Cube), Lit("#2E2420"), Vector3.Zero, new Vector3(3f, 1.4f, 8f));
-        AircraftModels.TemplatePart(t, "Flames", AircraftModels.LowBall, Glow("#FF7A22", "WreckFire"), new Vector3(0f, 1f, 0f), new Vector3(5f, 4f, 7f));
+        var flames = GameObject.CreateTemplate("Flames");
+        flames.transform.SetParent(t.transform, false);
+        flames.AddComponent<ParticleSystem>(p => { Effects.Fire(p, 5f); p.main.playOnAwake = true; });
+        var smoke = GameObject.CreateTemplate("Smoke");
+        smoke.transform.SetParent(t.transform, false);
+        smoke.AddComponent<ParticleSystem>(p => { Effects.SmokeTrail(p, size: 5f, life: 3f, spacing: 2f, grey: 0.25f); p.emission.rateOverTime = 6f; });
         t.AddComponent<Explosion_Kestra>(e => { e.Force = 400; e.Radius = 20; e.Sounds = [Boom]; });
         t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 6f);
         return t;
@@ -381,15 +395,6 @@ internal static class WaveGameScene
     }
 
     /// <summary>The phone's fire reaches the mount's gun.</summary>
-    private static void Remote(GameObject mount)
-    {
-        var holder = new GameObject("GyroRoot");
-        var marker = new GameObject("Gyro");
-        marker.transform.SetParent(holder.transform, false);
-        marker.AddComponent<GyroHandler>(g => g.shoot_ = mount);
-        var button = new GameObject("DisconnectButton");
-        button.AddComponent<RemoteDisconnectButton>();
-        button.SetActive(false);
-        RemoteLink.Create(NetworkHandler.ControlName.FPS, AppName, marker, button);
-    }
+    private static void Remote(GameObject mount) => GunRemote.Add(NetworkHandler.ControlName.FPS, AppName, mount);
+
 }

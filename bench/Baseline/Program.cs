@@ -1,0 +1,332 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace VrHub.Baseline;
+
+/// <summary>
+/// The bare-window baseline for `vrhub --bench`: through Raylib-cs alone, it draws a given number of
+/// mesh draws holding a given number of triangles in all (lit per vertex and fogged, like the game's
+/// scenery), optionally in side-by-side stereo with the barrel pass per eye, then a given number of
+/// textured screen quads, and prints its frame times and fps in the same shape as the game's bench.
+/// The game's fps over this program's with the same counts says how much the game's own drawing costs.
+/// </summary>
+public static class Program
+{
+    private sealed class Options
+    {
+        public int Draws = 100;
+        public int Triangles = 10_000;
+        public int Quads;
+        public bool Stereo;
+        public float Seconds = 8f;
+        public int Width = 1280, Height = 800;
+        public string? Screenshot;
+    }
+
+    public static int Main(string[] args)
+    {
+        Options o;
+        try { o = Parse(args); }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine($"vrhub-baseline: {ex.Message}");
+            Console.Error.WriteLine("usage: vrhub-baseline [--draws N] [--triangles N] [--quads N] [--stereo] [--seconds S] [--size WxH] [--screenshot PATH]");
+            return 2;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(o.Width, o.Height, "vrhub baseline");
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("vrhub-baseline: no window could be opened");
+            return 1;
+        }
+        try { return Run(o); }
+        finally { RL.CloseWindow(); }
+    }
+
+    private static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0 ? v : throw new FormatException($"not a count: {s}");
+            switch (args[i])
+            {
+                case "--draws": o.Draws = Int(Next()); break;
+                case "--triangles": o.Triangles = Int(Next()); break;
+                case "--quads": o.Quads = Int(Next()); break;
+                case "--stereo": o.Stereo = true; break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--seconds":
+                    o.Seconds = float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 ? s : throw new FormatException("--seconds needs a positive number");
+                    break;
+                case "--size":
+                    var parts = Next().Split('x');
+                    if (parts.Length != 2) throw new FormatException("--size needs WxH");
+                    o.Width = Math.Max(160, Int(parts[0]));
+                    o.Height = Math.Max(160, Int(parts[1]));
+                    break;
+                default: throw new FormatException($"unknown option {args[i]}");
+            }
+        }
+        return o;
+    }
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        out float fragDist;
+        void main()
+        {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragLight = vec3(0.35) * (0.8 + 0.2 * n.y) + vec3(0.9) * max(dot(n, -lightDir), 0.0);
+            fragDist = length(wp.xyz - viewPos);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in float fragDist;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse;
+            float f = exp(-0.02 * fragDist);
+            finalColor = vec4(mix(fogColor, t.rgb * fragLight, f), t.a);
+        }
+        """;
+
+    private const string Barrel = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 eye;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 h = fragTexCoord - vec2(0.5);
+            float aspect = eye.z / max(eye.w, 1.0);
+            vec2 p = h * vec2(aspect, 1.0) / max(aspect, 1.0);
+            float r2 = dot(p, p);
+            vec2 uv = vec2(0.5) + h * (1.0 + r2 * (0.22 + 0.24 * sqrt(r2)));
+            if (uv.x < 0.0 || uv.x > 1.0 || uv.y < 0.0 || uv.y > 1.0) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
+            finalColor = vec4(texture(texture0, eye.xy + uv * vec2(0.5, 1.0)).rgb, 1.0) * colDiffuse * fragColor;
+        }
+        """;
+
+    private static unsafe int Run(Options o)
+    {
+        // One patch mesh drawn o.Draws times on a grid in front of the camera, so the draws and
+        // triangles are the ones asked for and the patches fill a good part of the view.
+        int perDraw = Math.Max(2, o.Triangles / Math.Max(1, o.Draws));
+        var mesh = Patch(perDraw);
+        RL.UploadMesh(ref mesh, false);
+        var shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        var material = RL.LoadMaterialDefault();
+        material.Shader = shader;
+        var img = RL.GenImageChecked(64, 64, 8, 8, new Color(230, 230, 230, 255), new Color(160, 170, 190, 255));
+        var texture = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.GenTextureMipmaps(ref texture);
+        material.Maps[0].Texture = texture;
+        int lightLoc = RL.GetShaderLocation(shader, "lightDir"), viewLoc = RL.GetShaderLocation(shader, "viewPos"), fogLoc = RL.GetShaderLocation(shader, "fogColor");
+        RL.SetShaderValue(shader, lightLoc, Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, fogLoc, new Vector3(0.6f, 0.7f, 0.8f), ShaderUniformDataType.Vec3);
+        var barrel = RL.LoadShaderFromMemory(null!, Barrel);
+        int eyeLoc = RL.GetShaderLocation(barrel, "eye");
+        var glyphImg = RL.GenImageGradientRadial(32, 32, 0.2f, Color.White, Color.Blank);
+        var glyph = RL.LoadTextureFromImage(glyphImg);
+        RL.UnloadImage(glyphImg);
+
+        int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(o.Draws * 2f))), rows = (o.Draws + cols - 1) / cols;
+        var models = new Matrix4x4[o.Draws];
+        for (int i = 0; i < o.Draws; i++)
+        {
+            float x = (i % cols - (cols - 1) * 0.5f) * 2.2f, z = 6f + (i / cols) * 2.2f;
+            models[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(1.8f) * Matrix4x4.CreateTranslation(x, -1.5f, z));
+        }
+        float span = Math.Max(cols, rows) * 2.2f;
+
+        RenderTexture2D target = default;
+        var frames = new List<double>(4096);
+        var clock = Stopwatch.StartNew();
+        const int warmup = 30;
+        int frame = 0;
+        while (!RL.WindowShouldClose() && clock.Elapsed.TotalSeconds < o.Seconds)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            float yaw = (float)clock.Elapsed.TotalSeconds * 0.2f;
+            var eye = new Vector3(MathF.Sin(yaw) * 2f, 3f, -4f);
+            var look = new Vector3(0, -1.5f, 6f + span * 0.3f);
+            RL.BeginDrawing();
+            if (o.Stereo)
+            {
+                if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
+                {
+                    if (target.Id != 0) RL.UnloadRenderTexture(target);
+                    target = RL.LoadRenderTexture(w, h);
+                }
+                RL.BeginTextureMode(target);
+                RL.ClearBackground(new Color(150, 180, 205, 255));
+                for (int e = 0; e < 2; e++)
+                {
+                    Rlgl.Viewport(e * w / 2, 0, w / 2, h);
+                    DrawScene(eye + new Vector3(e == 0 ? -0.03f : 0.03f, 0, 0), look, (float)(w / 2) / h, mesh, material, shader, viewLoc, models);
+                }
+                RL.EndTextureMode();
+                Rlgl.Viewport(0, 0, w, h);
+                RL.ClearBackground(Color.Black);
+                RL.BeginShaderMode(barrel);
+                for (int e = 0; e < 2; e++)
+                {
+                    RL.SetShaderValue(barrel, eyeLoc, new Vector4(e * 0.5f, 0f, w / 2, h), ShaderUniformDataType.Vec4);
+                    // Render targets are stored bottom row first: the source rectangle's height is negative.
+                    RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+                        new Rectangle(e * w / 2, 0, w / 2, h), Vector2.Zero, 0f, Color.White);
+                    Rlgl.DrawRenderBatchActive();
+                }
+                RL.EndShaderMode();
+            }
+            else
+            {
+                RL.ClearBackground(new Color(150, 180, 205, 255));
+                DrawScene(eye, look, (float)w / h, mesh, material, shader, viewLoc, models);
+            }
+            DrawQuads(glyph, o.Quads, w, h);
+            if (o.Screenshot != null && clock.Elapsed.TotalSeconds >= o.Seconds - 0.1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var shot = RL.LoadImageFromScreen();
+                RL.ExportImage(shot, o.Screenshot);
+                RL.UnloadImage(shot);
+                o.Screenshot = null;
+            }
+            RL.EndDrawing();
+            if (++frame > warmup) frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        Console.WriteLine(Summary(o, mesh, frames, warmup));
+        if (target.Id != 0) RL.UnloadRenderTexture(target);
+        RL.UnloadTexture(glyph);
+        RL.UnloadTexture(texture);
+        RL.UnloadShader(barrel);
+        RL.UnloadShader(shader);
+        RL.UnloadMesh(mesh);
+        return 0;
+    }
+
+    private static void DrawScene(Vector3 eye, Vector3 target, float aspect, Mesh mesh, Material material, Shader shader, int viewLoc, Matrix4x4[] models)
+    {
+        var cam = new Camera3D(eye, target, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        RL.BeginMode3D(cam);
+        // BeginMode3D takes the window's aspect; the eye's own half needs its own projection.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        double top = 0.05 * Math.Tan(30.0 * Math.PI / 180.0), right = top * aspect;
+        Rlgl.Frustum(-right, right, -top, top, 0.05, 500.0);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        RL.SetShaderValue(shader, viewLoc, eye, ShaderUniformDataType.Vec3);
+        // With no draws asked for, the view is only cleared (a GUI-only screen).
+        for (int i = 0; i < models.Length; i++) RL.DrawMesh(mesh, material, models[i]);
+        RL.EndMode3D();
+    }
+
+    private static void DrawQuads(Texture2D tex, int count, int w, int h)
+    {
+        if (count == 0) return;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 230);
+        Rlgl.Normal3f(0, 0, 1);
+        int perRow = Math.Max(1, (w - 40) / 18);
+        for (int i = 0; i < count; i++)
+        {
+            float x = 20 + i % perRow * 18, y = 40 + i / perRow * 26 % Math.Max(1, h - 80);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x, y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x, y + 22);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x + 16, y + 22);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x + 16, y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A bumpy square patch of <paramref name="triangles"/> triangles (rounded down to even), 1 x 1 in size.</summary>
+    private static unsafe Mesh Patch(int triangles)
+    {
+        int cells = Math.Clamp(triangles / 2, 1, 254 * 254);
+        int cols = (int)MathF.Ceiling(MathF.Sqrt(cells)), rows = (cells + cols - 1) / cols;
+        var m = new Mesh { VertexCount = (cols + 1) * (rows + 1), TriangleCount = cells * 2 };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var v = m.VerticesAs<float>();
+        var nr = m.NormalsAs<float>();
+        var uv = m.TexCoordsAs<float>();
+        var idx = m.IndicesAs<ushort>();
+        for (int j = 0; j <= rows; j++)
+        for (int i = 0; i <= cols; i++)
+        {
+            int vi = j * (cols + 1) + i;
+            float x = (float)i / cols - 0.5f, z = (float)j / rows - 0.5f;
+            v[vi * 3] = x; v[vi * 3 + 1] = 0.15f * MathF.Sin(x * 9f) * MathF.Cos(z * 7f); v[vi * 3 + 2] = z;
+            var nn = Vector3.Normalize(new Vector3(-1.35f * MathF.Cos(x * 9f) * MathF.Cos(z * 7f), 1f, 1.05f * MathF.Sin(x * 9f) * MathF.Sin(z * 7f)));
+            nr[vi * 3] = nn.X; nr[vi * 3 + 1] = nn.Y; nr[vi * 3 + 2] = nn.Z;
+            uv[vi * 2] = x + 0.5f; uv[vi * 2 + 1] = z + 0.5f;
+        }
+        for (int c = 0; c < cells; c++)
+        {
+            int i = c % cols, j = c / cols;
+            int a = j * (cols + 1) + i, b = a + 1, d = a + cols + 1, e = d + 1;
+            idx[c * 6] = (ushort)a; idx[c * 6 + 1] = (ushort)d; idx[c * 6 + 2] = (ushort)b;
+            idx[c * 6 + 3] = (ushort)b; idx[c * 6 + 4] = (ushort)d; idx[c * 6 + 5] = (ushort)e;
+        }
+        return m;
+    }
+
+    private static string Summary(Options o, Mesh mesh, List<double> frames, int warmup)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sorted = frames.ToArray();
+        Array.Sort(sorted);
+        double P(double p)
+        {
+            if (sorted.Length == 0) return 0;
+            double rank = p / 100.0 * (sorted.Length - 1);
+            int lo = (int)Math.Floor(rank), hi = (int)Math.Ceiling(rank);
+            return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+        }
+        double median = P(50);
+        return string.Create(inv, $"""
+            baseline: {frames.Count} frames measured (after {warmup} warm-up frames)
+            sent:   {o.Draws} draws, {o.Draws * mesh.TriangleCount} triangles, {o.Quads} GUI quads a frame{(o.Stereo ? ", stereo" : "")}
+            frame:  median {median:0.000} ms  p99 {P(99):0.000} ms
+            fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}
+            """);
+    }
+}
