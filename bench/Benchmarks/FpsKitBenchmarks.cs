@@ -45,6 +45,41 @@ public class FpsMotorSteps
     }
 }
 
+/// <summary>For comparison with <see cref="FpsMotorSteps"/>: 1,000 bare controller moves and head-room casts in the same scenery.</summary>
+[MemoryDiagnoser]
+public class FpsControllerMoves
+{
+    private CharacterController _c = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        new FpsMotorSteps().Setup();
+        _c = GameObject.FindWithTag("Player")!.GetComponent<CharacterController>()!;
+    }
+
+    [Benchmark]
+    public void ThousandMoves()
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            float a = i * 0.01f;
+            _c.Move(new Vector3(MathF.Sin(a) * 0.1f, -0.3f, MathF.Cos(a * 0.5f) * 0.1f));
+        }
+    }
+
+    [Benchmark]
+    public void ThousandCastPairs()
+    {
+        var p = _c.transform.position;
+        for (int i = 0; i < 1000; i++)
+        {
+            Physics.SphereCast(p + Vector3.UnitY * 0.35f, 0.3f, Vector3.UnitY, out _, 1.45f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            Physics.SphereCast(p + Vector3.UnitY * 0.35f, 0.3f, Vector3.UnitY, out _, 1.0f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        }
+    }
+}
+
 /// <summary>A frame with 200 kit bullets in flight over a floor, each casting its one ray.</summary>
 [MemoryDiagnoser]
 public class FpsBulletsInFlight
