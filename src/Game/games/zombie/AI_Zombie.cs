@@ -266,13 +266,14 @@ public class HeadHit : Behaviour
     public const float Headshot = 1000f;
     public AI_Zombie? zombie;
 
-    protected override void Awake() => zombie ??= GetComponentInParent<AI_Zombie>();
+    // Found when first hit: the head is built before its zombie's brain.
+    private AI_Zombie? Owner => zombie ??= GetComponentInParent<AI_Zombie>();
 
-    public void DoDamage(float amount) => zombie?.ApplyDamage(Headshot);
+    public void DoDamage(float amount) => Owner?.ApplyDamage(Headshot);
 
-    public void ApplyDamage(float amount) => zombie?.ApplyDamage(Headshot);
+    public void ApplyDamage(float amount) => Owner?.ApplyDamage(Headshot);
 
-    public void ApplyDamage(int amount) => zombie?.ApplyDamage(Headshot);
+    public void ApplyDamage(int amount) => Owner?.ApplyDamage(Headshot);
 }
 
 /// <summary>The player's receiver of "WeaponChange": the icon of the gun in hand.</summary>
