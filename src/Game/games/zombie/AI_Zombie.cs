@@ -296,7 +296,9 @@ public class Player_UI : Behaviour
     {
         if (switch_ == null) return;
         Shell.GuiCanvas.Apply(1280, 800);
+        // In the stereo view each eye's half shows its own copy.
+        bool stereo = Settings.GetInt("VRMode", 0) == 1;
         GUI.DrawTexture(new Rect(1280f - 230f, 800f - 120f, 200f, 90f), switch_);
-        GUI.DrawTexture(new Rect(640f - 230f, 800f - 120f, 200f, 90f), switch_);
+        if (stereo) GUI.DrawTexture(new Rect(640f - 230f, 800f - 120f, 200f, 90f), switch_);
     }
 }

@@ -31,10 +31,14 @@ public sealed class ZombieScenes : ISceneCatalog
 }
 
 /// <summary>A zombie placed in a layout: where it stands, which way it faces, and whether it walks.</summary>
-public readonly record struct ZombieSpot(Vector3 Feet, float Yaw, bool Patrolling = false);
+/// <summary>A patrolling zombie walks the loop of that number (an index into <see cref="ZombieLayout.Loops"/>).</summary>
+public readonly record struct ZombieSpot(Vector3 Feet, float Yaw, int Loop = -1)
+{
+    public bool Patrolling => Loop >= 0;
+}
 
 /// <summary>A play scene's layout: the player's spawn and the zombies.</summary>
-public sealed record ZombieLayout(string Name, Vector3 PlayerSpawn, float PlayerYaw, ZombieSpot[] Zombies, float StreetLength);
+public sealed record ZombieLayout(string Name, Vector3 PlayerSpawn, float PlayerYaw, ZombieSpot[] Zombies, float StreetLength, Vector3[][] Loops);
 
 /// <summary>Builds a play scene of the zombie shooter from a layout.</summary>
 public static class ZombieLevel
@@ -48,7 +52,16 @@ public static class ZombieLevel
         new(new Vector3(4f, 0f, 2f), 190f), new(new Vector3(-4.5f, 0f, 8f), 160f), new(new Vector3(0.5f, 0f, 14f), 180f),
         new(new Vector3(3.5f, 0f, 22f), 210f), new(new Vector3(-2.5f, 0f, 28f), 180f), new(new Vector3(1f, 0f, 34f), 150f),
         new(new Vector3(-3.5f, 0f, 40f), 180f),
-    ], 100f);
+        new(new Vector3(-4f, 0f, 16f), 90f, Loop: 0), new(new Vector3(4f, 0f, 44f), 270f, Loop: 1),
+    ], 100f,
+    [
+        // Flat loops on the open road, clear of the wrecks and lamp posts.
+        [new(-4f, 0f, 16f), new(4f, 0f, 16f), new(4f, 0f, 26f), new(-4f, 0f, 26f)],
+        [new(4f, 0f, 44f), new(-4f, 0f, 44f), new(0f, 0f, 36f)],
+    ]);
+
+    /// <summary>A patroller's walking speed (the class's own default is a run).</summary>
+    public const float PatrolSpeed = 1.5f;
 
     public static void Build(ZombieLayout layout)
     {
@@ -100,9 +113,21 @@ public static class ZombieLevel
         {
             var z = layout.Zombies[i];
             var ai = ZombieModel.Build("Zombie" + (i + 1), z.Feet, z.Yaw, i, z.Patrolling);
-            ai.gameObject.AddComponent<Z_AI_Script>(w => w.dis_ = WakeDistance);
+            if (z.Patrolling)
+                ai.gameObject.AddComponent<AIScript>(a => { a.strTag = LoopTag(z.Loop); a.speed = PatrolSpeed; a.stop_ = true; });
+            else ai.gameObject.AddComponent<Z_AI_Script>(w => w.dis_ = WakeDistance);
         }
+        for (int l = 0; l < layout.Loops.Length; l++)
+            for (int i = 0; i < layout.Loops[l].Length; i++)
+            {
+                int at = i;
+                var wp = Blocks.Empty("Waypoint" + l + "_" + i, null, layout.Loops[l][i]);
+                wp.tag = LoopTag(l);
+                wp.AddComponent<WaypointScript>(w => w.index = at);
+            }
     }
+
+    public static string LoopTag(int loop) => "PatrolLoop" + (loop + 1);
 
     private static GUIStyle CounterStyle()
     {
