@@ -98,4 +98,48 @@ public sealed class WaypointTests : BehaviourTest
         Assert.True(z.AI_);
         Assert.False(patrol.enabled);
     }
+
+    private (AI_Script brute, GameObject player) Brute(Vector3 playerAt)
+    {
+        var player = new GameObject("Player") { tag = "Player" };
+        player.transform.position = playerAt;
+        Loop("B", (0, new Vector3(0f, 0f, -60f)), (1, new Vector3(0f, 0f, -120f)));
+        var go = new GameObject("Brute");
+        go.AddComponent<CharacterController>(c => { c.height = 1.8f; c.radius = 0.35f; c.center = new Vector3(0f, 0.9f, 0f); });
+        var ac = new AnimatorController("Brute");
+        ac.AddInt("Anim", 1);
+        ac.baseLayer.AddState("Idle");
+        go.AddComponent<Animator>(a => a.runtimeAnimatorController = ac);
+        var brute = go.AddComponent<AI_Script>(a => { a.strTag = "B"; a.speed = 0f; });
+        Step(2);
+        return (brute, player);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, true)]    // in front, in range
+    [InlineData(0f, -10f, false)]  // behind, never seen
+    [InlineData(0f, 14.3f, false)] // in front, past the range
+    public void TheBruteAttacksAPlayerInFrontWithinTheRange(float x, float z, bool attacks)
+    {
+        var (brute, _) = Brute(new Vector3(x, 0f, z));
+        Assert.Equal(attacks, brute.attacking);
+        Assert.Equal(attacks, brute.seenAround);
+    }
+
+    [Fact]
+    public void OnceSeenThePlayerIsAttackedFromBehindUntilHeLeavesTheRange()
+    {
+        var (brute, player) = Brute(new Vector3(0f, 0f, 10f));
+        Assert.True(brute.attacking);
+        player.transform.position = new Vector3(0f, 0f, -10f);
+        Step();
+        Assert.True(brute.attacking);
+        player.transform.position = new Vector3(0f, 0f, -15f);
+        Step();
+        Assert.False(brute.attacking);
+        Assert.False(brute.seenAround);
+        player.transform.position = new Vector3(0f, 0f, -10f);
+        Step();
+        Assert.False(brute.attacking);
+    }
 }
