@@ -244,17 +244,22 @@ public static class ZombieLevel
 /// <summary>The help overlay of a fight: the controls, while the scene stands still.</summary>
 public class ZombieHelpOverlay : Behaviour
 {
+    private GUIStyle? _style;
+
     public const string Text = "Zombies wake when you come near. Mouse: look   Left button: fire   Right button: aim\n" +
-        "W A S D: walk   Shift: run   Space: jump   R: reload   2: next gun   Escape twice: leave";
+        "\nW A S D: walk   Shift: run   Space: jump   R: reload   2: next gun   Escape twice: leave";
 
     protected override void OnGUI()
     {
         GuiCanvas.Apply(1280, 800);
-        for (int eye = 0; eye < 2; eye++)
+        _style ??= new GUIStyle(GUI.skin.label) { fontSize = 22, wordWrap = true };
+        // One panel in the single view, one before each eye in the stereo view.
+        bool stereo = Settings.GetInt("VRMode", 0) == 1;
+        for (int eye = 0; eye < (stereo ? 2 : 1); eye++)
         {
-            float x = eye * 640f;
-            GUI.Box(new Rect(x + 40f, 300f, 560f, 200f), "");
-            GUI.Label(new Rect(x + 60f, 320f, 520f, 160f), "HOW TO PLAY\n\n" + Text);
+            float x = stereo ? eye * 640f + 40f : 290f;
+            GUI.Box(new Rect(x, 260f, stereo ? 560f : 700f, 260f), "");
+            GUI.Label(new Rect(x + 24f, 280f, stereo ? 512f : 652f, 220f), "HOW TO PLAY\n\n" + Text, _style);
         }
     }
 }
@@ -267,8 +272,12 @@ public class ZombiePopup : Behaviour
     protected override void OnGUI()
     {
         GuiCanvas.Apply(1280, 800);
-        GUI.Box(new Rect(120f, 660f, 400f, 60f), Text);
-        GUI.Box(new Rect(760f, 660f, 400f, 60f), Text);
+        if (Settings.GetInt("VRMode", 0) == 1)
+        {
+            GUI.Box(new Rect(120f, 660f, 400f, 60f), Text);
+            GUI.Box(new Rect(760f, 660f, 400f, 60f), Text);
+        }
+        else GUI.Box(new Rect(440f, 660f, 400f, 60f), Text);
     }
 }
 
