@@ -46,7 +46,6 @@ public class Enemys : Behaviour
     private CharacterMotor? _motor;
     private Animation? _clips;
     private bool _warnedMotor, _warnedModel;
-    private string? _warnedClip;
 
     protected override void Start()
     {
@@ -161,13 +160,8 @@ public class Enemys : Behaviour
             }
             return null;
         }
-        var state = _clips[clip];
-        if (state == null && _warnedClip != clip)
-        {
-            Log.Warn($"Enemys \"{name}\": no clip \"{clip}\"; skipped.");
-            _warnedClip = clip;
-        }
-        return state;
+        // The clip player names the model and the missing clip once itself.
+        return _clips[clip];
     }
 
     private void CrossFade(string clip)

@@ -61,11 +61,20 @@ public sealed class InsectScenes : ISceneCatalog
 
     private static Texture2D Black() => TextureCache.Get("InsectFade", () => Texture2D.Solid(Color.black));
 
+    /// <summary>The bite flash: red at the edges of the view, clear in the middle.</summary>
     private static Texture2D Bite() => TextureCache.Get("InsectBite", () =>
     {
-        var p = new TexturePainter(128, 80, "InsectBite").Clear(new Color(0.7f, 0f, 0f, 0.45f));
-        p.Glow(64, 40, 60, new Color(0f, 0f, 0f, -0.45f));
-        return p.Done();
+        const int w = 128, h = 80;
+        var t = new Texture2D(w, h) { name = "InsectBite", wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x - w / 2f) / (w / 2f), dy = (y - h / 2f) / (h / 2f);
+                float d = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - 0.45f) / 0.7f, 0f, 1f);
+                t.SetPixel(x, y, new Color(0.75f, 0.02f, 0.02f, 0.8f * d * d));
+            }
+        t.Apply();
+        return t;
     });
 
     internal static void BuildMenu()
@@ -143,7 +152,8 @@ public sealed class InsectScenes : ISceneCatalog
         head.AddComponent<Camera>(c => { c.fieldOfView = 70f; c.nearClipPlane = 0.05f; c.farClipPlane = 800f; });
         var gunMat = Materials.Lit(Color.Hex("#2C2E33"), name: "Rifle");
         var trim = Materials.Lit(Color.Hex("#6B5A3A"), name: "RifleStock");
-        var rifle = Blocks.Empty("Rifle", head.transform, new Vector3(0.22f, -0.2f, 0.45f));
+        var rifle = Blocks.Empty("Rifle", head.transform, new Vector3(0.2f, -0.2f, 0.55f));
+        rifle.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         Blocks.Primitive(PrimitiveType.Cube, "Receiver", rifle.transform, Vector3.Zero, new Vector3(0.08f, 0.11f, 0.45f), gunMat);
         Blocks.Primitive(PrimitiveType.Cylinder, "Barrel", rifle.transform, new Vector3(0f, 0.02f, 0.38f), new Vector3(0.035f, 0.2f, 0.035f), gunMat, rotation: Quat.Euler(90f, 0f, 0f));
         Blocks.Primitive(PrimitiveType.Cube, "Stock", rifle.transform, new Vector3(0f, -0.03f, -0.3f), new Vector3(0.07f, 0.12f, 0.22f), trim);
