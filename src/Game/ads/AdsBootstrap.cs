@@ -22,6 +22,7 @@ public static class AdsBootstrap
         {
             var go = new GameObject(ObjectName);
             go.AddComponent<admobController>(Configure);
+            go.AddComponent<AnalyticsLog>();
             return go;
         });
     }

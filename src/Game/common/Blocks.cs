@@ -49,6 +49,32 @@ public static class Blocks
         return go;
     }
 
+    /// <summary>
+    /// A primitive's look (no collider) under <paramref name="parent"/>, in its space; under a template
+    /// it is a template part itself, so it is copied with the template.
+    /// </summary>
+    public static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 scale,
+        Material material, Quaternion? rotation = null)
+    {
+        if (!parent.gameObject.isTemplate) return Primitive(type, name, parent, localPosition, scale, material, rotation: rotation);
+        var go = GameObject.CreateTemplate(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        if (rotation is { } r) go.transform.localRotation = r;
+        go.transform.localScale = scale;
+        go.AddComponent<MeshRenderer>(mr => { mr.mesh = Primitives.Mesh(type); mr.sharedMaterial = material; });
+        return go;
+    }
+
+    /// <summary>An empty child of <paramref name="parent"/>; a template part under a template.</summary>
+    public static GameObject Child(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = parent.gameObject.isTemplate ? GameObject.CreateTemplate(name) : new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
     /// <summary>A plain empty object under <paramref name="parent"/>.</summary>
     public static GameObject Empty(string name, Transform? parent, Vector3 localPosition, Quaternion? localRotation = null)
     {

@@ -99,7 +99,7 @@ public sealed class AirCombatScene : ISceneCatalog
     private static void Sea()
     {
         // Fine cells: fog and light are worked out at the vertices.
-        var sea = Blocks.MeshObject(MeshBuilder.Plane(9000f, 9000f, 48), "Sea", null, Lit("#1F5C8F"));
+        var sea = Blocks.MeshObject(MeshBuilder.Plane(9000f, 9000f, 30), "Sea", null, Lit("#1F5C8F"));
         sea.tag = "Scene";
         sea.AddComponent<BoxCollider>(c => { c.size = new Vector3(9000f, 2f, 9000f); c.center = new Vector3(0f, -1f, 0f); });
     }

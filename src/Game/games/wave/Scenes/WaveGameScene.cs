@@ -49,6 +49,12 @@ internal static class WaveGameScene
         EngineObject.DestroyImmediate(rig.Selection);
         var mount = rig.Stereo.gameObject;
         mount.tag = "Player";
+        // The dome covers the whole view: no sky pass behind it.
+        foreach (var eye in new[] { rig.LeftEye, rig.RightEye, rig.Single })
+        {
+            eye.clearFlags = CameraClearFlags.SolidColor;
+            eye.backgroundColor = Color.Hex("#1B2A4F");
+        }
         foreach (var eye in new[] { rig.LeftEye, rig.RightEye, rig.Single })
             eye.gameObject.AddComponent<Nightvision>(n => { n._NoiseTex = Noise; n._MaskTex = BinocularMask; n.enabled = false; });
 
@@ -108,10 +114,12 @@ internal static class WaveGameScene
 
     // ---- the world ----------------------------------------------------------------------------
 
+    // Drawn after the other solid things (the last queue before the transparent ones), so only the
+    // pixels they leave open are shaded.
     private static GameObject SkyDome()
     {
         var dome = Blocks.MeshObject(MeshBuilder.Sphere(1f, 24, 12), "SkyDome", null,
-            new Material(Color.white, ShaderKind.Sky) { name = "SkyDome", doubleSided = true }, MountAt, new Vector3(1600f));
+            new Material(Color.white, ShaderKind.Sky) { name = "SkyDome", doubleSided = true, renderQueue = 2499 }, MountAt, new Vector3(1600f));
         return dome;
     }
 
