@@ -33,6 +33,7 @@ public class Fadein : Behaviour
         if (bg == null) return;
         alpha += (AlphaTo - alpha) / 100f;
         GUI.color = new Color(1f, 1f, 1f, alpha);
-        GUI.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), bg);
+        // A cover too faint to see costs a full-screen fill for nothing.
+        if (alpha >= 1f / 255f) GUI.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), bg);
     }
 }

@@ -12,7 +12,7 @@ internal static class InsectArt
     public const float Size = 340f;
     public const float Half = Size / 2f;
     public const float HeightRange = 60f;
-    private const int Resolution = 129;
+    private const int Resolution = 97;
     /// <summary>Where the valley floor gives way to the ring of ridges.</summary>
     public const float RidgeRadius = 120f;
 
@@ -62,6 +62,10 @@ internal static class InsectArt
         return terrain;
     }
 
+    /// <summary>Low spheres for the many small round parts: plants, rocks and insects.</summary>
+    internal static readonly Mesh LowSphere = MeshBuilder.Sphere(0.5f, 12, 8);
+    private static readonly Mesh TinySphere = MeshBuilder.Sphere(0.5f, 8, 5);
+
     private static void Plants(bool red)
     {
         var rng = new Random(7);
@@ -70,7 +74,7 @@ internal static class InsectArt
             ? new[] { Materials.Glow(Color.Hex("#C8403A"), "PlantGlowA"), Materials.Glow(Color.Hex("#8E2A3A"), "PlantGlowB") }
             : new[] { Materials.Glow(Color.Hex("#5CFFD8"), "PlantGlowA"), Materials.Glow(Color.Hex("#D47CFF"), "PlantGlowB"), Materials.Glow(Color.Hex("#B8FF6A"), "PlantGlowC") };
         var root = new GameObject("Plants");
-        for (int i = 0; i < 70; i++)
+        for (int i = 0; i < 56; i++)
         {
             float a = (float)(rng.NextDouble() * Math.Tau), r = 15f + (float)rng.NextDouble() * 100f;
             float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
@@ -78,22 +82,26 @@ internal static class InsectArt
             var p = Blocks.Empty("Plant", root.transform, new Vector3(x, Height(x, z), z), Quat.Euler(0f, (float)rng.NextDouble() * 360f, 0f));
             Blocks.Primitive(PrimitiveType.Cylinder, "Stalk", p.transform, new Vector3(0f, h / 2f, 0f), new Vector3(0.12f, h / 2f, 0.12f), stalk);
             var glow = glows[rng.Next(glows.Length)];
-            Blocks.Primitive(PrimitiveType.Sphere, "Bulb", p.transform, new Vector3(0f, h, 0f), new Vector3(0.45f, 0.6f, 0.45f), glow);
+            Blocks.MeshObject(LowSphere, "Bulb", p.transform, glow, new Vector3(0f, h, 0f), new Vector3(0.45f, 0.6f, 0.45f));
             for (int k = 0; k < 3; k++)
             {
                 var leaf = Quat.Euler(55f, k * 120f, 0f);
-                Blocks.Primitive(PrimitiveType.Sphere, "Frond", p.transform, new Vector3(MathF.Sin(k * 2.09f) * 0.25f, h * 0.35f, MathF.Cos(k * 2.09f) * 0.25f),
-                    new Vector3(0.12f, 0.7f, 0.06f), glow, rotation: leaf);
+                Blocks.MeshObject(TinySphere, "Frond", p.transform, glow, new Vector3(MathF.Sin(k * 2.09f) * 0.25f, h * 0.35f, MathF.Cos(k * 2.09f) * 0.25f),
+                    new Vector3(0.12f, 0.7f, 0.06f), leaf);
             }
         }
+        var rockMat = Materials.Lit(Color.Hex(red ? "#3A1C1C" : "#3C3248"), name: "Rock");
         for (int i = 0; i < 24; i++)
         {
             float a = (float)(rng.NextDouble() * Math.Tau), r = 10f + (float)rng.NextDouble() * 105f;
             float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
             float s = 1f + (float)rng.NextDouble() * 2.5f;
-            Blocks.Primitive(PrimitiveType.Sphere, "Rock", root.transform, new Vector3(x, Height(x, z) + s * 0.2f, z), new Vector3(s * 1.4f, s, s * 1.2f),
-                Materials.Lit(Color.Hex(red ? "#3A1C1C" : "#3C3248"), name: "Rock"), solid: true);
+            var rock = Blocks.MeshObject(LowSphere, "Rock", root.transform, rockMat,
+                new Vector3(x, Height(x, z) + s * 0.2f, z), new Vector3(s * 1.4f, s, s * 1.2f));
+            rock.AddComponent<SphereCollider>(c => c.radius = 0.5f);
         }
+        // Nothing here moves: one mesh per material and patch of ground.
+        StaticBatching.Combine(root, cellSize: 60f);
     }
 
     private static Material? _shell, _belly, _leg, _eye, _goo;
@@ -105,7 +113,8 @@ internal static class InsectArt
         part.transform.localPosition = pos;
         part.transform.localScale = scale;
         if (rot is { } r) part.transform.localRotation = r;
-        if (type != (PrimitiveType)(-1)) part.AddComponent<MeshRenderer>(mr => { mr.mesh = Primitives.Mesh(type); mr.sharedMaterial = m; });
+        if (type != (PrimitiveType)(-1))
+            part.AddComponent<MeshRenderer>(mr => { mr.mesh = type == PrimitiveType.Sphere ? LowSphere : Primitives.Mesh(type); mr.sharedMaterial = m; });
         return part;
     }
 

@@ -110,8 +110,8 @@ public sealed class InsectScenes : ISceneCatalog
         {
             var p = Nests[i];
             float y = Height(p.X, p.Z);
-            var mound = Blocks.Primitive(PrimitiveType.Sphere, "NestMound" + i, null, new Vector3(p.X, y - 1.2f, p.Z), new Vector3(12f, 4f, 12f), nestMat, local: false);
-            Blocks.Primitive(PrimitiveType.Sphere, "NestMouth", mound.transform, new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.2f, 0.35f), nestGlow);
+            var mound = Blocks.MeshObject(LowSphere, "NestMound" + i, null, nestMat, new Vector3(p.X, y - 1.2f, p.Z), new Vector3(12f, 4f, 12f));
+            Blocks.MeshObject(LowSphere, "NestMouth", mound.transform, nestGlow, new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.2f, 0.35f));
             // The marker sits above the ground; its spawns drop onto the terrain below.
             nests[i] = Blocks.Primitive(PrimitiveType.Cube, "Spawner" + i, null, new Vector3(p.X, y + 6f, p.Z), Vector3.One, nestGlow, local: false);
             nests[i].AddComponent<Spawner>(s => { s.ObjectSpawn = insect; s.ParticleSpawn = dust; s.SpawnAreaSize = 8; s.AutoSpawn = false; s.SpawnedMax = 5; });
