@@ -43,6 +43,23 @@ public abstract class InsectScreen : Behaviour
     }
 }
 
+/// <summary>A caption followed by a number, rebuilt only when the number changes.</summary>
+internal sealed class CachedText(string prefix)
+{
+    private int _value = int.MinValue;
+    private string _text = "";
+
+    public string For(int value)
+    {
+        if (value != _value)
+        {
+            _value = value;
+            _text = prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _text;
+    }
+}
+
 /// <summary>The title menu of "Mainmenu": START GAME, WEBSITE, the logo and the credits.</summary>
 public class MenuUI : InsectScreen
 {
@@ -80,6 +97,8 @@ public class GameUI : InsectScreen
     public bool showmainmenu;
     public LabelText? TextLabel;
 
+    private readonly CachedText _score = new("SCORE "), _wave = new("WAVE ");
+
     protected override void Start()
     {
         gameManager = FindObjectOfType<GameManager>();
@@ -106,9 +125,9 @@ public class GameUI : InsectScreen
         if (gameManager != null)
         {
             Font(s, 25, TextAnchor.UpperLeft);
-            GUI.Label(new Rect(100f, 100f, 300f, 30f), "SCORE " + gameManager.Score, s.label);
+            GUI.Label(new Rect(100f, 100f, 300f, 30f), _score.For(gameManager.Score), s.label);
             Font(s, 15, TextAnchor.UpperLeft);
-            GUI.Label(new Rect(100f, 140f, 300f, 30f), "WAVE " + gameManager.Wave, s.label);
+            GUI.Label(new Rect(100f, 140f, 300f, 30f), _wave.For(gameManager.Wave), s.label);
         }
         if (!showmainmenu)
         {

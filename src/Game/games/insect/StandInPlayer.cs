@@ -31,6 +31,8 @@ public class StandInPlayer : Behaviour
     private Status? _status;
     private AudioSource? _audio;
     private float _nextShot, _reloadDone, _flashOff;
+    private int _hudHp = int.MinValue, _hudAmmo = int.MinValue;
+    private string _hud = "";
 
     protected override void Start()
     {
@@ -112,8 +114,15 @@ public class StandInPlayer : Behaviour
         int size = style.fontSize;
         style.alignment = TextAnchor.LowerRight;
         style.fontSize = 22;
-        string hp = _status != null ? $"HP {MathF.Ceiling(MathF.Max(0f, _status.Hp / MathF.Max(1e-3f, _status.Hpmax) * 100f)):0}%   " : "";
-        GUI.Label(new Rect(Screen.width - 420f, Screen.height - 70f, 400f, 50f), hp + (reloading ? "RELOADING" : $"AMMO {ammo}/{clipSize}"), style);
+        int hp = _status != null ? (int)MathF.Ceiling(MathF.Max(0f, _status.Hp / MathF.Max(1e-3f, _status.Hpmax) * 100f)) : -1;
+        int key = reloading ? -1 : ammo;
+        if (hp != _hudHp || key != _hudAmmo)
+        {
+            _hudHp = hp;
+            _hudAmmo = key;
+            _hud = (hp >= 0 ? $"HP {hp}%   " : "") + (reloading ? "RELOADING" : $"AMMO {ammo}/{clipSize}");
+        }
+        GUI.Label(new Rect(Screen.width - 420f, Screen.height - 70f, 400f, 50f), _hud, style);
         style.alignment = align;
         style.fontSize = size;
     }
