@@ -23,11 +23,13 @@ public class GameManager : Behaviour
     public bool playing;
 
     private bool _carried;
+    private World? _world;
     private Action<Scene>? _onUnloaded, _onLoaded;
 
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
+        _world = World.Current;
         _onUnloaded = _ => _carried = true;
         _onLoaded = SceneArrived;
         SceneManager.sceneUnloaded += _onUnloaded;
@@ -69,7 +71,13 @@ public class GameManager : Behaviour
 
     private void SceneArrived(Scene scene)
     {
-        if (!_carried || this == null) return;
+        // A world started afresh (a new run, a test) leaves this manager behind: it lets go.
+        if (World.Current != _world || this == null)
+        {
+            Unhook();
+            return;
+        }
+        if (!_carried) return;
         _carried = false;
         if (scene.name == EndScene) return;
         Log.Info($"GameManager: \"{scene.name}\" loaded while a game's manager was carried over; the old manager (score {Score}) is destroyed.");

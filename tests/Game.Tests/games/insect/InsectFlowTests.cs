@@ -234,4 +234,22 @@ public sealed class InsectFlowTests : BehaviourTest
         Assert.Equal("Mainmenu", Active);
         Assert.Empty(Managers());
     }
+
+    [Fact]
+    public void AManagerLeftInAnEarlierWorldLetsANewWorldsGameBe()
+    {
+        Load(InsectScenes.DemoKey);
+        Step(2);
+        Player().ApplyDamage(1000f, Vector3.Zero);
+        RunFor(4.2f);
+        Assert.Equal("End", Active);
+        var fresh = VrHub.Engine.World.Reset();
+        fresh.Screen.SetSize(1280, 800);
+        fresh.Scenes.LoadNow(SceneRegistry.ByKey(InsectScenes.DemoKey)!);
+        fresh.Step(2, Frame);
+        fresh.Scenes.LoadNow(SceneRegistry.ByKey(InsectScenes.EndKey)!);
+        fresh.Step(2, Frame);
+        Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+        Assert.Empty(Logged.Errors);
+    }
 }
