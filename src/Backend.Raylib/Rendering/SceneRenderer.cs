@@ -59,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _pointPos = new Vector4[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
     private readonly Vector4[] _pointCone = new Vector4[4];
+    private readonly float[] _pointScore = new float[4];
     private readonly Vector4[] _planes = new Vector4[6];
     private bool _loaded;
 
@@ -383,6 +384,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Light? sun = null;
         float best = -1f;
         int points = 0;
+        var camPos = cam.transform.position;
         foreach (var l in scene.Lights)
         {
             if (!l.isActiveAndEnabled) continue;
@@ -391,15 +393,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float s = l.intensity * MathF.Max(l.color.r, MathF.Max(l.color.g, l.color.b));
                 if (s > best) { best = s; sun = l; }
             }
-            else if (points < 4)
+            else
             {
+                // Of more lights than the shader takes, the ones that reach nearest the camera win.
                 var p = l.transform.position;
-                _pointPos[points] = new Vector4(p, l.range);
-                _pointColor[points] = l.color.Rgb() * l.intensity;
-                _pointCone[points] = l.type == LightType.Spot
+                float score = Vector3.Distance(p, camPos) - l.range;
+                int at = points;
+                if (points == 4)
+                {
+                    if (score >= _pointScore[3]) continue;
+                    at = 3;
+                }
+                else points++;
+                while (at > 0 && _pointScore[at - 1] > score)
+                {
+                    _pointScore[at] = _pointScore[at - 1];
+                    _pointPos[at] = _pointPos[at - 1];
+                    _pointColor[at] = _pointColor[at - 1];
+                    _pointCone[at] = _pointCone[at - 1];
+                    at--;
+                }
+                _pointScore[at] = score;
+                _pointPos[at] = new Vector4(p, l.range);
+                _pointColor[at] = l.color.Rgb() * l.intensity;
+                _pointCone[at] = l.type == LightType.Spot
                     ? new Vector4(l.transform.forward.Normalized(), MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad))
                     : new Vector4(0, 0, 0, -2f);
-                points++;
             }
         }
         var dir = sun != null ? sun.transform.forward.Normalized() : new Vector3(0, -1, 0);

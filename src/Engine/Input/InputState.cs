@@ -95,7 +95,8 @@ public sealed class InputState
     public void SetMouse(Vector2 topLeftPixels, float screenHeight)
     {
         _rawMouse = new Vector2(topLeftPixels.X, screenHeight - topLeftPixels.Y);
-        if (!_mouseKnown) { MousePosition = _rawMouse; _mouseKnown = true; }
+        // The first position known is where the mouse is, not a motion from the corner.
+        if (!_mouseKnown) { MousePosition = _rawMouse; _lastRawMouse = _rawMouse; _mouseKnown = true; }
     }
 
     /// <summary>Places the mouse without a movement (the window changed shape under it).</summary>

@@ -75,6 +75,24 @@ public sealed class CharacterController : Collider
             centre = recovered;
             flags = Phases(scene, ref centre, motion.Y, horizontal, 0f, r, half, out _);
         }
+        else if (lift > 0f && (flags & CollisionFlags.Sides) != 0)
+        {
+            // Blocked with the lift: under a low ceiling the lift itself may be what is blocked
+            // (a crouched walk into a duct). Walk again without it and keep the farther walk.
+            var lifted = centre;
+            _hitCount = 0;
+            centre = recovered;
+            var flat = Phases(scene, ref centre, motion.Y, horizontal, 0f, r, half, out _);
+            var flatGain = new Vector2(centre.X - recovered.X, centre.Z - recovered.Z).LengthSquared();
+            var liftGain = new Vector2(lifted.X - recovered.X, lifted.Z - recovered.Z).LengthSquared();
+            if (flatGain > liftGain + 1e-8f) flags = flat;
+            else
+            {
+                _hitCount = 0;
+                centre = recovered;
+                flags = Phases(scene, ref centre, motion.Y, horizontal, lift, r, half, out _);
+            }
+        }
 
         int before = Transform.PoseVersion;
         var newPos = startPos + (centre - startCentre);

@@ -49,6 +49,24 @@ public sealed class CharacterControllerTests : PhysicsTest
         Assert.DoesNotContain(Recorder.Take(), l => l.Contains("Collision"));
     }
 
+    /// <summary>
+    /// A ceiling lower than the capsule plus its step lift, but higher than the capsule: the step
+    /// lift must not be what stops the walk under it (a crouched walk into a duct).
+    /// </summary>
+    [Fact]
+    public void WalksUnderACeilingThatOnlyTheStepLiftWouldTouch()
+    {
+        Floor();
+        Box("Ceiling", new Vector3(0f, 1.75f, 3f), new Vector3(3f, 0.3f, 4f));
+        var p = GroundedPlayer(Vector3.Zero);
+        p.height = 1.5f;
+        p.center = new Vector3(0f, 0.75f, 0f);
+        p.skinWidth = 0.02f;
+        Walk(p, new Vector3(0f, 0f, 3f), 60, World);
+        Assert.True(p.transform.position.Z > 2.5f, $"stopped at z {p.transform.position.Z}");
+        Assert.True(p.isGrounded);
+    }
+
     [Theory]
     [InlineData("Plane")]
     [InlineData("Terrain")]

@@ -152,4 +152,24 @@ public sealed class EnemyBikerTests : BehaviourTest
         Assert.True(player.game_over, $"no kick landed; biker at {e.transform.position - player.transform.position}");
         Assert.DoesNotContain(Logged.Errors, l => l.Contains("GetHit"));
     }
+
+    [Fact]
+    public void TheSensorAheadOfABikerFlagsACarInFrontAndClearsWhenItLeaves()
+    {
+        var ground = new GameObject("Ground");
+        ground.AddComponent<BoxCollider>(c => { c.size = new Vector3(40f, 1f, 400f); c.center = new Vector3(0f, -0.5f, 0f); });
+        var biker = RideScene.EnemyBike(0, new Vector3(0f, 0.2f, 0f), active: false).GetComponent<EnemyBikerAI>()!;
+        var car = new GameObject("CarSedan0");
+        car.transform.position = new Vector3(0f, 1f, 60f);
+        car.AddComponent<BoxCollider>(c => c.size = new Vector3(1.8f, 1.4f, 4.4f));
+        car.AddComponent<Rigidbody>(b => { b.isKinematic = true; });
+        Step(5);
+        Assert.False(biker.ray_, "nothing ahead yet (its own parts do not count)");
+        car.transform.position = biker.transform.position + new Vector3(0f, 1f, 5f);
+        Step(5);
+        Assert.True(biker.ray_);
+        car.transform.position = new Vector3(0f, 1f, 60f);
+        Step(5);
+        Assert.False(biker.ray_);
+    }
 }

@@ -231,8 +231,17 @@ public static partial class RideScene
             e.wheel_front = front; e.wheel_back = back; e.rg_doll = doll; e.rg_doll_rigid = dollBody; e.cur_body_hide = riderGo;
             e.anim = anim; e.hit_bike = hit; e.crash_sound = Crash; e.bike_sound = EngineSound("enemy-engine", 78f, 0.25f); e.m_torq = BikerTorque;
         }
-        if (active) go.AddComponent<EnemyBikerAI_Active>(Common);
-        else go.AddComponent<EnemyBikerAI>(Common);
+        if (active)
+        {
+            go.AddComponent<EnemyBikerAI_Active>(Common);
+            return go;
+        }
+        var ai = go.AddComponent<EnemyBikerAI>(Common);
+        // What is just ahead: a trigger on a body of its own, so its touches never reach the biker's kick sensor.
+        var sensor = Blocks.Empty("ProximitySensor", go.transform, new Vector3(0f, 0.8f, 5f));
+        sensor.AddComponent<Rigidbody>(b => b.isKinematic = true);
+        sensor.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(1.6f, 1.4f, 4f); });
+        sensor.AddComponent<RayHandler>(r => r.biker_AI = ai);
         return go;
     }
 
