@@ -1,0 +1,211 @@
+using System.Numerics;
+using VrHub.Engine;
+using VrHub.Game.Common;
+using VrHub.Game.Kits.Damage;
+using VrHub.Game.Kits.Motor;
+using VrHub.Game.Shell;
+using static VrHub.Game.Games.Insect.Scenes.InsectArt;
+
+namespace VrHub.Game.Games.Insect.Scenes;
+
+/// <summary>
+/// The insect wave shooter: "Mainmenu" (the valley from a circling camera), "Demo" (survive waves of
+/// beetles from four nests) and "End" (the final score in the valley's dim red).
+/// </summary>
+public sealed class InsectScenes : ISceneCatalog
+{
+    public const string Group = "Insect";
+    public const string MenuKey = "Insect/Mainmenu", DemoKey = "Insect/Demo", EndKey = "Insect/End";
+    public const string Credits = "Insect Swarm - a VR Hub game";
+    public const string Link = "https://example.org/insect-swarm";
+
+    /// <summary>Quota of wave n at element n.</summary>
+    internal static readonly int[] Quotas = [0, 4, 6, 8, 10, 12, 15];
+    /// <summary>The player's hit points: five insects biting (0.1 each a second) take them in about 15 s.</summary>
+    internal const float PlayerHp = 7.5f;
+    internal static readonly Vector3[] Nests = [new(-70f, 0f, 55f), new(72f, 0f, 48f), new(-58f, 0f, -72f), new(66f, 0f, -64f)];
+
+    public int Order => 44;
+
+    public void Register()
+    {
+        SceneRegistry.Register(MenuKey, "Mainmenu", Group, SceneRegistry.NextFreeIndex(19), BuildMenu, "the insect shooter's title: an alien valley at dusk");
+        SceneRegistry.Register(DemoKey, "Demo", Group, SceneRegistry.NextFreeIndex(19), BuildDemo, "the insect shooter: survive waves of beetles from four nests");
+        SceneRegistry.Register(EndKey, "End", Group, SceneRegistry.NextFreeIndex(19), BuildEnd, "the insect shooter's game over and final score");
+    }
+
+    private static GUISkin Skin()
+    {
+        var s = new GUISkin(GUI.skin);
+        s.label.normal.textColor = Color.Hex("#E8F8D0");
+        return s;
+    }
+
+    private static Texture2D Logo() => TextureCache.Get("InsectLogo", () =>
+        new TexturePainter(924, 250, "InsectLogo")
+            .Clear(new Color(0f, 0f, 0f, 0f))
+            .RoundedRect(40, 30, 844, 190, 40, new Color(0.08f, 0.05f, 0.14f, 0.75f))
+            .Glow(170, 125, 90, new Color(0.6f, 1f, 0.3f, 0.6f))
+            .Disc(170, 125, 46, Color.Hex("#3B5E2A"))
+            .Disc(170, 82, 22, Color.Hex("#3B5E2A"))
+            .Disc(160, 74, 6, Color.Hex("#FF4A2A")).Disc(180, 74, 6, Color.Hex("#FF4A2A"))
+            .Line(new Vector2(130, 105), new Vector2(95, 85), 6, Color.Hex("#1E2A16"))
+            .Line(new Vector2(128, 130), new Vector2(88, 135), 6, Color.Hex("#1E2A16"))
+            .Line(new Vector2(132, 155), new Vector2(98, 180), 6, Color.Hex("#1E2A16"))
+            .Line(new Vector2(210, 105), new Vector2(245, 85), 6, Color.Hex("#1E2A16"))
+            .Line(new Vector2(212, 130), new Vector2(252, 135), 6, Color.Hex("#1E2A16"))
+            .Line(new Vector2(208, 155), new Vector2(242, 180), 6, Color.Hex("#1E2A16"))
+            .Lettering("INSECT", 560, 92, 11, Color.Hex("#9CFF3A"))
+            .Lettering("SWARM", 560, 170, 11, Color.Hex("#D47CFF"))
+            .Done());
+
+    private static Texture2D Black() => TextureCache.Get("InsectFade", () => Texture2D.Solid(Color.black));
+
+    /// <summary>The bite flash: red at the edges of the view, clear in the middle.</summary>
+    private static Texture2D Bite() => TextureCache.Get("InsectBite", () =>
+    {
+        const int w = 128, h = 80;
+        var t = new Texture2D(w, h) { name = "InsectBite", wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x - w / 2f) / (w / 2f), dy = (y - h / 2f) / (h / 2f);
+                float d = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - 0.45f) / 0.7f, 0f, 1f);
+                t.SetPixel(x, y, new Color(0.75f, 0.02f, 0.02f, 0.8f * d * d));
+            }
+        t.Apply();
+        return t;
+    });
+
+    internal static void BuildMenu()
+    {
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
+        Valley();
+        var cam = new GameObject("MenuCamera");
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 800f; });
+        cam.AddComponent<CirclingCamera>(c => { c.radius = 85f; c.height = 22f; c.degreesPerSecond = 6f; });
+        var a = Instantiate(InsectTemplate(), new Vector3(6f, Height(6f, 4f), 4f), Quat.Euler(0f, 200f, 0f));
+        a.GetComponent<Enemys>()!.enabled = false;
+        a.GetComponent<CharacterMotor>()!.enabled = false;
+        var ui = new GameObject("MenuUI");
+        ui.AddComponent<MenuUI>(m => { m.skin = Skin(); m.logoGame = Logo(); m.credits = Credits; m.link = Link; m.menuSound = Click(); });
+        ui.AddComponent<BackToScene>(b => b.mainMenuName = "LoaderScene");
+    }
+
+    private static GameObject Instantiate(GameObject template, Vector3 at, Quaternion rot) => EngineObject.Instantiate(template, at, rot);
+
+    internal static void BuildDemo()
+    {
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
+        // A wave-shooter game over leaves "dead_" at 1, which stops the launchers: a new game clears it.
+        Settings.SetInt("dead_", 0);
+        Valley();
+        var insect = InsectTemplate();
+        var dust = Burst("NestDust", Color.Hex("#B89AA0"), 30, 5f, 1.6f, 0.3f);
+
+        var nestMat = Materials.Lit(Color.Hex("#2A2030"), name: "Nest");
+        var nestGlow = Materials.Glow(Color.Hex("#9CFF3A"), "NestGlow");
+        var nests = new GameObject[Nests.Length];
+        for (int i = 0; i < Nests.Length; i++)
+        {
+            var p = Nests[i];
+            float y = Height(p.X, p.Z);
+            var mound = Blocks.MeshObject(LowSphere, "NestMound" + i, null, nestMat, new Vector3(p.X, y - 1.2f, p.Z), new Vector3(12f, 4f, 12f));
+            Blocks.MeshObject(LowSphere, "NestMouth", mound.transform, nestGlow, new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.2f, 0.35f));
+            // The marker sits above the ground; its spawns drop onto the terrain below.
+            nests[i] = Blocks.Primitive(PrimitiveType.Cube, "Spawner" + i, null, new Vector3(p.X, y + 6f, p.Z), Vector3.One, nestGlow, local: false);
+            nests[i].AddComponent<Spawner>(s => { s.ObjectSpawn = insect; s.ParticleSpawn = dust; s.SpawnAreaSize = 8; s.AutoSpawn = false; s.SpawnedMax = 5; });
+        }
+        // Two wanderers already in the valley.
+        foreach (var (x, z) in new[] { (-25f, 35f), (30f, 25f) })
+        {
+            var w = Instantiate(insect, new Vector3(x, Height(x, z) + 0.1f, z), Quaternion.Identity);
+            w.GetComponent<Enemys>()!.reconLangth = 40;
+        }
+
+        var player = Player(new Vector3(0f, 0f, -10f));
+        var status = player.GetComponent<Status>()!;
+
+        var manager = new GameObject("GameManager");
+        manager.AddComponent<GameManager>(g => g.player = status);
+        manager.AddComponent<Fadein>(f => { f.bg = Black(); f.alpha = 1f; f.AlphaTo = 0f; });
+        var waves = new GameObject("WaveManager");
+        waves.AddComponent<WaveManager>(w => { w.SpawnerList = nests; w.NumEenemyWave = Quotas; w.NumEnemyMaxInScene = 5; });
+        var ui = new GameObject("GameUI");
+        ui.AddComponent<LabelText>(l => l.skin = Skin());
+        ui.AddComponent<GameUI>(u => { u.skin = Skin(); u.menuSound = Click(); });
+    }
+
+    /// <summary>
+    /// The scene's own first-person player: tag "Player", a controller and motor on W/A/S/D, mouse
+    /// look, hit points that outlive death (the manager watches them), a bite flash and a rifle.
+    /// </summary>
+    internal static GameObject Player(Vector3 at)
+    {
+        var player = new GameObject("Player") { tag = "Player" };
+        player.transform.position = new Vector3(at.X, Height(at.X, at.Z) + 0.2f, at.Z);
+        player.AddComponent<CharacterController>(c => { c.radius = 0.4f; c.height = 1.8f; c.center = new Vector3(0f, 0.9f, 0f); c.stepOffset = 0.5f; });
+        player.AddComponent<CharacterMotor>(m => m.speed = 6f);
+        player.AddComponent<Status>(s => { s.Hp = s.Hpmax = PlayerHp; s.Hitsound = [HitSound()]; });
+        player.AddComponent<SelfDamageView>(v => v.TextureDamage = Bite());
+        var head = Blocks.Empty("Head", player.transform, new Vector3(0f, 1.65f, 0f));
+        head.AddComponent<Camera>(c => { c.fieldOfView = 70f; c.nearClipPlane = 0.05f; c.farClipPlane = 800f; });
+        var gunMat = Materials.Lit(Color.Hex("#2C2E33"), name: "Rifle");
+        var trim = Materials.Lit(Color.Hex("#6B5A3A"), name: "RifleStock");
+        var rifle = Blocks.Empty("Rifle", head.transform, new Vector3(0.2f, -0.2f, 0.55f));
+        rifle.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
+        Blocks.Primitive(PrimitiveType.Cube, "Receiver", rifle.transform, Vector3.Zero, new Vector3(0.08f, 0.11f, 0.45f), gunMat);
+        Blocks.Primitive(PrimitiveType.Cylinder, "Barrel", rifle.transform, new Vector3(0f, 0.02f, 0.38f), new Vector3(0.035f, 0.2f, 0.035f), gunMat, rotation: Quat.Euler(90f, 0f, 0f));
+        Blocks.Primitive(PrimitiveType.Cube, "Stock", rifle.transform, new Vector3(0f, -0.03f, -0.3f), new Vector3(0.07f, 0.12f, 0.22f), trim);
+        Blocks.Primitive(PrimitiveType.Cube, "Magazine", rifle.transform, new Vector3(0f, -0.12f, 0.05f), new Vector3(0.05f, 0.16f, 0.08f), gunMat, rotation: Quat.Euler(12f, 0f, 0f));
+        var flash = Blocks.Primitive(PrimitiveType.Sphere, "MuzzleFlash", rifle.transform, new Vector3(0f, 0.02f, 0.62f), new Vector3(0.12f, 0.12f, 0.2f),
+            Materials.Glow(Color.Hex("#FFD27A"), "MuzzleFlash"));
+        player.AddComponent<StandInPlayer>(p => { p.head = head.transform; p.muzzleFlash = flash; p.shotSound = Shot(); });
+        return player;
+    }
+
+    internal static void BuildEnd()
+    {
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
+        Valley(red: true);
+        var cam = new GameObject("EndCamera");
+        cam.transform.position = new Vector3(0f, 14f, -60f);
+        cam.transform.rotation = Quat.LookRotation(new Vector3(0f, -0.12f, 1f));
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 60f; c.farClipPlane = 800f; });
+        var ui = new GameObject("FinalScoreMenu");
+        ui.AddComponent<FinalScoreMenu>(m => { m.skin = Skin(); m.logoGame = Logo(); m.credits = Credits; m.menuSound = Click(); });
+    }
+
+    private static AudioClip Click() => Tone("InsectClick", 0.06f, t => MathF.Sin(t * 2f * MathF.PI * 880f) * MathF.Exp(-t * 60f));
+
+    private static AudioClip Shot() => Tone("InsectShot", 0.18f, t => (float)(Random.Shared.NextDouble() * 2 - 1) * MathF.Exp(-t * 28f) * 0.8f);
+
+    private static AudioClip HitSound() => Tone("InsectBiteSound", 0.2f, t => MathF.Sin(t * 2f * MathF.PI * (160f - 300f * t)) * MathF.Exp(-t * 14f));
+
+    private static readonly Dictionary<string, AudioClip> Tones = new();
+
+    private static AudioClip Tone(string name, float seconds, Func<float, float> wave)
+    {
+        if (!Tones.TryGetValue(name, out var c)) Tones[name] = c = AudioClip.Synth(name, seconds, wave);
+        return c;
+    }
+}
+
+/// <summary>Flies its camera round the valley's centre, looking in.</summary>
+public sealed class CirclingCamera : Behaviour
+{
+    public float radius = 80f;
+    public float height = 20f;
+    public float degreesPerSecond = 6f;
+    public Vector3 centre;
+    public float angle;
+
+    protected override void Update()
+    {
+        angle = (angle + degreesPerSecond * Time.deltaTime) % 360f;
+        float a = angle * MathF.PI / 180f;
+        var at = centre + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
+        transform.position = at;
+        transform.rotation = Quat.LookRotation(centre + new Vector3(0f, 4f, 0f) - at);
+    }
+}
