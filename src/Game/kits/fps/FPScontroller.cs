@@ -625,12 +625,3 @@ public class FPSinput : Behaviour
         motor.inputProne = Input.GetKeyDown(KeyCode.LeftControl);
     }
 }
-
-/// <summary>The fight game's hit-point holder; the kit's controller lowers <see cref="P1_power"/> on a fist hit.</summary>
-public class PowerBar : Behaviour
-{
-    public float P1_power = 1f;
-    public bool game_Over;
-    public bool pause_bool;
-    public int rescued_;
-}

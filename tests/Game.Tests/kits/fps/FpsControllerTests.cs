@@ -153,7 +153,8 @@ public sealed class FpsControllerTests : BehaviourTest
     {
         Settings.SetInt("VRMode", 1);
         var kit = BuildPlayer();
-        var power = kit.Player.AddComponent<PowerBar>();
+        // Past its help freeze: the fight's state holds the clock at 0 for its first 8 s.
+        var power = kit.Player.AddComponent<PowerBar>(p => p.lolo = PowerBar.HelpSeconds);
         var m = kit.Motor;
         m.powerbar = power;
         GameObject Overlay(string name)

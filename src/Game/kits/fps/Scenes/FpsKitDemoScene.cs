@@ -79,7 +79,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         pick.playerWeapons.Add(sniper);
         pick.weapons.Add(KitWeapons.LooseTemplate("Sniper", Color.Hex("#2E3A2C")));
         RifleFlashlight(rifle);
-        Overlays(kit);
+        KitOverlays.AddBlood(kit);
 
         var hud = new GameObject("HUD");
         hud.AddComponent<WeaponCrosshair>(c => c.crosshairTexture = KitArt.White);
@@ -282,20 +282,6 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         var lamp = Blocks.Empty("Flashlight", rifle.transform, new Vector3(0f, -0.03f, 0.5f));
         var l = lamp.AddComponent<Light>(x => { x.type = LightType.Spot; x.color = Color.Hex("#FFF4DC"); x.intensity = 2.2f; x.range = 18f; x.spotAngle = 40f; });
         rifle.gameObject.AddComponent<Flashlight>(f => { f.flashLight = l; f.turnOn = false; f.OnOffAudio = KitSounds.Click; });
-    }
-
-    /// <summary>The blood overlays of a hit: one before the single camera, one before each eye.</summary>
-    private static void Overlays(KitPlayerParts kit)
-    {
-        GameObject Quad(Transform cam, string name)
-        {
-            var q = Blocks.Primitive(PrimitiveType.Quad, name, cam, new Vector3(0f, 0f, 0.12f), new Vector3(0.3f, 0.2f, 1f),
-                new Material(new Color(0.65f, 0f, 0f, 0f), ShaderKind.Transparent) { name = name, mainTexture = KitArt.BloodRim });
-            return q;
-        }
-        kit.Motor.blood = Quad(kit.Rig.Single.transform, "Blood");
-        kit.Motor.blood1 = Quad(kit.Rig.LeftEye.transform, "BloodLeft");
-        kit.Motor.blood2 = Quad(kit.Rig.RightEye.transform, "BloodRight");
     }
 
     /// <summary>A dark concrete bunker for the flashlight: lined with subdivided panels, one dim lamp.</summary>
