@@ -39,4 +39,25 @@ public static class AircraftModels
         Part("Fin", cube, trim, new Vector3(0f, 1.2f, -5f), new Vector3(0.18f, 2.4f, 1.8f));
         Part("Exhaust", LowBall, Materials.Glow(Color.Hex("#FF9B3D"), "Afterburner"), new Vector3(0f, 0f, -5.8f), new Vector3(0.9f, 0.9f, 0.8f));
     }
+
+    /// <summary>
+    /// A burning wreck that falls out of the sky and blows up: hull, flames, a smoke trail, the
+    /// blast's push and its bang, gone after <paramref name="life"/> seconds.
+    /// </summary>
+    public static GameObject Wreck(Material hull, AudioClip boom, int force, int radius, float life = 6f, float angularDrag = 0.05f)
+    {
+        var t = GameObject.CreateTemplate("Wreck");
+        t.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 2f, 8f));
+        t.AddComponent<Rigidbody>(b => { b.useGravity = true; b.mass = 30f; b.angularDrag = angularDrag; });
+        TemplatePart(t, "Hull", Primitives.Mesh(PrimitiveType.Cube), hull, Vector3.Zero, new Vector3(3f, 1.4f, 8f));
+        var flames = GameObject.CreateTemplate("Flames");
+        flames.transform.SetParent(t.transform, false);
+        flames.AddComponent<ParticleSystem>(p => { Effects.Fire(p, 5f); p.main.playOnAwake = true; });
+        var smoke = GameObject.CreateTemplate("Smoke");
+        smoke.transform.SetParent(t.transform, false);
+        smoke.AddComponent<ParticleSystem>(p => { Effects.SmokeTrail(p, size: 5f, life: 3f, spacing: 2f, grey: 0.25f); p.emission.rateOverTime = 6f; });
+        t.AddComponent<Explosion_Kestra>(e => { e.Force = force; e.Radius = radius; e.Sounds = [boom]; });
+        t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = life);
+        return t;
+    }
 }

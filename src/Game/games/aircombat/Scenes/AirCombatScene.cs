@@ -360,22 +360,7 @@ public sealed class AirCombatScene : ISceneCatalog
     }
 
     /// <summary>A burning wreck that falls out of the sky and blows up.</summary>
-    private static GameObject Wreck()
-    {
-        var t = GameObject.CreateTemplate("Wreck");
-        t.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 2f, 8f));
-        t.AddComponent<Rigidbody>(b => { b.useGravity = true; b.mass = 30f; b.angularDrag = 0.5f; });
-        AircraftModels.TemplatePart(t, "Hull", Primitives.Mesh(PrimitiveType.Cube), Lit("#3A2A26"), Vector3.Zero, new Vector3(3f, 1.4f, 8f));
-        var flames = GameObject.CreateTemplate("Flames");
-        flames.transform.SetParent(t.transform, false);
-        flames.AddComponent<ParticleSystem>(p => { Effects.Fire(p, 5f); p.main.playOnAwake = true; });
-        var smoke = GameObject.CreateTemplate("Smoke");
-        smoke.transform.SetParent(t.transform, false);
-        smoke.AddComponent<ParticleSystem>(p => { Effects.SmokeTrail(p, size: 5f, life: 3f, spacing: 2f, grey: 0.25f); p.emission.rateOverTime = 6f; });
-        t.AddComponent<Explosion_Kestra>(e => { e.Force = 500; e.Radius = 25; e.Sounds = [Boom]; });
-        t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 6f);
-        return t;
-    }
+    private static GameObject Wreck() => AircraftModels.Wreck(Lit("#3A2A26"), Boom, force: 500, radius: 25, angularDrag: 0.5f);
 
     private static void Flak(Rounds rounds)
     {

@@ -338,22 +338,7 @@ internal static class WaveGameScene
     private static GameObject Gunship(Rounds r) => Enemy("Gunship", Lit("#3F4A38"), Lit("#C8A040"), 18f, 140, r.GunshipBullet, true, 1.5f);
 
     /// <summary>A burning wreck that falls into the sea.</summary>
-    private static GameObject Wreck()
-    {
-        var t = GameObject.CreateTemplate("Wreck");
-        t.AddComponent<BoxCollider>(c => c.size = new Vector3(4f, 2f, 8f));
-        t.AddComponent<Rigidbody>(b => { b.useGravity = true; b.mass = 30f; });
-        AircraftModels.TemplatePart(t, "Hull", Primitives.Mesh(PrimitiveType.Cube), Lit("#2E2420"), Vector3.Zero, new Vector3(3f, 1.4f, 8f));
-        var flames = GameObject.CreateTemplate("Flames");
-        flames.transform.SetParent(t.transform, false);
-        flames.AddComponent<ParticleSystem>(p => { Effects.Fire(p, 5f); p.main.playOnAwake = true; });
-        var smoke = GameObject.CreateTemplate("Smoke");
-        smoke.transform.SetParent(t.transform, false);
-        smoke.AddComponent<ParticleSystem>(p => { Effects.SmokeTrail(p, size: 5f, life: 3f, spacing: 2f, grey: 0.25f); p.emission.rateOverTime = 6f; });
-        t.AddComponent<Explosion_Kestra>(e => { e.Force = 400; e.Radius = 20; e.Sounds = [Boom]; });
-        t.AddComponent<DeadTime_Kestra>(d => d.LifeTime = 6f);
-        return t;
-    }
+    private static GameObject Wreck() => AircraftModels.Wreck(Lit("#2E2420"), Boom, force: 400, radius: 20);
 
     // ---- the HUD, once per eye ----------------------------------------------------------------
 
