@@ -157,7 +157,7 @@ public sealed class AirCombatScene : ISceneCatalog
         var white = new Material(new Color(0.93f, 0.95f, 0.99f), ShaderKind.Unlit) { name = "Cloud" };
         var root = new GameObject("Clouds").transform;
         var rng = new Random(11);
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 16; i++)
         {
             var c = new Vector3(((float)rng.NextDouble() - 0.5f) * 3600f, 320f + (float)rng.NextDouble() * 260f, ((float)rng.NextDouble() - 0.5f) * 3600f);
             var cloud = Blocks.Empty("Cloud", root, c);
