@@ -22,6 +22,7 @@ public sealed class FrameStats
                 : string.Create(CultureInfo.InvariantCulture, $"frame {_seen + 1}: engine {engineMs:0.000} ms, render {renderMs:0.000} ms, frame {frameMs:0.000} ms"));
         // The first frames load the scene and compile shaders; they say nothing about the steady state.
         if (++_seen <= Warmup) return;
+        if (_seen == Warmup + 1) _cpuStart = ProcessCpu();
         _allocated += allocatedBytes;
         _engine.Add(engineMs);
         _render.Add(renderMs);
@@ -39,6 +40,15 @@ public sealed class FrameStats
     }
 
     public int Count => _engine.Count;
+
+    private TimeSpan _cpuStart;
+
+    /// <summary>Processor time of the whole process so far: the software rasteriser's threads work for the frame too.</summary>
+    private static TimeSpan ProcessCpu()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
+    }
 
     /// <summary>No window: only the engine's time is measured.</summary>
     public bool Headless { get; init; }
@@ -74,6 +84,8 @@ public sealed class FrameStats
             sb.AppendLine(inv, $"fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}  average {(avg > 0 ? 1000.0 / avg : 0):0.0}");
         }
         sb.AppendLine(inv, $"alloc:  {(Count > 0 ? _allocated / (double)Count : 0):0} bytes a frame on the main thread");
+        // Busy time rather than wall time: it changes little when other programs share the processors.
+        if (Count > 0) sb.AppendLine(inv, $"cpu:    {(ProcessCpu() - _cpuStart).TotalMilliseconds / Count:0.00} ms a frame over all threads");
         using var p = Process.GetCurrentProcess();
         sb.Append(inv, $"memory: resident {p.WorkingSet64 / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB");
         return sb.ToString();
