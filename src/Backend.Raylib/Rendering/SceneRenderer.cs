@@ -72,6 +72,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Of <see cref="DrawCalls"/>, those that drew particle systems, lines and trails.</summary>
     public int EffectDrawCalls => _fx.DrawCalls;
 
+    /// <summary>The last frame drew two views side by side into the window (an eye each).</summary>
+    public bool SideBySide { get; private set; }
+
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
@@ -115,6 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _p = PerPixelLighting ? _pixelLit ??= LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment) : _vertexLit;
         DrawCalls = 0;
         Triangles = 0;
+        int halfViews = 0;
         _fx.BeginFrame();
         _particles = ParticleScene.Of(world);
         var scene = RenderScene.Of(world);
@@ -132,11 +136,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var cam in _cameras)
         {
             if (windowCovered && cam.targetTexture == null) continue;
+            if (cam.targetTexture == null && cam.rect.width <= 0.51f) halfViews++;
             try { RenderCamera(scene, cam, width, height); }
             catch (Exception ex) { Log.Error($"drawing camera \"{World.PathOf(cam.gameObject)}\" failed: {ex.Message}"); }
             Rlgl.DrawRenderBatchActive();
         }
         Restore2D(0, width, height);
+        SideBySide = halfViews >= 2;
         DrawCalls += _fx.DrawCalls;
         _fx.EndFrame();
     }
