@@ -22,7 +22,12 @@ public sealed class FrameStats
                 : string.Create(CultureInfo.InvariantCulture, $"frame {_seen + 1}: engine {engineMs:0.000} ms, render {renderMs:0.000} ms, frame {frameMs:0.000} ms"));
         // The first frames load the scene and compile shaders; they say nothing about the steady state.
         if (++_seen <= Warmup) return;
-        if (_seen == Warmup + 1) _cpuStart = ProcessCpu();
+        if (_seen == Warmup + 1)
+        {
+            _cpuStart = ProcessCpu();
+            _gcStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            _gcPauseStart = GC.GetTotalPauseDuration();
+        }
         _allocated += allocatedBytes;
         _engine.Add(engineMs);
         _render.Add(renderMs);
@@ -42,7 +47,8 @@ public sealed class FrameStats
 
     public int Count => _engine.Count;
 
-    private TimeSpan _cpuStart;
+    private TimeSpan _cpuStart, _gcPauseStart;
+    private (int g0, int g1, int g2) _gcStart;
 
     /// <summary>Processor time of the whole process so far: the software rasteriser's threads work for the frame too.</summary>
     private static TimeSpan ProcessCpu()
@@ -87,6 +93,12 @@ public sealed class FrameStats
         sb.AppendLine(inv, $"alloc:  {(Count > 0 ? _allocated / (double)Count : 0):0} bytes a frame on the main thread");
         // Busy time rather than wall time: it changes little when other programs share the processors.
         if (Count > 0) sb.AppendLine(inv, $"cpu:    {(ProcessCpu() - _cpuStart).TotalMilliseconds / Count:0.00} ms a frame over all threads");
+        if (Count > 0)
+        {
+            // Gen 0 counts include the older generations' collections.
+            var (g0, g1, g2) = (GC.CollectionCount(0) - _gcStart.g0, GC.CollectionCount(1) - _gcStart.g1, GC.CollectionCount(2) - _gcStart.g2);
+            sb.AppendLine(inv, $"gc:     {g0} collections ({g1} of gen 1, {g2} of gen 2), {(GC.GetTotalPauseDuration() - _gcPauseStart).TotalMilliseconds:0.0} ms paused in all");
+        }
         using var p = Process.GetCurrentProcess();
         sb.Append(inv, $"memory: resident {p.WorkingSet64 / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB");
         return sb.ToString();

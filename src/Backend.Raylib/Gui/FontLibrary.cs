@@ -42,6 +42,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private bool _fallbackLogged;
     private bool _found;
 
+    private const string CommonSigns = "\u00B7\u00B0\u00D7\u00B4\u2026\u2013\u2014\u2018\u2019\u201C\u201D\u2022\u221E";
+
     public int LoadCount { get; private set; }
     public int FaceCount => _faces.Count;
 
@@ -69,6 +71,9 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         if (_faces.Count == 0) Log.Warn("fonts: no TrueType font found through fontconfig; text uses the built-in font");
         else Log.Info("fonts: " + string.Join(", ", _faces.Select(f => f.Info.Family)));
         for (int c = 32; c < 127; c++) _pending.Add(c);
+        // The signs the game's own captions use besides ASCII: with them in the first atlas, a screen
+        // showing one does not rebuild it in the middle of play.
+        foreach (char c in CommonSigns) _pending.Add(c);
         Flush();
     }
 

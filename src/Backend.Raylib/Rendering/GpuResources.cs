@@ -297,6 +297,33 @@ internal sealed class GpuResources : IDisposable
         return g.Texture;
     }
 
+    /// <summary>
+    /// GUI textures uploaded for the first time this frame, and their pixels. A screen that shows
+    /// many new pictures at once (a catalogue's icons arriving from the painters) spreads their
+    /// uploads over a few frames instead of stalling one (a software rasteriser finishes its work
+    /// for every new texture's smaller copies); the first of a frame always goes.
+    /// </summary>
+    private int _firstUploads, _firstUploadPixels;
+    internal const int FirstUploadBudget = 128 * 1024, FirstUploadsAFrame = 2;
+
+    /// <summary>The texture for a GUI quad; false for a picture not uploaded yet that waits for a later frame.</summary>
+    public bool TryGuiTexture(ETexture texture, out RTexture tex)
+    {
+        if (texture is ETexture2D t2 && texture.BackendHandle is not GpuTexture { Texture.Id: not 0 })
+        {
+            int px = t2.width * t2.height;
+            if (_firstUploads > 0 && (_firstUploads >= FirstUploadsAFrame || _firstUploadPixels + px > FirstUploadBudget))
+            {
+                tex = default;
+                return false;
+            }
+            _firstUploads++;
+            _firstUploadPixels += px;
+        }
+        tex = Texture(texture);
+        return true;
+    }
+
     /// <summary>The render target behind an engine render texture (made on first use).</summary>
     public RenderTexture2D Target(ERenderTexture rt)
     {
@@ -380,6 +407,7 @@ internal sealed class GpuResources : IDisposable
     /// <summary>Releases the GPU copies of meshes and textures nobody holds any more (every few seconds).</summary>
     public void EndFrame()
     {
+        _firstUploads = _firstUploadPixels = 0;
         if (++_frame % 300 != 0) return;
         for (int i = _meshes.Count - 1; i >= 0; i--)
         {
