@@ -156,6 +156,7 @@ public sealed class AppHost
 
     private int RunWindow(SceneInfo first)
     {
+        GameStart.BeforeWindow();
         int w = _o.Width, h = _o.Height;
         if (!_o.SizeGiven && _o.Bench) (w, h) = (1280, 800);
         using var backend = new RaylibBackend(new BackendOptions

@@ -367,10 +367,14 @@ internal sealed class GpuResources : IDisposable
                 ReleaseTexture(g);
                 // Rows go up as they are: the engine's row 0 is the bottom of the image and texture
                 // coordinate v = 0 addresses the first row, so meshes sample it the right way up.
-                uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
-                g.Texture = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 // Smaller copies for surfaces seen from afar (a pixel-art texture keeps its one level).
-                if (t.mipmaps && t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
+                if (t.mipmaps && t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1))
+                    g.Texture = MipChain.Upload(MemoryMarshal.AsBytes(pixels.AsSpan()), t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 4);
+                else
+                {
+                    uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    g.Texture = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                }
                 g.Filter = (FilterMode)(-1);
                 g.Wrap = (TextureWrapMode)(-1);
             }
