@@ -66,6 +66,7 @@ public sealed class RaylibBackend : IDisposable
     public int GuiDraws => _gui.DrawCalls;
     /// <summary>Of <see cref="DrawCalls"/>, those of particle systems, lines and trails.</summary>
     public int EffectDrawCalls => _scene.EffectDrawCalls;
+    internal int EffectBuffersMade => _scene.EffectBuffersMade;
     /// <summary>The last frame was drawn as two eyes side by side.</summary>
     public bool Stereo => _scene.SideBySide;
 

@@ -71,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
     /// <summary>Of <see cref="DrawCalls"/>, those that drew particle systems, lines and trails.</summary>
     public int EffectDrawCalls => _fx.DrawCalls;
+    internal int EffectBuffersMade => _fx.BuffersMade;
 
     /// <summary>The last frame drew two views side by side into the window (an eye each).</summary>
     public bool SideBySide { get; private set; }

@@ -86,11 +86,13 @@ public sealed partial class World
     {
         if (go._destroyed) return;
         // Children go first, so a parent's OnDestroy still finds a consistent (empty) subtree.
-        var children = go.transform._children.ToArray();
-        foreach (var ch in children) DestroyObject(ch.gameObject);
+        var children = Snapshot(go.transform._children, out int nc);
+        for (int i = 0; i < nc; i++) DestroyObject(children[i].gameObject);
+        GiveBack(children, nc);
 
-        var comps = go._components.ToArray();
-        for (int i = comps.Length - 1; i >= 0; i--) if (comps[i] is not Transform) DestroyComponent(comps[i], false);
+        var comps = Snapshot(go._components, out int n);
+        for (int i = n - 1; i >= 0; i--) if (comps[i] is not Transform) DestroyComponent(comps[i], false);
+        GiveBack(comps, n);
 
         go._destroyed = true;
         go._activeInHierarchy = false;

@@ -111,6 +111,8 @@ public sealed partial class ParticleSystem
 
         private const int KeptPerSize = 16;
         private static readonly Dictionary<int, Stack<Set>> Free = new();
+        /// <summary>Emptied holders, reused for the next arrays given back.</summary>
+        private static readonly Stack<Set> Spare = new();
 
         public static bool TryTake(int capacity, ParticleSystem p)
         {
@@ -123,6 +125,12 @@ public sealed partial class ParticleSystem
             p._pos = s.Pos; p._vel = s.Vel; p._age = s.Age; p._life = s.Life; p._size0 = s.Size0; p._rot = s.Rot;
             p._rand = s.Rand; p._sizeNow = s.SizeNow; p._sortKeys = s.SortKeys; p._color0 = s.Color0;
             p._colorNow = s.ColorNow; p._order = s.Order;
+            s.Pos = s.Vel = [];
+            s.Age = s.Life = s.Size0 = s.Rot = s.Rand = s.SizeNow = s.SortKeys = [];
+            s.Color0 = [];
+            s.ColorNow = [];
+            s.Order = [];
+            lock (Free) Spare.Push(s);
             p._capacity = capacity;
             p._count = 0;
             return true;
@@ -137,11 +145,10 @@ public sealed partial class ParticleSystem
             {
                 if (!Free.TryGetValue(capacity, out var stack)) Free[capacity] = stack = new Stack<Set>();
                 if (stack.Count >= KeptPerSize) return;
-                stack.Push(new Set
-                {
-                    Pos = p._pos, Vel = p._vel, Age = p._age, Life = p._life, Size0 = p._size0, Rot = p._rot, Rand = p._rand,
-                    SizeNow = p._sizeNow, SortKeys = p._sortKeys, Color0 = p._color0, ColorNow = p._colorNow, Order = p._order,
-                });
+                var s = Spare.Count > 0 ? Spare.Pop() : new Set();
+                (s.Pos, s.Vel, s.Age, s.Life, s.Size0, s.Rot, s.Rand) = (p._pos, p._vel, p._age, p._life, p._size0, p._rot, p._rand);
+                (s.SizeNow, s.SortKeys, s.Color0, s.ColorNow, s.Order) = (p._sizeNow, p._sortKeys, p._color0, p._colorNow, p._order);
+                stack.Push(s);
             }
         }
     }
