@@ -177,8 +177,8 @@ public static class BotFightArt
     /// <summary>The picture of opponent <paramref name="k"/>: a card with its portrait, name and ratings.</summary>
     public static Texture2D OpponentPicture(int k) => Cached("opponent-" + k, () =>
     {
-        var p = new TexturePainter(640, 500, "opponent-" + k);
-        Card(p, 36, 40, 590, 450, BotFightRoster.Opponents[k], $"OPPONENT {k + 1} OF 6", k);
+        var p = new TexturePainter(640, 480, "opponent-" + k);
+        Card(p, 36, 40, 590, 420, BotFightRoster.Opponents[k], $"OPPONENT {k + 1} OF 6", k);
         return p.Done();
     });
 

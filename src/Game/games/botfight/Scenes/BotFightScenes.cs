@@ -40,7 +40,7 @@ public sealed class BotFightScenes : ISceneCatalog
 
     // ---- tuning -----------------------------------------------------------------------------
     /// <summary>Menu station: the bot stands right of the menu column. Colour station: it stands between the panels.</summary>
-    internal static readonly Vector3 MenuStation = new(-3.05f, 1.45f, -2.6f), ColourStation = new(-1.75f, 1.45f, -2.6f);
+    internal static readonly Vector3 MenuStation = new(-3.05f, 1.45f, -2.6f), ColourStation = new(-1.95f, 1.45f, -2.6f);
     private const float CameraPitch = 4f, CameraFov = 52f;
     private static readonly Vector3 StageCentreFloor = new(-1.5f, 0f, 1.5f);
 
@@ -98,7 +98,7 @@ public sealed class BotFightScenes : ISceneCatalog
     {
         Screen.orientation = ScreenOrientation.LandscapeLeft;
         Arena();
-        Camera("StageCamera", new Vector3(-3.35f, 1.55f, -3.4f));
+        Camera("StageCamera", new Vector3(-3.6f, 1.6f, -4.4f));
         var e = BotFightRoster.Opponents[k];
 
         int colour = Settings.GetInt("BotColor", 0);
@@ -108,20 +108,20 @@ public sealed class BotFightScenes : ISceneCatalog
             colour = 0;
         }
         var player = BotFightModels.Player("PlayerBot", Materials.Lit(Color.white, BotPaint(colour), name: "BotPaint"), out _);
-        player.transform.position = new Vector3(-2.75f, 0.6f, 1.6f);
-        player.transform.rotation = Quat.Euler(0f, -65f, 0f);
+        player.transform.position = new Vector3(-3.1f, 0.6f, 1.6f);
+        player.transform.rotation = Quat.Euler(0f, -50f, 0f);
         var opponent = BotFightModels.Opponent(k, "OpponentBot" + k);
-        opponent.transform.position = new Vector3(-0.25f, 0.6f, 1.6f);
-        opponent.transform.rotation = Quat.Euler(0f, 65f, 0f);
-        Spot("PlayerSpot", new Vector3(-2.75f, 5f, 1.2f), Color.Hex("#BFEFFF"), 2.2f);
-        Spot("OpponentSpot", new Vector3(-0.25f, 5f, 1.2f), Color.Lerp(e.Main, Color.white, 0.5f), 2.2f);
+        opponent.transform.position = new Vector3(-0.6f, 0.6f, 1.6f);
+        opponent.transform.rotation = Quat.Euler(0f, 50f, 0f);
+        Spot("PlayerSpot", new Vector3(-3.1f, 5f, 1.2f), Color.Hex("#BFEFFF"), 2.2f);
+        Spot("OpponentSpot", new Vector3(-0.6f, 5f, 1.2f), Color.Lerp(e.Main, Color.white, 0.5f), 2.2f);
 
         var sheet = new GameObject("FightCard");
         sheet.AddComponent<FightSheet>(s =>
         {
             s.card = OpponentPicture(k);
             s.cardRect = new Rect(20, 40, 640, 500);
-            s.box = new Rect(690, 40, 560, 150);
+            s.box = new Rect(690, 66, 560, 150);
             s.heading = "YOU  VS  " + e.Name;
             s.rows = [new SheetRow(null, NotInBuild)];
             Styles(s);
@@ -142,7 +142,7 @@ public sealed class BotFightScenes : ISceneCatalog
         var sheet = new GameObject("Controls");
         sheet.AddComponent<FightSheet>(s =>
         {
-            s.box = new Rect(140, 40, 1000, 660);
+            s.box = new Rect(140, 66, 1000, 650);
             s.heading = "BOT FIGHT - THE MENU'S CONTROLS";
             s.rowHeight = 52f;
             s.rows =
@@ -154,8 +154,8 @@ public sealed class BotFightScenes : ISceneCatalog
                 new SheetRow(Face("Next"), "Next: meet the opponents; Back returns to the main menu."),
                 new SheetRow(Face("Right"), "The arrows step through the six opponents."),
                 new SheetRow(Face("Fight"), "Fight: the versus call, then the fight stage 3 s later."),
-                new SheetRow(Face("Scenes"), "Back key (Escape) on the main menu: the quit dialog."),
-                new SheetRow(null, "Scene list leaves for the loader; Back To Menu returns here."),
+                new SheetRow(Face("Scenes"), "Scene list: leave for the loader's list of every scene."),
+                new SheetRow(null, "Back key (Escape): the quit dialog on the main menu; here, back to it."),
             ];
             Styles(s);
         });
@@ -197,7 +197,7 @@ public sealed class BotFightScenes : ISceneCatalog
     private static void Arena()
     {
         var rs = RenderSettings.Current;
-        rs.ambientLight = Color.Hex("#1A1E30");
+        rs.ambientLight = Color.Hex("#2C3250");
         rs.fog = true;
         rs.fogMode = FogMode.Linear;
         rs.fogColor = Color.Hex("#05060C");
@@ -210,7 +210,6 @@ public sealed class BotFightScenes : ISceneCatalog
         var hall = new GameObject("Arena");
         var floor = Materials.Lit(Color.white, FloorTiles, new Vector2(12f, 12f), "ArenaFloor");
         Blocks.MeshObject(MeshBuilder.Plane(40f, 40f, 24), "Floor", hall.transform, floor, StageCentreFloor);
-        Blocks.MeshObject(MeshBuilder.Cylinder(3.5f, 0.02f, 40), "StageRim", hall.transform, Materials.Glow(Cyan, "StageRimGlow"), StageCentreFloor + new Vector3(0f, 0.01f, 0f));
         Blocks.MeshObject(MeshBuilder.Plane(6.8f, 6.8f, 14), "StageTop", hall.transform, Materials.Lit(Color.white, StageMark, null, "StageMark"), StageCentreFloor + new Vector3(0f, 0.025f, 0f));
 
         // The ring barrier round the stage, open at the fighters' gate (back left).
@@ -245,6 +244,8 @@ public sealed class BotFightScenes : ISceneCatalog
         var tunnel = Materials.Lit(Color.Hex("#0C0E18"), name: "Tunnel");
         foreach (float s in new[] { -1f, 1f })
             Blocks.MeshObject(MeshBuilder.Box(new Vector3(0.4f, 3.6f, 8f)), "TunnelWall", hall.transform, tunnel, gate + gateDir * 4f + gateSide * 2.6f * s + new Vector3(0f, 1.8f, 0f), null, Quat.Euler(0f, -45f, 0f));
+        // The tunnel's dark curtain: the bots walk through it and are gone.
+        Blocks.MeshObject(MeshBuilder.Box(new Vector3(5.2f, 3.6f, 0.1f)), "TunnelCurtain", hall.transform, tunnel, gate + gateDir * 2.2f + new Vector3(0f, 1.8f, 0f), null, Quat.Euler(0f, -45f, 0f));
         Blocks.MeshObject(MeshBuilder.Box(new Vector3(5.6f, 0.4f, 8f)), "TunnelRoof", hall.transform, tunnel, gate + gateDir * 4f + new Vector3(0f, 3.7f, 0f), null, Quat.Euler(0f, -45f, 0f));
 
         // Stands in tiers behind the barrier, and the big screen over the back.
@@ -277,7 +278,7 @@ public sealed class BotFightScenes : ISceneCatalog
         Spot("StageSpotHot", StageCentreFloor + new Vector3(2.6f, 5f, -0.6f), Hot, 1.2f);
         // A soft front light from the audience's side, so the bots' faces read.
         var fill = Blocks.Empty("FrontFill", null, StageCentreFloor + new Vector3(-0.5f, 2.4f, -3.2f));
-        fill.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#E8ECFF"); l.intensity = 1.1f; l.range = 9f; });
+        fill.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#E8ECFF"); l.intensity = 1.6f; l.range = 10f; });
     }
 
     // ---- arena pictures ----------------------------------------------------------------------
@@ -296,7 +297,7 @@ public sealed class BotFightScenes : ISceneCatalog
     {
         const int n = 256;
         var p = new TexturePainter(n, n, "stage").Clear(Color.Hex("#1A1E2C"));
-        p.Disc(n / 2f, n / 2f, 126, Color.Hex("#2A3046")).Disc(n / 2f, n / 2f, 118, Color.Hex("#1E2234"));
+        p.Disc(n / 2f, n / 2f, 127, Cyan).Disc(n / 2f, n / 2f, 121, Color.Hex("#2A3046")).Disc(n / 2f, n / 2f, 114, Color.Hex("#1E2234"));
         p.Ring(n / 2f, n / 2f, 96, 4, Hot.WithAlpha(0.8f)).Ring(n / 2f, n / 2f, 60, 3, Cyan.WithAlpha(0.7f));
         for (int i = 0; i < 8; i++)
         {
