@@ -87,18 +87,20 @@ public class MainGUI_Shooting : Behaviour
             else if (menu_bool) Quit_bool = true;
         }
 
+        // The groups slide at 2000 canvas units a second and stop on their mark: a long frame (the
+        // first after a load is one) would otherwise carry a group hundreds of units past it.
         float step = 2000f * Time.deltaTime;
         if (menu_bool)
         {
-            if (menu_position < 0f) menu_position += step;
-            if (color_position < 1300f) color_position += step;
-            if (name_position > -Swidth) name_position -= step;
+            if (menu_position < 0f) menu_position = MathF.Min(menu_position + step, 0f);
+            if (color_position < 1300f) color_position = MathF.Min(color_position + step, 1300f);
+            if (name_position > -Swidth) name_position = MathF.Max(name_position - step, -Swidth);
         }
         else
         {
-            if (menu_position > -Swidth) menu_position -= step;
-            if (color_position > 0f) color_position -= step;
-            if (name_position < 0f) name_position += step;
+            if (menu_position > -Swidth) menu_position = MathF.Max(menu_position - step, -Swidth);
+            if (color_position > 0f) color_position = MathF.Max(color_position - step, 0f);
+            if (name_position < 0f) name_position = MathF.Min(name_position + step, 0f);
         }
 
         if (index < 0 && Opponent < LevelKeys.Length && Settings.GetInt(LevelKeys[Opponent]) != 0) Lock_ = false;

@@ -365,6 +365,24 @@ public sealed class BotFightMenuTests : BehaviourTest
         Assert.Contains(World.Gui.DrawList.Commands.ToArray(), c => c.Kind == GuiCommandKind.Texture && c.Texture == BotFightArt.OpponentPicture(k));
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.3f)]
+    public void TheSlidingGroupsStopOnTheirMarksWhateverTheFrameTime(float frame)
+    {
+        World.Scenes.LoadNow(SceneRegistry.ByKey(BotFightScenes.MenuKey)!);
+        var m = Menu;
+        World.RunFor(1.5f, frame);
+        Assert.Equal(0f, m.menu_position);
+        Assert.Equal(1300f, m.color_position);
+        Assert.Equal(-1280f, m.name_position);
+        m.menu_bool = false;
+        World.RunFor(1.5f, frame);
+        Assert.Equal(-1280f, m.menu_position);
+        Assert.Equal(0f, m.color_position);
+        Assert.Equal(0f, m.name_position);
+    }
+
     [Fact]
     public void AMenuWithoutItsPiecesSaysWhatIsMissingOnceAndKeepsGoing()
     {
