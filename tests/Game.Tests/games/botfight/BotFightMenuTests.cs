@@ -365,6 +365,43 @@ public sealed class BotFightMenuTests : BehaviourTest
         Assert.Contains(World.Gui.DrawList.Commands.ToArray(), c => c.Kind == GuiCommandKind.Texture && c.Texture == BotFightArt.OpponentPicture(k));
     }
 
+    [Fact]
+    public void ALockedOpponentOffersALockWithoutActionAndOneUnlockedOneOpensThemAll()
+    {
+        var m = OpenMenu();
+        // As if the first opponent had never been unlocked: the menu wrote "Level0" = 1 at its start.
+        Settings.SetInt("Level0", 0);
+        Settings.SetInt("Level1", 1);
+        TapPlay(m);
+        RunFor(1.2f);
+        TapNext(m);
+        RunFor(1.1f);
+        Assert.True(m.Lock_);
+        Assert.True(Shows("Lock"));
+        Assert.False(Shows("Fight"));
+        TapFight();
+        RunFor(3.2f);
+        Assert.Equal(BotFightScenes.MenuKey, ActiveKey);
+        TapRight();
+        RunFor(1.1f);
+        Assert.False(m.Lock_);
+        TapLeft();
+        RunFor(1.1f);
+        Assert.Equal(-1, m.index);
+        Assert.True(Shows("Fight"));
+        Assert.False(Shows("Lock"));
+    }
+
+    [Fact]
+    public void TheVersusOverlayStaysDormantThroughAFightStart()
+    {
+        var m = ToOpponents();
+        TapFight();
+        RunFor(2f);
+        Assert.False(m.Vs_bool);
+        Assert.DoesNotContain(World.Gui.DrawList.Commands.ToArray(), c => c.Kind == GuiCommandKind.Texture && (c.Texture == m.vs_img || c.Texture == m.vs_bg));
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.3f)]
