@@ -95,6 +95,20 @@ public sealed class BotFightMenuTests : BehaviourTest
     }
 
     [Fact]
+    public void TheLoaderListsBothLevel0ScenesAndOpensEachByItsKey()
+    {
+        World.Scenes.LoadNow(SceneRegistry.ByKey("Shell/Loader")!);
+        Step();
+        var paths = EngineObject.FindObjectOfType<LoaderGUI>()!.scenes.Select(d => d.path).ToArray();
+        Assert.Contains("BotFight/Level0", paths);
+        Assert.Contains("Zombie/Level0", paths);
+        Assert.Contains(BotFightScenes.MenuKey, paths);
+        SceneManager.LoadScene("BotFight/Level0");
+        Step(2);
+        Assert.Equal("BotFight/Level0", ActiveKey);
+    }
+
+    [Fact]
     public void NextThenFightLoadsTheBotFightLevel0ThreeSecondsLaterWithTheRecordAtZero()
     {
         Settings.SetInt("Round", 4);

@@ -157,8 +157,8 @@ public static class BotFightArt
         var p = new TexturePainter(w, h, "side");
         Card(p, 60, 170, 560, 610, BotFightRoster.Player, "YOUR FIGHTER", null);
         p.RoundedRect(80, 800, 520, 100, 24, Night.WithAlpha(0.8f));
-        p.Lettering("PICK A PAINT, THEN", 340, 832, 3.6f, Ink);
-        p.Lettering("NEXT TO MEET THE BOTS", 340, 870, 3.6f, Ink);
+        p.Lettering("1. CHOOSE A PAINT", 340, 832, 3.6f, Ink);
+        p.Lettering("2. NEXT: MEET THE BOTS", 340, 870, 3.6f, Ink);
         return p.Done();
     });
 

@@ -15,7 +15,7 @@ public static class BotFightRoster
         new("RUSTY", "A SCRAPYARD ROOKIE", 1, 2, 2, Color.Hex("#A0522D"), Color.Hex("#5A3420"), Color.Hex("#FFB020")),
         new("SPARKY", "FAST AND SHOCKING", 2, 5, 1, Color.Hex("#2E86DE"), Color.Hex("#1B2A44"), Color.Hex("#7CF9FF")),
         new("CRUSHER", "TRACKS AND CLAWS", 4, 1, 5, Color.Hex("#F1C40F"), Color.Hex("#1E1E22"), Color.Hex("#FF3B30")),
-        new("VENOM", "FOUR LEGS, ONE STING", 3, 4, 2, Color.Hex("#27AE60"), Color.Hex("#143A24"), Color.Hex("#FF2D55")),
+        new("VENOM", "FOUR LEGS AND A STING", 3, 4, 2, Color.Hex("#27AE60"), Color.Hex("#143A24"), Color.Hex("#FF2D55")),
         new("HAMMERHEAD", "SWINGS TO FLATTEN", 5, 2, 3, Color.Hex("#C0392B"), Color.Hex("#3A1414"), Color.Hex("#FFE066")),
         new("TITAN", "THE ARENA CHAMPION", 5, 3, 5, Color.Hex("#D4AF37"), Color.Hex("#1B1B1F"), Color.Hex("#FF7A1A")),
     ];
