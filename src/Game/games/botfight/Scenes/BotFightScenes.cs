@@ -98,7 +98,7 @@ public sealed class BotFightScenes : ISceneCatalog
     {
         Screen.orientation = ScreenOrientation.LandscapeLeft;
         Arena();
-        Camera("StageCamera", new Vector3(-3.6f, 1.6f, -4.4f));
+        Camera("StageCamera", new Vector3(-3.8f, 1.6f, -4.4f));
         var e = BotFightRoster.Opponents[k];
 
         int colour = Settings.GetInt("BotColor", 0);
@@ -121,7 +121,7 @@ public sealed class BotFightScenes : ISceneCatalog
         {
             s.card = OpponentPicture(k);
             s.cardRect = new Rect(20, 40, 640, 500);
-            s.box = new Rect(690, 66, 560, 150);
+            s.box = new Rect(690, 66, 560, 136);
             s.heading = "YOU  VS  " + e.Name;
             s.rows = [new SheetRow(null, NotInBuild)];
             Styles(s);
