@@ -143,7 +143,7 @@ public static class BotFightArt
     public static Texture2D Title => Cached("title", () =>
     {
         var p = new TexturePainter((int)TitleSize.X, (int)TitleSize.Y, "title");
-        p.RoundedRect(30, 8, 560, 174, 30, Night.WithAlpha(0.7f)).RoundedRect(30, 8, 560, 174, 30, Hot.WithAlpha(0.12f));
+        p.RoundedRect(30, 8, 560, 174, 30, Night.WithAlpha(0.97f)).RoundedRect(30, 8, 560, 174, 30, Hot.WithAlpha(0.12f));
         ShellArt.NeonLettering(p, "BOT FIGHT", 310, 74, 10f, Gold, Hot);
         p.RoundedRect(120, 126, 380, 3, 1, Cyan.WithAlpha(0.7f));
         ShellArt.NeonLettering(p, "ARENA", 310, 154, 4.5f, Cyan, Cyan);
