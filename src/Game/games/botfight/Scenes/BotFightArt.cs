@@ -155,10 +155,11 @@ public static class BotFightArt
     {
         const int w = 650, h = 1040;
         var p = new TexturePainter(w, h, "side");
-        Card(p, 60, 170, 560, 610, BotFightRoster.Player, "YOUR FIGHTER", null);
-        p.RoundedRect(80, 800, 520, 100, 24, Night.WithAlpha(0.8f));
-        p.Lettering("1. CHOOSE A PAINT", 340, 832, 3.6f, Ink);
-        p.Lettering("2. NEXT: MEET THE BOTS", 340, 870, 3.6f, Ink);
+        // The card keeps to the picture's right part, clear of the bot standing left of it.
+        Card(p, 116, 170, 524, 610, BotFightRoster.Player, "YOUR FIGHTER", null);
+        p.RoundedRect(124, 800, 508, 100, 24, Night.WithAlpha(0.8f));
+        p.Lettering("1. CHOOSE A PAINT", 378, 832, 3.6f, Ink);
+        p.Lettering("2. NEXT: MEET THE BOTS", 378, 870, 3.6f, Ink);
         return p.Done();
     });
 

@@ -40,7 +40,7 @@ public sealed class BotFightScenes : ISceneCatalog
 
     // ---- tuning -----------------------------------------------------------------------------
     /// <summary>Menu station: the bot stands right of the menu column. Colour station: it stands between the panels.</summary>
-    internal static readonly Vector3 MenuStation = new(-3.05f, 1.45f, -2.6f), ColourStation = new(-1.95f, 1.45f, -2.6f);
+    internal static readonly Vector3 MenuStation = new(-3.05f, 1.45f, -2.6f), ColourStation = new(-2.15f, 1.45f, -3.4f);
     private const float CameraPitch = 4f, CameraFov = 52f;
     private static readonly Vector3 StageCentreFloor = new(-1.5f, 0f, 1.5f);
 
