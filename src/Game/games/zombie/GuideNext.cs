@@ -17,7 +17,7 @@ public class GuideNext : Behaviour
         GuiCanvas.Apply(1280, 800);
         int i = guide.index;
         if (i >= 0 && i <= GUIDE.LastHint)
-            GUI.Label(new Rect(place.x - 220, place.y, 200, place.height), (i + 1) + " / " + (GUIDE.LastHint + 1), counter_);
+            GUI.Label(new Rect(place.x, place.y - 64, place.width, 56), (i + 1) + " / " + (GUIDE.LastHint + 1), counter_);
         if (i < GUIDE.LastHint && GUI.Button(place, "", next_))
             guide.index = Math.Clamp(i + 1, 0, GUIDE.LastHint);
     }

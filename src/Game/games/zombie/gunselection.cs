@@ -160,9 +160,10 @@ public class gunselection : Behaviour
     {
         if (next > 0 && GUI.Button(new Rect(35, Sheight / 2 - 83, 156, 166), "", left_)) Slide(-1);
         if (next < guns.Length - 1 && GUI.Button(new Rect(Swidth - 191, Sheight / 2 - 83, 156, 166), "", right_)) Slide(1);
-        GUI.Label(new Rect(35, 35, 96, 86), Settings.GetInt("Cash", 0).ToString(System.Globalization.CultureInfo.InvariantCulture), cash_);
-        GUI.Label(new Rect(Swidth / 2 - 48, Sheight - 192, 96, 86), "WEAPON: " + guns[next]!.name, gunName);
-        GUI.Label(new Rect(Swidth / 2 - 48, Sheight - 111, 96, 86), "BUY FOR: $" + Amount[next].ToString(System.Globalization.CultureInfo.InvariantCulture), ammount_);
+        RefreshLabels();
+        GUI.Label(new Rect(35, 35, 96, 86), _cashText, cash_);
+        GUI.Label(new Rect(Swidth / 2 - 48, Sheight - 192, 96, 86), _nameText, gunName);
+        GUI.Label(new Rect(Swidth / 2 - 48, Sheight - 111, 96, 86), _priceText, ammount_);
         if (GUI.Button(new Rect(0, Sheight - 147, 286, 97), "", Play_)) mode_selection = true;
         // The three states are tested in turn in one pass, so a purchase shows Equip in the same frame.
         var place = new Rect(Swidth - 321, Sheight - 132, 286, 97);
@@ -179,6 +180,26 @@ public class gunselection : Behaviour
                 GUI.DrawTexture(new Rect(Swidth / 2 - ifunds.width / 2, 300, ifunds.width, ifunds.height), ifunds);
                 GUI.color = new Color(keep.r, keep.g, keep.b, 1f);
             }
+        }
+    }
+
+    // The labels' texts, remade only when the balance or the gun on show changes.
+    private int _labelCash = int.MinValue, _labelGun = -1;
+    private string _cashText = "", _nameText = "", _priceText = "";
+
+    private void RefreshLabels()
+    {
+        int cash = Settings.GetInt("Cash", 0);
+        if (cash != _labelCash)
+        {
+            _labelCash = cash;
+            _cashText = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (next != _labelGun)
+        {
+            _labelGun = next;
+            _nameText = "WEAPON: " + guns[next]!.name;
+            _priceText = "BUY FOR: $" + Amount[next].ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

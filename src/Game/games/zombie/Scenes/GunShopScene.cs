@@ -124,7 +124,7 @@ public static class GunShopScene
         AddLamp(new Vector3(0.6f, 1.2f, -2.2f), Color.Hex("#E8ECFF"), 1.6f, 6f);
         AddLamp(new Vector3(-2.2f, 2.4f, -2f), Color.Hex("#FFD9A0"), 2.2f, 9f);
         AddLamp(new Vector3(1.8f, 1.6f, 2.2f), Color.Hex("#9BE15D"), 1.5f, 6f);
-        AddLamp(new Vector3(0f, 2.2f, 3.4f), Color.Hex("#FFC066"), 1.2f, 5f);
+        AddLamp(new Vector3(0f, 2.4f, 3.6f), Color.Hex("#FFC066"), 1.6f, 7.5f);
         Blocks.Primitive(PrimitiveType.Cube, "HangingLamp", null, new Vector3(-2.2f, 2.6f, -2f), new Vector3(0.35f, 0.12f, 0.35f), Materials.Glow(Color.Hex("#FFE2B0"), "LampGlow"), local: false);
     }
 
@@ -145,7 +145,7 @@ public static class GunShopScene
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12f;
-            Blocks.Primitive(PrimitiveType.Sphere, "Stud", table.transform, new Vector3(MathF.Cos(a) * 0.46f, 0.55f, MathF.Sin(a) * 0.46f), new Vector3(0.025f, 0.25f, 0.025f), stud);
+            Blocks.Primitive(PrimitiveType.Sphere, "Stud", table.transform, new Vector3(MathF.Cos(a) * 0.45f, 1.05f, MathF.Sin(a) * 0.45f), new Vector3(0.04f, 0.6f, 0.04f), stud);
         }
         table.AddComponent<Rotate>(r => r.v = new Vector3(0f, TurnDegreesPerSecond, 0f));
     }

@@ -446,21 +446,23 @@ public static class ZombieMenuArt
             p.RoundedRect(x + 4, y + 4, kw - 8, 40, 7, Color.Hex("#FFFFFF"));
             p.Lettering(cap, x + kw / 2, y + 25, cap.Length > 3 ? 2.2f : 3.4f, Panel);
         }
+        // Captions left-aligned a little right of their keys.
+        void Caption(float x, float y, string text, Color c) => p.Lettering(text, x + text.Length * 3f * 2.4f, y, 2.4f, c);
         Key(90, 40, 58, "W");
         Key(30, 100, 58, "A");
         Key(90, 100, 58, "S");
         Key(150, 100, 58, "D");
         p.Lettering("WALK", 120, 180, 2.4f, Toxic);
         Key(30, 210, 120, "SHIFT");
-        p.Lettering("RUN", 200, 237, 2.4f, Toxic);
+        Caption(168, 237, "RUN", Toxic);
         Key(30, 280, 200, "SPACE");
-        p.Lettering("JUMP", 280, 307, 2.4f, Toxic);
+        Caption(248, 307, "JUMP", Toxic);
         Key(250, 40, 58, "R");
-        p.Lettering("RELOAD", 350, 67, 2.4f, Toxic);
+        Caption(326, 67, "RELOAD", Toxic);
         Key(250, 120, 58, "2");
-        p.Lettering("NEXT GUN", 365, 147, 2.4f, Toxic);
+        Caption(326, 147, "NEXT GUN", Toxic);
         Key(30, 345, 80, "ESC");
-        p.Lettering("TWICE: LEAVE", 210, 372, 2.4f, Toxic);
+        Caption(128, 372, "TWICE: LEAVE", Toxic);
         // The mouse.
         p.RoundedRect(520, 150, 110, 170, 52, Bone);
         p.RoundedRect(526, 156, 98, 158, 48, Color.white);

@@ -61,8 +61,6 @@ public static class ZombieMenus
         Camera();
         var music = new GameObject("Main_Music");
         music.AddComponent<AudioSource>(a => { a.clip = MenuMusic; a.loop = true; a.playOnAwake = false; a.volume = 0.45f; });
-        // Behind the menu, so the town still shows round the information panel (the menu draws nothing then).
-        new GameObject("Backdrop").AddComponent<ScreenBackdrop>(b => b.picture = Town);
 
         var go = new GameObject("GUI_Main");
         var menu = go.AddComponent<GUI_Main>(m =>
@@ -94,6 +92,8 @@ public static class ZombieMenus
     private static GameObject InfoPanel(GUI_Main menu)
     {
         var canvas = UiKit.Canvas("ppCanvas", PanelOrder);
+        // The menu draws nothing while the panel is up, so the panel brings the town behind it itself.
+        UiKit.Child(canvas, "Town", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 800)).AddComponent<Image>(i => i.sprite = Sprite.Of(Town));
         UiKit.Child(canvas, "Veil", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 800)).AddComponent<Image>(i => i.color = Color.black.WithAlpha(0.6f));
         var panel = UiKit.Child(canvas, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 600));
         panel.AddComponent<Image>(i => i.color = Panel.WithAlpha(0.96f));
@@ -136,7 +136,7 @@ public static class ZombieMenus
         {
             n.guide = guide;
             n.next_ = Button("NEXT", Toxic, 260, 96, 7f);
-            n.counter_ = ShellArt.Text(34, Bone, FontStyle.Bold, TextAnchor.MiddleRight);
+            n.counter_ = ShellArt.Text(34, Bone, FontStyle.Bold);
         });
     }
 
