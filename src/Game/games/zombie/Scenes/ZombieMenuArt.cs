@@ -226,18 +226,21 @@ public static class ZombieMenuArt
                 p.Line(new Vector2(cx - 2 * u, cy - 18 * u), new Vector2(cx + 20 * u, cy - 22 * u), 7 * u, ink);
                 break;
             default:
-                p.RoundedRect(cx - 20 * u, cy - 8 * u, 12 * u, 16 * u, 2 * u, ink);
-                p.Triangle(new Vector2(cx - 10 * u, cy - 8 * u), new Vector2(cx + 4 * u, cy - 20 * u), new Vector2(cx + 4 * u, cy + 20 * u), ink);
-                p.Triangle(new Vector2(cx - 10 * u, cy - 8 * u), new Vector2(cx + 4 * u, cy + 20 * u), new Vector2(cx - 10 * u, cy + 8 * u), ink);
-                if (on)
+                // The speaker: a box and a cone widening to the right, column by column (no seams).
+                p.RoundedRect(cx - 22 * u, cy - 8 * u, 12 * u, 16 * u, 2 * u, ink);
+                for (float x = cx - 11 * u; x <= cx + 4 * u; x += 1f)
                 {
-                    p.Ring(cx + 6 * u, cy, 14 * u, 3.5f * u, ink);
-                    p.Ring(cx + 6 * u, cy, 23 * u, 3.5f * u, ink);
-                    p.RoundedRect(cx - 30 * u, cy - 30 * u, 34 * u, 60 * u, 0, Panel);
-                    p.RoundedRect(cx - 20 * u, cy - 8 * u, 12 * u, 16 * u, 2 * u, ink);
-                    p.Triangle(new Vector2(cx - 10 * u, cy - 8 * u), new Vector2(cx + 4 * u, cy - 20 * u), new Vector2(cx + 4 * u, cy + 20 * u), ink);
-                    p.Triangle(new Vector2(cx - 10 * u, cy - 8 * u), new Vector2(cx + 4 * u, cy + 20 * u), new Vector2(cx - 10 * u, cy + 8 * u), ink);
+                    float half = 8 * u + (x - (cx - 11 * u)) / (15 * u) * 12 * u;
+                    p.Line(new Vector2(x, cy - half), new Vector2(x, cy + half), 1.6f, ink);
                 }
+                if (on)
+                    foreach (float radius in new[] { 12f * u, 21f * u })
+                        for (int k = 0; k < 12; k++)
+                        {
+                            float a0 = (-50f + k * (100f / 12f)) * MathF.PI / 180f, a1 = (-50f + (k + 1) * (100f / 12f)) * MathF.PI / 180f;
+                            var c0 = new Vector2(cx + 6 * u, cy);
+                            p.Line(c0 + radius * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), c0 + radius * new Vector2(MathF.Cos(a1), MathF.Sin(a1)), 3.5f * u, ink);
+                        }
                 break;
         }
         if (!on && kind != "info") p.Line(new Vector2(cx - 24 * u, cy + 24 * u), new Vector2(cx + 24 * u, cy - 24 * u), 6 * u, Blood);
