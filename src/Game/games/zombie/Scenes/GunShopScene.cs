@@ -113,13 +113,13 @@ public static class GunShopScene
         Blocks.Primitive(PrimitiveType.Cube, "Crate", null, new Vector3(-3.8f, -0.6f, 2.8f), new Vector3(0.9f, 0.8f, 0.9f), crate, local: false, rotation: Quat.Euler(0f, 20f, 0f));
         Blocks.Primitive(PrimitiveType.Cube, "Crate", null, new Vector3(-3.6f, 0.2f, 2.9f), new Vector3(0.7f, 0.7f, 0.7f), crate, local: false, rotation: Quat.Euler(0f, -10f, 0f));
         Blocks.Primitive(PrimitiveType.Cube, "AmmoBox", null, new Vector3(3.7f, -0.75f, 2.6f), new Vector3(1f, 0.5f, 0.6f), M("#3D4A2A", "AmmoBox"), local: false);
-        // A neon sign over the counter.
-        Blocks.Primitive(PrimitiveType.Cube, "SignBoard", null, new Vector3(0f, 1.5f, 4.75f), new Vector3(3.6f, 0.8f, 0.05f), M("#101010", "SignBoard"), local: false);
-        var neon = Materials.Glow(Toxic, "Neon");
-        Blocks.Primitive(PrimitiveType.Cube, "NeonLine", null, new Vector3(0f, 1.85f, 4.7f), new Vector3(3.4f, 0.05f, 0.03f), neon, local: false);
-        Blocks.Primitive(PrimitiveType.Cube, "NeonLine", null, new Vector3(0f, 1.15f, 4.7f), new Vector3(3.4f, 0.05f, 0.03f), neon, local: false);
-        Blocks.Primitive(PrimitiveType.Cube, "NeonCross", null, new Vector3(0f, 1.5f, 4.7f), new Vector3(0.5f, 0.08f, 0.03f), Materials.Glow(Blood, "NeonRed"), local: false);
-        Blocks.Primitive(PrimitiveType.Cube, "NeonCross", null, new Vector3(0f, 1.5f, 4.7f), new Vector3(0.08f, 0.5f, 0.03f), Materials.Glow(Blood, "NeonRed"), local: false);
+        // A neon sign on the back wall, left of the stage, and a red cross right of it.
+        Blocks.Primitive(PrimitiveType.Cube, "SignBoard", null, new Vector3(-2.7f, 0.3f, 4.76f), new Vector3(2.3f, 0.62f, 0.04f), M("#101010", "SignBoard"), local: false);
+        var sign = new Material(Color.white, ShaderKind.Unlit) { name = "ShopSign", mainTexture = ShopSign };
+        Blocks.Primitive(PrimitiveType.Quad, "ShopSign", null, new Vector3(-2.7f, 0.3f, 4.73f), new Vector3(2.2f, 0.55f, 1f), sign, local: false);
+        var red = Materials.Glow(Blood, "NeonRed");
+        Blocks.Primitive(PrimitiveType.Cube, "NeonCross", null, new Vector3(2.7f, 0.3f, 4.74f), new Vector3(0.6f, 0.12f, 0.03f), red, local: false);
+        Blocks.Primitive(PrimitiveType.Cube, "NeonCross", null, new Vector3(2.7f, 0.3f, 4.74f), new Vector3(0.12f, 0.6f, 0.03f), red, local: false);
         // Lamps (the renderer lights with four): a soft front light, a warm key light from the left, a green rim from behind, the counter lamp.
         AddLamp(new Vector3(0.6f, 1.2f, -2.2f), Color.Hex("#E8ECFF"), 1.6f, 6f);
         AddLamp(new Vector3(-2.2f, 2.4f, -2f), Color.Hex("#FFD9A0"), 2.2f, 9f);

@@ -569,6 +569,15 @@ public static class ZombieMenuArt
         return p.Done();
     });
 
+    /// <summary>The shop's neon sign.</summary>
+    public static Texture2D ShopSign => Cached("shop-sign", () =>
+    {
+        var p = new TexturePainter(440, 110, "shop-sign");
+        p.Clear(Color.Hex("#0C0E0A"));
+        ShellArt.NeonLettering(p, "GUNS & AMMO", 220, 55, 6f, Toxic, Color.Hex("#3D7A1A"));
+        return p.Done();
+    });
+
     public static GUIStyle ModeStyle(bool stereo) => ShellArt.Faces(ModeFace(stereo, false), ModeFace(stereo, true));
 
     public static Texture2D ModeTitle => Lettered("mode-title", "CHOOSE YOUR VIEW", 700, 100, 7f, Toxic);
