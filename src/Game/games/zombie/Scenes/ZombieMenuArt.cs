@@ -384,7 +384,14 @@ public static class ZombieMenuArt
 
     // ---- how to play --------------------------------------------------------------------------
 
-    public static Texture2D HowToPlayTitle => Lettered("howto", "HOW TO PLAY", 700, 110, 9f, Toxic);
+    /// <summary>The guide's heading on two lines, narrow enough to stay left of the banner strip at the top.</summary>
+    public static Texture2D HowToPlayTitle => Cached("text.howto", () =>
+    {
+        var p = new TexturePainter(320, 160, "howto");
+        p.Lettering("HOW TO", 150, 40, 8f, Toxic);
+        p.Lettering("PLAY", 102, 116, 8f, Toxic);
+        return p.Done();
+    });
 
     public static Texture2D SkipFace => Face("SKIP", Bone, false, 220, 86, 5f);
 
