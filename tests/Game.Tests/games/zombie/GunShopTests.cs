@@ -226,6 +226,44 @@ public sealed class GunShopTests : ZombieMenuTest
         Assert.InRange(clip.width, 0.14f * bar.width, 0.16f * bar.width);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(0, 0)]
+    public void TheMusicAndThePurchaseSoundsFollowTheirSettings(int music, int sound)
+    {
+        Settings.SetInt("Music", music);
+        Settings.SetInt("Sound", sound);
+        Settings.SetInt("Cash", 50);
+        var shop = Shop();
+        Assert.Equal(music == 1, shop.Main_Music!.GetComponent<AudioSource>()!.isPlaying);
+        var au = shop.GetComponent<AudioSource>()!;
+        shop.next = 1;
+        Step();
+        Click(OwnershipButton);
+        Click(OwnershipButton);
+        Assert.Equal(2, Gun(1));
+        Assert.Equal(sound == 1 ? new[] { shop.buy_sound, shop.eqp_sound } : [], au.OneShots.Select(o => o.clip));
+    }
+
+    [Fact]
+    public void TheNoticeScreenCoversTheShopUntilCleared()
+    {
+        var shop = Shop();
+        shop.cbc = true;
+        Step();
+        Assert.True(DrewAt(shop.kala, new Rect(0, 0, 1280, 800)));
+        Assert.True(DrewAt(shop.cbcTxt, new Rect(270, 520, 700, 50)));
+        Assert.Equal(2, Drawn.Count(c => c.Kind == GuiCommandKind.Texture));
+        // Nothing of the shop answers a tap under the notice.
+        Click(OwnershipButton);
+        Assert.Equal(2, Gun(0));
+        shop.cbcFalse();
+        Step();
+        Assert.True(DrewStyleAt(shop.selected_, OwnershipButton));
+    }
+
     [Fact]
     public void AShopWithoutItsFourPricedGunsSaysSoOnceAndStandsStill()
     {

@@ -268,6 +268,22 @@ public sealed class ZombieMenuTests : ZombieMenuTest
     }
 
     [Fact]
+    public void TheStoreLinkOpensTheGamesStorePage()
+    {
+        var opened = new List<string>();
+        var keep = Application.UrlOpener;
+        Application.UrlOpener = opened.Add;
+        try
+        {
+            Menu();
+            Click(new Rect(376, 800 - 135, 276, 85));
+        }
+        finally { Application.UrlOpener = keep; }
+        var url = Assert.Single(opened);
+        Assert.StartsWith("market://details?id=", url);
+    }
+
+    [Fact]
     public void TheMarkerAdvancesAFrameEveryAnimTimeAndWraps()
     {
         var menu = Menu();
@@ -283,10 +299,12 @@ public sealed class ZombieMenuTests : ZombieMenuTest
     }
 
     [Fact]
-    public void DisableMainStopsTheMenu()
+    public void TheStoryOnTheMenusObjectShowsTheSplashAndStopsTheMenu()
     {
         var menu = Menu();
-        menu.SendMessage("DisableMain");
+        var story = menu.gameObject.AddComponent<Splash_marksvr>(s => s.enabled = false);
+        story.EnableStory();
+        Assert.True(story.enabled);
         Assert.False(menu.enabled);
     }
 
