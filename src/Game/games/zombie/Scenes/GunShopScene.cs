@@ -45,7 +45,8 @@ public static class GunShopScene
         var cam = new GameObject("ShopCamera") { tag = "MainCamera" };
         cam.transform.position = CameraAt;
         cam.transform.LookAt(new Vector3(0f, -0.18f, 0f) * SetScale);
-        cam.AddComponent<Camera>(c => { c.fieldOfView = 40f; c.farClipPlane = 60f * SetScale; c.clearFlags = CameraClearFlags.Skybox; });
+        // The room closes round the view, so the sky is never seen: a plain clear saves drawing it.
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 40f; c.farClipPlane = 60f * SetScale; c.clearFlags = CameraClearFlags.SolidColor; c.backgroundColor = Color.Hex("#05070C"); });
         cam.AddComponent<AudioListener>();
 
         var music = new GameObject("Main_Music");
