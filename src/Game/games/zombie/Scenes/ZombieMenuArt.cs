@@ -349,9 +349,10 @@ public static class ZombieMenuArt
             var s = RoadSpot(m);
             p.RoundedRect((s.X - 96) * k, (s.Y + 100) * k, 192 * k, 46 * k, 8, Night.WithAlpha(0.78f));
         }
-        p.RoundedRect(14, 14, 300, 58, 12, Night.WithAlpha(0.75f));
-        p.Lettering("ROAD MAP", 164, 34, 3.2f, Toxic);
-        p.Lettering("PICK A ROAD - BACK TO LEAVE", 164, 58, 1.4f, Bone.WithAlpha(0.8f));
+        // The heading keeps left of the banner strip at the top middle.
+        p.RoundedRect(14, 14, 276, 58, 12, Night.WithAlpha(0.75f));
+        p.Lettering("ROAD MAP", 152, 34, 3.2f, Toxic);
+        p.Lettering("PICK A ROAD - BACK TO LEAVE", 152, 58, 1.4f, Bone.WithAlpha(0.8f));
         // A compass rose.
         p.Ring(62, 440, 30, 2, Bone.WithAlpha(0.5f));
         p.Triangle(new Vector2(62, 404), new Vector2(54, 440), new Vector2(70, 440), Blood);
