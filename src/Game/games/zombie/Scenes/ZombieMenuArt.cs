@@ -37,7 +37,7 @@ public static class ZombieMenuArt
         var p = TexturePainter.Over(Town, "splash");
         p.RoundedRect(0, 0, 800, 500, 0, Night.WithAlpha(0.25f));
         TitleLetters(p, 400, 170, 12f);
-        p.Lettering("VR SHOOTER", 400, 300, 3.4f, Bone);
+        p.Lettering("VR SHOOTER", 400, 354, 3.4f, Bone);
         p.Lettering("LOADING", 400, 460, 2.2f, Bone.WithAlpha(0.7f));
         return p.Done();
     });
