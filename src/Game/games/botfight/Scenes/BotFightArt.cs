@@ -179,7 +179,8 @@ public static class BotFightArt
     public static Texture2D OpponentPicture(int k) => Cached("opponent-" + k, () =>
     {
         var p = new TexturePainter(640, 480, "opponent-" + k);
-        Card(p, 36, 40, 590, 420, BotFightRoster.Opponents[k], $"OPPONENT {k + 1} OF 6", k);
+        // The card starts low enough to keep its heading under the banner strip at the top, in a 16:9 window too.
+        Card(p, 36, 96, 590, 380, BotFightRoster.Opponents[k], $"OPPONENT {k + 1} OF 6", k);
         return p.Done();
     });
 

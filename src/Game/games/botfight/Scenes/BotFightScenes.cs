@@ -120,8 +120,8 @@ public sealed class BotFightScenes : ISceneCatalog
         sheet.AddComponent<FightSheet>(s =>
         {
             s.card = OpponentPicture(k);
-            s.cardRect = new Rect(20, 40, 640, 500);
-            s.box = new Rect(690, 66, 560, 136);
+            s.cardRect = new Rect(20, -30, 640, 500);
+            s.box = new Rect(690, 76, 560, 136);
             s.heading = "YOU  VS  " + e.Name;
             s.rows = [new SheetRow(null, NotInBuild)];
             Styles(s);
@@ -142,9 +142,9 @@ public sealed class BotFightScenes : ISceneCatalog
         var sheet = new GameObject("Controls");
         sheet.AddComponent<FightSheet>(s =>
         {
-            s.box = new Rect(140, 66, 1000, 650);
+            s.box = new Rect(140, 96, 1000, 596);
             s.heading = "BOT FIGHT - THE MENU'S CONTROLS";
-            s.rowHeight = 52f;
+            s.rowHeight = 48f;
             s.rows =
             [
                 new SheetRow(Face("Play"), "Play: to the colour screen, where you paint your bot."),
