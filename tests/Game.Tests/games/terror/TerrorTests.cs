@@ -96,7 +96,11 @@ public sealed class TerrorTests : BehaviourTest
         Assert.True(e == null || e.isDead);
         Assert.Equal(1, probe.kills);
         Assert.Equal(1, Bodies());
-        RunFor(3.1f);
+        // The doll goes limp: its chest falls from 1.2 m towards the ground.
+        var chest = EngineObject.FindObjectOfType<rdoll>()!.transform.Find("Chest")!;
+        RunFor(2f);
+        Assert.True(chest.position.Y < 0.8f, $"chest at {chest.position.Y}");
+        RunFor(1.1f);
         Assert.Equal(0, Bodies());
         _ = player;
     }

@@ -256,7 +256,9 @@ public static class TerrorFigures
             go.AddComponent<Rigidbody>(b => { b.mass = mass; b.drag = 0.05f; b.angularDrag = 0.6f; });
             return go;
         }
-        var chest = Piece("Chest", PrimitiveType.Cube, new Vector3(0f, 1.18f, 0f), new Vector3(0.46f, 0.62f, 0.26f), look.Shirt, 20f);
+        var chest = Piece("Chest", PrimitiveType.Cube, new Vector3(0f, 1.18f, -0.06f), new Vector3(0.46f, 0.62f, 0.26f), look.Shirt, 20f);
+        // Thrown back by the shot: the chest leans off its legs, so the doll folds the moment it lands.
+        chest.transform.localRotation = Quat.Euler(-18f, 0f, 5f);
         // The head rides on the chest: its scale undoes the chest's.
         Blocks.Part(PrimitiveType.Sphere, "Head", chest.transform, new Vector3(0f, 0.78f, 0.07f), new Vector3(0.565f, 0.468f, 1f), look.Wrap);
         var chestBody = chest.GetComponent<Rigidbody>()!;

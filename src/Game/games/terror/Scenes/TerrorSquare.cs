@@ -40,11 +40,9 @@ public static class TerrorSquare
         new(new Vector3(-Half, 0f, -1f), -Vector3.UnitX), new(new Vector3(-Half, 0f, 9f), -Vector3.UnitX),
     ];
 
-    public static readonly FigureLook Fighter = FigureLookCache("TerrorFighter", "#2B2D31", "#1E1F22", "#A57A5A", "#111214");
-    public static readonly FigureLook Militant = FigureLookCache("TerrorMilitant", "#5E5A3C", "#3B3A2C", "#8E6446", "#8A2424");
-
-    private static FigureLook FigureLookCache(string name, string shirt, string trousers, string skin, string wrap) =>
-        FigureLook.Make(name, shirt, trousers, skin, wrap);
+    /// <summary>The two kinds of armed men: in black with a black wrap, and in olive with a red one.</summary>
+    public static readonly FigureLook Fighter = FigureLook.Make("TerrorFighter", "#2B2D31", "#1E1F22", "#A57A5A", "#111214");
+    public static readonly FigureLook Militant = FigureLook.Make("TerrorMilitant", "#5E5A3C", "#3B3A2C", "#8E6446", "#8A2424");
 
     // ---- the scenes ---------------------------------------------------------------------------
 
@@ -198,7 +196,7 @@ public static class TerrorSquare
             for (int x = 0; x < S; x++)
             {
                 float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
-                byte al = (byte)(Math.Clamp((d - 0.3f) / 0.6f, 0f, 1f) * 255f);
+                byte al = (byte)(Math.Clamp((d - 0.55f) / 0.6f, 0f, 1f) * 230f);
                 px[y * S + x] = new Color32(200, 12, 8, al);
             }
         tex.Apply();
