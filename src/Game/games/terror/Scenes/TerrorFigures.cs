@@ -204,7 +204,18 @@ public static class TerrorFigures
         // A wrap hides all but the eyes; a cap sits on top.
         if (cap) Blocks.Part(PrimitiveType.Cylinder, "Cap", head.transform, new Vector3(0f, 0.42f, 0f), new Vector3(1.08f, 0.16f, 1.08f), look.Wrap);
         else Blocks.Part(PrimitiveType.Sphere, "Wrap", head.transform, new Vector3(0f, 0.12f, -0.04f), new Vector3(1.08f, 0.86f, 1.06f), look.Wrap);
+        LowPoly(root);
         return new FigureParts(root, head, muzzle);
+    }
+
+    /// <summary>A head seen from 7 m needs no more than a coarse ball: the round parts of a figure get one.</summary>
+    private static readonly Mesh Ball = MeshBuilder.Sphere(0.5f, 12, 8);
+
+    private static void LowPoly(GameObject root)
+    {
+        var sphere = Primitives.Mesh(PrimitiveType.Sphere);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.mesh == sphere) r.mesh = Ball;
     }
 
     private static void Limb(Transform parent, string name, Vector3 at, float length, float width, Material m)
@@ -261,6 +272,7 @@ public static class TerrorFigures
         chest.transform.localRotation = Quat.Euler(-18f, 0f, 5f);
         // The head rides on the chest: its scale undoes the chest's.
         Blocks.Part(PrimitiveType.Sphere, "Head", chest.transform, new Vector3(0f, 0.78f, 0.07f), new Vector3(0.565f, 0.468f, 1f), look.Wrap);
+        LowPoly(root);
         var chestBody = chest.GetComponent<Rigidbody>()!;
         void Joined(string n, Vector3 at, Vector3 scale, Material m, float mass, float halfLength)
         {

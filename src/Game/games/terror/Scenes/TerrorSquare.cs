@@ -308,7 +308,7 @@ public static class TerrorSquare
         Market(s, a);
         CheckpointPost(s, a, withGazeTargets);
         WatchPlatform(s, a);
-        StaticBatching.Combine(square, onlyStill: true, cellSize: 20f);
+        StaticBatching.Combine(square, onlyStill: true);
 
         Lamps(a);
         Mines(a);
