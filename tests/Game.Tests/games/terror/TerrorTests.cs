@@ -596,6 +596,34 @@ public sealed class TerrorTests : BehaviourTest
         Assert.Equal([false, false, true, false, false, true], pattern);
     }
 
+    public enum BadBystander { ArmedWithoutAction, TalkerWithoutAction, ArmedWithoutClip }
+
+    [Theory]
+    [InlineData(BadBystander.ArmedWithoutAction, "no animator parameter \"Action\"")]
+    [InlineData(BadBystander.TalkerWithoutAction, "no animator parameter \"Action\"")]
+    [InlineData(BadBystander.ArmedWithoutClip, "no shot clip")]
+    public void ABystanderMissingItsParameterOrClipLogsOneLineNamingItAndKeepsItsTimer(BadBystander bad, string what)
+    {
+        var go = new GameObject("Police7");
+        var controller = new AnimatorController("Bare");
+        if (bad == BadBystander.ArmedWithoutClip) controller.AddInt("Action");
+        else controller.AddBool("walk");
+        go.AddComponent<Animator>(a => a.runtimeAnimatorController = controller);
+        Behaviour b = bad == BadBystander.TalkerWithoutAction
+            ? go.AddComponent<TalkShawk>()
+            : go.AddComponent<GhangAI>(g => g.muzzle = new GameObject("Muzzle"));
+        b.CancelInvoke();
+        for (int i = 0; i < 6; i++)
+        {
+            if (b is GhangAI g) g.switchstate(); else ((TalkShawk)b).switchstate();
+            RunFor(1f);
+        }
+        var lines = Logged.Entries.Select(e => e.Message).Where(l => l.Contains("\"Police7\"", StringComparison.Ordinal)).ToArray();
+        Assert.Single(lines);
+        Assert.Contains(what, lines[0]);
+        Assert.Empty(Logged.Errors);
+    }
+
     [Fact]
     public void AMineBlinksEveryHalfSecondFromHalfASecondOn()
     {
