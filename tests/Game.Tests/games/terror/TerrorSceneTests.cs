@@ -97,4 +97,19 @@ public sealed class TerrorSceneTests : BehaviourTest
         Assert.Empty(GameObject.FindGameObjectsWithTag("Enemy"));
         Assert.Empty(Logged.Errors);
     }
+
+    [Theory]
+    [InlineData(0, new[] { 998f })]
+    [InlineData(1, new[] { 499f, 1139f })]
+    public void TheDemosAmmoShowsOnceInTheSingleViewAndOncePerEye(int vrMode, float[] centres)
+    {
+        Settings.SetInt("VRMode", vrMode);
+        Load(TerrorScenes.DemoKey);
+        RunFor(0.5f);
+        var drawn = World.Gui.DrawList.Commands.ToArray()
+            .Where(c => c.Kind == GuiCommandKind.Text && c.Text == "12 / 48" && c.Color.a > 0.9f)
+            .Select(c => c.Rect.x + c.Rect.width / 2f).Order().ToArray();
+        Assert.Equal(centres.Length, drawn.Length);
+        for (int i = 0; i < centres.Length; i++) Assert.InRange(drawn[i], centres[i] - 2f, centres[i] + 2f);
+    }
 }
