@@ -203,13 +203,49 @@ public static class TerrorFigures
         if (headCollider) head.AddComponent<SphereCollider>(s => s.radius = 0.5f);
         // A wrap hides all but the eyes; a cap sits on top.
         if (cap) Blocks.Part(PrimitiveType.Cylinder, "Cap", head.transform, new Vector3(0f, 0.42f, 0f), new Vector3(1.08f, 0.16f, 1.08f), look.Wrap);
-        else Blocks.Part(PrimitiveType.Sphere, "Wrap", head.transform, new Vector3(0f, 0.12f, -0.04f), new Vector3(1.08f, 0.86f, 1.06f), look.Wrap);
+        else
+        {
+            // Face and wrap in one mesh coloured per vertex: one draw a head in a crowd.
+            var r = head.GetComponent<MeshRenderer>()!;
+            r.mesh = WrappedHead(look);
+            r.sharedMaterial = VertexColoured;
+        }
         LowPoly(root);
         return new FigureParts(root, head, muzzle);
     }
 
     /// <summary>A head seen from 7 m needs no more than a coarse ball: the round parts of a figure get one.</summary>
     private static readonly Mesh Ball = MeshBuilder.Sphere(0.5f, 12, 8);
+
+    private static readonly Dictionary<FigureLook, Mesh> Heads = new();
+    private static Material? _vertexColoured;
+    private static Material VertexColoured => _vertexColoured ??= Lit(Color.white, name: "TerrorFigureVertexColour");
+
+    /// <summary>The head's ball in skin and, round it, the wrap's ball (a little larger, leaving the face) in the wrap's colour.</summary>
+    private static Mesh WrappedHead(FigureLook look)
+    {
+        if (Heads.TryGetValue(look, out var made)) return made;
+        var verts = new List<Vector3>();
+        var norms = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var tris = new List<int>();
+        var colours = new List<Color>();
+        void Add(Vector3 offset, Vector3 scale, Color c)
+        {
+            int first = verts.Count;
+            foreach (var v in Ball.vertices) verts.Add(offset + v * scale);
+            foreach (var n in Ball.normals) norms.Add(Vector3.Normalize(n / scale));
+            uvs.AddRange(Ball.uv);
+            foreach (var t in Ball.triangles) tris.Add(first + t);
+            for (int k = 0; k < Ball.vertices.Length; k++) colours.Add(c);
+        }
+        Add(Vector3.Zero, Vector3.One, look.Skin.color);
+        Add(new Vector3(0f, 0.12f, -0.04f), new Vector3(1.08f, 0.86f, 1.06f), look.Wrap.color);
+        var mesh = MeshBuilder.Make(verts, norms, uvs, tris, colours);
+        mesh.name = look.Name + "Head";
+        Heads[look] = mesh;
+        return mesh;
+    }
 
     private static void LowPoly(GameObject root)
     {
