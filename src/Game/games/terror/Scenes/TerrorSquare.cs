@@ -308,9 +308,9 @@ public static class TerrorSquare
         Market(s, a);
         CheckpointPost(s, a, withGazeTargets);
         WatchPlatform(s, a);
+        Lamps(s, a);
         StaticBatching.Combine(square, onlyStill: true);
 
-        Lamps(a);
         Mines(a);
         People();
         if (withGazeTargets) GazeTargets(a);
@@ -549,14 +549,14 @@ public static class TerrorSquare
         Blocks.Primitive(PrimitiveType.Cube, "ExitPost", st, new Vector3(0f, -0.85f, -0.05f), new Vector3(0.07f, 1.2f, 0.07f), a.Iron);
     }
 
-    private static void Lamps(Palette a)
+    private static void Lamps(Transform parent, Palette a)
     {
         var at = new[] { new Vector3(-13f, 0f, 12f), new Vector3(13f, 0f, 12f), new Vector3(-12f, 0f, -6f), new Vector3(12f, 0f, -6f) };
         foreach (var p in at)
         {
-            var pole = Blocks.Primitive(PrimitiveType.Cylinder, "LampPost", null, p + new Vector3(0f, 2.2f, 0f), new Vector3(0.16f, 2.2f, 0.16f), a.Iron, solid: true, local: false);
+            var pole = Blocks.Primitive(PrimitiveType.Cylinder, "LampPost", parent, p + new Vector3(0f, 2.2f, 0f), new Vector3(0.16f, 2.2f, 0.16f), a.Iron, solid: true, local: false);
             pole.tag = "Metal";
-            Blocks.Primitive(PrimitiveType.Sphere, "LampGlobe", null, p + new Vector3(0f, 4.55f, 0f), new Vector3(0.45f, 0.45f, 0.45f), a.LampGlow, local: false);
+            Blocks.Primitive(PrimitiveType.Sphere, "LampGlobe", parent, p + new Vector3(0f, 4.55f, 0f), new Vector3(0.45f, 0.45f, 0.45f), a.LampGlow, local: false);
             var light = new GameObject("LampLight");
             light.transform.position = p + new Vector3(0f, 4.3f, 0f);
             light.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FFC27A"); l.intensity = 1.4f; l.range = 13f; });
