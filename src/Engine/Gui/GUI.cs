@@ -272,7 +272,8 @@ public static class GUI
     // ---- Groups, scroll views, windows ----
 
     /// <summary>Opens a group: later positions are relative to its corner and drawing is clipped to it.</summary>
-    public static void BeginGroup(Rect position) => BeginGroup(position, GUIContent.Empty, GUIStyle.Plain);
+    // A plain group draws nothing, so it opens without going through the content and style.
+    public static void BeginGroup(Rect position) => S.PushGroup(position);
     public static void BeginGroup(Rect position, GUIStyle style) => BeginGroup(position, GUIContent.Empty, style);
     public static void BeginGroup(Rect position, string text, GUIStyle style) => BeginGroup(position, GUIContent.Temp(text), style);
 
