@@ -40,11 +40,17 @@ public static class HubArt
     private static Task? _early;
 
     /// <summary>
-    /// Starts painting the hub's pictures in the background, on half the cores, while the app opens
-    /// its window and shows the splash; the hub then finds them made.
+    /// Starts painting the splash's and the hub's pictures in the background, on half the cores,
+    /// while the app opens its window and shows the splash; the scenes then find them made.
     /// </summary>
-    public static void StartEarly() =>
-        _early ??= Task.Run(() => PaintAhead(HubPosters(), Math.Max(1, Environment.ProcessorCount / 2)));
+    public static void StartEarly()
+    {
+        if (_early != null) return;
+        // The splash's two pictures first, one a thread, as the splash is the first scene shown.
+        _ = Task.Run(() => VrSplash);
+        _ = Task.Run(() => MakerSplash);
+        _early = Task.Run(() => PaintAhead(HubPosters(), Math.Max(1, Environment.ProcessorCount / 2)));
+    }
 
     /// <summary>The hub's pictures, painted by the early start if there was one (waiting for it), else now on all cores.</summary>
     public static void PaintHub()
