@@ -41,6 +41,9 @@ internal sealed class GpuResources : IDisposable
         public TextureWrapMode Wrap = (TextureWrapMode)(-1);
     }
 
+    // Room for the smaller copies of a 1024 x 512 picture, made at the start rather than in play.
+    public GpuResources() => MipChain.Reserve(MipChain.Bytes(1024, 512, 4, MipChain.Levels(1024, 512)));
+
     private readonly List<(WeakReference<EMesh> owner, GpuMesh gpu)> _meshes = new();
     private readonly List<(WeakReference<ETexture> owner, GpuTexture gpu)> _textures = new();
     private int _frame;

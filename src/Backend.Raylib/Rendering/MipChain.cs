@@ -1,4 +1,3 @@
-using System.Buffers;
 using Raylib_cs;
 
 namespace VrHub.Backend.Raylib;
@@ -57,22 +56,27 @@ internal static class MipChain
         }
     }
 
+    /// <summary>
+    /// The chain is built here before its upload (on the window's thread only): made once at the
+    /// start with room for a large picture, so textures first shown in play allocate nothing.
+    /// </summary>
+    private static byte[] _scratch = [];
+
+    /// <summary>Makes room for a chain of this many bytes ahead of use.</summary>
+    public static void Reserve(int bytes)
+    {
+        if (_scratch.Length < bytes) _scratch = new byte[bytes];
+    }
+
     /// <summary>Uploads pixels with their full chain as a new texture; the texture's mipmap count is set.</summary>
     public static unsafe Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int channels)
     {
         int levels = Levels(width, height);
         int bytes = Bytes(width, height, channels, levels);
-        var buffer = ArrayPool<byte>.Shared.Rent(bytes);
-        try
-        {
-            Build(pixels, width, height, channels, levels, buffer);
-            uint id;
-            fixed (byte* p = buffer) id = Rlgl.LoadTexture(p, width, height, format, levels);
-            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = format };
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
+        if (_scratch.Length < bytes) Reserve(Math.Max(bytes, _scratch.Length * 2));
+        Build(pixels, width, height, channels, levels, _scratch);
+        uint id;
+        fixed (byte* p = _scratch) id = Rlgl.LoadTexture(p, width, height, format, levels);
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = format };
     }
 }
