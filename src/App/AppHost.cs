@@ -156,7 +156,7 @@ public sealed class AppHost
 
     private int RunWindow(SceneInfo first)
     {
-        GameStart.BeforeWindow();
+        GameStart.BeforeWindow(first.Key);
         int w = _o.Width, h = _o.Height;
         if (!_o.SizeGiven && _o.Bench) (w, h) = (1280, 800);
         using var backend = new RaylibBackend(new BackendOptions

@@ -19,9 +19,13 @@ public static class GameStart
 
     /// <summary>
     /// When the app is about to open its window (not for a run without one): start-up work that
-    /// can go on beside it, in the background.
+    /// can go on beside it, in the background. The splash's and the hub's pictures are painted
+    /// ahead when the run starts on one of them; a run started elsewhere leaves its cores to its scene.
     /// </summary>
-    public static void BeforeWindow() => VrHub.Game.Hub.HubArt.StartEarly();
+    public static void BeforeWindow(string firstSceneKey)
+    {
+        if (firstSceneKey is FirstSceneKey or VrHub.Game.Hub.Scenes.HubScenes.HubKey) VrHub.Game.Hub.HubArt.StartEarly();
+    }
 
     /// <summary>Once the world exists, before its first scene is loaded: the app-wide objects.</summary>
     public static void BeforeFirstScene()
