@@ -312,7 +312,8 @@ internal sealed class GpuResources : IDisposable
     /// <summary>The texture for a GUI quad; false for a picture not uploaded yet that waits for a later frame.</summary>
     public bool TryGuiTexture(ETexture texture, out RTexture tex)
     {
-        if (texture is ETexture2D t2 && texture.BackendHandle is not GpuTexture { Texture.Id: not 0 })
+        // Never uploaded yet (one that failed is not held back again).
+        if (texture is ETexture2D t2 && texture.BackendHandle is not GpuTexture { Version: not -1 })
         {
             int px = t2.width * t2.height;
             if (_firstUploads > 0 && (_firstUploads >= FirstUploadsAFrame || _firstUploadPixels + px > FirstUploadBudget))
