@@ -36,7 +36,7 @@ public sealed class HordeTests : BehaviourTest
     }
 
     [Fact]
-    public void TheBodyCarriesTheThirteenClipsOfTheStatesAndCostsFiveDrawsOfOneMaterial()
+    public void TheBodyCarriesTheThirteenClipsOfTheStatesAndCostsOneDrawOfTheSharedMaterial()
     {
         var z = Zombie(Vector3.Zero);
         Step();
@@ -44,9 +44,10 @@ public sealed class HordeTests : BehaviourTest
         Assert.Equal(13, anim.GetClipCount());
         foreach (var clip in ZombieBasicBehavior.Clips) Assert.NotNull(anim[clip]);
         Assert.True(anim.IsPlaying("walk"));
-        var renderers = z.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(5, renderers.Length);
-        Assert.All(renderers, r => Assert.Same(HordeModel.SharedMaterial, r.sharedMaterial));
+        var drawn = z.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).ToList();
+        var only = Assert.Single(drawn);
+        Assert.Same(HordeModel.SharedMaterial, only.sharedMaterial);
+        Assert.Same(z.Zombie.transform.Find("Hips")!.gameObject, only.gameObject);
         Assert.Same(z.transform, z.Zombie.transform.parent);
         Assert.Empty(Logged.Errors);
     }
@@ -68,6 +69,30 @@ public sealed class HordeTests : BehaviourTest
         z.Decide();
         Assert.Equal(next, z.zombieState);
         Assert.Equal(countdown < 0f ? 1.75f : countdown, z.stateChangerCD, 4);
+    }
+
+    [Fact]
+    public void TheJoinedMeshFollowsTheBonesOfTheClip()
+    {
+        var z = Zombie(Vector3.Zero, random: () => 0.5f);
+        Step();
+        var skin = z.Zombie!.GetComponentInChildren<HordeSkin>()!;
+        var r = skin.GetComponent<MeshRenderer>()!;
+        float Top() => r.bounds.max.Y;
+        Assert.InRange(Top(), 1.7f, 2f);
+        // Fall on the face: the joined mesh lies down with the hips.
+        z.zombieState = ZombieBasicBehavior.FallToFace;
+        z.stateChangerCD = 5f;
+        RunFor(1f);
+        Assert.True(Top() < 0.9f, $"top {Top()}");
+        Assert.True(r.bounds.max.Z > 1f, $"front {r.bounds.max.Z}");
+        // The raised arms: the hands reach above the head in the overhead claw.
+        z.zombieState = ZombieBasicBehavior.Attack2;
+        z.stateChangerCD = 5f;
+        RunFor(1f);
+        float highest = 0f;
+        for (int f = 0; f < 40; f++) { Step(); highest = MathF.Max(highest, Top()); }
+        Assert.True(highest > 2f, $"top {highest}");
     }
 
     [Fact]

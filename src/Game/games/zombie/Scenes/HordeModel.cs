@@ -7,7 +7,8 @@ namespace VrHub.Game.Games.Zombie.Scenes;
 
 /// <summary>
 /// The horde's bodies, kept cheap for a crowd: five parts (trunk with head, two arms, two legs),
-/// each one vertex-coloured mesh, all drawn with one shared material, and a clip player holding
+/// each one vertex-coloured mesh, joined into one mesh a body (<see cref="HordeSkin"/>) drawn
+/// with one shared material, and a clip player holding
 /// the thirteen clips the horde's state machine names. Also the horde zombie templates built on
 /// them and the blood splash.
 /// </summary>
@@ -227,6 +228,8 @@ public static class HordeModel
         Part(hips.transform, "RightArm", new Vector3(0.32f * b, 0.6f, 0f), meshes[2], mat);
         Part(hips.transform, "LeftLeg", new Vector3(-0.12f * b, -0.05f, 0f), meshes[3], mat);
         Part(hips.transform, "RightLeg", new Vector3(0.12f * b, -0.05f, 0f), meshes[4], mat);
+        // One draw a body: the limbs are joined into the trunk's mesh and follow their bones.
+        hips.AddComponent<HordeSkin>();
         if (withClips)
         {
             var clips = Clips();
