@@ -7,7 +7,7 @@ namespace VrHub.Game.Games.Zombie.Scenes;
 /// Draws a body of several animated parts as one mesh: at start it joins its own mesh and those
 /// of the parts below it into one, switches the parts' renderers off, and after each animation
 /// pass writes the parts' vertices where their bones now put them (its own part stays as it is,
-/// since the joined mesh rides on its object). Each corner and face direction of a part is moved
+/// since the joined mesh rides on its object); a part whose bone has not moved keeps its vertices. Each corner and face direction of a part is moved
 /// once and shared by the vertices that use it. A crowd then costs one draw a body. While the body
 /// was not seen in the last frame its mesh is left as it is.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class HordeSkin : Behaviour
         public required Vector3[] Corners, Faces, MovedCorners, MovedFaces;
         public required int[] CornerOf, FaceOf;
         public int First;
+        public Matrix4x4 Last;
+        public bool Placed;
     }
 
     private Part[] _parts = [];
@@ -26,6 +28,7 @@ public sealed class HordeSkin : Behaviour
     private Mesh? _mesh;
     private MeshRenderer? _renderer;
     private Transform? _self;
+    private Vector3 _ownMin, _ownMax;
 
     /// <summary>The joined mesh (null until the body starts).</summary>
     public Mesh? mesh => _mesh;
@@ -61,6 +64,8 @@ public sealed class HordeSkin : Behaviour
         Copy(own);
         own.vertices.AsSpan().CopyTo(_v);
         own.normals.AsSpan().CopyTo(_n);
+        _ownMin = _ownMax = own.vertices.Length > 0 ? own.vertices[0] : Vector3.Zero;
+        foreach (var v in own.vertices) { _ownMin = Vector3.Min(_ownMin, v); _ownMax = Vector3.Max(_ownMax, v); }
         at += own.vertices.Length;
         _parts = new Part[count];
         int i = 0;
@@ -111,21 +116,45 @@ public sealed class HordeSkin : Behaviour
     private void Skin()
     {
         if (_mesh == null || _self == null) return;
-        var toSelf = _self.worldToLocalMatrix;
+        bool moved = false, haveInverse = false;
+        var toSelf = Matrix4x4.Identity;
+        var min = _ownMin;
+        var max = _ownMax;
         foreach (var p in _parts)
         {
-            var m = p.Bone.localToWorldMatrix * toSelf;
-            for (int k = 0; k < p.Corners.Length; k++) p.MovedCorners[k] = Vector3.Transform(p.Corners[k], m);
-            for (int k = 0; k < p.Faces.Length; k++) p.MovedFaces[k] = Vector3.TransformNormal(p.Faces[k], m);
-            int o = p.First;
-            var cornerOf = p.CornerOf;
-            var faceOf = p.FaceOf;
-            for (int k = 0; k < cornerOf.Length; k++)
+            var bone = p.Bone;
+            Matrix4x4 m;
+            if (bone.parent == _self)
+                m = Matrix4x4.CreateScale(bone.localScale) * Matrix4x4.CreateFromQuaternion(bone.localRotation) * Matrix4x4.CreateTranslation(bone.localPosition);
+            else
             {
-                _v[o + k] = p.MovedCorners[cornerOf[k]];
-                _n[o + k] = p.MovedFaces[faceOf[k]];
+                if (!haveInverse) { toSelf = _self.worldToLocalMatrix; haveInverse = true; }
+                m = bone.localToWorldMatrix * toSelf;
+            }
+            var corners = p.MovedCorners;
+            if (!p.Placed || m != p.Last)
+            {
+                for (int k = 0; k < p.Corners.Length; k++) corners[k] = Vector3.Transform(p.Corners[k], m);
+                for (int k = 0; k < p.Faces.Length; k++) p.MovedFaces[k] = Vector3.TransformNormal(p.Faces[k], m);
+                int o = p.First;
+                var cornerOf = p.CornerOf;
+                var faceOf = p.FaceOf;
+                for (int k = 0; k < cornerOf.Length; k++)
+                {
+                    _v[o + k] = corners[cornerOf[k]];
+                    _n[o + k] = p.MovedFaces[faceOf[k]];
+                }
+                p.Last = m;
+                p.Placed = true;
+                moved = true;
+            }
+            for (int k = 0; k < corners.Length; k++)
+            {
+                min = Vector3.Min(min, corners[k]);
+                max = Vector3.Max(max, corners[k]);
             }
         }
-        _mesh.MarkChanged();
+        // The bounds come from the parts' corners, so the vertices need no second pass.
+        if (moved) _mesh.MarkChanged(new Bounds((min + max) * 0.5f, max - min));
     }
 }
