@@ -53,19 +53,23 @@ public static class HordeModel
         private readonly List<Color> _c = new();
         private readonly List<int> _t = new();
 
-        public MeshParts Box(Vector3 centre, Vector3 size, Color colour, float tiltX = 0f)
+        /// <summary>A patch on the front (eyes, wounds): only the box's face toward +z, four corners instead of 24.</summary>
+        public MeshParts Decal(Vector3 centre, Vector3 size, Color colour) => Box(centre, size, colour, faces: 1);
+
+        public MeshParts Box(Vector3 centre, Vector3 size, Color colour, float tiltX = 0f, int faces = 6)
         {
             var box = MeshBuilder.Box(size);
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tiltX * Mathx.Deg2Rad);
             int first = _v.Count;
-            for (int i = 0; i < box.vertices.Length; i++)
+            // The box's faces come four corners and six indices each, its front (+z) first.
+            for (int i = 0; i < faces * 4; i++)
             {
                 _v.Add(centre + Vector3.Transform(box.vertices[i], rot));
                 _n.Add(Vector3.Transform(box.normals[i], rot));
                 _uv.Add(box.uv[i]);
                 _c.Add(colour);
             }
-            foreach (int k in box.triangles) _t.Add(first + k);
+            for (int i = 0; i < faces * 6; i++) _t.Add(first + box.triangles[i]);
             return this;
         }
 
@@ -90,12 +94,12 @@ public static class HordeModel
         var trunk = new MeshParts()
             .Box(new Vector3(0f, 0f, 0f), new Vector3(0.44f * b, 0.16f, 0.26f * b), look.Trousers)
             .Box(new Vector3(0f, 0.36f, 0f), new Vector3(0.5f * b, 0.58f, 0.28f * b), look.Shirt)
-            .Box(new Vector3(0.09f * b, 0.26f, 0.141f * b), new Vector3(0.16f, 0.22f, 0.012f), wound)
+            .Decal(new Vector3(0.09f * b, 0.26f, 0.141f * b), new Vector3(0.16f, 0.22f, 0.012f), wound)
             .Box(new Vector3(0f, 0.7f, 0f), new Vector3(0.12f, 0.12f, 0.12f), look.Skin)
             .Box(new Vector3(0.02f, 0.86f, 0.03f), new Vector3(0.24f, 0.28f, 0.25f), look.Skin)
-            .Box(new Vector3(-0.055f, 0.9f, 0.158f), new Vector3(0.05f, 0.035f, 0.01f), eyes)
-            .Box(new Vector3(0.075f, 0.9f, 0.158f), new Vector3(0.05f, 0.035f, 0.01f), eyes)
-            .Box(new Vector3(0.02f, 0.77f, 0.14f), new Vector3(0.16f, 0.05f, 0.06f), wound)
+            .Decal(new Vector3(-0.055f, 0.9f, 0.158f), new Vector3(0.05f, 0.035f, 0.01f), eyes)
+            .Decal(new Vector3(0.075f, 0.9f, 0.158f), new Vector3(0.05f, 0.035f, 0.01f), eyes)
+            .Decal(new Vector3(0.02f, 0.77f, 0.14f), new Vector3(0.16f, 0.05f, 0.06f), wound)
             .Done(look.Name + "Trunk");
         Mesh Arm(string side, Color sleeve) => new MeshParts()
             .Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.13f * b, 0.4f, 0.13f * b), sleeve)

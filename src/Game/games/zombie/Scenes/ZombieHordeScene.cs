@@ -54,8 +54,12 @@ public static class ZombieHordeScene
     public const float TownsfolkSpeed = 1.4f;
     public const float BruteSpeed = 2.5f;
 
-    public const string HelpText = "THE HORDE\n\nThe dead walk down the street into the fire; the graves keep the fence busy.\n\n" +
-        "Space: a burst of nine zombies   Right mouse button: look   Escape twice: scene list";
+    private const string HelpStory = "THE HORDE\n\nThe dead walk down the street into the fire; the graves keep the fence busy.\n\n";
+    /// <summary>The help of the joystick-walked view and of the stereo view, which only looks around.</summary>
+    public const string HelpText = HelpStory + "Drag on the left half: walk and turn   Double click: jump\n" +
+        "Space: a burst of nine zombies   Escape twice: scene list";
+    public const string HelpTextStereo = HelpStory + "Turn your head (right mouse drag) to look around\n" +
+        "Space: a burst of nine zombies   Escape twice: scene list";
     public const string PopupText = "Press back again for the scene list";
 
     public static void Build()
@@ -85,6 +89,9 @@ public static class ZombieHordeScene
         creator.transform.rotation = Quat.AngleAxis(180f, Vector3.UnitY);
         creator.AddComponent<ZombieCreator>(c => c.createThis = [stream]);
         for (int i = 0; i < FireLines.Length; i++) FireLine(i, FireLines[i]);
+        // One glow for the three lines, two units apart: each lamp is lighting work on every vertex.
+        var glow = Blocks.Empty("FireLight", null, new Vector3(FireLineX, 1.5f, FireLines[1]));
+        glow.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FF8A3A"); l.intensity = 2f; l.range = 18f; });
 
         // The graves: three templates facing the fence, spawned in turn at the graves.
         var graveZombies = new GameObject[3];
@@ -96,7 +103,7 @@ public static class ZombieHordeScene
         spawner.transform.position = Graves[0] + new Vector3(1.2f, 0f, 0f);
         spawner.AddComponent<ZpmbieSpawnPoint>(s => { s.obj = graveZombies; s.spawn_point = points; s.Delay = GraveDelay; });
 
-        var help = Notice("Help", HelpText, 250f, 280f);
+        var help = Notice("Help", Settings.GetInt("VRMode", 0) == 1 ? HelpTextStereo : HelpText, 250f, 280f);
         var popup = Notice("Popup", PopupText, 650f, 60f);
         Truck(help, popup);
         popup.SetActive(false);
@@ -272,8 +279,6 @@ public static class ZombieHordeScene
             p.colorOverLifetime.color = g;
             p.renderer.material = ParticleMaterials.Additive(ParticleMaterials.SoftDot, "FireLine");
         });
-        var light = Blocks.Empty("FireLight", line.transform, new Vector3(0f, 1.5f, 0f));
-        light.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FF8A3A"); l.intensity = 1.8f; l.range = 16f; });
     }
 
     // ---- the ruined street and the graveyard ----------------------------------------------------
