@@ -10,7 +10,7 @@ namespace VrHub.Game.Games.Zombie;
 /// clock stopped, for the first 8 real seconds) and the two-press back key: the first press shows
 /// the popup for 2 s, a second within them loads "GamePlay".
 /// </summary>
-public class AIScript1 : Behaviour
+public class AIScript1 : TimedLoopWalker
 {
     public const float HelpSeconds = 8f;
     public const float PopupSeconds = 2f;
@@ -19,15 +19,6 @@ public class AIScript1 : Behaviour
     public const float BrakeTorque = 1000f;
     public const string BackScene = "GamePlay";
 
-    public string strTag = "";
-    public readonly Dictionary<int, Transform> waypoint = new();
-    public int index;
-    public float range;
-    public float speed = 5f;
-    public float gravity = 100f;
-    public Vector3 moveDirection;
-    public float maxRotSpeed = 50f, minTime = 0.1f, velocity;
-    public bool walking, waiting, rotating, isWaiting, isRotating;
     public WheelCollider? frontRight, frontLeft, RearRight, RearLeft;
     public GameObject? helap;
     public float lolo;
@@ -36,7 +27,6 @@ public class AIScript1 : Behaviour
     public bool shh;
 
     private Rigidbody? _body;
-    private Transform? _transform;
 
     protected override void Awake()
     {
@@ -47,24 +37,13 @@ public class AIScript1 : Behaviour
     protected override void Start()
     {
         _body = GetComponent<Rigidbody>();
-        _transform = transform;
-        if (string.IsNullOrEmpty(strTag)) index = 0;
-        range = 6f;
-        WaypointLoop.Build(name, strTag, waypoint);
-        walking = true;
-        waiting = rotating = isWaiting = isRotating = false;
+        base.Start();
     }
 
     protected override void Update()
     {
         HelpAndBack();
-        if (waypoint.Count == 0 || _transform == null) return;
-        if (walking && !waiting && !rotating) Walk();
-        else if (!walking)
-        {
-            if (rotating) { rotating = false; StartCoroutine(RotateWait()); }
-            else if (waiting) { waiting = false; StartCoroutine(Wait()); }
-        }
+        base.Update();
     }
 
     private void HelpAndBack()
@@ -100,38 +79,7 @@ public class AIScript1 : Behaviour
         shh = false;
     }
 
-    public System.Collections.IEnumerator Wait()
-    {
-        yield return new WaitForSeconds(0f);
-        walking = true;
-        isWaiting = false;
-        NextIndex();
-    }
-
-    public System.Collections.IEnumerator RotateWait()
-    {
-        yield return new WaitForSeconds(0f);
-        walking = true;
-        isRotating = false;
-        NextIndex();
-    }
-
-    private void NextIndex()
-    {
-        index += 1;
-        if (index >= waypoint.Count) index = 0;
-    }
-
-    private void Walk()
-    {
-        if (!waypoint.TryGetValue(index, out var target) || target == null) return;
-        if ((target.position - _transform!.position).LengthSquared() > range) Move(target.position);
-        else if (index == 1) { walking = false; waiting = isWaiting = true; }
-        else if (index == 0) { walking = false; rotating = isRotating = true; }
-        else NextIndex();
-    }
-
-    private void Move(Vector3 target)
+    protected override void Move(Vector3 target)
     {
         float dt = Time.deltaTime;
         WaypointLoop.TurnToward(_transform!, target, ref velocity, minTime, maxRotSpeed, dt);

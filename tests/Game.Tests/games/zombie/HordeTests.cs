@@ -114,7 +114,7 @@ public sealed class HordeTests : BehaviourTest
         var z = Zombie(Vector3.Zero, hpcd: 30, random: Draws(0.25f), blood: blood);
         // Idle (no walking) so the test moves it through the fire.
         z.random = () => 0.5f;
-        var fire = Trigger("explo", new Vector3(0f, 0f, 20f), new Vector3(4f, 2f, 0.6f));
+        Trigger("explo", new Vector3(0f, 0f, 20f), new Vector3(4f, 2f, 0.6f));
         int Bloods() => GameObject.FindObjectsOfType<Transform>().Count(t => t.name.StartsWith("Blood") && t.parent == null && !t.gameObject.isTemplate);
         void Cross()
         {
@@ -147,7 +147,6 @@ public sealed class HordeTests : BehaviourTest
         Assert.False(go == null);
         RunFor(0.2f);
         Assert.True(go == null);
-        _ = fire;
     }
 
     [Fact]
@@ -166,7 +165,7 @@ public sealed class HordeTests : BehaviourTest
     public void AZombieWalkingIntoABarrierClawsAtItForGood()
     {
         var z = Zombie(Vector3.Zero, random: () => 0.5f);
-        var barrier = Trigger("barrier", new Vector3(0f, 0f, 2f), new Vector3(4f, 2f, 0.5f));
+        Trigger("barrier", new Vector3(0f, 0f, 2f), new Vector3(4f, 2f, 0.5f));
         // It walks (state 2) at 1 unit a second into the barrier 2 units ahead.
         float attackedAt = -1f;
         var states = new List<(float t, int s)>();
@@ -180,7 +179,6 @@ public sealed class HordeTests : BehaviourTest
         Assert.Equal(10, states[0].s);
         // Every state from then on is an attack, and it changes only on the half-second beat.
         var seen = new List<int>();
-        float last = attackedAt;
         z.random = Draws(0.2f, 0.8f, 0.3f, 0.9f, 0.1f, 0.6f, 0.4f, 0.7f, 0.2f, 0.9f);
         for (int f = 0; f < 60 * 5; f++)
         {
@@ -194,8 +192,6 @@ public sealed class HordeTests : BehaviourTest
         var at = z.transform.position;
         RunFor(2f);
         Assert.Equal(at, z.transform.position);
-        _ = barrier;
-        _ = last;
     }
 
     [Fact]
@@ -205,7 +201,7 @@ public sealed class HordeTests : BehaviourTest
         var creator = new GameObject("Creator");
         creator.transform.position = new Vector3(10f, 0f, 50f);
         creator.transform.rotation = Quat.AngleAxis(180f, Vector3.UnitY);
-        var c = creator.AddComponent<ZombieCreator>(z => z.createThis = [template]);
+        creator.AddComponent<ZombieCreator>(z => z.createThis = [template]);
         var times = new List<float>();
         var places = new List<Vector3>();
         int Count() => GameObject.FindObjectsOfType<Transform>().Count(t => t.name.StartsWith("Spawned") && !t.gameObject.isTemplate);
@@ -237,7 +233,6 @@ public sealed class HordeTests : BehaviourTest
             if (!t.name.StartsWith("Spawned") || t.gameObject.isTemplate) continue;
             Assert.InRange(t.position.Z, 50f, 63f);
         }
-        _ = c;
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class AIScript1Tests : BehaviourTest
     [InlineData(4f, 0f, 1000f)]
     public void TheWheelsDriveWhileTheBodyIsNearlyStillAndBrakeOnceItMoves(float bodySpeed, float motor, float brake)
     {
-        var (truck, body, wheels) = Truck();
+        var (_, body, wheels) = Truck();
         RunFor(AIScript1.HelpSeconds + 0.1f);
         Assert.Equal(1f, Time.timeScale);
         body.velocity = new Vector3(0f, 0f, bodySpeed);
@@ -63,7 +63,6 @@ public sealed class AIScript1Tests : BehaviourTest
         // The step's physics came first: read the speed the walker saw.
         Assert.Equal(bodySpeed < AIScript1.StillSpeed, body.velocity.Length() < AIScript1.StillSpeed);
         Assert.All(wheels, w => { Assert.Equal(motor, w.motorTorque); Assert.Equal(brake, w.brakeTorque); });
-        _ = truck;
     }
 
     [Fact]
@@ -107,6 +106,44 @@ public sealed class AIScript1Tests : BehaviourTest
         RunFor(2.1f);
         Assert.False(popup.activeSelf);
         Assert.False(truck.shh);
+    }
+}
+
+public sealed class AIScript2Tests : BehaviourTest
+{
+    [Fact]
+    public void ATownspersonDroppedAboveTheGroundLandsAndWalksItsLoopInOrder()
+    {
+        var ground = Primitives.Create(PrimitiveType.Cube, "Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.transform.localScale = new Vector3(100f, 1f, 100f);
+        var points = new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 12f), new Vector3(10f, 0f, 12f) };
+        for (int i = 0; i < points.Length; i++)
+        {
+            int at = i;
+            var wp = new GameObject("W" + i) { tag = "Town" };
+            wp.transform.position = points[i];
+            wp.AddComponent<WaypointScript>(w => w.index = at);
+        }
+        var go = new GameObject("Townsman");
+        go.transform.position = new Vector3(0f, 2f, -6f);
+        go.AddComponent<CharacterController>(c => { c.height = 1.8f; c.radius = 0.3f; c.center = new Vector3(0f, 0.9f, 0f); });
+        var w = go.AddComponent<AIScript2>(a => { a.strTag = "Town"; a.speed = 2f; });
+        // The push down is gravity × frame time each frame: a steady 100/60 units a second.
+        RunFor(1f);
+        Assert.InRange(go.transform.position.Y, 0.2f, 0.45f);
+        RunFor(0.5f);
+        Assert.InRange(go.transform.position.Y, -0.05f, 0.1f);
+        Assert.Equal(6f, w.range);
+        var order = new List<int> { w.index };
+        for (int f = 0; f < 60 * 40; f++)
+        {
+            Step();
+            if (order[^1] != w.index) order.Add(w.index);
+            Assert.True(go.transform.position.Y > -0.1f);
+        }
+        Assert.Equal([0, 1, 2, 0, 1, 2], order.Take(6));
+        Assert.Empty(Logged.Errors);
     }
 }
 
