@@ -51,6 +51,22 @@ public static class WaypointLoop
         return into;
     }
 
+    /// <summary>
+    /// A walker's step with gravity: it turns toward <paramref name="target"/> and its controller moves
+    /// along its forward at <paramref name="speed"/>, pushed down by gravity × frame time; returns the movement vector.
+    /// </summary>
+    public static Vector3 WalkWithGravity(Transform t, CharacterController? controller, Vector3 target, ref float velocity,
+        float minTime, float maxRotSpeed, float speed, float gravity)
+    {
+        float dt = Time.deltaTime;
+        TurnToward(t, target, ref velocity, minTime, maxRotSpeed, dt);
+        var f = t.forward;
+        var move = f * speed;
+        move.Y = f.Y * speed - gravity * dt;
+        if (controller != null && controller.enabled) controller.Move(move * dt);
+        return move;
+    }
+
     /// <summary>Eases the heading of <paramref name="t"/> toward <paramref name="target"/>; pitch and roll are kept.</summary>
     public static void TurnToward(Transform t, Vector3 target, ref float velocity, float minTime, float maxRotSpeed, float dt)
     {
@@ -162,12 +178,7 @@ public class AIScript2 : TimedLoopWalker
 
     protected override void Move(Vector3 target)
     {
-        float dt = Time.deltaTime;
-        WaypointLoop.TurnToward(_transform!, target, ref velocity, minTime, maxRotSpeed, dt);
-        var f = _transform!.forward;
-        moveDirection = f * speed;
-        moveDirection.Y = f.Y * speed - gravity * dt;
-        if (_controller != null && _controller.enabled) _controller.Move(moveDirection * dt);
+        moveDirection = WaypointLoop.WalkWithGravity(_transform!, _controller, target, ref velocity, minTime, maxRotSpeed, speed, gravity);
     }
 }
 
@@ -315,12 +326,7 @@ public class AI_Script : Behaviour
 
     public void Move(Vector3 target)
     {
-        float dt = Time.deltaTime;
-        WaypointLoop.TurnToward(_transform!, target, ref velocity, minTime, maxRotSpeed, dt);
-        var f = _transform!.forward;
-        moveDirection = f * speed;
-        moveDirection.Y = f.Y * speed - gravity * dt;
-        if (_controller != null && _controller.enabled) _controller.Move(moveDirection * dt);
+        moveDirection = WaypointLoop.WalkWithGravity(_transform!, _controller, target, ref velocity, minTime, maxRotSpeed, speed, gravity);
     }
 
     public void NextIndex()
