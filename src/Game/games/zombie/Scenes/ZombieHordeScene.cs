@@ -264,15 +264,15 @@ public static class ZombieHordeScene
         flames.AddComponent<ParticleSystem>(p =>
         {
             p.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            p.main.maxParticles = 50;
+            p.main.maxParticles = 40;
             p.main.startLifetime = new MinMaxCurve(0.45f, 0.8f);
             p.main.startSpeed = new MinMaxCurve(1.2f, 2.6f);
-            p.main.startSize = new MinMaxCurve(0.7f, 1.3f);
+            p.main.startSize = new MinMaxCurve(0.6f, 1.15f);
             p.main.startRotation = new MinMaxCurve(0f, 360f);
             p.shape.shapeType = ParticleSystemShapeType.Box;
             p.shape.scale = new Vector3(FireLineWidth - 1f, 0.4f, 0.1f);
             p.shape.rotation = new Vector3(-90f, 0f, 0f);
-            p.emission.rateOverTime = 60f;
+            p.emission.rateOverTime = 50f;
             var g = new Gradient();
             g.SetKeys([new(new Color(1f, 0.85f, 0.4f), 0f), new(new Color(0.7f, 0.12f, 0.03f), 1f)], [new(1f, 0f), new(0.7f, 0.5f), new(0f, 1f)]);
             p.colorOverLifetime.enabled = true;
