@@ -62,8 +62,13 @@ public class ZombieBasicBehavior : Behaviour
             return;
         }
         rndNr = random();
-        var template = createThis[HordeRandom.Index(rndNr, createThis.Length)];
-        if (template == null) return;
+        int pick = HordeRandom.Index(rndNr, createThis.Length);
+        var template = createThis[pick];
+        if (template == null)
+        {
+            Log.Error($"{name}: ZombieBasicBehavior body template {pick} is missing; it walks without a body");
+            return;
+        }
         Zombie = Instantiate(template, _transform.position, _transform.rotation);
         Zombie.transform.SetParent(_transform, true);
         _clips = Zombie.GetComponent<Animation>();
@@ -225,7 +230,13 @@ public class ZombieCreator : Behaviour
         float r = random();
         int i = HordeRandom.Index(r, createThis.Length);
         rndNr = i;
-        return createThis[i];
+        var template = createThis[i];
+        if (template == null && !_warned)
+        {
+            Log.Error($"{name}: ZombieCreator template {i} is missing; it spawns nothing in its turns");
+            _warned = true;
+        }
+        return template;
     }
 }
 

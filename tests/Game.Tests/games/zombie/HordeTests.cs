@@ -271,6 +271,29 @@ public sealed class HordeTests : BehaviourTest
     }
 
     [Fact]
+    public void MissingTemplatesAreSaidOnceAndTheRestCarriesOn()
+    {
+        // A zombie whose drawn body is missing walks on without one.
+        var t = HordeModel.ZombieTemplate("Bodiless", [null!], null, 0);
+        var z = EngineObject.Instantiate(t, Vector3.Zero, Quaternion.Identity).GetComponent<ZombieBasicBehavior>()!;
+        // A creator with a hole in its list spawns the others in their turns.
+        var good = GameObject.CreateTemplate("Spawned");
+        var creator = new GameObject("Creator").AddComponent<ZombieCreator>(c => c.createThis = [null!, good]);
+        int Spawned() => GameObject.FindObjectsOfType<Transform>().Count(x => x.name.StartsWith("Spawned") && !x.gameObject.isTemplate);
+        creator.random = () => 0.2f;
+        RunFor(2f);
+        Assert.Equal(0, Spawned());
+        creator.random = () => 0.9f;
+        RunFor(1f);
+        Assert.Null(z.Zombie);
+        Assert.True(z.transform.position.Z > 1f);
+        Assert.Equal(2, Logged.Errors.Count());
+        Assert.Contains(Logged.Errors, e => e.Contains("Bodiless") && e.Contains("template 0"));
+        Assert.Contains(Logged.Errors, e => e.Contains("Creator") && e.Contains("template 0"));
+        Assert.InRange(Spawned(), 4, 6);
+    }
+
+    [Fact]
     public void ASpawnPointWithoutTemplatesOrPointsSaysSoAndStandsStill()
     {
         var sp = new GameObject("Graves");
