@@ -436,4 +436,32 @@ public sealed class CharacterControllerTests : PhysicsTest
         for (int i = 0; i < 60; i++) p.Move(new Vector3(0f, -0.01f, 0.1f));
         Assert.InRange(p.transform.position.Z, 2.5f - 0.2f - 0.5f - p.skinWidth - 0.02f, 2.5f - 0.2f - 0.5f + 0.01f);
     }
+
+    /// <summary>
+    /// A crate made where the player stands and then put beside him (as spawning code does)
+    /// is met where it was put: the player's next moves neither lift him onto it nor push him.
+    /// </summary>
+    [Theory]
+    [InlineData(PrimitiveType.Cube, 1f)]
+    [InlineData(PrimitiveType.Cube, 0.3f)]
+    [InlineData(PrimitiveType.Sphere, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 1f)]
+    public void ACratePutBesideAStandingPlayerLeavesHimWhereHeStands(PrimitiveType kind, float height)
+    {
+        Floor();
+        var p = GroundedPlayer(Vector3.Zero);
+        for (int i = 0; i < 5; i++) { p.Move(new Vector3(0f, -0.1f, 0f)); Step(1); }
+        var before = p.transform.position;
+        var crate = GameObject.CreatePrimitive(kind);
+        crate.transform.localScale = new Vector3(1f, height, 1f);
+        crate.transform.position = new Vector3(1.05f, height / 2f, 0f);
+        for (int i = 0; i < 10; i++)
+        {
+            p.Move(new Vector3(0f, -0.02f, 0f));
+            Assert.Equal(before.Y, p.transform.position.Y, 0.005f);
+            Assert.Equal(before.X, p.transform.position.X, 0.005f);
+            Assert.True(p.isGrounded);
+            Step(1);
+        }
+    }
 }
