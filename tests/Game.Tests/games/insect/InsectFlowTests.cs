@@ -128,23 +128,17 @@ public sealed class InsectFlowTests : BehaviourTest
         Assert.InRange(bites, 14, 16);
     }
 
-    /// <summary>Five insects let loose on the player: they run at him and their bites kill him in about 15 s.</summary>
+    /// <summary>Five insects started round the player by the setting: they run at him and their bites kill him in about 15 s.</summary>
     [Fact]
     public void FiveInsectsRunningAtThePlayerKillHimInAboutFifteenSeconds()
     {
+        Settings.SetInt(InsectScenes.SwarmKey, 5);
         Load(InsectScenes.DemoKey);
         EngineObject.FindObjectOfType<WaveManager>()!.enabled = false;
-        foreach (var placed in GameObject.FindGameObjectsWithTag("Enemy")) EngineObject.Destroy(placed);
+        var swarm = GameObject.FindGameObjectsWithTag("Enemy").Where(e => e.GetComponent<Enemys>()!.AItypes == AItype.Attacker).ToArray();
+        Assert.Equal(5, swarm.Length);
+        foreach (var placed in GameObject.FindGameObjectsWithTag("Enemy").Except(swarm)) EngineObject.Destroy(placed);
         var status = Player();
-        var at = status.transform.position;
-        var template = InsectArt.InsectTemplate();
-        for (int i = 0; i < 5; i++)
-        {
-            float a = i * MathF.Tau / 5f;
-            float x = at.X + MathF.Cos(a) * 9f, z = at.Z + MathF.Sin(a) * 9f;
-            var bug = EngineObject.Instantiate(template, new Vector3(x, InsectArt.Height(x, z) + 0.1f, z), Quaternion.Identity);
-            bug.GetComponent<Enemys>()!.AItypes = AItype.Attacker;
-        }
         float t = 0f;
         while (status.Hp > 0f && t < 25f) { Step(); t += Frame; }
         Assert.InRange(t, 13f, 17.5f);
@@ -152,7 +146,7 @@ public sealed class InsectFlowTests : BehaviourTest
     }
 
     [Fact]
-    public void EscapeTwicePausesAndResumesAndQuitLeavesNoManagerAndRunningTime()
+    public void EscapeTwiceOrResumeClosesThePauseBoxAndQuitLeavesNoManagerAndRunningTime()
     {
         Load(InsectScenes.DemoKey);
         Step(2);
@@ -165,6 +159,10 @@ public sealed class InsectFlowTests : BehaviourTest
         Assert.False(ui.showmainmenu);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        Press(KeyCode.Escape);
+        Tap("RESUME");
+        Assert.False(ui.showmainmenu);
+        Assert.Equal(1f, Time.timeScale);
         Press(KeyCode.Escape);
         Tap("QUIT");
         Assert.Equal("Mainmenu", Active);

@@ -127,6 +127,7 @@ public sealed class InsectScenes : ISceneCatalog
 
         var player = Player(new Vector3(0f, 0f, -10f));
         var status = player.GetComponent<Status>()!;
+        Swarm(insect, player.transform.position);
 
         var manager = new GameObject("GameManager");
         manager.AddComponent<GameManager>(g => g.player = status);
@@ -136,6 +137,30 @@ public sealed class InsectScenes : ISceneCatalog
         var ui = new GameObject("GameUI");
         ui.AddComponent<LabelText>(l => l.skin = Skin());
         ui.AddComponent<GameUI>(u => { u.skin = Skin(); u.menuSound = Click(); });
+    }
+
+    /// <summary>Settings key: how many chasing insects start in a ring round the player (0 by default; for measuring a swarm's frames).</summary>
+    public const string SwarmKey = "InsectSwarm";
+    internal const int SwarmMax = 50;
+    /// <summary>Distance of the swarm's ring from the player.</summary>
+    internal const float SwarmRing = 9f;
+
+    private static void Swarm(GameObject insect, Vector3 player)
+    {
+        int n = Settings.GetInt(SwarmKey, 0);
+        if (n == 0) return;
+        if (n < 0 || n > SwarmMax)
+        {
+            Log.Warn($"Demo: setting \"{SwarmKey}\" is {n}; it takes 0 to {SwarmMax}, so {Math.Clamp(n, 0, SwarmMax)} insects start round the player.");
+            n = Math.Clamp(n, 0, SwarmMax);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            float x = player.X + MathF.Cos(a) * SwarmRing, z = player.Z + MathF.Sin(a) * SwarmRing;
+            var bug = Instantiate(insect, new Vector3(x, Height(x, z) + 0.1f, z), Quaternion.Identity);
+            bug.GetComponent<Enemys>()!.AItypes = AItype.Attacker;
+        }
     }
 
     /// <summary>
