@@ -66,8 +66,11 @@ public sealed class InsectScenes : ISceneCatalog
     /// <summary>The bite flash: red at the edges of the view, clear in the middle.</summary>
     private static Texture2D Bite() => TextureCache.Get("InsectBite", () =>
     {
-        const int w = 128, h = 80;
+        const int w = 256, h = 160;
         var t = new Texture2D(w, h) { name = "InsectBite", wrapMode = TextureWrapMode.Clamp };
+        // Blended over the whole view in every bitten frame: unfiltered sampling costs far less
+        // there, and the gradient is fine enough at this size not to show steps.
+        t.filterMode = FilterMode.Point;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
