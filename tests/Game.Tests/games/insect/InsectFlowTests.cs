@@ -145,6 +145,28 @@ public sealed class InsectFlowTests : BehaviourTest
         Assert.True(status);
     }
 
+    /// <summary>Fifty insects pressing on the player, heads jutting into their neighbours: none is pushed into the ground.</summary>
+    [Fact]
+    public void ACrowdPressingOnThePlayerStaysOnTheValleyFloor()
+    {
+        Settings.SetInt(InsectScenes.SwarmKey, InsectScenes.SwarmMax);
+        Load(InsectScenes.DemoKey);
+        EngineObject.FindObjectOfType<WaveManager>()!.enabled = false;
+        var status = Player();
+        status.Hp = status.Hpmax = 1e6f;
+        var bugs = GameObject.FindGameObjectsWithTag("Enemy");
+        for (int i = 0; i < 15; i++)
+        {
+            RunFor(1f);
+            foreach (var b in bugs.Append(status.gameObject))
+            {
+                var p = b.transform.position;
+                Assert.True(p.Y > InsectArt.Height(p.X, p.Z) - 0.3f, $"{b.name} at {p}, the ground at {InsectArt.Height(p.X, p.Z):F2}");
+            }
+        }
+        Assert.Contains(bugs, b => Vector3.Distance(b.transform.position, status.transform.position) < 4f);
+    }
+
     [Fact]
     public void EscapeTwiceOrResumeClosesThePauseBoxAndQuitLeavesNoManagerAndRunningTime()
     {
