@@ -247,7 +247,7 @@ internal static class InsectArt
         root.AddComponent<Enemys>(e =>
         {
             e.Model = body;
-            e.AttackDistance = 3.5f;
+            e.AttackDistance = 4f;
             e.AttackTime = 1f;
             e.AttackDamage = 2;
         });
