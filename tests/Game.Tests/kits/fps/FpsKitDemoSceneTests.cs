@@ -1,3 +1,4 @@
+using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Kits.Fps;
 using VrHub.Game.Kits.Fps.Scenes;
@@ -58,6 +59,50 @@ public sealed class FpsKitDemoSceneTests : BehaviourTest
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0.02f, Time.fixedDeltaTime);
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void TheLockedMouseTurnsTheViewThroughALookFingerListedFirstAndAScreenTapStillReloads()
+    {
+        Load(FpsKitDemoScene.SceneName);
+        RunFor(0.5f);
+        GameObject.FindObjectOfType<MainMenu_FPS>()!.StartPlaying();
+        World.Input.WarpMouse(new Vector2(640f, 400f), 800f);
+        RunFor(1f);
+        var player = GameObject.FindWithTag("Player")!;
+        var look = player.GetComponent<FPSMouseLook>()!;
+        Assert.Equal(FpsDesktopControls.LookFingerId, look.lastFingerId);
+        var rifle = GameObject.FindWithTag("WeaponManager")!.GetComponent<WeaponManager>()!.SelectedWeapon!;
+        World.Input.SetKey(KeyCode.Mouse0, true);
+        RunFor(0.3f);
+        World.Input.SetKey(KeyCode.Mouse0, false);
+        RunFor(0.2f);
+        Assert.True(rifle.machineGun.bulletsLeft < rifle.machineGun.bulletsPerClip);
+
+        // 100 px to the right with a tap on the reload zone in the same frame: the view turns by
+        // 100 x 0.15 degrees, and the tap, listed after the look finger, is not lost.
+        float yaw = player.transform.eulerAngles.Y;
+        World.Input.SetMouse(new Vector2(740f, 400f), 800f);
+        World.Input.SetTouch(0, new Vector2(90f, 480f), 800f);
+        Step();
+        Assert.Equal(FpsDesktopControls.LookFingerId, Input.GetTouch(0).fingerId);
+        Assert.Equal(2, Input.touchCount);
+        World.Input.ReleaseTouch(0);
+        Step();
+        Assert.Equal(100f * KitPlayer.LookSensitivity, Mathx.DeltaAngle(yaw, player.transform.eulerAngles.Y), 2);
+        Assert.True(rifle.isReload);
+
+        // Through the menu and back: the finger lifts while paused, goes down again and still turns the view.
+        Press(KeyCode.Tab);
+        RunFor(0.3f);
+        Assert.NotEqual(CursorLockMode.Locked, Cursor.lockState);
+        GameObject.FindObjectOfType<MainMenu_FPS>()!.StartPlaying();
+        RunFor(0.5f);
+        yaw = player.transform.eulerAngles.Y;
+        World.Input.SetMouse(new Vector2(800f, 400f), 800f);
+        Step(2);
+        Assert.Equal(60f * KitPlayer.LookSensitivity, Mathx.DeltaAngle(yaw, player.transform.eulerAngles.Y), 2);
         Assert.Empty(Logged.Errors);
     }
 }
