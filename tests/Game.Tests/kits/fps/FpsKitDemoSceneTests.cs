@@ -105,4 +105,46 @@ public sealed class FpsKitDemoSceneTests : BehaviourTest
         Assert.Equal(60f * KitPlayer.LookSensitivity, Mathx.DeltaAngle(yaw, player.transform.eulerAngles.Y), 2);
         Assert.Empty(Logged.Errors);
     }
+
+    [Fact]
+    public void ThePlayersFigureWalksAndCrouchesOnTheWallMonitorAndNeverInThePlayersEyes()
+    {
+        Load(FpsKitDemoScene.SceneName);
+        RunFor(0.5f);
+        GameObject.FindObjectOfType<MainMenu_FPS>()!.StartPlaying();
+        RunFor(0.5f);
+        var body = GameObject.FindObjectOfType<CharacterAnimation>()!;
+        Assert.Equal(KitBody.Layer, body.gameObject.layer);
+        Assert.All(body.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(KitBody.Layer, r.gameObject.layer));
+        var player = GameObject.FindWithTag("Player")!;
+        foreach (var eye in player.GetComponentsInChildren<Camera>(true))
+            Assert.Equal(0, eye.cullingMask & (1 << KitBody.Layer));
+
+        // The wall camera draws the figure into the monitor's picture, every other frame, and keeps turned to the player.
+        var wall = GameObject.Find("WallCamera")!.GetComponent<Camera>()!;
+        var screen = GameObject.Find("MonitorScreen")!.GetComponent<MeshRenderer>()!;
+        Assert.Same(wall.targetTexture, screen.sharedMaterial!.mainTexture);
+        Assert.NotEqual(0, wall.cullingMask & (1 << KitBody.Layer));
+        Assert.Equal(0, wall.cullingMask & (1 << screen.gameObject.layer));
+        int on = 0;
+        for (int i = 0; i < 10; i++) { Step(); if (wall.enabled) on++; }
+        Assert.Equal(5, on);
+        var toPlayer = Vector3.Normalize(player.transform.position + new Vector3(0f, 1.1f, 0f) - wall.transform.position);
+        Assert.True(Vector3.Dot(wall.transform.forward, toPlayer) > 0.999f);
+
+        var sync = body.animationSyncHelper!;
+        Assert.Equal("idle", sync.name);
+        Assert.Equal("gunIdle", body.animationForHands!.name);
+        World.Input.SetKey(KeyCode.W, true);
+        RunFor(0.5f);
+        Assert.Equal("walkFront", sync.name);
+        Assert.True(body.body!.IsPlaying("walkFront"));
+        World.Input.SetKey(KeyCode.W, false);
+        Press(KeyCode.C);
+        RunFor(0.5f);
+        Assert.Equal("crouchIdle", sync.name);
+        // Crouched, the figure's hips sink towards the crouch height.
+        Assert.InRange(body.transform.Find("Hips")!.localPosition.Y, 0.55f, 0.8f);
+        Assert.Empty(Logged.Errors);
+    }
 }

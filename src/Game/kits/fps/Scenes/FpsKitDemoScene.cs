@@ -4,6 +4,7 @@ using VrHub.Game.Behaviours;
 using VrHub.Game.Common;
 using VrHub.Game.Shell;
 using VrHub.Game.Shell.Scenes;
+using VrHub.Game.SmallBehaviours;
 using static VrHub.Game.Common.Materials;
 
 namespace VrHub.Game.Kits.Fps.Scenes;
@@ -80,6 +81,8 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         pick.weapons.Add(KitWeapons.LooseTemplate("Sniper", Color.Hex("#2E3A2C")));
         RifleFlashlight(rifle);
         KitOverlays.AddBlood(kit);
+        KitBody.Build(kit, [rifle, shotgun, launcher, sniper], [pistol], [knife]);
+        Monitor(kit);
 
         var hud = new GameObject("HUD");
         hud.AddComponent<WeaponCrosshair>(c => c.crosshairTexture = KitArt.White);
@@ -322,6 +325,47 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         fig.AddComponent<RagdollHealth>();
     }
 
+    internal static readonly Vector3 MonitorPosition = new(4.5f, 0f, -11f);
+    internal static readonly Vector3 WallCameraPosition = new(-6f, 3.4f, -Half + 0.5f);
+    /// <summary>The layer of the monitor's screen, which its own camera skips (it never draws into the picture it shows).</summary>
+    internal const int MonitorLayer = 13;
+
+    /// <summary>
+    /// A monitor on a stand near the start showing the yard from a camera on the south wall, which
+    /// keeps turned to the player: there the player's own animated figure is seen.
+    /// </summary>
+    private static void Monitor(KitPlayerParts kit)
+    {
+        var m = MonitorPosition;
+        var frame = Lit(Color.Hex("#24272B"), name: "MonitorFrame");
+        var turn = Quat.Euler(0f, 20f, 0f);
+        var stand = Blocks.Empty("Monitor", null, m, turn);
+        Blocks.Primitive(PrimitiveType.Cube, "MonitorFoot", stand.transform, new Vector3(0f, 0.04f, 0f), new Vector3(0.8f, 0.08f, 0.5f), frame, solid: true);
+        Blocks.Primitive(PrimitiveType.Cube, "MonitorPole", stand.transform, new Vector3(0f, 0.8f, 0f), new Vector3(0.1f, 1.6f, 0.1f), frame, solid: true);
+        Blocks.Primitive(PrimitiveType.Cube, "MonitorCase", stand.transform, new Vector3(0f, 1.9f, 0.06f), new Vector3(1.7f, 1.05f, 0.1f), frame, solid: true, rotation: Quat.Euler(8f, 0f, 0f));
+        var picture = new RenderTexture(320, 192) { name = "WallCameraPicture" };
+        var screen = Blocks.Primitive(PrimitiveType.Quad, "MonitorScreen", stand.transform, new Vector3(0f, 1.9f, -0.0f), new Vector3(1.56f, 0.94f, 1f),
+            new Material(Color.white, ShaderKind.Unlit) { name = "MonitorScreen", mainTexture = picture }, rotation: Quat.Euler(8f, 0f, 0f));
+        screen.layer = MonitorLayer;
+        Blocks.Primitive(PrimitiveType.Cube, "MonitorLed", stand.transform, new Vector3(0.7f, 1.42f, -0.02f), new Vector3(0.04f, 0.04f, 0.02f), Glow(Color.Hex("#FF3B30"), "MonitorLed"));
+
+        var aim = Blocks.Empty("WatchPoint", kit.Player.transform, new Vector3(0f, 1.1f, 0f));
+        var cam = Blocks.Empty("WallCamera", null, WallCameraPosition);
+        Blocks.Primitive(PrimitiveType.Cube, "WallCameraBody", cam.transform, new Vector3(0f, 0f, -0.1f), new Vector3(0.18f, 0.16f, 0.34f), frame);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.targetTexture = picture;
+            // Narrow, as a watch camera's lens: the figure fills the picture near the start.
+            c.fieldOfView = 18f;
+            c.nearClipPlane = 0.3f;
+            c.farClipPlane = 60f;
+            c.depth = -10f;
+            c.cullingMask = ~(1 << MonitorLayer);
+        });
+        cam.AddComponent<LookatTarget>(l => l.lookatTarget = aim);
+        cam.AddComponent<EveryOtherFrame>();
+    }
+
     /// <summary>A post whose arm swings a fist (a trigger tagged "E_Punch") through the space in front of it.</summary>
     private static void SparringPost()
     {
@@ -460,5 +504,18 @@ public sealed class FpsDemoSession : Behaviour
         Cursor.lockState = CursorLockMode.None;
         Cursor.visible = true;
         Input.claimRightMouseButton = false;
+    }
+}
+
+/// <summary>A watch camera's frame rate: its camera draws the picture every other frame, half the cost of a second view.</summary>
+public sealed class EveryOtherFrame : Behaviour
+{
+    private Camera? _cam;
+
+    protected override void Start() => _cam = GetComponent<Camera>();
+
+    protected override void LateUpdate()
+    {
+        if (_cam != null) _cam.enabled = (Time.frameCount & 1) == 0;
     }
 }
