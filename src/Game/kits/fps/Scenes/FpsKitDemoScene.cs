@@ -89,7 +89,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         hud.AddComponent<AmmoDisplay>();
         hud.AddComponent<FpsDemoSession>();
         hud.AddComponent<SlowMotionEffect>();
-        var menu = hud.AddComponent<MainMenu_FPS>(mm => mm.objective = Objective);
+        var menu = hud.AddComponent<MainMenu_FPS>(mm => { mm.objective = Objective; mm.guiStyle = MenuSkin(); });
         hud.AddComponent<BackToScene>(b => b.mainMenuName = LoaderScene.Name);
 
         // The marker is up exactly while the menu is closed; the helper hands the controls over with it.
@@ -108,6 +108,14 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         SparringPost();
         var armoury = Armoury(shots);
         Gate(menu, armoury);
+    }
+
+    /// <summary>The default skin with boxes thin enough that the menu's 20-pixel read-outs keep a legible font.</summary>
+    private static GUISkin MenuSkin()
+    {
+        var skin = new GUISkin(GUISkin.Default);
+        skin.box.padding = new RectOffset(6, 6, 2, 2);
+        return skin;
     }
 
     internal const string Objective = "Objective: train on the range, then find the glowing gate in the north-east corner and press F to enter the armoury.";
