@@ -147,4 +147,21 @@ public sealed class FpsKitDemoSceneTests : BehaviourTest
         Assert.InRange(body.transform.Find("Hips")!.localPosition.Y, 0.55f, 0.8f);
         Assert.Empty(Logged.Errors);
     }
+
+    [Fact]
+    public void InStereoEachEyeSeesItsOwnBloodOverlayAndNeverTheOtherEyes()
+    {
+        Settings.SetInt("VRMode", 1);
+        Load(FpsKitDemoScene.SceneName);
+        RunFor(0.5f);
+        var motor = GameObject.FindObjectOfType<FPScontroller>()!;
+        var left = motor.blood1!.transform.parent!.GetComponent<Camera>()!;
+        var right = motor.blood2!.transform.parent!.GetComponent<Camera>()!;
+        Assert.True(left.isActiveAndEnabled && right.isActiveAndEnabled);
+        static bool Sees(Camera c, GameObject o) => (c.cullingMask & (1 << o.layer)) != 0;
+        Assert.True(Sees(left, motor.blood1) && !Sees(left, motor.blood2!));
+        Assert.True(Sees(right, motor.blood2) && !Sees(right, motor.blood1));
+        // The rest of the world is still drawn in both eyes.
+        Assert.True(Sees(left, motor.gameObject) && Sees(right, motor.gameObject));
+    }
 }
