@@ -115,11 +115,16 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         _scenery = null;
     }
 
-    /// <summary>The default skin with boxes thin enough that the menu's 20-pixel read-outs keep a legible font.</summary>
+    /// <summary>
+    /// The default skin with boxes thin enough that the menu's 20-pixel read-outs keep a legible font,
+    /// their text in the middle: the clock's box starts under the top edge's banner strip and its lower
+    /// half stays clear of it.
+    /// </summary>
     private static GUISkin MenuSkin()
     {
         var skin = new GUISkin(GUISkin.Default);
         skin.box.padding = new RectOffset(6, 6, 2, 2);
+        skin.box.alignment = TextAnchor.MiddleCenter;
         return skin;
     }
 
