@@ -3,13 +3,13 @@
 # bare-window baseline with the same draws, triangles, GUI quads and view, and prints one markdown
 # table row per run. Run from anywhere inside the repository:
 #   bench/scene-table.sh [--seconds S] [--scenes "1 5 18"] [--mono-only] [--keep DIR]
-# --seconds   length of each measured run (default 5)
+# --seconds   length of each measured run (default 4)
 # --scenes    build indices to bench (default: every scene --list-scenes prints)
 # --mono-only skip the stereo variants
 # --keep      keep every run's full output in DIR (default: a temporary folder, removed at the end)
 set -euo pipefail
 
-seconds=5
+seconds=4
 scenes=""
 stereo=1
 keep=""

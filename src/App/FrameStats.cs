@@ -37,8 +37,9 @@ public sealed class FrameStats
     /// <summary>What the frame just recorded sent to the renderer: mesh draws, their triangles and GUI quads.</summary>
     public void AddCounts(int draws, int triangles, int guiQuads, int guiDraws, bool stereo = false)
     {
-        if (_seen <= Warmup) return;
+        // Every frame counts for the view, so even a short run of a slow scene says whether it is stereo.
         if (stereo) _stereoFrames++;
+        if (_seen <= Warmup) return;
         _guiDraws += guiDraws;
         _draws += draws;
         _triangles += triangles;
@@ -87,7 +88,7 @@ public sealed class FrameStats
             double median = Percentile(_frame, 50);
             double avg = _frame.Count > 0 ? _frame.Average() : 0;
             double n = Math.Max(1, Count);
-            sb.AppendLine(inv, $"sent:   {_draws / n:0} draws, {_triangles / n:0} triangles, {_quads / n:0} GUI quads in {_guiDraws / n:0.#} GUI draws a frame{(_stereoFrames * 2 > Count ? ", stereo" : "")}");
+            sb.AppendLine(inv, $"sent:   {_draws / n:0} draws, {_triangles / n:0} triangles, {_quads / n:0} GUI quads in {_guiDraws / n:0.#} GUI draws a frame{(_stereoFrames * 2 > _seen ? ", stereo" : "")}");
             sb.AppendLine(inv, $"fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}  average {(avg > 0 ? 1000.0 / avg : 0):0.0}");
         }
         sb.AppendLine(inv, $"alloc:  {(Count > 0 ? _allocated / (double)Count : 0):0} bytes a frame on the main thread");

@@ -120,6 +120,23 @@ public sealed class HostTests
     }
 
     [Theory]
+    [InlineData(10, 10, true)]   // a slow scene: all its frames still in the warm-up
+    [InlineData(100, 100, true)]
+    [InlineData(100, 0, false)]
+    [InlineData(100, 30, false)] // stereo only in the first frames
+    public void TheSummarySaysStereo_WhenMostFramesDrewTwoEyes(int frames, int stereoFirst, bool stereo)
+    {
+        var stats = new FrameStats { PrintFrames = false };
+        for (int i = 0; i < frames; i++)
+        {
+            stats.Add(1, 1, 2);
+            stats.AddCounts(10, 100, 5, 1, i < stereoFirst);
+        }
+        string sent = stats.Summary().Split('\n').First(l => l.StartsWith("sent:"));
+        Assert.Equal(stereo, sent.TrimEnd().EndsWith(", stereo"));
+    }
+
+    [Theory]
     [InlineData(0, "--headless", "--fast", "--frames", "5", "--scene", "Bench/Carousel")]
     [InlineData(2, "--headless", "--fast", "--frames", "5", "--scene", "NoSuchScene")]
     [InlineData(2, "--headless", "--input", "/nonexistent/script.txt")]
