@@ -113,6 +113,8 @@ public sealed class PlaySceneTests : BehaviourTest
         }
         var stuck = zombies.Where(z => !punchedAt.ContainsKey(z)).Select(z => $"{z.name} at {z.transform.position}").ToArray();
         Assert.True(stuck.Length == 0, $"{name}: no punch within 60 s from {string.Join("; ", stuck)}; the player at {player.transform.position}");
+        // The crowd round him never shoves him from the spawn.
+        Assert.True(Vector3.Distance(spawn with { Y = 0f }, player.transform.position with { Y = 0f }) < 0.5f, $"{name}: the player was pushed to {player.transform.position}");
     }
 
     [Theory]

@@ -410,7 +410,7 @@ public static class ZombiePlaces
         [V(8f, 30f), V(2f, 30f), V(5f, 22f)],
     ];
 
-    public static readonly ZombieLayout SouthRoad = new("South Road", "a wrecked highway out of town", V(0f, -44f), 0f,
+    public static readonly ZombieLayout SouthRoad = new("South Road", "a wrecked highway out of town", V(-6.5f, -44f), 0f,
     [
         W(-6f, -26f, 170f), W(7f, -20f, 200f), W(-1f, -12f, 180f), W(9f, -4f, 210f), W(-10f, 0f, 150f), W(3f, 8f, 190f),
         W(-4f, 22f, 170f), W(10f, 16f, 210f), W(0f, 36f, 180f), W(-9f, 42f, 160f),
@@ -433,10 +433,10 @@ public static class ZombiePlaces
         var steel = Color.Hex("#7A7E82");
         k.Box("BarrierWest", new Vector3(-Half, 0.45f, 0f), new Vector3(0.3f, 0.9f, L), steel, "Metal");
         k.Box("BarrierEast", new Vector3(Half, 0.45f, 0f), new Vector3(0.3f, 0.9f, L), steel, "Metal");
-        for (float z = -L / 2f + 2f; z < L / 2f; z += 4f)
+        for (float z = -L / 2f + 1f; z < L / 2f; z += 2f)
         {
             float at = z;
-            k.Clutter(V(0f, at), 1.9f, () => k.Box("CentralBarrier", new Vector3(0f, 0.45f, at), new Vector3(0.6f, 0.9f, 3.8f), Color.Hex("#6A6862")));
+            k.Clutter(V(0f, at), 0.6f, () => k.Box("CentralBarrier", new Vector3(0f, 0.45f, at), new Vector3(0.6f, 0.9f, 1.95f), Color.Hex("#6A6862")));
         }
         // Tall highway lamps on the central reservation, most dead.
         int lamp = 0;
@@ -444,7 +444,8 @@ public static class ZombiePlaces
             k.Clutter(V(0f, z), 0.3f, () => k.Lamp(V(0f, z), lamp % 2 == 0 ? 90f : -90f, lit: lamp % 2 == 0, height: 8f));
         // The wrecks: cars at angles, one on its side, a jack-knifed lorry and a burning car.
         var paints = new[] { Blue, Rust, Grey, Green, Color.Hex("#6A6A70"), Color.Hex("#7A2A22") };
-        var wrecks = new[] { (-9f, -34f, 20f), (5f, -30f, -35f), (-3f, -2f, 80f), (11f, 6f, 10f), (-11f, 12f, -20f), (4f, 26f, 60f), (-6f, 34f, 0f), (9f, 44f, -70f), (-2f, 52f, 30f) };
+        var wrecks = new[] { (-10.5f, -34f, 20f), (5f, -30f, -35f), (-3f, -2f, 80f), (11f, 6f, 10f), (-11f, 12f, -20f), (4f, 26f, 60f), (-6f, 34f, 0f), (9f, 44f, -70f),
+            (-2f, 52f, 30f), (10.5f, -40f, 5f), (10.8f, -18f, -10f), (-11f, -22f, 15f), (10.5f, 30f, 0f), (-10.8f, 50f, -5f), (6f, -8f, 40f), (-11f, 26f, 10f) };
         for (int i = 0; i < wrecks.Length; i++)
         {
             var (x, z, yaw) = wrecks[i];

@@ -143,8 +143,9 @@ public static class ZombieLevel
             if (z.Patrolling)
                 ai.gameObject.AddComponent<AIScript>(a => { a.strTag = LoopTag(z.Loop); a.speed = PatrolSpeed; a.stop_ = true; });
             else ai.gameObject.AddComponent<Z_AI_Script>(w => w.dis_ = WakeDistance);
-            // A zombie stops to punch at arm's length; its body and its head (leaning in with a punch)
-            // never shove the player off the street or lift him onto a zombie to be carried away.
+            // A zombie stops to punch at arm's length by itself: neither its body nor its head (which
+            // leans in with every punch) shoves the player off the street or lifts him onto a zombie
+            // to be carried away. Its fists, triggers, still reach him.
             if (kitPlayer.Player.GetComponent<CharacterController>() is { } playerBody)
                 foreach (var c in ai.GetComponentsInChildren<Collider>())
                     if (!c.isTrigger) Physics.IgnoreCollision(c, playerBody);
