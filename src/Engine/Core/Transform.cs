@@ -237,9 +237,16 @@ public sealed class Transform : Component
     /// <summary>Bumped by every pose change anywhere, so the physics layer knows when to look for moved colliders.</summary>
     internal static int PoseVersion;
 
+    /// <summary>The <see cref="PoseVersion"/> at which this transform's world pose last changed (its own or an ancestor's move).</summary>
+    internal int PoseStamp = -1;
+
+    /// <summary>The physics body that follows this transform, told when the world pose changes.</summary>
+    internal BodyEntry? PoseWatcher;
+
     private void MarkDirty()
     {
-        PoseVersion++;
+        PoseStamp = ++PoseVersion;
+        PoseWatcher?.PoseChanged();
         hasChanged = true;
         if (_worldDirty) return;
         _worldDirty = true;
@@ -248,6 +255,8 @@ public sealed class Transform : Component
 
     private void MarkDirtyFromParent()
     {
+        PoseStamp = PoseVersion;
+        PoseWatcher?.PoseChanged();
         hasChanged = true;
         if (_worldDirty) return;
         _worldDirty = true;

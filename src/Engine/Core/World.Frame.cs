@@ -63,7 +63,7 @@ public sealed partial class World
         catch (Exception ex) { ReportException(ex, "tweens", null); }
 
         Phase = FramePhase.SystemsUpdate;
-        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 0);
+        { var pass = _systemPass; for (int i = 0; i < pass.Length; i++) GuardSystem(pass[i], 0); }
 
         Phase = FramePhase.Animation;
         Animation.Run(Clock.DeltaTime);
@@ -78,13 +78,13 @@ public sealed partial class World
         _lateUpdate.EndWalk();
 
         Phase = FramePhase.SystemsLateUpdate;
-        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 1);
+        { var pass = _systemPass; for (int i = 0; i < pass.Length; i++) GuardSystem(pass[i], 1); }
 
         Phase = FramePhase.Gui;
         try
         {
             GuiFrame.BeginFrame(this);
-            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 2);
+            { var pass = _systemPass; for (int i = 0; i < pass.Length; i++) GuardSystem(pass[i], 2); }
             RunGuiCallbacks();
         }
         catch (Exception ex) { ReportException(ex, "GUI pass", null); }
@@ -112,7 +112,7 @@ public sealed partial class World
         catch (Exception ex) { ReportException(ex, "screen change", null); }
         try { Settings.EndOfFrame(); }
         catch (Exception ex) { ReportException(ex, "saving settings", null); }
-        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], 3);
+        { var pass = _systemPass; for (int i = 0; i < pass.Length; i++) GuardSystem(pass[i], 3); }
         Phase = FramePhase.Idle;
     }
 
@@ -142,10 +142,11 @@ public sealed partial class World
             if (b != null && b._started && b._onEnableCalled && !b._destroyed) Call(b, Callbacks.FixedUpdate);
         }
         _fixedUpdate.EndWalk();
-        for (int i = 0; i < _systems.Count; i++)
+        var pass = _systemPass;
+        for (int i = 0; i < pass.Length; i++)
         {
-            try { _systems[i].FixedStep(this, Clock.FixedDeltaTime); }
-            catch (Exception ex) { ReportException(ex, _systems[i].GetType().Name, null); }
+            try { pass[i].FixedStep(this, Clock.FixedDeltaTime); }
+            catch (Exception ex) { ReportException(ex, pass[i].GetType().Name, null); }
         }
         Sequences.RunFixed();
         Clock.InFixedStep = false;

@@ -97,7 +97,7 @@ public sealed partial class World
         Sequences.StopAllOn(go);
         if (!go._isTemplate)
         {
-            foreach (var s in _systems) { try { s.ObjectDestroyed(this, go); } catch (Exception ex) { ReportException(ex, s.GetType().Name, null); } }
+            foreach (var s in _systemPass) { try { s.ObjectDestroyed(this, go); } catch (Exception ex) { ReportException(ex, s.GetType().Name, null); } }
             _objects.Remove(go);
             if (go.transform.parent == null) _roots.Remove(go);
             if (_byTag.TryGetValue(go.tag, out var list)) list.Remove(go);
@@ -329,7 +329,7 @@ public sealed partial class World
     /// <summary>Destroys every object of the scene in play, keeping the app-wide ones.</summary>
     internal void UnloadSceneObjects()
     {
-        foreach (var s in _systems) { try { s.SceneUnloading(this); } catch (Exception ex) { ReportException(ex, s.GetType().Name, null); } }
+        foreach (var s in _systemPass) { try { s.SceneUnloading(this); } catch (Exception ex) { ReportException(ex, s.GetType().Name, null); } }
         var roots = _roots.ToArray();
         foreach (var r in roots) if (!r._appWide && !r._destroyed) DestroyObject(r);
         _delayedDestroys.RemoveAll(d => d.obj._destroyed);

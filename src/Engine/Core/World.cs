@@ -39,6 +39,7 @@ public sealed partial class World
 
     /// <summary>Engine systems called at their points of the frame (physics, animation, UI...).</summary>
     private readonly List<IWorldSystem> _systems = new();
+    private IWorldSystem[] _systemPass = [];
 
     private readonly List<GameObject> _objects = new(1024);
     private readonly List<GameObject> _roots = new(256);
@@ -71,10 +72,17 @@ public sealed partial class World
         Settings = new SettingsStore(null);
     }
 
+    /// <summary>
+    /// Adds a system after those of the same or a lower order. A system added while the systems run
+    /// (from one of them, or from a component they call) takes part from the next pass on: each pass
+    /// walks the array it started with.
+    /// </summary>
     public void AddSystem(IWorldSystem system)
     {
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
+        _systemPass = _systems.ToArray();
     }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
@@ -305,7 +313,7 @@ public sealed partial class World
     {
         if (_quitting) return;
         _quitting = true;
-        foreach (var s in _systems) Guard(() => s.Shutdown(this), "shutdown", null);
+        foreach (var s in _systemPass) Guard(() => s.Shutdown(this), "shutdown", null);
     }
 
     /// <summary>Tells every behaviour that the application quits (once).</summary>

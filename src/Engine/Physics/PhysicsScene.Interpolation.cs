@@ -8,8 +8,10 @@ namespace VrHub.Engine;
 /// between its last two physics poses, one step behind, so it moves evenly whatever the frame
 /// rate; an extrapolating one shows its last pose carried on by its velocity. Before the steps of a
 /// frame the transform gets the physics pose back, so physics-step code and the solver see the
-/// real pose; a transform that differs from what was shown was written by code, and is taken as a
-/// jump: the body goes there and nothing is smoothed across it.
+/// real pose; a transform that differs from what was shown (or, when nothing was shown, from the
+/// physics pose) was written by code, and is taken as a jump: the body goes there and nothing is
+/// smoothed across it. Only what was written jumps: a rotation written alone keeps the physics
+/// position, and the other way round.
 /// </summary>
 internal sealed partial class PhysicsScene
 {
@@ -51,23 +53,30 @@ internal sealed partial class PhysicsScene
 
     private void ShowPhysicsPose(BodyEntry e)
     {
-        if (!e.Shown) return;
+        // What the transform should hold if no code wrote it: the pose last shown, or else the physics pose.
+        bool wasShown = e.Shown;
+        var expectPos = wasShown ? e.ShownPos : e.CurrPos;
+        var expectRot = wasShown ? e.ShownRot : e.CurrRot;
         e.Shown = false;
         var t = e.Transform;
         var p = t.position;
         var r = t.rotation;
-        if (p == e.ShownPos && r == e.ShownRot)
+        bool wrotePos = p != expectPos, wroteRot = r != expectRot;
+        if (!wrotePos && !wroteRot)
         {
-            t.SetPositionAndRotation(e.CurrPos, e.CurrRot);
+            if (wasShown) t.SetPositionAndRotation(e.CurrPos, e.CurrRot);
             return;
         }
-        // Written between steps: a jump.
+        // Written between steps: a jump, of what was written only; the other half keeps the physics pose.
+        var np = wrotePos ? p : e.CurrPos;
+        var nr = wroteRot ? r : e.CurrRot;
+        if (np != p || nr != r) t.SetPositionAndRotation(np, nr);
         if (e.Body.MotionType == MotionType.Dynamic)
         {
-            PlaceBody(e, p, r);
+            PlaceBody(e, t.position, t.rotation);
             e.Body.SetActivationState(true);
         }
-        e.ResetHistory(p, r);
+        e.ResetHistory(t.position, t.rotation);
     }
 
     /// <summary>After each step: the pose it produced becomes the newest of the two.</summary>

@@ -27,6 +27,11 @@ internal sealed partial class PhysicsScene
     private float _triBest;
     private Collider? _triCollider;
     private Vector3 _triNormal;
+    private Vector3 _triPoint;
+    // The controller's capsule sweep in progress, for the triangle test inside the sweep filter.
+    private bool _qCapsule;
+    private Vector3 _capP, _capQ, _capDir;
+    private float _capR, _capMax;
 
     private void InitQueries()
     {
@@ -48,7 +53,24 @@ internal sealed partial class PhysicsScene
             return true;
         };
         _rayPost = static r => r.Lambda > 0f;
-        _sweepPre = proxy => Accept(proxy) != null;
+        _sweepPre = proxy =>
+        {
+            var c = Accept(proxy);
+            if (c == null) return false;
+            // A controller's capsule against triangles, spheres and capsules: the exact test, far cheaper than the general sweep.
+            if (_qCapsule && proxy is RigidBodyShape shape && CapsuleContact.TryTarget(shape, out var target))
+            {
+                if (CapsuleContact.Sweep(_capP, _capQ, _capR, in target, _capDir, _capMax, out float t, out var point, out var normal) && t < _triBest)
+                {
+                    _triBest = t;
+                    _triCollider = c;
+                    _triNormal = normal;
+                    _triPoint = point;
+                }
+                return false;
+            }
+            return true;
+        };
         _sweepPost = static r => r.Lambda > 0f;
     }
 
@@ -287,8 +309,20 @@ internal sealed partial class PhysicsScene
         float half = axis.Length() * 0.5f;
         var rot = half > 1e-6f ? Quat.FromToRotation(Vector3.UnitY, axis / (2f * half)) : Quaternion.Identity;
         var jr = ToJ(rot); var jc = ToJ((p1 + p2) * 0.5f); var jd = ToJ(dir);
-        if (!J.DynamicTree.SweepCastCapsule(r, half, in jr, in jc, in jd, MaxLambda(max), _sweepPre, _sweepPost, out var proxy, out _, out var pb, out var n, out var lambda)) return false;
-        return MakeSweepHit(proxy, pb, n, lambda, out hit);
+        _qCapsule = _qPairWith != null;
+        _capP = p1; _capQ = p2; _capR = r; _capDir = dir; _capMax = MaxLambda(max);
+        _triBest = _capMax;
+        _triCollider = null;
+        bool found = J.DynamicTree.SweepCastCapsule(r, half, in jr, in jc, in jd, MaxLambda(max), _sweepPre, _sweepPost, out var proxy, out _, out var pb, out var n, out var lambda)
+            && MakeSweepHit(proxy, pb, n, lambda, out hit);
+        _qCapsule = false;
+        if (_triCollider != null && (!found || _triBest < hit.distance))
+        {
+            hit = new RaycastHit { point = _triPoint, normal = _triNormal, distance = _triBest, collider = _triCollider };
+            found = true;
+        }
+        _triCollider = null;
+        return found;
     }
 
     public bool BoxCast(Vector3 c, Vector3 h, Vector3 d, Quaternion rot, out RaycastHit hit, float max, int mask, QueryTriggerInteraction q)
@@ -390,6 +424,7 @@ internal sealed partial class PhysicsScene
         Vector3 total = Vector3.Zero;
         var shape = SupportPrimitives.CreateCapsule(radius, halfLength);
         var rot = JQuaternion.Identity;
+        var up = new Vector3(0f, halfLength, 0f);
         for (int it = 0; it < iterations; it++)
         {
             var ext = new Vector3(radius, radius + halfLength, radius);
@@ -401,6 +436,17 @@ internal sealed partial class PhysicsScene
             {
                 var c = Accept(proxy);
                 if (c == null || proxy is not RigidBodyShape s || s.RigidBody is not { } body) continue;
+                if (CapsuleContact.TryTarget(s, out var target))
+                {
+                    // The exact distance; only cores that meet need the general test to find the way out.
+                    if (CapsuleContact.Overlap(centre - up, centre + up, radius, in target, out var apart, out bool coresMeet))
+                    {
+                        centre += apart;
+                        total += apart;
+                        moved = true;
+                    }
+                    if (!coresMeet) continue;
+                }
                 var bo = body.Orientation; var bp = body.Position; var jc = ToJ(centre);
                 if (!NarrowPhase.MprEpa(in shape, s, in rot, in bo, in jc, in bp, out _, out _, out var n, out var pen, 0.01f)) continue;
                 if (!(pen > 1e-5f) || !float.IsFinite(pen)) continue;

@@ -28,6 +28,10 @@ internal sealed partial class PhysicsScene : IWorldSystem
     private int _fullSeen = -1;
     private int _quickSeen = -1;
     private readonly List<BodyEntry> _movers = new();
+    // Movers whose transform has changed since the last sync (they watch it), and the few that
+    // share a transform with another watcher and are looked at every time.
+    private readonly List<BodyEntry> _moved = new();
+    private readonly List<BodyEntry> _unwatched = new();
 
     public PhysicsScene()
     {
@@ -208,7 +212,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
         body.MotionType = rb != null ? (rb._isKinematic ? MotionType.Kinematic : MotionType.Dynamic)
                         : cc != null ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = rb is { _useGravity: true };
-        if (cc != null) { e.Mover = true; _movers.Add(e); }
+        if (cc != null) AddMover(e);
         e.Index = _bodies.Count;
         _bodies.Add(e);
         return e;
@@ -218,7 +222,12 @@ internal sealed partial class PhysicsScene : IWorldSystem
     {
         if (e.Removed) return;
         e.Removed = true;
-        if (e.Mover) _movers.Remove(e);
+        if (e.Mover)
+        {
+            _movers.Remove(e);
+            if (ReferenceEquals(e.Transform.PoseWatcher, e)) e.Transform.PoseWatcher = null;
+            else _unwatched.Remove(e);
+        }
         if (e.Wheels is { Count: > 0 }) _vehicles.Remove(e);
         ForgetInterpolation(e);
         int i = e.Index;
@@ -424,22 +433,40 @@ internal sealed partial class PhysicsScene : IWorldSystem
             {
                 var e = _bodies[i];
                 if (e.Body.MotionType != MotionType.Static && e.Controller == null) continue;
-                if (Follow(e) && !e.Mover) { e.Mover = true; _movers.Add(e); }
+                if (Follow(e) && !e.Mover) AddMover(e);
             }
             _fullSeen = _quickSeen = Transform.PoseVersion;
         }
         else
         {
             if (version == _quickSeen) return;
-            for (int i = 0; i < _movers.Count; i++) Follow(_movers[i]);
+            while (_moved.Count > 0)
+            {
+                var e = _moved[^1];
+                _moved.RemoveAt(_moved.Count - 1);
+                e.Queued = false;
+                if (!e.Removed) Follow(e);
+            }
+            for (int i = 0; i < _unwatched.Count; i++) Follow(_unwatched[i]);
             _quickSeen = Transform.PoseVersion;
         }
+    }
+
+    private void AddMover(BodyEntry e)
+    {
+        e.Mover = true;
+        _movers.Add(e);
+        if (e.Transform.PoseWatcher == null) { e.Transform.PoseWatcher = e; e.MovedQueue = _moved; }
+        else _unwatched.Add(e);
     }
 
     /// <summary>Puts a transform-driven body where its transform is; true when it had moved.</summary>
     private bool Follow(BodyEntry e)
     {
         var t = e.Transform;
+        // Untouched since last seen: neither it nor an ancestor has moved, turned or scaled.
+        if (t.PoseStamp == e.SeenStamp && !e.ShapesOutdated()) return false;
+        e.SeenStamp = t.PoseStamp;
         if (e.ShapesOutdated() || t.lossyScale != e.LastScale) { RebuildEntry(e); return true; }
         var p = t.position;
         var r = t.rotation;
@@ -488,7 +515,10 @@ internal sealed partial class PhysicsScene : IWorldSystem
             foreach (var c in e.Colliders) { c._entry = null; c._shapes.Clear(); }
         }
         _bodies.Clear();
+        foreach (var e in _movers) if (ReferenceEquals(e.Transform.PoseWatcher, e)) e.Transform.PoseWatcher = null;
         _movers.Clear();
+        _moved.Clear();
+        _unwatched.Clear();
         _vehicles.Clear();
         _interpolated.Clear();
         _byShape.Clear();
@@ -511,6 +541,19 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     public bool Removed;
     /// <summary>A transform-driven body that has moved: queries look at it before they run.</summary>
     public bool Mover;
+    /// <summary>The transform's <see cref="Transform.PoseStamp"/> when its pose was last compared with the body's.</summary>
+    public int SeenStamp = int.MinValue;
+    /// <summary>Waiting in <see cref="MovedQueue"/> for the next sync.</summary>
+    public bool Queued;
+    public List<BodyEntry>? MovedQueue;
+
+    /// <summary>The watched transform (or one above it) moved: the next query's sync follows it.</summary>
+    public void PoseChanged()
+    {
+        if (Queued || Removed || MovedQueue == null) return;
+        Queued = true;
+        MovedQueue.Add(this);
+    }
     public bool Dirty;
     public Vector3 LastPos;
     public Quaternion LastRot = Quaternion.Identity;

@@ -97,9 +97,12 @@ public sealed class TexturePainter
             for (int x = bx0; x <= bx1; x++)
             {
                 float px = x + 0.5f, py = y + 0.5f;
-                float qx = MathF.Max(MathF.Abs(px - (x0 + w / 2f)) - (w / 2f - radius), 0f);
-                float qy = MathF.Max(MathF.Abs(py - (y0 + h / 2f)) - (h / 2f - radius), 0f);
-                float d = MathF.Sqrt(qx * qx + qy * qy) - radius;
+                // Signed distance to the rounded box: outside, the distance past the inner box's corner;
+                // inside, how far the nearer edge is (so a sharp corner's interior stays fully covered).
+                float ex = MathF.Abs(px - (x0 + w / 2f)) - (w / 2f - radius);
+                float ey = MathF.Abs(py - (y0 + h / 2f)) - (h / 2f - radius);
+                float qx = MathF.Max(ex, 0f), qy = MathF.Max(ey, 0f);
+                float d = MathF.Sqrt(qx * qx + qy * qy) + MathF.Min(MathF.Max(ex, ey), 0f) - radius;
                 float cover = Math.Clamp(0.5f - d, 0f, 1f);
                 if (cover > 0f) Blend(x, y, c, cover);
             }

@@ -31,4 +31,18 @@ public sealed class StartupAssetTests
         Assert.Equal(new Color32(0, 0, 255, 255), icon.Pixels[4 * 8 + 1]); // left half painted over
         Assert.All(tile.Pixels, p => Assert.Equal(new Color32(255, 0, 0, 255), p));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void RoundedRect_CoversItsInsideFully_WhateverTheRadius(float radius)
+    {
+        var t = new TexturePainter(16, 16).Clear(Color.clear).RoundedRect(2, 2, 12, 12, radius, Color.white).Done();
+        Assert.Equal(255, t.Pixels[8 * 16 + 8].a);                          // the middle
+        Assert.Equal(255, t.Pixels[(15 - 2) * 16 + 8].a);                   // the top row, in from the corners
+        Assert.Equal(0, t.Pixels[8 * 16 + 0].a);                            // outside
+        if (radius < 0.5f) Assert.Equal(255, t.Pixels[(15 - 2) * 16 + 2].a); // a sharp corner pixel stays solid
+    }
 }

@@ -316,4 +316,124 @@ public sealed class CharacterControllerTests : PhysicsTest
         Walk(a, new Vector3(3f, 0f, 0f), 30, World);
         Assert.True(a.transform.position.X > 3f);
     }
+
+    /// <summary>Dunes on a coarse height field (3.5 m cells, as the outdoor games use), its corner at (-60, 0, -60).</summary>
+    private static TerrainCollider Dunes()
+    {
+        const int N = 35;
+        var data = new TerrainData { heightmapResolution = N, size = new Vector3(120f, 10f, 120f) };
+        var heights = new float[N, N];
+        float cell = 120f / (N - 1);
+        for (int z = 0; z < N; z++)
+            for (int x = 0; x < N; x++)
+                heights[z, x] = 0.3f + 0.12f * MathF.Sin(x * cell * 0.075f) * MathF.Cos(z * cell * 0.06f) + 0.05f * MathF.Sin((x + z) * cell * 0.16f);
+        data.SetHeights(0, 0, heights);
+        var go = new GameObject("Dunes");
+        go.transform.position = new Vector3(-60f, 0f, -60f);
+        return go.AddComponent<TerrainCollider>(t => t.terrainData = data);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(60f)]
+    [InlineData(135f)]
+    public void WalksOverDunesOnACoarseHeightField(float heading)
+    {
+        Dunes();
+        var p = Player(new Vector3(0f, 8f, 0f));
+        p.slopeLimit = 55f;
+        Walk(p, Vector3.Zero, 90, World);
+        Assert.True(p.isGrounded);
+        float a = heading * MathF.PI / 180f;
+        var speed = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 8f;
+        var start = p.transform.position;
+        int airborne = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            Walk(p, speed, 1, World);
+            if (!p.isGrounded) airborne++;
+            Assert.True(Engine.Physics.Raycast(p.transform.position + new Vector3(0f, 1f, 0f), Vec.Down, out var ground, 4f), $"ground under the player at step {i}");
+            Assert.InRange(p.transform.position.Y - ground.point.Y, -0.02f, p.skinWidth + 0.08f);
+        }
+        Assert.True(airborne < 10, $"airborne for {airborne} of 300 steps");
+        // Eight metres a second over the ground, the climbs taking nothing from it.
+        float gone = new Vector2(p.transform.position.X - start.X, p.transform.position.Z - start.Z).Length();
+        Assert.InRange(gone, 8f * 300 * Dt * 0.97f, 8f * 300 * Dt + 0.01f);
+    }
+
+    /// <summary>
+    /// Forty walkers crowding to one point: they push against each other, but none ends up inside
+    /// another, on top of another or off the ground.
+    /// </summary>
+    [Fact]
+    public void ACrowdWalkingToOnePointNeverOverlapsOrClimbs()
+    {
+        Floor();
+        var crowd = new List<CharacterController>();
+        for (int i = 0; i < 40; i++)
+        {
+            float a = i * MathF.Tau / 40f;
+            var c = Player(new Vector3(MathF.Cos(a) * 8f, 0.05f, MathF.Sin(a) * 8f));
+            c.radius = 0.6f;
+            crowd.Add(c);
+        }
+        for (int step = 0; step < 240; step++)
+        {
+            foreach (var c in crowd)
+            {
+                var to = -c.transform.position;
+                to.Y = 0f;
+                var dir = to.LengthSquared() > 0.01f ? Vector3.Normalize(to) * 4f * Dt : Vector3.Zero;
+                c.Move(new Vector3(dir.X, -0.3f, dir.Z));
+            }
+            World.Step(1, Dt);
+        }
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            var pi = crowd[i].transform.position;
+            Assert.True(crowd[i].isGrounded, $"walker {i} off the ground at {pi}");
+            Assert.InRange(pi.Y, 0f, crowd[i].skinWidth + 0.01f);
+            for (int j = i + 1; j < crowd.Count; j++)
+            {
+                var pj = crowd[j].transform.position;
+                float apart = new Vector2(pi.X - pj.X, pi.Z - pj.Z).Length();
+                Assert.True(apart > 1.2f - 0.03f, $"walkers {i} and {j} overlap: {apart:F3} apart");
+            }
+        }
+        // They got close: the crowd packed round the point.
+        Assert.Contains(crowd, c => new Vector2(c.transform.position.X, c.transform.position.Z).Length() < 1.5f);
+    }
+
+    /// <summary>
+    /// Scenery carried by a moving parent (a head on a body): once it has moved, a controller's
+    /// next move meets it where it is now, with no physics step between.
+    /// </summary>
+    [Fact]
+    public void MeetsACarriedColliderWhereItsParentMovedIt()
+    {
+        Floor();
+        var carrier = new GameObject("Carrier");
+        var wall = Box("Wall", new Vector3(0f, 1f, 3f), new Vector3(4f, 2f, 0.4f));
+        wall.transform.SetParent(carrier.transform, true);
+        var p = GroundedPlayer(Vector3.Zero);
+        // First move of the carrier: found by the next step.
+        carrier.transform.position = new Vector3(0f, 0f, 1f);
+        Step(1);
+        // Then the carrier jumps back between steps: the controller runs into the wall at z 3.
+        carrier.transform.position = Vector3.Zero;
+        for (int i = 0; i < 60; i++) p.Move(new Vector3(0f, -0.01f, 0.1f));
+        Assert.InRange(p.transform.position.Z, 3f - 0.2f - 0.5f - p.skinWidth - 0.02f, 3f - 0.2f - 0.5f + 0.01f);
+        // And again, nearer, through a grandparent.
+        var above = new GameObject("Above");
+        carrier.transform.SetParent(above.transform, true);
+        Step(1);
+        above.transform.position = new Vector3(0f, 0f, -1f);
+        Step(1);
+        above.transform.position = new Vector3(0f, 0f, -0.5f);
+        p.transform.position = new Vector3(0f, 0f, 0f);
+        Step(1);
+        p.transform.position = new Vector3(0f, 0f, 0f);
+        for (int i = 0; i < 60; i++) p.Move(new Vector3(0f, -0.01f, 0.1f));
+        Assert.InRange(p.transform.position.Z, 2.5f - 0.2f - 0.5f - p.skinWidth - 0.02f, 2.5f - 0.2f - 0.5f + 0.01f);
+    }
 }

@@ -96,4 +96,48 @@ public sealed class InterpolationTests : PhysicsTest
         Assert.Equal(physics + 0.8f, f.transform.position.X, 0.001f);
         Assert.Equal(40f, rb.velocity.X, 0.001f);
     }
+
+    /// <summary>Steers by writing the rotation alone every frame, as a bike's lean or a car's heading does.</summary>
+    private sealed class Turner : Behaviour
+    {
+        public float Yaw;
+        protected internal override void Update()
+        {
+            Yaw += 0.5f;
+            transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180f);
+        }
+    }
+
+    [Fact]
+    public void WritingTheRotationAloneKeepsThePhysicsPosition()
+    {
+        var f = Launch(RigidbodyInterpolation.Interpolate);
+        f.gameObject.AddComponent<Turner>();
+        World.Step(10, Fps60);
+        float start = f.transform.position.X;
+        World.Step(60, Fps60);
+        // A second at 40 m/s; a write of the shown (one step behind) position would lose about 0.4-0.8 m a frame.
+        Assert.Equal(40f, f.transform.position.X - start, 1f);
+        Assert.Equal(0.5f * 70f, f.GetComponent<Turner>()!.Yaw, 0.01f);
+    }
+
+    /// <summary>Moves its kinematic body by writing the transform every frame.</summary>
+    private sealed class Slider : Behaviour
+    {
+        protected internal override void Update() => transform.position += new Vector3(10f * Time.deltaTime, 0f, 0f);
+    }
+
+    [Fact]
+    public void AKinematicBodyMovedByItsTransformGoesWhereItIsWritten()
+    {
+        Time.fixedDeltaTime = 0.02f;
+        var go = new GameObject("Lift");
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Rigidbody>(rb => { rb.isKinematic = true; rb.interpolation = RigidbodyInterpolation.Interpolate; });
+        go.AddComponent<Slider>();
+        var xs = new List<float>();
+        for (int i = 0; i < 60; i++) { World.Step(1, Fps60); xs.Add(go.transform.position.X); }
+        Assert.Equal(10f, xs[^1], 0.01f);
+        for (int i = 1; i < xs.Count; i++) Assert.Equal(10f / 60f, xs[i] - xs[i - 1], 0.001f);
+    }
 }
