@@ -3,6 +3,7 @@ using VrHub.Engine;
 using VrHub.Game.Games.Zombie;
 using VrHub.Game.Games.Zombie.Scenes;
 using VrHub.Game.Kits.Fps;
+using VrHub.Game.Shell.Scenes;
 using VrHub.Game.Tests.Behaviours;
 using Xunit;
 
@@ -109,7 +110,13 @@ public sealed class PlaySceneTests : BehaviourTest
         {
             Step();
             foreach (var z in zombies)
-                if (!punchedAt.ContainsKey(z) && z.R_Hand!.CompareTag("E_Punch")) punchedAt[z] = f / 60f;
+                if (!punchedAt.ContainsKey(z) && z.R_Hand!.CompareTag("E_Punch"))
+                {
+                    punchedAt[z] = f / 60f;
+                    // As in a fight, the player shoots down the zombie at his throat: the last to come
+                    // are kept back by scenery, never by a ring of the first ones.
+                    z.Z_power = 0f;
+                }
         }
         var stuck = zombies.Where(z => !punchedAt.ContainsKey(z)).Select(z => $"{z.name} at {z.transform.position}").ToArray();
         Assert.True(stuck.Length == 0, $"{name}: no punch within 60 s from {string.Join("; ", stuck)}; the player at {player.transform.position}");
@@ -147,6 +154,17 @@ public sealed class PlaySceneTests : BehaviourTest
         Back();
         Step(2);
         Assert.Equal(ZombieScenes.GamePlayKey, World.Scenes.Current!.Key);
+    }
+
+    [Theory]
+    [InlineData(ZombieScenes.HubGroup, ZombieScenes.GamePlayName, "Shell/Hub")]
+    [InlineData(ZombieScenes.HubGroup, ZombieScenes.MenuScene, "Shell/Hub")]
+    [InlineData(ZombieScenes.ToolsGroup, ZombieScenes.GamePlayName, LoaderScene.Key)]
+    [InlineData(ZombieScenes.Group, ZombieScenes.GamePlayName, ZombieScenes.GamePlayKey)]
+    public void TheFightsWaysOutLeadWhereTheirGroupSends(string group, string name, string key)
+    {
+        Register();
+        Assert.Equal(key, SceneRegistry.Resolve(name, group)?.Key);
     }
 
     [Theory]
