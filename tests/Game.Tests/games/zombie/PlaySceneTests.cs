@@ -144,16 +144,20 @@ public sealed class PlaySceneTests : BehaviourTest
     }
 
     [Theory]
-    [InlineData(ZombieScenes.GamePlayKey)]
-    [InlineData("Zombie/Level0")]
-    [InlineData("Zombie/Level4")]
-    public void BackTwiceReloadsTheTownCentreFromEveryPlayScene(string key)
+    [InlineData(ZombieScenes.GamePlayKey, true)]
+    [InlineData("Zombie/Level0", true)]
+    [InlineData("Zombie/Level4", true)]
+    [InlineData("Zombie/Level2", false)]
+    public void BackTwiceReloadsTheTownCentreFromEveryPlayScene(string key, bool running)
     {
-        Load(key);
+        Load(key, running);
         Back();
         Back();
         Step(2);
         Assert.Equal(ZombieScenes.GamePlayKey, World.Scenes.Current!.Key);
+        // Left under the help's freeze, the fight it reloads runs its own help from the start.
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(GameObject.Find("Help")!.activeSelf);
     }
 
     [Theory]
