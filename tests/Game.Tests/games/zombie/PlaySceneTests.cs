@@ -161,6 +161,26 @@ public sealed class PlaySceneTests : BehaviourTest
     }
 
     [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void TheCountersStandOncePerEye(int vrMode, int perText)
+    {
+        Settings.SetInt("VRMode", vrMode);
+        Load(ZombieScenes.GamePlayKey);
+        Step();
+        var ammo = GameObject.FindObjectOfType<ZombieAmmoDisplay>()!.Text;
+        Assert.NotEmpty(ammo);
+        var texts = World.Gui.DrawList.Commands.ToArray().Where(c => c.Kind == GuiCommandKind.Text).ToArray();
+        var shown = texts.Where(c => c.Text == ammo).ToArray();
+        Assert.Equal(perText, shown.Length);
+        if (vrMode == 1)
+        {
+            Assert.Contains(shown, c => c.Rect.xMax <= 640f);
+            Assert.Contains(shown, c => c.Rect.x >= 640f);
+        }
+    }
+
+    [Theory]
     [InlineData(ZombieScenes.HubGroup, ZombieScenes.GamePlayName, "Shell/Hub")]
     [InlineData(ZombieScenes.HubGroup, ZombieScenes.MenuScene, "Shell/Hub")]
     [InlineData(ZombieScenes.ToolsGroup, ZombieScenes.GamePlayName, LoaderScene.Key)]

@@ -122,15 +122,34 @@ public class ZombieCrowd : Behaviour
                     continue;
                 }
                 var m = p.Bone.localToWorldMatrix;
-                for (int i = 0; i < p.Vertices.Length; i++)
+                int at = p.Start;
+                var pv = p.Vertices;
+                var pn = p.Normals;
+                if (Rigid(m))
                 {
-                    verts[p.Start + i] = Vector3.Transform(p.Vertices[i], m);
-                    norms[p.Start + i] = Vector3.Normalize(Vector3.TransformNormal(p.Normals[i], m));
+                    // Bones that only move and turn keep unit normals unit.
+                    for (int i = 0; i < pv.Length; i++)
+                    {
+                        verts[at + i] = Vector3.Transform(pv[i], m);
+                        norms[at + i] = Vector3.TransformNormal(pn[i], m);
+                    }
                 }
+                else
+                    for (int i = 0; i < pv.Length; i++)
+                    {
+                        verts[at + i] = Vector3.Transform(pv[i], m);
+                        norms[at + i] = Vector3.Normalize(Vector3.TransformNormal(pn[i], m));
+                    }
             }
         }
         mesh.MarkChanged();
     }
+
+    /// <summary>Whether a bone's matrix has unit scale on all three axes.</summary>
+    private static bool Rigid(in Matrix4x4 m) =>
+        MathF.Abs(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 - 1f) < 1e-4f &&
+        MathF.Abs(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 - 1f) < 1e-4f &&
+        MathF.Abs(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33 - 1f) < 1e-4f;
 
     /// <summary>Turns a batch of shapes in a bone's space into a part.</summary>
     public static Part ToPart(Transform bone, ShapeBatch b) =>

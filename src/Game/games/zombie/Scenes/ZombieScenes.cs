@@ -136,23 +136,10 @@ public static class ZombieLevel
 
         var hud = new GameObject("HUD");
         hud.AddComponent<WeaponCrosshair>(c => c.crosshairTexture = KitArt.White);
-        hud.AddComponent<AmmoDisplay>();
+        hud.AddComponent<ZombieAmmoDisplay>();
         hud.AddComponent<ZombieCursorCapture>(c => c.bar = bar);
 
-        for (int i = 0; i < layout.Zombies.Length; i++)
-        {
-            var z = layout.Zombies[i];
-            var ai = ZombieModel.Build("Zombie" + (i + 1), z.Feet, z.Yaw, i, z.Patrolling);
-            if (z.Patrolling)
-                ai.gameObject.AddComponent<AIScript>(a => { a.strTag = LoopTag(z.Loop); a.speed = PatrolSpeed; a.stop_ = true; });
-            else ai.gameObject.AddComponent<Z_AI_Script>(w => w.dis_ = WakeDistance);
-            // A zombie stops to punch at arm's length by itself: neither its body nor its head (which
-            // leans in with every punch) shoves the player off the street or lifts him onto a zombie
-            // to be carried away. Its fists, triggers, still reach him.
-            if (kitPlayer.Player.GetComponent<CharacterController>() is { } playerBody)
-                foreach (var c in ai.GetComponentsInChildren<Collider>())
-                    if (!c.isTrigger) Physics.IgnoreCollision(c, playerBody);
-        }
+        for (int i = 0; i < layout.Zombies.Length; i++) AddZombie(layout.Zombies[i], i, kitPlayer.Player);
         for (int l = 0; l < layout.Loops.Length; l++)
             for (int i = 0; i < layout.Loops[l].Length; i++)
             {
@@ -161,6 +148,22 @@ public static class ZombieLevel
                 wp.tag = LoopTag(l);
                 wp.AddComponent<WaypointScript>(w => w.index = at);
             }
+    }
+
+    /// <summary>Places zombie number <paramref name="i"/> (from 0) of a fight, with its watcher: the patrol or the wait.</summary>
+    public static AI_Zombie AddZombie(ZombieSpot z, int i, GameObject player)
+    {
+        var ai = ZombieModel.Build("Zombie" + (i + 1), z.Feet, z.Yaw, i, z.Patrolling);
+        if (z.Patrolling)
+            ai.gameObject.AddComponent<AIScript>(a => { a.strTag = LoopTag(z.Loop); a.speed = PatrolSpeed; a.stop_ = true; });
+        else ai.gameObject.AddComponent<Z_AI_Script>(w => w.dis_ = WakeDistance);
+        // A zombie stops to punch at arm's length by itself: neither its body nor its head (which
+        // leans in with every punch) shoves the player off the street or lifts him onto a zombie
+        // to be carried away. Its fists, triggers, still reach him.
+        if (player.GetComponent<CharacterController>() is { } playerBody)
+            foreach (var c in ai.GetComponentsInChildren<Collider>())
+                if (!c.isTrigger) Physics.IgnoreCollision(c, playerBody);
+        return ai;
     }
 
     public static string LoopTag(int loop) => "PatrolLoop" + (loop + 1);
@@ -256,6 +259,26 @@ public class ZombiePopup : Behaviour
     {
         Time.timeScale = 1f;
         SceneManager.LoadScene(ZombieScenes.MenuScene);
+    }
+}
+
+/// <summary>The rounds counter of the fight: in the stereo view one before each eye, beside its weapon icon.</summary>
+public class ZombieAmmoDisplay : AmmoDisplay
+{
+    protected override void OnGUI()
+    {
+        if (Settings.GetInt("VRMode", 0) != 1)
+        {
+            base.OnGUI();
+            return;
+        }
+        if (!display || weaponscript == null) return;
+        GuiCanvas.Apply(1280, 800);
+        var c = GUI.color;
+        GUI.color = new Color(c.r, c.g, c.b, 0.9f);
+        GUI.Box(new Rect(640f - 340f, 800f - 125f, 100f, 45f), Text);
+        GUI.Box(new Rect(1280f - 340f, 800f - 125f, 100f, 45f), Text);
+        GUI.color = c;
     }
 }
 
