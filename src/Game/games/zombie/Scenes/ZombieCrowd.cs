@@ -13,13 +13,48 @@ namespace VrHub.Game.Games.Zombie.Scenes;
 public class ZombieCrowd : Behaviour
 {
     /// <summary>One rigid part: the bone it rides on and its shape in the bone's space.</summary>
-    public sealed class Part(Transform bone, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles)
+    /// <remarks>
+    /// A box's 24 vertices share 8 corners and 6 normals: each distinct position and normal is
+    /// placed once a frame and the vertices copy theirs.
+    /// </remarks>
+    public sealed class Part
     {
-        public readonly Transform Bone = bone;
-        public readonly Vector3[] Vertices = vertices, Normals = normals;
-        public readonly Color[] Colors = colors;
-        public readonly int[] Triangles = triangles;
+        public readonly Transform Bone;
+        public readonly Vector3[] Vertices, Normals;
+        public readonly Color[] Colors;
+        public readonly int[] Triangles;
         public int Start;
+        internal readonly Vector3[] Corners, Facings;
+        internal readonly int[] CornerOf, FacingOf;
+
+        public Part(Transform bone, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] triangles)
+        {
+            Bone = bone;
+            Vertices = vertices;
+            Normals = normals;
+            Colors = colors;
+            Triangles = triangles;
+            (Corners, CornerOf) = Distinct(vertices);
+            (Facings, FacingOf) = Distinct(normals);
+        }
+
+        private static (Vector3[] values, int[] of) Distinct(Vector3[] all)
+        {
+            var index = new Dictionary<Vector3, int>();
+            var values = new List<Vector3>();
+            var of = new int[all.Length];
+            for (int i = 0; i < all.Length; i++)
+            {
+                if (!index.TryGetValue(all[i], out int k))
+                {
+                    k = values.Count;
+                    index[all[i]] = k;
+                    values.Add(all[i]);
+                }
+                of[i] = k;
+            }
+            return (values.ToArray(), of);
+        }
     }
 
     private sealed class Body(GameObject root, Part[] lit, Part[] glow)
@@ -103,6 +138,14 @@ public class ZombieCrowd : Behaviour
         Place(_glowMesh, true);
     }
 
+    private Vector3[] _corners = new Vector3[64], _facings = new Vector3[64];
+
+    private static Vector3[] Scratch(ref Vector3[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new Vector3[Math.Max(length, buffer.Length * 2)];
+        return buffer;
+    }
+
     private void Place(Mesh mesh, bool glow)
     {
         var verts = mesh.vertices;
@@ -122,24 +165,24 @@ public class ZombieCrowd : Behaviour
                     continue;
                 }
                 var m = p.Bone.localToWorldMatrix;
-                int at = p.Start;
-                var pv = p.Vertices;
-                var pn = p.Normals;
-                if (Rigid(m))
+                var corners = Scratch(ref _corners, p.Corners.Length);
+                var facings = Scratch(ref _facings, p.Facings.Length);
+                for (int i = 0; i < p.Corners.Length; i++) corners[i] = Vector3.Transform(p.Corners[i], m);
+                // Bones that only move and turn keep unit normals unit.
+                bool rigid = Rigid(m);
+                for (int i = 0; i < p.Facings.Length; i++)
                 {
-                    // Bones that only move and turn keep unit normals unit.
-                    for (int i = 0; i < pv.Length; i++)
-                    {
-                        verts[at + i] = Vector3.Transform(pv[i], m);
-                        norms[at + i] = Vector3.TransformNormal(pn[i], m);
-                    }
+                    var n = Vector3.TransformNormal(p.Facings[i], m);
+                    facings[i] = rigid ? n : Vector3.Normalize(n);
                 }
-                else
-                    for (int i = 0; i < pv.Length; i++)
-                    {
-                        verts[at + i] = Vector3.Transform(pv[i], m);
-                        norms[at + i] = Vector3.Normalize(Vector3.TransformNormal(pn[i], m));
-                    }
+                int at = p.Start;
+                var cornerOf = p.CornerOf;
+                var facingOf = p.FacingOf;
+                for (int i = 0; i < cornerOf.Length; i++)
+                {
+                    verts[at + i] = corners[cornerOf[i]];
+                    norms[at + i] = facings[facingOf[i]];
+                }
             }
         }
         mesh.MarkChanged();
