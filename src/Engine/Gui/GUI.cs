@@ -272,7 +272,8 @@ public static class GUI
     // ---- Groups, scroll views, windows ----
 
     /// <summary>Opens a group: later positions are relative to its corner and drawing is clipped to it.</summary>
-    public static void BeginGroup(Rect position) => BeginGroup(position, GUIContent.none, GUIStyle.none);
+    // A plain group draws nothing, so it opens without making an empty content and style every pass.
+    public static void BeginGroup(Rect position) => S.PushGroup(position);
     public static void BeginGroup(Rect position, GUIStyle style) => BeginGroup(position, GUIContent.none, style);
     public static void BeginGroup(Rect position, string text, GUIStyle style) => BeginGroup(position, GUIContent.Temp(text), style);
 

@@ -20,6 +20,9 @@ public class TitleBackdrop : Behaviour
     public string caption = "";
     public GUIStyle captionStyle = new();
 
+    /// <summary>Where the heading's box starts and how tall it is, in canvas units.</summary>
+    public float captionTop = 20f, captionHeight = 110f;
+
     /// <summary>Drawn behind the screens (a higher GUI depth is further back).</summary>
     public int guiDepth = 100;
 
@@ -86,7 +89,7 @@ public class TitleBackdrop : Behaviour
             }
         }
         GUI.color = Color.white;
-        if (caption.Length > 0) GUI.Label(new Rect(0, 20, MainMenu.CanvasWidth, 110), caption, captionStyle);
+        if (caption.Length > 0) GUI.Label(new Rect(0, captionTop, MainMenu.CanvasWidth, captionHeight), caption, captionStyle);
         GUI.color = keep;
     }
 }

@@ -124,6 +124,22 @@ public class GuiTests : EngineTest
     }
 
     [Fact]
+    public void A_plain_group_opens_and_closes_without_allocating()
+    {
+        Probe(() =>
+        {
+            GUI.BeginGroup(new Rect(100, 100, 50, 50));
+            GUI.BeginGroup(new Rect(5, 5, 20, 20));
+            GUI.EndGroup();
+            GUI.EndGroup();
+        });
+        Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Toggle_flips_and_slider_follows_the_drag()
     {
         bool on = false;

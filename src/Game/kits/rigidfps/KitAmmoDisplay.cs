@@ -5,7 +5,8 @@ namespace VrHub.Game.Kits.RigidFps;
 /// <summary>
 /// The kit's ammunition display: "clip / reserve" at a place given in viewport units of its eye.
 /// The display object draws in the left eye and its child copy in the right. An applied offset
-/// outside 0..1 (the weapons write 5, 5 to hide it) draws nothing.
+/// outside 0..1 (the weapons write 5, 5 to hide it) draws nothing. While the eye cameras are off
+/// (the single view), the left copy draws over the whole window and the right one not at all.
 /// </summary>
 public class KitAmmoDisplay : Behaviour
 {
@@ -14,6 +15,8 @@ public class KitAmmoDisplay : Behaviour
     public float horizontalOffsetAmt = 0.78f, verticalOffsetAmt = 0.88f;
     /// <summary>The eye this copy is drawn in; null draws over the whole window.</summary>
     public Camera? eye;
+    /// <summary>Whether this copy draws in the single view, when its eye camera is off.</summary>
+    public bool inSingleView = true;
     public int fontSize = 30;
     public Color textColor = new(1f, 0.93f, 0.7f, 1f);
 
@@ -40,7 +43,9 @@ public class KitAmmoDisplay : Behaviour
     protected override void OnGUI()
     {
         if (!Visible) return;
-        var view = eye != null ? eye.rect : new Rect(0, 0, 1, 1);
+        bool single = eye != null && !eye.isActiveAndEnabled;
+        if (single && !inSingleView) return;
+        var view = eye != null && !single ? eye.rect : new Rect(0, 0, 1, 1);
         float px = (view.x + view.width * horizontalOffsetAmt) * Screen.width;
         float py = (1f - (view.y + view.height * verticalOffsetAmt)) * Screen.height;
         float scale = Screen.height / 800f;

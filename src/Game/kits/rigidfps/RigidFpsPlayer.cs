@@ -306,7 +306,7 @@ public static class RigidFpsPlayer
         var t = GameObject.CreateTemplate("AmmoDisplay");
         t.AddComponent<KitAmmoDisplay>(d => d.eye = rigs.LeftEye);
         var twin = Blocks.Child("AmmoDisplayRight", t.transform, Vector3.Zero);
-        twin.AddComponent<KitAmmoDisplay>(d => d.eye = rigs.RightEye);
+        twin.AddComponent<KitAmmoDisplay>(d => { d.eye = rigs.RightEye; d.inSingleView = false; });
         return t;
     }
 

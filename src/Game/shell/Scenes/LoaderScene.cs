@@ -43,7 +43,11 @@ public static class LoaderScene
 
         var backdrop = ShellArt.MakeBackdrop("Backdrop", SparkCount, [ShellArt.Cyan, ShellArt.Magenta]).GetComponent<TitleBackdrop>()!;
         backdrop.caption = Heading;
-        backdrop.captionStyle = ShellArt.Text(56, ShellArt.Ink, FontStyle.Bold);
+        // The heading sits in the band between the banner strip (50 px) and the list (a tenth of
+        // the height down): canvas 84-124 is 52-78 px on an 800 px tall screen and lower on taller ones.
+        backdrop.captionStyle = ShellArt.Text(36, ShellArt.Ink, FontStyle.Bold);
+        backdrop.captionTop = 84f;
+        backdrop.captionHeight = 40f;
 
         var loader = new GameObject("Loader");
         loader.AddComponent<LoaderGUI>(l =>

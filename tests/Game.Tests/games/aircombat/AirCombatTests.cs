@@ -222,6 +222,28 @@ public sealed class AirCombatTests : BehaviourTest
     }
 
     [Fact]
+    public void TheIslandsAreSolidWhereTheyAreDrawnAndNowhereAbove()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.ByKey(AirCombatScene.Key)!);
+        Step();
+        var land = GameObject.Find("Islands")!.GetComponentsInChildren<Transform>()
+            .Where(t => t.name is "Land" or "Beach" or "Mountain").ToArray();
+        Assert.NotEmpty(land);
+        foreach (var t in land)
+        {
+            var top = t.position + new Vector3(0f, t.lossyScale.Y * 0.5f, 0f);
+            var hit = Physics.RaycastAll(top + new Vector3(0f, 500f, 0f), -Vector3.UnitY, 1000f).Where(h => h.transform == t).ToArray();
+            Assert.Single(hit);
+            Assert.True(hit[0].point.Y < top.Y + 1f, $"{t.name} at {t.position} is solid at {hit[0].point.Y:0.0} m, drawn up to {top.Y:0.0} m");
+        }
+        // The player's course at its start altitude crosses the home island clear of it.
+        var start = GameObject.Find("PlayerJet")!.transform.position;
+        Assert.False(Physics.Raycast(start, Vector3.UnitZ, out var ahead, 1200f) && ahead.collider.CompareTag("Scene"),
+            "the start course runs into an island");
+    }
+
+    [Fact]
     public void ThePhonesFireReachesThePlayersCannon()
     {
         GameScenes.RegisterAll();

@@ -104,6 +104,10 @@ public sealed class AirCombatScene : ISceneCatalog
         sea.AddComponent<BoxCollider>(c => { c.size = new Vector3(9000f, 2f, 9000f); c.center = new Vector3(0f, -1f, 0f); });
     }
 
+    // The islands are flattened balls: a sphere collider would take the widest axis and raise an
+    // invisible dome far above the land; the ball's own points give the drawn shape.
+    private static void Solid(GameObject ball) => ball.AddComponent<MeshCollider>(c => { c.sharedMesh = LowBall; c.convex = true; });
+
     private static void Islands()
     {
         var sand = Lit("#D9C48E");
@@ -122,10 +126,10 @@ public sealed class AirCombatScene : ISceneCatalog
         {
             var beach = Blocks.MeshObject(LowBall, "Beach", root, sand, at + new Vector3(0f, -size * 0.04f, 0f), new Vector3(size * 1.15f, size * 0.12f, size));
             beach.tag = "Scene";
-            beach.AddComponent<SphereCollider>();
+            Solid(beach);
             var land = Blocks.MeshObject(LowBall, "Land", root, grass, at + new Vector3(0f, size * 0.02f, 0f), new Vector3(size, size * 0.14f, size * 0.85f));
             land.tag = "Scene";
-            land.AddComponent<SphereCollider>();
+            Solid(land);
             int peaks = 2 + rng.Next(3);
             for (int i = 0; i < peaks; i++)
             {
@@ -134,7 +138,7 @@ public sealed class AirCombatScene : ISceneCatalog
                 var off = new Vector3(((float)rng.NextDouble() - 0.5f) * size * 0.5f, 0f, ((float)rng.NextDouble() - 0.5f) * size * 0.4f);
                 var m = Blocks.MeshObject(LowBall, "Mountain", root, i == 0 ? rock : forest, at + off, new Vector3(wide, h, wide * 0.85f));
                 m.tag = "Scene";
-                m.AddComponent<SphereCollider>();
+                Solid(m);
                 if (i == 0 && h > size * 0.3f)
                     Blocks.MeshObject(LowBall, "Snow", m.transform, snow, new Vector3(0f, 0.36f, 0f), new Vector3(0.42f, 0.3f, 0.42f));
             }
