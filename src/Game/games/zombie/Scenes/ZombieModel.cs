@@ -155,8 +155,8 @@ public static class ZombieModel
         Piece(trunk, ShapeBatch.Ball, headAt, headSize, skin);
         // Eyes and jaw sit on the head, placed in its scaled space.
         Vector3 OnHead(Vector3 local) => headAt + local * headSize;
-        Piece(glow, ShapeBatch.Ball, OnHead(new Vector3(-0.18f, 0.08f, 0.45f)), new Vector3(0.14f, 0.1f, 0.08f) * headSize, eyes);
-        Piece(glow, ShapeBatch.Ball, OnHead(new Vector3(0.18f, 0.08f, 0.45f)), new Vector3(0.14f, 0.1f, 0.08f) * headSize, eyes);
+        Piece(glow, ShapeBatch.Bead, OnHead(new Vector3(-0.18f, 0.08f, 0.45f)), new Vector3(0.14f, 0.1f, 0.08f) * headSize, eyes);
+        Piece(glow, ShapeBatch.Bead, OnHead(new Vector3(0.18f, 0.08f, 0.45f)), new Vector3(0.14f, 0.1f, 0.08f) * headSize, eyes);
         Piece(trunk, ShapeBatch.Cube, OnHead(new Vector3(0f, -0.3f, 0.4f)), new Vector3(0.45f, 0.12f, 0.15f) * headSize, torn);
         var head = Blocks.Empty("Head", bt, headAt);
         head.transform.localScale = headSize;
@@ -170,7 +170,7 @@ public static class ZombieModel
             var pivot = Blocks.Empty(pivotName, bt, at);
             var b = new ShapeBatch();
             Piece(b, ShapeBatch.Cube, new Vector3(0f, -length * 0.5f, 0f), new Vector3(width, length, width), upper);
-            Piece(b, ShapeBatch.Ball, new Vector3(0f, -length, 0f), new Vector3(width * 1.3f, width * 1.3f, width * 1.3f), end);
+            Piece(b, ShapeBatch.Bead, new Vector3(0f, -length, 0f), new Vector3(width * 1.3f, width * 1.3f, width * 1.3f), end);
             lit.Add(ZombieCrowd.ToPart(pivot.transform, b));
             var tip = Blocks.Empty(endName, pivot.transform, new Vector3(0f, -length, 0f));
             tip.transform.localScale = new Vector3(width * 1.3f, width * 1.3f, width * 1.3f);
