@@ -12,6 +12,8 @@ namespace VrHub.Engine;
 public sealed class CharacterController : Collider
 {
     private const int SlideIterations = 4;
+    /// <summary>Room in the gathered neighbourhood for the recovery's push.</summary>
+    private const float NearSlack = 0.25f;
 
     private float _height = 2f;
     private float _radius = 0.5f;
@@ -20,6 +22,7 @@ public sealed class CharacterController : Collider
 
     // Hits of the move in progress, reused from move to move.
     private List<ControllerColliderHit> _hitPool = new();
+    private List<ControllerColliderHit> _sparePool = new();
     private int _hitCount;
 
     /// <summary>Full height, caps included. Changing it (or radius, centre) never moves the transform.</summary>
@@ -56,15 +59,25 @@ public sealed class CharacterController : Collider
         var startCentre = PhysicsScene.ControllerBodyPosition(this);
         Dimensions(out float r, out float half);
 
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        bool sideways = horizontal.LengthSquared() > 1e-12f;
+        float lift = isGrounded && sideways ? MathF.Max(0f, stepOffset) : 0f;
+
+        // Everything this move can meet, gathered once: the recovery's push, the lift, the walk
+        // and the way down all stay within this box (a query that does not falls back to the tree).
+        {
+            float skin = MathF.Max(skinWidth, 0.001f);
+            float side = r + horizontal.Length() + skin + NearSlack;
+            float rise = half + r + MathF.Max(0f, motion.Y) + lift + skin + NearSlack;
+            float fall = half + r + MathF.Max(0f, -motion.Y) + lift + skin + NearSlack;
+            scene.GatherNear(this, startCentre - new Vector3(side, fall, side), startCentre + new Vector3(side, rise, side));
+        }
+
         var centre = startCentre;
         // Recover to a small gap, so the sweeps below start clear of what the capsule rests on.
         float margin = MathF.Min(MathF.Max(skinWidth, 0.001f) * 0.5f, 0.02f);
         if (enableOverlapRecovery) centre += scene.Depenetrate(centre, r + margin, half, _entry);
         var recovered = centre;
-
-        var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        bool sideways = horizontal.LengthSquared() > 1e-12f;
-        float lift = isGrounded && sideways ? MathF.Max(0f, stepOffset) : 0f;
 
         _hitCount = 0;
         var flags = Phases(scene, ref centre, motion.Y, horizontal, lift, r, half, out bool steepAfterLift);
@@ -79,7 +92,10 @@ public sealed class CharacterController : Collider
         {
             // Blocked with the lift: under a low ceiling the lift itself may be what is blocked
             // (a crouched walk into a duct). Walk again without it and keep the farther walk.
+            // The lifted walk's hits stay in their pool while the flat walk records into the other.
             var lifted = centre;
+            int liftedHits = _hitCount;
+            (_hitPool, _sparePool) = (_sparePool, _hitPool);
             _hitCount = 0;
             centre = recovered;
             var flat = Phases(scene, ref centre, motion.Y, horizontal, 0f, r, half, out _);
@@ -88,12 +104,13 @@ public sealed class CharacterController : Collider
             if (flatGain > liftGain + 1e-8f) flags = flat;
             else
             {
-                _hitCount = 0;
-                centre = recovered;
-                flags = Phases(scene, ref centre, motion.Y, horizontal, lift, r, half, out _);
+                (_hitPool, _sparePool) = (_sparePool, _hitPool);
+                _hitCount = liftedHits;
+                centre = lifted;
             }
         }
 
+        scene.ForgetNear();
         int before = Transform.PoseVersion;
         var newPos = startPos + (centre - startCentre);
         t.position = newPos;
@@ -242,6 +259,7 @@ public sealed class CharacterController : Collider
     {
         base.EngineCloned(original);
         _hitPool = new List<ControllerColliderHit>();
+        _sparePool = new List<ControllerColliderHit>();
         _hitCount = 0;
         isGrounded = false;
         velocity = Vector3.Zero;

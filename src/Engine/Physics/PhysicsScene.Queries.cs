@@ -82,6 +82,7 @@ internal sealed partial class PhysicsScene
         _qExclude = exclude;
         _qOnly = only;
         _qPairWith = null;
+        _nearFor = null;
     }
 
     /// <summary>Sets the filters for a controller's own sweeps: what its layer collides with, no triggers, not itself.</summary>
@@ -305,6 +306,7 @@ internal sealed partial class PhysicsScene
         hit = default;
         var dir = Dir(d);
         if (dir == Vector3.Zero || !(r > 0f) || !(max > 0f)) return false;
+        if (_qPairWith != null && _nearAllExact && SweepInsideNear(p1, p2, r, dir, max)) return NearSweep(p1, p2, r, dir, MaxLambda(max), out hit);
         var axis = p2 - p1;
         float half = axis.Length() * 0.5f;
         var rot = half > 1e-6f ? Quat.FromToRotation(Vector3.UnitY, axis / (2f * half)) : Quaternion.Identity;
@@ -423,41 +425,161 @@ internal sealed partial class PhysicsScene
     {
         Vector3 total = Vector3.Zero;
         var shape = SupportPrimitives.CreateCapsule(radius, halfLength);
-        var rot = JQuaternion.Identity;
         var up = new Vector3(0f, halfLength, 0f);
         for (int it = 0; it < iterations; it++)
         {
             var ext = new Vector3(radius, radius + halfLength, radius);
-            var box = new JBoundingBox(ToJ(centre - ext), ToJ(centre + ext));
-            _candidates.Clear();
-            J.DynamicTree.Query(_candidates, in box);
             bool moved = false;
-            foreach (var proxy in _candidates)
+            if (_qPairWith != null && NearCovers(centre - ext, centre + ext))
             {
-                var c = Accept(proxy);
-                if (c == null || proxy is not RigidBodyShape s || s.RigidBody is not { } body) continue;
-                if (CapsuleContact.TryTarget(s, out var target))
+                // What the tree would give for this pass: the shapes whose boxes meet the capsule's as it starts the pass.
+                var lo = ToJ(centre - ext);
+                var hi = ToJ(centre + ext);
+                for (int i = 0; i < _nearCount; i++)
                 {
-                    // The exact distance; only cores that meet need the general test to find the way out.
-                    if (CapsuleContact.Overlap(centre - up, centre + up, radius, in target, out var apart, out bool coresMeet))
-                    {
-                        centre += apart;
-                        total += apart;
-                        moved = true;
-                    }
-                    if (!coresMeet) continue;
+                    ref readonly var n = ref _near[i];
+                    var b = n.Shape.WorldBoundingBox;
+                    if (b.Min.X > hi.X || b.Min.Y > hi.Y || b.Min.Z > hi.Z || b.Max.X < lo.X || b.Max.Y < lo.Y || b.Max.Z < lo.Z) continue;
+                    moved |= PushOut(ref centre, ref total, in shape, up, radius, n.Shape, n.Exact, in n.Target);
                 }
-                var bo = body.Orientation; var bp = body.Position; var jc = ToJ(centre);
-                if (!NarrowPhase.MprEpa(in shape, s, in rot, in bo, in jc, in bp, out _, out _, out var n, out var pen, 0.01f)) continue;
-                if (!(pen > 1e-5f) || !float.IsFinite(pen)) continue;
-                var push = -ToV(n) * pen;
-                centre += push;
-                total += push;
-                moved = true;
+            }
+            else
+            {
+                var box = new JBoundingBox(ToJ(centre - ext), ToJ(centre + ext));
+                _candidates.Clear();
+                J.DynamicTree.Query(_candidates, in box);
+                foreach (var proxy in _candidates)
+                {
+                    var c = Accept(proxy);
+                    if (c == null || proxy is not RigidBodyShape s || s.RigidBody is null) continue;
+                    bool exact = CapsuleContact.TryTarget(s, out var target);
+                    moved |= PushOut(ref centre, ref total, in shape, up, radius, s, exact, in target);
+                }
             }
             if (!moved) break;
         }
         return total;
+    }
+
+    /// <summary>One collider's push on the recovering capsule; true when it pushed.</summary>
+    private static bool PushOut<T>(ref Vector3 centre, ref Vector3 total, in T shape, Vector3 up, float radius, RigidBodyShape s, bool exact, in CapsuleContact.Target target)
+        where T : ISupportMappable
+    {
+        bool moved = false;
+        if (exact)
+        {
+            // The exact distance; only cores that meet need the general test to find the way out.
+            if (CapsuleContact.Overlap(centre - up, centre + up, radius, in target, out var apart, out bool coresMeet))
+            {
+                centre += apart;
+                total += apart;
+                moved = true;
+            }
+            if (!coresMeet) return moved;
+        }
+        var body = s.RigidBody!;
+        var rot = JQuaternion.Identity;
+        var bo = body.Orientation; var bp = body.Position; var jc = ToJ(centre);
+        if (!NarrowPhase.MprEpa(in shape, s, in rot, in bo, in jc, in bp, out _, out _, out var n, out var pen, 0.01f)) return moved;
+        if (!(pen > 1e-5f) || !float.IsFinite(pen)) return moved;
+        var push = -ToV(n) * pen;
+        centre += push;
+        total += push;
+        return true;
+    }
+
+    // ---- a controller's neighbourhood ------------------------------------------------------------------
+
+    private struct NearCollider
+    {
+        public RigidBodyShape Shape;
+        public Collider Collider;
+        public bool Exact;
+        public CapsuleContact.Target Target;
+    }
+
+    /// <summary>Off: every query of a controller's move walks the tree (the neighbourhood is checked against it).</summary>
+    internal static bool GatherControllerNeighbours = true;
+
+    private NearCollider[] _near = new NearCollider[32];
+    private int _nearCount;
+    private bool _nearAllExact;
+    private Vector3 _nearLo, _nearHi;
+    private CharacterController? _nearFor;
+
+    /// <summary>
+    /// Gathers, once for a controller's move (its filters already set), every shape its filters
+    /// accept whose box meets <paramref name="lo"/>..<paramref name="hi"/>. Nothing else moves
+    /// during the move, so its recovery and sweeps test these instead of walking the tree each
+    /// time, as long as what they test lies wholly inside that box. Any other query forgets them.
+    /// </summary>
+    internal void GatherNear(CharacterController c, Vector3 lo, Vector3 hi)
+    {
+        _nearFor = null;
+        _nearCount = 0;
+        _nearAllExact = true;
+        if (!GatherControllerNeighbours) return;
+        _candidates.Clear();
+        var box = new JBoundingBox(ToJ(lo), ToJ(hi));
+        J.DynamicTree.Query(_candidates, in box);
+        foreach (var proxy in _candidates)
+        {
+            var col = Accept(proxy);
+            if (col == null || proxy is not RigidBodyShape s || s.RigidBody is null) continue;
+            if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
+            ref var n = ref _near[_nearCount++];
+            n.Shape = s;
+            n.Collider = col;
+            n.Exact = CapsuleContact.TryTarget(s, out n.Target);
+            _nearAllExact &= n.Exact;
+        }
+        _nearLo = lo;
+        _nearHi = hi;
+        _nearFor = c;
+    }
+
+    internal void ForgetNear()
+    {
+        _nearFor = null;
+        for (int i = 0; i < _nearCount; i++) _near[i] = default;
+        _nearCount = 0;
+    }
+
+    private bool NearCovers(Vector3 lo, Vector3 hi) =>
+        _nearFor != null && ReferenceEquals(_nearFor, _qPairWith) &&
+        lo.X >= _nearLo.X && lo.Y >= _nearLo.Y && lo.Z >= _nearLo.Z &&
+        hi.X <= _nearHi.X && hi.Y <= _nearHi.Y && hi.Z <= _nearHi.Z;
+
+    private bool SweepInsideNear(Vector3 p1, Vector3 p2, float r, Vector3 dir, float max)
+    {
+        if (!float.IsFinite(max)) return false;
+        var lo = Vector3.Min(p1, p2) - new Vector3(r);
+        var hi = Vector3.Max(p1, p2) + new Vector3(r);
+        var travel = dir * max;
+        return NearCovers(lo + Vector3.Min(travel, Vector3.Zero), hi + Vector3.Max(travel, Vector3.Zero));
+    }
+
+    /// <summary>The controller's sweep against its gathered neighbours, all of which have the exact test.</summary>
+    private bool NearSweep(Vector3 p1, Vector3 p2, float r, Vector3 dir, float max, out RaycastHit hit)
+    {
+        hit = default;
+        float best = max;
+        int found = -1;
+        Vector3 point = default, normal = default;
+        for (int i = 0; i < _nearCount; i++)
+        {
+            ref readonly var n = ref _near[i];
+            if (CapsuleContact.Sweep(p1, p2, r, in n.Target, dir, max, out float t, out var p, out var nrm) && t < best)
+            {
+                best = t;
+                found = i;
+                point = p;
+                normal = nrm;
+            }
+        }
+        if (found < 0) return false;
+        hit = new RaycastHit { point = point, normal = normal, distance = best, collider = _near[found].Collider };
+        return true;
     }
 
     // ---- per-collider geometry -------------------------------------------------------------------------

@@ -28,10 +28,9 @@ internal sealed partial class PhysicsScene : IWorldSystem
     private int _fullSeen = -1;
     private int _quickSeen = -1;
     private readonly List<BodyEntry> _movers = new();
-    // Movers whose transform has changed since the last sync (they watch it), and the few that
-    // share a transform with another watcher and are looked at every time.
+    // Transform-driven bodies (scenery, controllers) whose transform has changed since the last
+    // sync: each watches its transform, which queues it here.
     private readonly List<BodyEntry> _moved = new();
-    private readonly List<BodyEntry> _unwatched = new();
 
     public PhysicsScene()
     {
@@ -212,7 +211,8 @@ internal sealed partial class PhysicsScene : IWorldSystem
         body.MotionType = rb != null ? (rb._isKinematic ? MotionType.Kinematic : MotionType.Dynamic)
                         : cc != null ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = rb is { _useGravity: true };
-        if (cc != null) AddMover(e);
+        if (cc != null) { e.Mover = true; _movers.Add(e); }
+        if (rb == null) Watch(e);
         e.Index = _bodies.Count;
         _bodies.Add(e);
         return e;
@@ -222,12 +222,8 @@ internal sealed partial class PhysicsScene : IWorldSystem
     {
         if (e.Removed) return;
         e.Removed = true;
-        if (e.Mover)
-        {
-            _movers.Remove(e);
-            if (ReferenceEquals(e.Transform.PoseWatcher, e)) e.Transform.PoseWatcher = null;
-            else _unwatched.Remove(e);
-        }
+        if (e.Mover) _movers.Remove(e);
+        Unwatch(e);
         if (e.Wheels is { Count: > 0 }) _vehicles.Remove(e);
         ForgetInterpolation(e);
         int i = e.Index;
@@ -415,8 +411,10 @@ internal sealed partial class PhysicsScene : IWorldSystem
 
     /// <summary>
     /// A full sync looks at every static collider and controller (each step, and on request); the
-    /// quick one before a query looks only at those that have moved before, so scenery that never
-    /// moves costs queries nothing. A collider moving for the first time is found by the next step.
+    /// quick one before a query follows only those whose transform, or one above it, changed since
+    /// (each watches its transform), so scenery that stands still costs queries nothing, and a
+    /// collider placed after it was added (a crate spawned at the origin, then put by a player) is
+    /// met where it now stands, not where it was made.
     /// </summary>
     internal void SyncTransforms(bool full)
     {
@@ -433,7 +431,7 @@ internal sealed partial class PhysicsScene : IWorldSystem
             {
                 var e = _bodies[i];
                 if (e.Body.MotionType != MotionType.Static && e.Controller == null) continue;
-                if (Follow(e) && !e.Mover) AddMover(e);
+                if (Follow(e) && !e.Mover) { e.Mover = true; _movers.Add(e); }
             }
             _fullSeen = _quickSeen = Transform.PoseVersion;
         }
@@ -445,19 +443,28 @@ internal sealed partial class PhysicsScene : IWorldSystem
                 var e = _moved[^1];
                 _moved.RemoveAt(_moved.Count - 1);
                 e.Queued = false;
-                if (!e.Removed) Follow(e);
+                if (!e.Removed && Follow(e) && !e.Mover) { e.Mover = true; _movers.Add(e); }
             }
-            for (int i = 0; i < _unwatched.Count; i++) Follow(_unwatched[i]);
             _quickSeen = Transform.PoseVersion;
         }
     }
 
-    private void AddMover(BodyEntry e)
+    private void Watch(BodyEntry e)
     {
-        e.Mover = true;
-        _movers.Add(e);
-        if (e.Transform.PoseWatcher == null) { e.Transform.PoseWatcher = e; e.MovedQueue = _moved; }
-        else _unwatched.Add(e);
+        e.MovedQueue = _moved;
+        e.NextWatcher = e.Transform.PoseWatcher;
+        e.Transform.PoseWatcher = e;
+    }
+
+    private static void Unwatch(BodyEntry e)
+    {
+        var t = e.Transform;
+        if (ReferenceEquals(t.PoseWatcher, e)) t.PoseWatcher = e.NextWatcher;
+        else
+            for (var w = t.PoseWatcher; w != null; w = w.NextWatcher)
+                if (ReferenceEquals(w.NextWatcher, e)) { w.NextWatcher = e.NextWatcher; break; }
+        e.NextWatcher = null;
+        e.MovedQueue = null;
     }
 
     /// <summary>Puts a transform-driven body where its transform is; true when it had moved.</summary>
@@ -514,11 +521,10 @@ internal sealed partial class PhysicsScene : IWorldSystem
             e.Removed = true;
             foreach (var c in e.Colliders) { c._entry = null; c._shapes.Clear(); }
         }
+        foreach (var e in _bodies) e.Transform.PoseWatcher = null;
         _bodies.Clear();
-        foreach (var e in _movers) if (ReferenceEquals(e.Transform.PoseWatcher, e)) e.Transform.PoseWatcher = null;
         _movers.Clear();
         _moved.Clear();
-        _unwatched.Clear();
         _vehicles.Clear();
         _interpolated.Clear();
         _byShape.Clear();
@@ -546,13 +552,18 @@ internal sealed class BodyEntry(RigidBody body, Transform transform, Rigidbody? 
     /// <summary>Waiting in <see cref="MovedQueue"/> for the next sync.</summary>
     public bool Queued;
     public List<BodyEntry>? MovedQueue;
+    /// <summary>The next body watching the same transform.</summary>
+    public BodyEntry? NextWatcher;
 
-    /// <summary>The watched transform (or one above it) moved: the next query's sync follows it.</summary>
+    /// <summary>The watched transform (or one above it) moved: the next query's sync follows its bodies.</summary>
     public void PoseChanged()
     {
-        if (Queued || Removed || MovedQueue == null) return;
-        Queued = true;
-        MovedQueue.Add(this);
+        for (var w = this; w != null; w = w.NextWatcher)
+        {
+            if (w.Queued || w.Removed || w.MovedQueue == null) continue;
+            w.Queued = true;
+            w.MovedQueue.Add(w);
+        }
     }
     public bool Dirty;
     public Vector3 LastPos;

@@ -24,6 +24,13 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Marks a change whose bounds the caller already knows, sparing the pass over the vertices.</summary>
+    public void MarkChanged(Bounds knownBounds)
+    {
+        bounds = knownBounds;
+        Version++;
+    }
+
     public void RecalculateBounds()
     {
         if (vertices.Length == 0) { bounds = default; return; }

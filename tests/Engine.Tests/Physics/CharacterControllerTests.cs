@@ -405,6 +405,59 @@ public sealed class CharacterControllerTests : PhysicsTest
     }
 
     /// <summary>
+    /// Thirty walkers with heads pressing to one point on the dunes: the moves that test the
+    /// neighbours gathered once a move end exactly where moves walking the tree every time end.
+    /// </summary>
+    [Fact]
+    public void AMoveAgainstItsGatheredNeighboursEndsWhereTreeQueriesWouldTakeIt()
+    {
+        Vector3[] Run(bool gather)
+        {
+            PhysicsScene.GatherControllerNeighbours = gather;
+            try
+            {
+                var world = World.Reset();
+                Time.fixedDeltaTime = Frame;
+                Dunes();
+                var crowd = new List<CharacterController>();
+                for (int i = 0; i < 30; i++)
+                {
+                    float a = i * MathF.Tau / 30f;
+                    var c = Player(new Vector3(MathF.Cos(a) * 9f, 7f, MathF.Sin(a) * 9f));
+                    c.slopeLimit = 55f;
+                    c.stepOffset = 0.5f;
+                    var head = new GameObject("Head");
+                    head.transform.SetParent(c.transform, false);
+                    head.transform.localPosition = new Vector3(0f, 1.6f, 0.5f);
+                    head.AddComponent<SphereCollider>(s => s.radius = 0.3f);
+                    crowd.Add(c);
+                }
+                var fall = new float[crowd.Count];
+                for (int step = 0; step < 200; step++)
+                {
+                    for (int i = 0; i < crowd.Count; i++)
+                    {
+                        var c = crowd[i];
+                        var to = new Vector3(-c.transform.position.X, 0f, -c.transform.position.Z);
+                        var walk = to.LengthSquared() > 0.01f ? Vector3.Normalize(to) * 6f * Dt : Vector3.Zero;
+                        fall[i] = c.isGrounded ? -1f : MathF.Max(fall[i] - 20f * Dt, -30f);
+                        c.Move(new Vector3(walk.X, fall[i] * Dt, walk.Z));
+                    }
+                    world.Step(1, Dt);
+                }
+                return crowd.Select(c => c.transform.position).ToArray();
+            }
+            finally { PhysicsScene.GatherControllerNeighbours = true; }
+        }
+        var tree = Run(false);
+        var gathered = Run(true);
+        for (int i = 0; i < tree.Length; i++)
+            Assert.True(Vector3.Distance(tree[i], gathered[i]) < 1e-3f, $"walker {i}: {gathered[i]} against {tree[i]}");
+        // They met: the test pressed them together.
+        Assert.Contains(gathered, p => new Vector2(p.X, p.Z).Length() < 2f);
+    }
+
+    /// <summary>
     /// Scenery carried by a moving parent (a head on a body): once it has moved, a controller's
     /// next move meets it where it is now, with no physics step between.
     /// </summary>
@@ -435,5 +488,33 @@ public sealed class CharacterControllerTests : PhysicsTest
         p.transform.position = new Vector3(0f, 0f, 0f);
         for (int i = 0; i < 60; i++) p.Move(new Vector3(0f, -0.01f, 0.1f));
         Assert.InRange(p.transform.position.Z, 2.5f - 0.2f - 0.5f - p.skinWidth - 0.02f, 2.5f - 0.2f - 0.5f + 0.01f);
+    }
+
+    /// <summary>
+    /// A crate made where the player stands and then put beside him (as spawning code does)
+    /// is met where it was put: the player's next moves neither lift him onto it nor push him.
+    /// </summary>
+    [Theory]
+    [InlineData(PrimitiveType.Cube, 1f)]
+    [InlineData(PrimitiveType.Cube, 0.3f)]
+    [InlineData(PrimitiveType.Sphere, 1f)]
+    [InlineData(PrimitiveType.Cylinder, 1f)]
+    public void ACratePutBesideAStandingPlayerLeavesHimWhereHeStands(PrimitiveType kind, float height)
+    {
+        Floor();
+        var p = GroundedPlayer(Vector3.Zero);
+        for (int i = 0; i < 5; i++) { p.Move(new Vector3(0f, -0.1f, 0f)); Step(1); }
+        var before = p.transform.position;
+        var crate = GameObject.CreatePrimitive(kind);
+        crate.transform.localScale = new Vector3(1f, height, 1f);
+        crate.transform.position = new Vector3(1.05f, height / 2f, 0f);
+        for (int i = 0; i < 10; i++)
+        {
+            p.Move(new Vector3(0f, -0.02f, 0f));
+            Assert.Equal(before.Y, p.transform.position.Y, 0.005f);
+            Assert.Equal(before.X, p.transform.position.X, 0.005f);
+            Assert.True(p.isGrounded);
+            Step(1);
+        }
     }
 }

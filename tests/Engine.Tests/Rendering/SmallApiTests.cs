@@ -140,4 +140,17 @@ public sealed class SmallApiTests : EngineTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(500, n);
     }
+
+    [Fact]
+    public void AMeshChangedWithKnownBoundsTakesThemAndIsUploadedAgain()
+    {
+        var m = new Mesh { vertices = [Vector3.Zero, Vector3.One] };
+        m.MarkChanged();
+        Assert.Equal(new Vector3(0.5f), m.bounds.center);
+        int version = m.Version;
+        m.vertices[1] = new Vector3(4f);
+        m.MarkChanged(new Bounds(new Vector3(2f), new Vector3(4f)));
+        Assert.Equal(version + 1, m.Version);
+        Assert.Equal(new Vector3(4f), m.bounds.max);
+    }
 }

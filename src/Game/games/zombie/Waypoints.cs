@@ -51,6 +51,22 @@ public static class WaypointLoop
         return into;
     }
 
+    /// <summary>
+    /// A walker's step with gravity: it turns toward <paramref name="target"/> and its controller moves
+    /// along its forward at <paramref name="speed"/>, pushed down by gravity × frame time; returns the movement vector.
+    /// </summary>
+    public static Vector3 WalkWithGravity(Transform t, CharacterController? controller, Vector3 target, ref float velocity,
+        float minTime, float maxRotSpeed, float speed, float gravity)
+    {
+        float dt = Time.deltaTime;
+        TurnToward(t, target, ref velocity, minTime, maxRotSpeed, dt);
+        var f = t.forward;
+        var move = f * speed;
+        move.Y = f.Y * speed - gravity * dt;
+        if (controller != null && controller.enabled) controller.Move(move * dt);
+        return move;
+    }
+
     /// <summary>Eases the heading of <paramref name="t"/> toward <paramref name="target"/>; pitch and roll are kept.</summary>
     public static void TurnToward(Transform t, Vector3 target, ref float velocity, float minTime, float maxRotSpeed, float dt)
     {
@@ -150,79 +166,19 @@ public class AIScript : Behaviour
 /// A townsperson on a character controller with gravity walking its loop; at waypoints 1 and 0 a
 /// timed pause of 0 s resumes the walk the next frame.
 /// </summary>
-public class AIScript2 : Behaviour
+public class AIScript2 : TimedLoopWalker
 {
-    public string strTag = "";
-    public readonly Dictionary<int, Transform> waypoint = new();
-    public int index;
-    public float range;
-    public float speed = 5f;
-    public float gravity = 100f;
-    public Vector3 moveDirection;
-    public float maxRotSpeed = 50f, minTime = 0.1f, velocity;
-    public bool walking, waiting, rotating, isWaiting, isRotating;
     private CharacterController? _controller;
-    private Transform? _transform;
 
     protected override void Start()
     {
         _controller = GetComponent<CharacterController>();
-        _transform = transform;
-        if (string.IsNullOrEmpty(strTag)) index = 0;
-        range = 6f;
-        WaypointLoop.Build(name, strTag, waypoint);
-        walking = true;
-        waiting = rotating = isWaiting = isRotating = false;
+        base.Start();
     }
 
-    private void NextIndex()
+    protected override void Move(Vector3 target)
     {
-        index += 1;
-        if (index >= waypoint.Count) index = 0;
-    }
-
-    protected override void Update()
-    {
-        if (waypoint.Count == 0 || _transform == null) return;
-        if (walking && !waiting && !rotating) Walk();
-        else if (!walking)
-        {
-            if (rotating) { rotating = false; StartCoroutine(RotateWait()); }
-            else if (waiting) { waiting = false; StartCoroutine(Wait()); }
-        }
-    }
-
-    public System.Collections.IEnumerator Wait()
-    {
-        yield return new WaitForSeconds(0f);
-        walking = true;
-        isWaiting = false;
-        NextIndex();
-    }
-
-    public System.Collections.IEnumerator RotateWait()
-    {
-        yield return new WaitForSeconds(0f);
-        walking = true;
-        isRotating = false;
-        NextIndex();
-    }
-
-    private void Walk()
-    {
-        if (!waypoint.TryGetValue(index, out var target) || target == null) return;
-        if ((target.position - _transform!.position).LengthSquared() > range)
-        {
-            float dt = Time.deltaTime;
-            WaypointLoop.TurnToward(_transform, target.position, ref velocity, minTime, maxRotSpeed, dt);
-            var f = _transform.forward;
-            moveDirection = f * speed;
-            moveDirection.Y = f.Y * speed - gravity * dt;
-            if (_controller != null && _controller.enabled) _controller.Move(moveDirection * dt);
-        }
-        else if (index == 1) { walking = false; waiting = isWaiting = true; }
-        else if (index == 0) { walking = false; rotating = isRotating = true; }
-        else NextIndex();
+        moveDirection = WaypointLoop.WalkWithGravity(_transform!, _controller, target, ref velocity, minTime, maxRotSpeed, speed, gravity);
     }
 }
 
@@ -370,12 +326,7 @@ public class AI_Script : Behaviour
 
     public void Move(Vector3 target)
     {
-        float dt = Time.deltaTime;
-        WaypointLoop.TurnToward(_transform!, target, ref velocity, minTime, maxRotSpeed, dt);
-        var f = _transform!.forward;
-        moveDirection = f * speed;
-        moveDirection.Y = f.Y * speed - gravity * dt;
-        if (_controller != null && _controller.enabled) _controller.Move(moveDirection * dt);
+        moveDirection = WaypointLoop.WalkWithGravity(_transform!, _controller, target, ref velocity, minTime, maxRotSpeed, speed, gravity);
     }
 
     public void NextIndex()

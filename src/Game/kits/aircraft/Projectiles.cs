@@ -247,6 +247,8 @@ public class Bullet_Kestra : Behaviour
     public int Raylength = 100;
     public int Damage = 100;
     public int ForceHit = 1000;
+    // Met something and on its way out: a round hits once, though its start and first frame both cast.
+    private bool _spent;
 
     protected override void Start()
     {
@@ -256,6 +258,7 @@ public class Bullet_Kestra : Behaviour
 
     protected override void Update()
     {
+        if (_spent) return;
         Cast();
         var rb = GetComponent<Rigidbody>();
         if (rb != null && rb.velocity != Vector3.Zero) transform.forward = rb.velocity;
@@ -277,6 +280,7 @@ public class Bullet_Kestra : Behaviour
             var speed = GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
             hit.collider.attachedRigidbody?.AddForceAtPosition((speed + ForceHit) * fwd, hit.point);
         }
+        _spent = true;
         Destroy(gameObject);
     }
 }

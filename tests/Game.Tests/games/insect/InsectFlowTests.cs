@@ -64,12 +64,10 @@ public sealed class InsectFlowTests : BehaviourTest
         Load("Shell/Loader");
         Load(InsectScenes.MenuKey);
         Step(2);
+        Settings.SetInt("dead_", 1);
         Tap("START GAME");
         Assert.Equal("Demo", Active);
-        Settings.SetInt("dead_", 1);
-        Load(InsectScenes.DemoKey);
         Assert.Equal(0, Settings.GetInt("dead_", 1));
-        Step(2);
         var manager = Managers().Single();
         manager.AddScore(30);
         Player().ApplyDamage(1000f, Vector3.Zero);
@@ -101,37 +99,18 @@ public sealed class InsectFlowTests : BehaviourTest
         var bugs = GameObject.FindGameObjectsWithTag("Enemy");
         Assert.Equal(2, bugs.Length);
         var body = bugs[0].GetComponent<DamageManager>()!;
-        var rifle = GameObject.FindWithTag("Player")!.GetComponent<StandInPlayer>()!;
-        body.ApplyDamage(rifle.damage, Vector3.UnitZ);
-        body.ApplyDamage(rifle.damage, Vector3.UnitZ);
+        float round = InsectScenes.RoundDamage;
+        body.ApplyDamage(round, Vector3.UnitZ);
+        body.ApplyDamage(round, Vector3.UnitZ);
         Assert.True(bugs[0].GetComponent<Status>()!.Hp > 0f);
-        body.ApplyDamage(rifle.damage, Vector3.UnitZ);
+        body.ApplyDamage(round, Vector3.UnitZ);
         Step(2);
         Assert.Equal(10, manager.Score);
         var head = bugs[1].transform.Find("Head")!.GetComponent<DamageManager>()!;
-        head.ApplyDamage(rifle.damage, Vector3.UnitZ);
+        head.ApplyDamage(round, Vector3.UnitZ);
         Step(2);
         Assert.Equal(20, manager.Score);
         Assert.Equal(0, GameObject.CountGameObjectsWithTag("Enemy"));
-    }
-
-    [Fact]
-    public void TheRifleHurtsTheInsectItPointsAt()
-    {
-        Load(InsectScenes.DemoKey);
-        Step(2);
-        var player = GameObject.FindWithTag("Player")!;
-        var rifle = player.GetComponent<StandInPlayer>()!;
-        var bug = GameObject.FindGameObjectsWithTag("Enemy")[0];
-        bug.GetComponent<Enemys>()!.enabled = false;
-        var aim = bug.transform.position + new Vector3(0f, 0.9f, 0f) - rifle.head!.position;
-        rifle.yaw = MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI;
-        rifle.pitch = -MathF.Asin(aim.Y / aim.Length()) * 180f / MathF.PI;
-        Step();
-        float before = bug.GetComponent<Status>()!.Hp;
-        rifle.Fire();
-        Assert.True(bug.GetComponent<Status>()!.Hp < before);
-        Assert.Equal(rifle.clipSize - 1, rifle.ammo);
     }
 
     [Fact]
@@ -149,8 +128,47 @@ public sealed class InsectFlowTests : BehaviourTest
         Assert.InRange(bites, 14, 16);
     }
 
+    /// <summary>Five insects started round the player by the setting: they run at him and their bites kill him in about 15 s.</summary>
     [Fact]
-    public void EscapeTwicePausesAndResumesAndQuitLeavesNoManagerAndRunningTime()
+    public void FiveInsectsRunningAtThePlayerKillHimInAboutFifteenSeconds()
+    {
+        Settings.SetInt(InsectScenes.SwarmKey, 5);
+        Load(InsectScenes.DemoKey);
+        EngineObject.FindObjectOfType<WaveManager>()!.enabled = false;
+        var swarm = GameObject.FindGameObjectsWithTag("Enemy").Where(e => e.GetComponent<Enemys>()!.AItypes == AItype.Attacker).ToArray();
+        Assert.Equal(5, swarm.Length);
+        foreach (var placed in GameObject.FindGameObjectsWithTag("Enemy").Except(swarm)) EngineObject.Destroy(placed);
+        var status = Player();
+        float t = 0f;
+        while (status.Hp > 0f && t < 25f) { Step(); t += Frame; }
+        Assert.InRange(t, 13f, 17.5f);
+        Assert.True(status);
+    }
+
+    /// <summary>Fifty insects pressing on the player, heads jutting into their neighbours: none is pushed into the ground.</summary>
+    [Fact]
+    public void ACrowdPressingOnThePlayerStaysOnTheValleyFloor()
+    {
+        Settings.SetInt(InsectScenes.SwarmKey, InsectScenes.SwarmMax);
+        Load(InsectScenes.DemoKey);
+        EngineObject.FindObjectOfType<WaveManager>()!.enabled = false;
+        var status = Player();
+        status.Hp = status.Hpmax = 1e6f;
+        var bugs = GameObject.FindGameObjectsWithTag("Enemy");
+        for (int i = 0; i < 15; i++)
+        {
+            RunFor(1f);
+            foreach (var b in bugs.Append(status.gameObject))
+            {
+                var p = b.transform.position;
+                Assert.True(p.Y > InsectArt.Height(p.X, p.Z) - 0.3f, $"{b.name} at {p}, the ground at {InsectArt.Height(p.X, p.Z):F2}");
+            }
+        }
+        Assert.Contains(bugs, b => Vector3.Distance(b.transform.position, status.transform.position) < 4f);
+    }
+
+    [Fact]
+    public void EscapeTwiceOrResumeClosesThePauseBoxAndQuitLeavesNoManagerAndRunningTime()
     {
         Load(InsectScenes.DemoKey);
         Step(2);
@@ -163,6 +181,10 @@ public sealed class InsectFlowTests : BehaviourTest
         Assert.False(ui.showmainmenu);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+        Press(KeyCode.Escape);
+        Tap("RESUME");
+        Assert.False(ui.showmainmenu);
+        Assert.Equal(1f, Time.timeScale);
         Press(KeyCode.Escape);
         Tap("QUIT");
         Assert.Equal("Mainmenu", Active);

@@ -90,15 +90,25 @@ public sealed class InsectWaveTests : BehaviourTest
     }
 
     [Fact]
-    public void WithoutAQuotaForWaveOneItSaysSoOnceAndSpawnsNothing()
+    public void ABadSetupSaysSoOnceNamingTheObjectAndSkipsThatStep()
     {
         var nest = new GameObject("Nest");
         nest.AddComponent<Spawner>(s => s.ObjectSpawn = EnemyTemplate());
         new GameObject("Waves").AddComponent<WaveManager>(w => { w.SpawnerList = [nest, new GameObject("Bare")]; w.NumEenemyWave = [0]; });
+        var empty = new GameObject("Empty");
+        empty.transform.position = new Vector3(0f, 2f, 0f);
+        var hollow = empty.AddComponent<Spawner>(s => s.ParticleSpawn = GameObject.CreateTemplate("Puff"));
         RunFor(10f);
+        hollow.Spawn();
+        hollow.Spawn();
+        Step();
         Assert.Empty(Alive());
-        Assert.Single(Logged.Entries.Select(e => e.Message), l => l.Contains("no quota for wave 1"));
-        Assert.Single(Logged.Entries.Select(e => e.Message), l => l.Contains("\"Bare\"") && l.Contains("no Spawner"));
+        // The template-less nest still raises its dust.
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Transform>().Count(t => t.name == "Puff(Clone)"));
+        var lines = Logged.Entries.Select(e => e.Message).ToArray();
+        Assert.Single(lines, l => l.Contains("\"Waves\"") && l.Contains("no quota for wave 1"));
+        Assert.Single(lines, l => l.Contains("\"Bare\"") && l.Contains("no Spawner"));
+        Assert.Single(lines, l => l.Contains("\"Empty\"") && l.Contains("no ObjectSpawn"));
     }
 
     [Fact]

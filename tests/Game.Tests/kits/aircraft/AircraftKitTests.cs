@@ -285,4 +285,23 @@ public sealed class AircraftKitTests : BehaviourTest
             Assert.Equal(12f, j.transform.localScale.Y);
         }
     }
+
+    /// <summary>A ray round casts at its start and again in its first frame, but what it meets is hit once.</summary>
+    [Fact]
+    public void ARayRoundHurtsWhatItMeetsOnce()
+    {
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(0f, 0f, 5f);
+        target.AddComponent<BoxCollider>();
+        var status = target.AddComponent<VrHub.Game.Kits.Damage.Status>(st => st.Hp = st.Hpmax = 100f);
+        target.AddComponent<VrHub.Game.Kits.Damage.DamageManager>(d => d.body = target);
+        Step();
+        var round = GameObject.CreateTemplate("RayRound");
+        round.tag = "Bullet";
+        round.AddComponent<Bullet_Kestra>(b => { b.Raylength = 20; b.Damage = 200; });
+        EngineObject.Instantiate(round, Vector3.Zero, Quaternion.Identity);
+        Step(3);
+        // Damage 200 comes to 10 hit points (a twentieth).
+        Assert.Equal(90f, status.Hp, 0.001f);
+    }
 }

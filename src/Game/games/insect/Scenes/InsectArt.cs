@@ -121,6 +121,9 @@ internal static class InsectArt
     private static GameObject Pivot(GameObject parent, string name, Vector3 pos, Quaternion? rot = null) =>
         Part(parent, name, (PrimitiveType)(-1), null!, pos, Vector3.One, rot);
 
+    /// <summary>The layer of the insects' heads.</summary>
+    public const int HeadLayer = 12;
+
     private static readonly string[] Legs = ["LegL1", "LegL2", "LegL3", "LegR1", "LegR2", "LegR3"];
 
     /// <summary>A six-legged beetle's body, about 2.5 m long, nose along +z; its legs are pivots named in <see cref="Legs"/>.</summary>
@@ -235,12 +238,16 @@ internal static class InsectArt
             s.DeadbodyExplosion = Burst("GooBurst", Color.Hex("#9CFF3A"), 40, 7f, 0.5f, 1.2f);
         });
         root.AddComponent<DamageManager>(d => { d.body = root; d.DamageMult = 1; });
+        // The head is there to be shot: on its own layer, which bodies and controllers pass through
+        // (a head carried into a neighbour would press it down into the ground), but rays still meet.
+        head.layer = HeadLayer;
+        Physics.IgnoreLayerCollision(0, HeadLayer);
         head.AddComponent<SphereCollider>(c => c.radius = 0.6f);
         head.AddComponent<DamageManager>(d => { d.body = root; d.DamageMult = 3; });
         root.AddComponent<Enemys>(e =>
         {
             e.Model = body;
-            e.AttackDistance = 3.5f;
+            e.AttackDistance = 4f;
             e.AttackTime = 1f;
             e.AttackDamage = 2;
         });

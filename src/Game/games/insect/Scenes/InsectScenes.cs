@@ -1,7 +1,9 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Common;
+using VrHub.Game.Kits.Aircraft;
 using VrHub.Game.Kits.Damage;
+using VrHub.Game.Kits.Fps;
 using VrHub.Game.Kits.Motor;
 using VrHub.Game.Shell;
 using static VrHub.Game.Games.Insect.Scenes.InsectArt;
@@ -64,8 +66,11 @@ public sealed class InsectScenes : ISceneCatalog
     /// <summary>The bite flash: red at the edges of the view, clear in the middle.</summary>
     private static Texture2D Bite() => TextureCache.Get("InsectBite", () =>
     {
-        const int w = 128, h = 80;
+        const int w = 256, h = 160;
         var t = new Texture2D(w, h) { name = "InsectBite", wrapMode = TextureWrapMode.Clamp };
+        // Blended over the whole view in every bitten frame: unfiltered sampling costs far less
+        // there, and the gradient is fine enough at this size not to show steps.
+        t.filterMode = FilterMode.Point;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
@@ -125,6 +130,7 @@ public sealed class InsectScenes : ISceneCatalog
 
         var player = Player(new Vector3(0f, 0f, -10f));
         var status = player.GetComponent<Status>()!;
+        Swarm(insect, player.transform.position);
 
         var manager = new GameObject("GameManager");
         manager.AddComponent<GameManager>(g => g.player = status);
@@ -136,33 +142,120 @@ public sealed class InsectScenes : ISceneCatalog
         ui.AddComponent<GameUI>(u => { u.skin = Skin(); u.menuSound = Click(); });
     }
 
+    /// <summary>Settings key: how many chasing insects start in a ring round the player (0 by default; for measuring a swarm's frames).</summary>
+    public const string SwarmKey = "InsectSwarm";
+    internal const int SwarmMax = 50;
+    /// <summary>Distance of the swarm's ring from the player.</summary>
+    internal const float SwarmRing = 9f;
+
+    private static void Swarm(GameObject insect, Vector3 player)
+    {
+        int n = Settings.GetInt(SwarmKey, 0);
+        if (n == 0) return;
+        if (n < 0 || n > SwarmMax)
+        {
+            Log.Warn($"Demo: setting \"{SwarmKey}\" is {n}; it takes 0 to {SwarmMax}, so {Math.Clamp(n, 0, SwarmMax)} insects start round the player.");
+            n = Math.Clamp(n, 0, SwarmMax);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            float x = player.X + MathF.Cos(a) * SwarmRing, z = player.Z + MathF.Sin(a) * SwarmRing;
+            var bug = Instantiate(insect, new Vector3(x, Height(x, z) + 0.1f, z), Quaternion.Identity);
+            bug.GetComponent<Enemys>()!.AItypes = AItype.Attacker;
+        }
+    }
+
     /// <summary>
-    /// The scene's own first-person player: tag "Player", a controller and motor on W/A/S/D, mouse
-    /// look, hit points that outlive death (the manager watches them), a bite flash and a rifle.
+    /// The player on the first-person kit's rig: tag "Player", its controller walked by a
+    /// <see cref="CharacterMotor"/> on W/A/S/D (the kit's own motor stays off), the kit's mouse look,
+    /// hit points that outlive death (the manager watches them), a bite flash, and a rifle in view:
+    /// one launcher with crosshair, clip, reload and muzzle flash firing ray rounds.
     /// </summary>
     internal static GameObject Player(Vector3 at)
     {
-        var player = new GameObject("Player") { tag = "Player" };
-        player.transform.position = new Vector3(at.X, Height(at.X, at.Z) + 0.2f, at.Z);
-        player.AddComponent<CharacterController>(c => { c.radius = 0.4f; c.height = 1.8f; c.center = new Vector3(0f, 0.9f, 0f); c.stepOffset = 0.5f; });
-        player.AddComponent<CharacterMotor>(m => m.speed = 6f);
-        player.AddComponent<Status>(s => { s.Hp = s.Hpmax = PlayerHp; s.Hitsound = [HitSound()]; });
+        var kit = KitPlayer.Build(new Vector3(at.X, Height(at.X, at.Z) + 0.2f, at.Z), 0f, fieldOfView: 70f);
+        var player = kit.Player;
+        EngineObject.Destroy(player.GetComponent<FPSinput>());
+        kit.Motor.enabled = false;
+        var motor = player.AddComponent<CharacterMotor>(m => m.speed = 6f);
+        var status = player.AddComponent<Status>(s => { s.Hp = s.Hpmax = PlayerHp; s.Hitsound = [HitSound()]; });
         player.AddComponent<SelfDamageView>(v => v.TextureDamage = Bite());
-        var head = Blocks.Empty("Head", player.transform, new Vector3(0f, 1.65f, 0f));
-        head.AddComponent<Camera>(c => { c.fieldOfView = 70f; c.nearClipPlane = 0.05f; c.farClipPlane = 800f; });
+
         var gunMat = Materials.Lit(Color.Hex("#2C2E33"), name: "Rifle");
         var trim = Materials.Lit(Color.Hex("#6B5A3A"), name: "RifleStock");
-        var rifle = Blocks.Empty("Rifle", head.transform, new Vector3(0.2f, -0.2f, 0.55f));
+        var rifle = Blocks.Empty("Rifle", kit.Recoil.transform, new Vector3(0.2f, -0.2f, 0.55f));
         rifle.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         Blocks.Primitive(PrimitiveType.Cube, "Receiver", rifle.transform, Vector3.Zero, new Vector3(0.08f, 0.11f, 0.45f), gunMat);
         Blocks.Primitive(PrimitiveType.Cylinder, "Barrel", rifle.transform, new Vector3(0f, 0.02f, 0.38f), new Vector3(0.035f, 0.2f, 0.035f), gunMat, rotation: Quat.Euler(90f, 0f, 0f));
         Blocks.Primitive(PrimitiveType.Cube, "Stock", rifle.transform, new Vector3(0f, -0.03f, -0.3f), new Vector3(0.07f, 0.12f, 0.22f), trim);
         Blocks.Primitive(PrimitiveType.Cube, "Magazine", rifle.transform, new Vector3(0f, -0.12f, 0.05f), new Vector3(0.05f, 0.16f, 0.08f), gunMat, rotation: Quat.Euler(12f, 0f, 0f));
-        var flash = Blocks.Primitive(PrimitiveType.Sphere, "MuzzleFlash", rifle.transform, new Vector3(0f, 0.02f, 0.62f), new Vector3(0.12f, 0.12f, 0.2f),
-            Materials.Glow(Color.Hex("#FFD27A"), "MuzzleFlash"));
-        player.AddComponent<StandInPlayer>(p => { p.head = head.transform; p.muzzleFlash = flash; p.shotSound = Shot(); });
+        var weapons = rifle.AddComponent<WeaponController_Kestra>(w => { w.TargetTag = ["Enemy"]; w.ShowCrosshair = true; });
+        // The launcher sits at the muzzle, looking along the view: its rounds and its crosshair meet.
+        var muzzle = Blocks.Empty("Muzzle", rifle.transform, new Vector3(0f, 0.02f, 0.62f));
+        muzzle.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        muzzle.AddComponent<WeaponLauncher_Kestra>(l =>
+        {
+            l.Missile = RifleRound();
+            l.Muzzle = MuzzleFlash();
+            l.MuzzleLifeTime = 0.05f;
+            // Ready again 2 x FireRate after a shot: about eight rounds a second.
+            l.FireRate = 0.06f;
+            l.Spread = 0.4f;
+            l.Ammo = l.AmmoMax = 30;
+            l.ReloadTime = 1.5f;
+            l.MaxAimRange = 400;
+            l.CrosshairTexture = Crosshair();
+            l.SoundGun = [Shot()];
+            l.SoundReloading = Reload();
+        });
+        player.AddComponent<InsectPlayer>(p => { p.motor = motor; p.status = status; p.weapons = weapons; });
         return player;
     }
+
+    /// <summary>Damage per round: a body shot takes a third of an insect's hit points, a head shot all of them.</summary>
+    internal const int RoundDamage = 200;
+
+    /// <summary>The rifle's round: a ray as long as the view that hurts the body part it meets.</summary>
+    private static GameObject RifleRound()
+    {
+        var t = GameObject.CreateTemplate("RifleRound");
+        t.tag = "PlayerRound";
+        t.AddComponent<Bullet_Kestra>(b =>
+        {
+            b.Raylength = 400;
+            b.Damage = RoundDamage;
+            b.ForceHit = 300;
+            b.LifeTime = 1;
+            b.HitTagLists = ["Ground", "Enemy"];
+            b.ParticleHit = [Burst("RoundDust", Color.Hex("#B89AA0"), 8, 2.5f, 0.35f, 0.4f), Burst("RoundGoo", Color.Hex("#9CFF3A"), 10, 3f, 0.3f, 0.8f)];
+        });
+        return t;
+    }
+
+    private static GameObject MuzzleFlash()
+    {
+        var t = GameObject.CreateTemplate("RifleFlash");
+        t.transform.localScale = new Vector3(0.09f, 0.09f, 0.16f);
+        t.AddComponent<MeshRenderer>(r => { r.mesh = LowSphere; r.sharedMaterial = Materials.Glow(Color.Hex("#FFD27A"), "MuzzleFlash"); });
+        return t;
+    }
+
+    private static Texture2D Crosshair() => TextureCache.Get("InsectCrosshair", () =>
+    {
+        const int n = 32;
+        var t = new Texture2D(n, n) { name = "InsectCrosshair", wrapMode = TextureWrapMode.Clamp };
+        var ink = new Color(0.7f, 1f, 0.6f, 0.9f);
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int dx = Math.Abs(2 * x + 1 - n), dy = Math.Abs(2 * y + 1 - n);
+                bool arm = (dx <= 2 && dy >= 8 && dy <= 24) || (dy <= 2 && dx >= 8 && dx <= 24);
+                t.SetPixel(x, y, arm ? ink : new Color(0f, 0f, 0f, 0f));
+            }
+        t.Apply();
+        return t;
+    });
 
     internal static void BuildEnd()
     {
@@ -179,6 +272,8 @@ public sealed class InsectScenes : ISceneCatalog
     private static AudioClip Click() => Tone("InsectClick", 0.06f, t => MathF.Sin(t * 2f * MathF.PI * 880f) * MathF.Exp(-t * 60f));
 
     private static AudioClip Shot() => Tone("InsectShot", 0.18f, t => (float)(Random.Shared.NextDouble() * 2 - 1) * MathF.Exp(-t * 28f) * 0.8f);
+
+    private static AudioClip Reload() => Tone("InsectReload", 0.5f, t => (t < 0.06f || (t > 0.35f && t < 0.4f) ? (float)(Random.Shared.NextDouble() * 2 - 1) * 0.5f : 0f));
 
     private static AudioClip HitSound() => Tone("InsectBiteSound", 0.2f, t => MathF.Sin(t * 2f * MathF.PI * (160f - 300f * t)) * MathF.Exp(-t * 14f));
 
