@@ -183,7 +183,7 @@ public sealed class PlaySceneTests : BehaviourTest
     [Theory]
     [InlineData(ZombieScenes.HubGroup, ZombieScenes.GamePlayName, "Shell/Hub")]
     [InlineData(ZombieScenes.HubGroup, ZombieScenes.MenuScene, "Shell/Hub")]
-    [InlineData(ZombieScenes.ToolsGroup, ZombieScenes.GamePlayName, LoaderScene.Key)]
+    [InlineData(ZombieHordeScenes.Group, ZombieScenes.GamePlayName, LoaderScene.Key)]
     [InlineData(ZombieScenes.Group, ZombieScenes.GamePlayName, ZombieScenes.GamePlayKey)]
     public void TheFightsWaysOutLeadWhereTheirGroupSends(string group, string name, string key)
     {

@@ -17,7 +17,6 @@ public sealed class ZombieScenes : ISceneCatalog
 {
     public const string Group = "Zombie";
     public const string HubGroup = "Hub demos";
-    public const string ToolsGroup = "Tools";
     public const string GamePlayKey = "Zombie/GamePlay", GamePlayName = "GamePlay";
     public const string Level0Key = "Zombie/Level0";
     public const string Level0Name = "Level0";
@@ -46,8 +45,6 @@ public sealed class ZombieScenes : ISceneCatalog
         // From the hub's demo the fight's ways out lead back to the hub.
         SceneRegistry.Alias(HubGroup, GamePlayName, "Shell/Hub");
         SceneRegistry.Alias(HubGroup, MenuScene, "Shell/Hub");
-        // The horde's popup (among the tools) leads to the scene list, not into a fight.
-        SceneRegistry.Alias(ToolsGroup, GamePlayName, LoaderScene.Key);
     }
 
     /// <summary>The thriller demo is the stereo view however it is opened (the hub writes the same).</summary>
