@@ -57,7 +57,7 @@ public sealed class ShapeBatch
     public static Mesh Bead => _bead ??= MeshBuilder.Sphere(0.5f, 6, 4);
     /// <summary>A cylinder of diameter 1 and height 1, standing on the origin's plane centre.</summary>
     public static Mesh Post => _post ??= Scaled(MeshBuilder.Cylinder(0.5f, 2f, 8), new Vector3(1f, 0.5f, 1f));
-    public static Mesh Tile => _tile ??= MeshBuilder.Plane(1f, 1f, 4);
+    public static Mesh Tile => _tile ??= MeshBuilder.Plane(1f, 1f, 2);
     /// <summary>A cone of base diameter 1 on the origin's plane, 1 high.</summary>
     public static Mesh Cone => _cone ??= MakeCone(8);
     private static Mesh? _cube, _ball, _bead, _post, _tile, _cone;
