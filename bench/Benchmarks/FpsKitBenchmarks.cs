@@ -8,7 +8,9 @@ namespace VrHub.Benchmarks;
 
 /// <summary>
 /// 1,000 steps of the first-person motor walking a figure of eight among 300 crates and posts,
-/// each step with its stance logic (the two head-room casts) and the controller's move.
+/// each step with its stance logic (the two head-room casts) and the controller's move. The motor
+/// runs once a frame and the physics world's own step is held off, so what is measured is the
+/// motor; <see cref="ThousandFramesWithWorldSteps"/> adds the world's steps for comparison.
 /// </summary>
 [MemoryDiagnoser]
 public class FpsMotorSteps
@@ -19,6 +21,8 @@ public class FpsMotorSteps
     public void Setup()
     {
         PhysicsBench.AwakeWorldOnFloor(120f);
+        // Nothing here is dynamic: the world may let its scenery rest, as it does in a scene.
+        PhysicsScene.Of(World.Current).J.AllowDeactivation = true;
         var rng = new Random(3);
         for (int i = 0; i < 300; i++)
         {
@@ -34,6 +38,17 @@ public class FpsMotorSteps
 
     [Benchmark]
     public void ThousandSteps()
+    {
+        float step = Time.fixedDeltaTime;
+        Time.fixedDeltaTime = 1000f;
+        Walk();
+        Time.fixedDeltaTime = step;
+    }
+
+    [Benchmark]
+    public void ThousandFramesWithWorldSteps() => Walk();
+
+    private void Walk()
     {
         var w = World.Current;
         for (int i = 0; i < 1000; i++)

@@ -156,6 +156,7 @@ public sealed class AppHost
 
     private int RunWindow(SceneInfo first)
     {
+        GameStart.BeforeWindow();
         int w = _o.Width, h = _o.Height;
         if (!_o.SizeGiven && _o.Bench) (w, h) = (1280, 800);
         using var backend = new RaylibBackend(new BackendOptions
@@ -203,7 +204,7 @@ public sealed class AppHost
             double renderMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             frame++;
             _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocStart);
-            _stats?.AddCounts(backend.DrawCalls, backend.Triangles, backend.GuiQuads, backend.GuiDraws);
+            _stats?.AddCounts(backend.DrawCalls, backend.Triangles, backend.GuiQuads, backend.GuiDraws, backend.Stereo);
 
             if (ShouldStop(frame, (float)clock.Elapsed.TotalSeconds)) break;
             // Screenshots alone (no --frames or --seconds) end the run once the last one is taken.

@@ -9,7 +9,7 @@ public sealed class FrameStats
 {
     private readonly List<double> _engine = new(4096), _render = new(4096), _frame = new(4096);
     private long _allocated;
-    private long _draws, _triangles, _quads, _guiDraws;
+    private long _draws, _triangles, _quads, _guiDraws, _stereoFrames;
     private const int Warmup = 30;
     private int _seen;
 
@@ -22,6 +22,12 @@ public sealed class FrameStats
                 : string.Create(CultureInfo.InvariantCulture, $"frame {_seen + 1}: engine {engineMs:0.000} ms, render {renderMs:0.000} ms, frame {frameMs:0.000} ms"));
         // The first frames load the scene and compile shaders; they say nothing about the steady state.
         if (++_seen <= Warmup) return;
+        if (_seen == Warmup + 1)
+        {
+            _cpuStart = ProcessCpu();
+            _gcStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            _gcPauseStart = GC.GetTotalPauseDuration();
+        }
         _allocated += allocatedBytes;
         _engine.Add(engineMs);
         _render.Add(renderMs);
@@ -29,9 +35,10 @@ public sealed class FrameStats
     }
 
     /// <summary>What the frame just recorded sent to the renderer: mesh draws, their triangles and GUI quads.</summary>
-    public void AddCounts(int draws, int triangles, int guiQuads, int guiDraws)
+    public void AddCounts(int draws, int triangles, int guiQuads, int guiDraws, bool stereo = false)
     {
         if (_seen <= Warmup) return;
+        if (stereo) _stereoFrames++;
         _guiDraws += guiDraws;
         _draws += draws;
         _triangles += triangles;
@@ -39,6 +46,16 @@ public sealed class FrameStats
     }
 
     public int Count => _engine.Count;
+
+    private TimeSpan _cpuStart, _gcPauseStart;
+    private (int g0, int g1, int g2) _gcStart;
+
+    /// <summary>Processor time of the whole process so far: the software rasteriser's threads work for the frame too.</summary>
+    private static TimeSpan ProcessCpu()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
+    }
 
     /// <summary>No window: only the engine's time is measured.</summary>
     public bool Headless { get; init; }
@@ -70,10 +87,18 @@ public sealed class FrameStats
             double median = Percentile(_frame, 50);
             double avg = _frame.Count > 0 ? _frame.Average() : 0;
             double n = Math.Max(1, Count);
-            sb.AppendLine(inv, $"sent:   {_draws / n:0} draws, {_triangles / n:0} triangles, {_quads / n:0} GUI quads in {_guiDraws / n:0.#} GUI draws a frame");
+            sb.AppendLine(inv, $"sent:   {_draws / n:0} draws, {_triangles / n:0} triangles, {_quads / n:0} GUI quads in {_guiDraws / n:0.#} GUI draws a frame{(_stereoFrames * 2 > Count ? ", stereo" : "")}");
             sb.AppendLine(inv, $"fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}  average {(avg > 0 ? 1000.0 / avg : 0):0.0}");
         }
         sb.AppendLine(inv, $"alloc:  {(Count > 0 ? _allocated / (double)Count : 0):0} bytes a frame on the main thread");
+        // Busy time rather than wall time: it changes little when other programs share the processors.
+        if (Count > 0) sb.AppendLine(inv, $"cpu:    {(ProcessCpu() - _cpuStart).TotalMilliseconds / Count:0.00} ms a frame over all threads");
+        if (Count > 0)
+        {
+            // Gen 0 counts include the older generations' collections.
+            var (g0, g1, g2) = (GC.CollectionCount(0) - _gcStart.g0, GC.CollectionCount(1) - _gcStart.g1, GC.CollectionCount(2) - _gcStart.g2);
+            sb.AppendLine(inv, $"gc:     {g0} collections ({g1} of gen 1, {g2} of gen 2), {(GC.GetTotalPauseDuration() - _gcPauseStart).TotalMilliseconds:0.0} ms paused in all");
+        }
         using var p = Process.GetCurrentProcess();
         sb.Append(inv, $"memory: resident {p.WorkingSet64 / (1024.0 * 1024.0):0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB");
         return sb.ToString();

@@ -66,6 +66,9 @@ public sealed class RaylibBackend : IDisposable
     public int GuiDraws => _gui.DrawCalls;
     /// <summary>Of <see cref="DrawCalls"/>, those of particle systems, lines and trails.</summary>
     public int EffectDrawCalls => _scene.EffectDrawCalls;
+    internal int EffectBuffersMade => _scene.EffectBuffersMade;
+    /// <summary>The last frame was drawn as two eyes side by side.</summary>
+    public bool Stereo => _scene.SideBySide;
 
     /// <summary>Light per pixel rather than per vertex (default: with a GPU; VRHUB_PIXEL_LIGHT=0 or 1 decides instead).</summary>
     public bool PerPixelLighting

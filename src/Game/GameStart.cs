@@ -17,6 +17,12 @@ public static class GameStart
         GameScenes.RegisterAll();
     }
 
+    /// <summary>
+    /// When the app is about to open its window (not for a run without one): start-up work that
+    /// can go on beside it, in the background.
+    /// </summary>
+    public static void BeforeWindow() => VrHub.Game.Hub.HubArt.StartEarly();
+
     /// <summary>Once the world exists, before its first scene is loaded: the app-wide objects.</summary>
     public static void BeforeFirstScene()
     {

@@ -91,4 +91,34 @@ public sealed class GuiTextTests(WindowFixture fixture)
         Assert.Equal(0, BrightIn(px, w, new Rect(172, 100, 130, 40)));
         Assert.True(BrightIn(px, w, new Rect(220, 146, 20, 12)) > 5, "the rotated run reaches above its box");
     }
+
+    [WindowFact]
+    public void ManyNewPictures_AppearOverAFewFrames_AndOnceShownStay()
+    {
+        var b = fixture.Open();
+        var world = World.Reset(new WorldOptions { Headless = false });
+        world.Screen.SetSize(WindowFixture.Width, WindowFixture.Height);
+        var labels = new GameObject("Labels").AddComponent<Labels>();
+        // Twenty 100 x 100 pictures, each painted white, in a grid of 20 x 20 pixel cells.
+        var cells = new List<Rect>();
+        for (int i = 0; i < 20; i++)
+        {
+            var tex = new TexturePainter(100, 100, "icon" + i).Clear(EColor.white).Done();
+            var r = new Rect(10 + i % 10 * 25, 10 + i / 10 * 25, 20, 20);
+            cells.Add(r);
+            labels.Commands.Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = r, Texture = tex, Uv = new Rect(0, 0, 1, 1), Color = EColor.white });
+        }
+        var shown = new List<int>();
+        for (int f = 0; f < 12; f++)
+        {
+            world.Tick(1f / 60f);
+            b.Draw(world);
+            var px = b.ReadPixels(out int w, out _);
+            b.Present();
+            shown.Add(cells.Count(r => BrightIn(px, w, r) > 300));
+        }
+        Assert.InRange(shown[0], 1, 19); // not all in the first frame, but never none
+        for (int f = 1; f < shown.Count; f++) Assert.True(shown[f] >= shown[f - 1], $"pictures shown frame by frame: {string.Join(", ", shown)}");
+        Assert.Equal(20, shown[^1]);
+    }
 }

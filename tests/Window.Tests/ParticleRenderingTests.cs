@@ -94,6 +94,34 @@ public sealed class ParticleRenderingTests(WindowFixture fixture)
     }
 
     [WindowFact]
+    public void A_finished_systems_buffers_serve_the_next_of_its_size_which_draws_its_own_particles()
+    {
+        var world = NewWorld();
+        var b = fixture.Open();
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) { world.Tick(1f / 60f); b.Draw(world); b.Present(); }
+        }
+        int made = b.EffectBuffersMade;
+        var first = Burst("Green", new Vector3(-2f, 0f, 8f), new EColor(0.03f, 0.5f, 0.03f), 40);
+        first.main.startLifetime = 0.05f;
+        Frames(2);
+        Assert.Equal(made + 1, b.EffectBuffersMade);
+        EngineObject.Destroy(first.gameObject);
+        Frames(40); // its particles die, and the renderer's half-second look finds it finished
+
+        Burst("Red", new Vector3(2f, 0f, 8f), new EColor(0.5f, 0.03f, 0.03f), 40);
+        world.Tick(1f / 60f);
+        b.Draw(world);
+        var px = b.ReadPixels(out int w, out int h);
+        b.Present();
+        Assert.Equal(made + 1, b.EffectBuffersMade);
+        // Red on the right where the new one is; no green left on the left.
+        Assert.True(Share(px, w, w / 2, h / 4, w, 3 * h / 4, 0) > 0.05f);
+        Assert.True(Share(px, w, 0, h / 4, w / 2, 3 * h / 4, 1) < 0.01f);
+    }
+
+    [WindowFact]
     public void A_line_faces_the_camera_with_its_width()
     {
         var world = NewWorld();

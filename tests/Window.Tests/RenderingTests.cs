@@ -149,6 +149,10 @@ public sealed class RenderingTests(WindowFixture fixture)
         var r = shot.At(shot.W - 10, shot.H / 2);
         Assert.True(l.R > 200 && l.B < 50, $"left half shows the first camera's red, was {l}");
         Assert.True(r.B > 200 && r.R < 50, $"right half is the inset camera's clear colour (the cube is not on its layer), was {r}");
+        Assert.False(fixture.Open().Stereo); // one half-width inset is not a pair of eyes
+        full.rect = new Rect(0f, 0f, 0.5f, 1f);
+        Frame(world);
+        Assert.True(fixture.Open().Stereo);
     }
 
     [WindowFact]

@@ -42,6 +42,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     private bool _fallbackLogged;
     private bool _found;
 
+    private const string CommonSigns = "\u00B7\u00B0\u00D7\u00B4\u2026\u2013\u2014\u2018\u2019\u201C\u201D\u2022\u221E";
+
     public int LoadCount { get; private set; }
     public int FaceCount => _faces.Count;
 
@@ -49,9 +51,122 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
     public IEnumerable<string> Families => _faces.Select(f => f.Info.Family);
 
     private Task<List<FontFace>>? _finding;
+    private Task<Prepared?>? _preparing;
 
-    /// <summary>Asks fontconfig for the faces in the background, so the window can open meanwhile.</summary>
-    public void StartFinding() => _finding ??= Task.Run(FontFinder.Find);
+    /// <summary>
+    /// Asks fontconfig for the faces in the background, and rasterises the first face's first
+    /// glyphs there too, so the window opens meanwhile; only the atlas's upload is left for later.
+    /// </summary>
+    public void StartFinding()
+    {
+        if (_finding != null) return;
+        _finding = Task.Run(FontFinder.Find);
+        _preparing = _finding.ContinueWith(t => t.IsCompletedSuccessfully && t.Result.Count > 0 ? Prepare(t.Result[0]) : null, TaskScheduler.Default);
+    }
+
+    /// <summary>A face read, checked and rasterised away from the window's thread, waiting for its upload.</summary>
+    private sealed class Prepared(FontFace info, byte[] data, float baseline, int[] codepoints, Rasterised glyphs)
+    {
+        public readonly FontFace Info = info;
+        public readonly byte[] Data = data;
+        public readonly float Baseline = baseline;
+        public readonly int[] Codepoints = codepoints;
+        public Rasterised Glyphs = glyphs;
+    }
+
+    /// <summary>Glyphs and their atlas in memory (raylib's own allocations), before the atlas becomes a texture.</summary>
+    private unsafe struct Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Atlas;
+
+        public void Free()
+        {
+            if (Glyphs != null) RL.UnloadFontData(Glyphs, Count);
+            if (Recs != null) RL.MemFree(Recs);
+            if (Atlas.Data != null) RL.UnloadImage(Atlas);
+            this = default;
+        }
+    }
+
+    private const int GlyphPadding = 4;
+
+    /// <summary>Rasterises code points of a face's data into glyphs and one atlas (no window needed).</summary>
+    private static Rasterised Rasterise(byte[] data, int[] codepoints)
+    {
+        var r = new Rasterised { Count = codepoints.Length };
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            r.Glyphs = RL.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (r.Glyphs == null) return default;
+        Rectangle* recs = null;
+        r.Atlas = RL.GenImageFontAtlas(r.Glyphs, &recs, r.Count, BaseSize, GlyphPadding, 0);
+        r.Recs = recs;
+        if (r.Atlas.Data == null || recs == null) { r.Free(); return default; }
+        return r;
+    }
+
+    /// <summary>The window's half: the atlas uploaded with its smaller copies, and the font that draws from it.</summary>
+    private static Font Upload(ref Rasterised r)
+    {
+        var a = r.Atlas;
+        var texture = a.Format == PixelFormat.UncompressedGrayAlpha
+            ? MipChain.Upload(new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 2), a.Width, a.Height, a.Format, 2)
+            : RL.LoadTextureFromImage(a);
+        if (a.Format != PixelFormat.UncompressedGrayAlpha) RL.GenTextureMipmaps(ref texture);
+        RL.UnloadImage(a);
+        var font = new Font { BaseSize = BaseSize, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = r.Recs, Glyphs = r.Glyphs };
+        r = default;
+        return font;
+    }
+
+    /// <summary>Reads, checks and rasterises the glyphs the first atlas will hold for one face, on a worker.</summary>
+    private static Prepared? Prepare(FontFace face)
+    {
+        try
+        {
+            var data = Checked(face);
+            var cps = new List<int>();
+            for (int c = 32; c < 127; c++) if (face.Coverage.Contains(c)) cps.Add(c);
+            foreach (char c in CommonSigns) if (face.Coverage.Contains(c)) cps.Add(c);
+            var glyphs = Rasterise(data, cps.ToArray());
+            if (glyphs.Count == 0) return null;
+            return new Prepared(face, data, FontData.BaselineFraction(data), cps.ToArray(), glyphs);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // Loading it on the window's thread says what is wrong.
+            return null;
+        }
+    }
+
+    /// <summary>A face's font data on its own, refused when damaged.</summary>
+    private static byte[] Checked(FontFace face)
+    {
+        var raw = File.ReadAllBytes(face.File);
+        var data = FontData.Standalone(raw, face.Index) ?? throw new InvalidDataException("damaged font collection");
+        // The rasteriser trusts the file's offsets: a damaged font is refused before it gets there.
+        if (FontCheck.Problem(data) is { } damage) throw new InvalidDataException($"damaged font ({damage})");
+        return data;
+    }
+
+    /// <summary>The prepared face if it is this face with exactly these code points; a prepared face not taken is let go.</summary>
+    private Prepared? TakePrepared(Face f)
+    {
+        if (_preparing == null) return null;
+        Prepared? p = null;
+        try { p = _preparing.GetAwaiter().GetResult(); }
+        catch (Exception) { }
+        _preparing = null;
+        if (p == null) return null;
+        if (p.Info.File == f.Info.File && p.Info.Index == f.Info.Index && p.Codepoints.Length == f.Codepoints.Count
+            && new HashSet<int>(p.Codepoints).SetEquals(f.Codepoints))
+            return p;
+        p.Glyphs.Free();
+        return null;
+    }
 
     public void Discover()
     {
@@ -69,6 +184,9 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         if (_faces.Count == 0) Log.Warn("fonts: no TrueType font found through fontconfig; text uses the built-in font");
         else Log.Info("fonts: " + string.Join(", ", _faces.Select(f => f.Info.Family)));
         for (int c = 32; c < 127; c++) _pending.Add(c);
+        // The signs the game's own captions use besides ASCII: with them in the first atlas, a screen
+        // showing one does not rebuild it in the middle of play.
+        foreach (char c in CommonSigns) _pending.Add(c);
         Flush();
     }
 
@@ -126,25 +244,31 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
         f.Dirty = false;
         try
         {
-            if (f.Data == null)
+            Rasterised glyphs;
+            if (!f.Loaded && TakePrepared(f) is { } ready)
             {
-                var raw = File.ReadAllBytes(f.Info.File);
-                f.Data = FontData.Standalone(raw, f.Info.Index);
-                if (f.Data == null) throw new InvalidDataException("damaged font collection");
-                // The rasteriser trusts the file's offsets: a damaged font is refused before it gets there.
-                if (FontCheck.Problem(f.Data) is { } damage)
-                {
-                    f.Data = null;
-                    throw new InvalidDataException($"damaged font ({damage})");
-                }
-                f.Baseline = FontData.BaselineFraction(f.Data);
+                f.Data = ready.Data;
+                f.Baseline = ready.Baseline;
+                glyphs = ready.Glyphs;
             }
-            var font = RL.LoadFontFromMemory(FileType(f.Info.File), f.Data, BaseSize, f.Codepoints.ToArray(), f.Codepoints.Count);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
-                throw new InvalidDataException("the rasteriser could not read it");
+            else
+            {
+                if (f.Data == null)
+                {
+                    f.Data = Checked(f.Info);
+                    f.Baseline = FontData.BaselineFraction(f.Data);
+                }
+                glyphs = Rasterise(f.Data, f.Codepoints.ToArray());
+            }
+            if (glyphs.Count == 0) throw new InvalidDataException("the rasteriser could not read it");
+            var font = Upload(ref glyphs);
+            if (font.Texture.Id == 0)
+            {
+                RL.UnloadFont(font);
+                throw new InvalidDataException("its atlas could not be uploaded");
+            }
             if (f.Loaded) RL.UnloadFont(f.Font);
             f.Font = font;
-            RL.GenTextureMipmaps(ref f.Font.Texture);
             RL.SetTextureFilter(f.Font.Texture, TextureFilter.Trilinear);
             for (int g = 0; g < font.GlyphCount; g++) _glyphs[font.Glyphs[g].Value] = new GlyphRef(i, g);
             LoadCount++;
@@ -160,10 +284,6 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
             Flush();
         }
     }
-
-    private static string FileType(string path) =>
-        path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)
-        || path.EndsWith(".otc", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
 
     // ---- glyphs -------------------------------------------------------------------------------
 
@@ -236,6 +356,8 @@ internal sealed unsafe class FontLibrary : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        if (_preparing is { IsCompletedSuccessfully: true, Result: { } left }) left.Glyphs.Free();
+        _preparing = null;
         foreach (var f in _faces)
             if (f.Loaded) RL.UnloadFont(f.Font);
         _faces.Clear();

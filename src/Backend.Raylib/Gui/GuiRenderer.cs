@@ -127,8 +127,7 @@ internal sealed class GuiRenderer : IDisposable
 
     private void DrawTexture(in GuiCommand c)
     {
-        if (c.Texture == null) return;
-        var tex = _gpu.Texture(c.Texture);
+        if (c.Texture == null || !_gpu.TryGuiTexture(c.Texture, out var tex)) return;
         var uv = c.Uv.width == 0 && c.Uv.height == 0 ? new Rect(0, 0, 1, 1) : c.Uv;
         Quad(tex.Id, c.Rect, uv, Rl(c.Color), c.Rotation, c.Pivot, 0f);
     }

@@ -41,6 +41,8 @@ internal sealed unsafe class EffectRenderer : IDisposable
         public int Current;
         public RMesh Mesh => Meshes[Current];
         public int Room;
+        /// <summary>Vertices an item takes: 4 for a particle's quad, 2 for a ribbon's point.</summary>
+        public int Corners;
         public bool Loaded;
         public int FilledFrame = -1;
         public int Drawn;
@@ -79,6 +81,9 @@ internal sealed unsafe class EffectRenderer : IDisposable
         p.RenderMode = RL.GetShaderLocation(p.Shader, "renderMode");
         return p;
     }
+
+    /// <summary>Effects whose buffers were made anew rather than taken from a finished one (for the tests).</summary>
+    public int BuffersMade { get; private set; }
 
     /// <summary>Effect draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -227,9 +232,22 @@ internal sealed unsafe class EffectRenderer : IDisposable
     }
 
     /// <summary>Makes the mesh with room for <paramref name="room"/> items of <paramref name="corners"/> vertices each (once, or when it must grow).</summary>
-    private static void Allocate(GpuEffect g, int room, int corners, SpanAction<float> fillUv, SpanAction<ushort> fillIdx)
+    private void Allocate(GpuEffect g, int room, int corners, SpanAction<float> fillUv, SpanAction<ushort> fillIdx)
     {
         Release(g);
+        if (TakeFree(room, corners) is { } free)
+        {
+            // The buffers of a finished effect of the same room: corners and indices are already there.
+            free.Meshes.CopyTo(g.Meshes, 0);
+            (g.Positions, g.Normals, g.Extra, g.Colors) = (free.Positions, free.Normals, free.Extra, free.Colors);
+            free.Loaded = false;
+            g.Room = room;
+            g.Corners = corners;
+            g.Loaded = true;
+            g.FilledFrame = -1;
+            return;
+        }
+        BuffersMade++;
         int verts = room * corners;
         int tris = corners == 4 ? room * 2 : (room - 1) * 2;
         for (int k = 0; k < 2; k++)
@@ -247,6 +265,7 @@ internal sealed unsafe class EffectRenderer : IDisposable
             g.Meshes[k] = m;
         }
         g.Room = room;
+        g.Corners = corners;
         g.Loaded = true;
         g.Positions = new float[verts * 3];
         g.Normals = new float[verts * 3];
@@ -339,15 +358,53 @@ internal sealed unsafe class EffectRenderer : IDisposable
         g.Room = 0;
     }
 
-    /// <summary>Frees the meshes of effects nobody holds any more (every few seconds).</summary>
+    /// <summary>
+    /// Buffers of finished effects (a destroyed system whose last particle died, a destroyed ribbon),
+    /// kept for the next effect of the same room: hit sparks and muzzle flashes come and go all the
+    /// time, and would otherwise make and free their meshes each time.
+    /// </summary>
+    private readonly List<GpuEffect> _free = new();
+    private const int FreeKept = 48;
+
+    private GpuEffect? TakeFree(int room, int corners)
+    {
+        for (int i = _free.Count - 1; i >= 0; i--)
+        {
+            var f = _free[i];
+            if (f.Room != room || f.Corners != corners) continue;
+            _free.RemoveAt(i);
+            return f;
+        }
+        return null;
+    }
+
+    private static bool Finished(object owner) => owner switch
+    {
+        ParticleSystem p => p._destroyed && p._count == 0,
+        StripRenderer s => s._destroyed,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Every half second, effects that are finished give their buffers to the free list; every few
+    /// seconds, the meshes of effects nobody holds any more are freed.
+    /// </summary>
     public void EndFrame()
     {
-        if (_frame % 300 != 0) return;
+        if (_frame % 30 != 0) return;
+        bool sweep = _frame % 300 == 0;
         for (int i = _effects.Count - 1; i >= 0; i--)
         {
-            if (_effects[i].owner.TryGetTarget(out _)) continue;
-            Release(_effects[i].gpu);
+            var (owner, g) = _effects[i];
+            bool alive = owner.TryGetTarget(out var o);
+            if (alive && !Finished(o!))
+                continue;
+            if (!alive && !sweep) continue;
+            if (alive && o is ParticleSystem p) p.BackendHandle = null;
+            else if (alive && o is StripRenderer sr) sr.BackendHandle = null;
             _effects.RemoveAt(i);
+            if (g.Loaded && _free.Count < FreeKept) _free.Add(g);
+            else Release(g);
         }
     }
 
@@ -355,6 +412,8 @@ internal sealed unsafe class EffectRenderer : IDisposable
     {
         foreach (var (_, g) in _effects) Release(g);
         _effects.Clear();
+        foreach (var g in _free) Release(g);
+        _free.Clear();
         if (!_loaded) return;
         RL.UnloadShader(_particles.Shader);
         RL.UnloadShader(_ribbons.Shader);

@@ -41,6 +41,9 @@ internal sealed class GpuResources : IDisposable
         public TextureWrapMode Wrap = (TextureWrapMode)(-1);
     }
 
+    // Room for the smaller copies of a 1024 x 512 picture, made at the start rather than in play.
+    public GpuResources() => MipChain.Reserve(MipChain.Bytes(1024, 512, 4, MipChain.Levels(1024, 512)));
+
     private readonly List<(WeakReference<EMesh> owner, GpuMesh gpu)> _meshes = new();
     private readonly List<(WeakReference<ETexture> owner, GpuTexture gpu)> _textures = new();
     private int _frame;
@@ -297,6 +300,33 @@ internal sealed class GpuResources : IDisposable
         return g.Texture;
     }
 
+    /// <summary>
+    /// GUI textures uploaded for the first time this frame, and their pixels. A screen that shows
+    /// many new pictures at once (a catalogue's icons arriving from the painters) spreads their
+    /// uploads over a few frames instead of stalling one (a software rasteriser finishes its work
+    /// for every new texture's smaller copies); the first of a frame always goes.
+    /// </summary>
+    private int _firstUploads, _firstUploadPixels;
+    internal const int FirstUploadBudget = 128 * 1024, FirstUploadsAFrame = 2;
+
+    /// <summary>The texture for a GUI quad; false for a picture not uploaded yet that waits for a later frame.</summary>
+    public bool TryGuiTexture(ETexture texture, out RTexture tex)
+    {
+        if (texture is ETexture2D t2 && texture.BackendHandle is not GpuTexture { Texture.Id: not 0 })
+        {
+            int px = t2.width * t2.height;
+            if (_firstUploads > 0 && (_firstUploads >= FirstUploadsAFrame || _firstUploadPixels + px > FirstUploadBudget))
+            {
+                tex = default;
+                return false;
+            }
+            _firstUploads++;
+            _firstUploadPixels += px;
+        }
+        tex = Texture(texture);
+        return true;
+    }
+
     /// <summary>The render target behind an engine render texture (made on first use).</summary>
     public RenderTexture2D Target(ERenderTexture rt)
     {
@@ -340,10 +370,14 @@ internal sealed class GpuResources : IDisposable
                 ReleaseTexture(g);
                 // Rows go up as they are: the engine's row 0 is the bottom of the image and texture
                 // coordinate v = 0 addresses the first row, so meshes sample it the right way up.
-                uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
-                g.Texture = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 // Smaller copies for surfaces seen from afar (a pixel-art texture keeps its one level).
-                if (t.mipmaps && t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1)) RL.GenTextureMipmaps(ref g.Texture);
+                if (t.mipmaps && t.filterMode != FilterMode.Point && (t.width > 1 || t.height > 1))
+                    g.Texture = MipChain.Upload(MemoryMarshal.AsBytes(pixels.AsSpan()), t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 4);
+                else
+                {
+                    uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    g.Texture = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                }
                 g.Filter = (FilterMode)(-1);
                 g.Wrap = (TextureWrapMode)(-1);
             }
@@ -380,6 +414,7 @@ internal sealed class GpuResources : IDisposable
     /// <summary>Releases the GPU copies of meshes and textures nobody holds any more (every few seconds).</summary>
     public void EndFrame()
     {
+        _firstUploads = _firstUploadPixels = 0;
         if (++_frame % 300 != 0) return;
         for (int i = _meshes.Count - 1; i >= 0; i--)
         {

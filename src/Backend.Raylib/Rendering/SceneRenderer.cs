@@ -3,6 +3,7 @@ using Raylib_cs;
 using VrHub.Engine;
 using EColor = VrHub.Engine.Color;
 using EMaterial = VrHub.Engine.Material;
+using EMesh = VrHub.Engine.Mesh;
 using RL = Raylib_cs.Raylib;
 using RMaterial = Raylib_cs.Material;
 
@@ -49,9 +50,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
     private readonly List<Camera> _cameras = new();
-    private readonly List<(int queue, float depth, MeshRenderer r)> _opaque = new(1024);
+    private readonly List<(int queue, float depth, MeshRenderer r, EMesh mesh)> _opaque = new(1024);
     /// <summary>The transparent things of a view: a mesh renderer or an effect (particle system, line, trail), far to near.</summary>
-    private readonly List<(float key, MeshRenderer? r, Component? fx)> _transparent = new(256);
+    private readonly List<(float key, MeshRenderer? r, Component? fx, EMesh? mesh)> _transparent = new(256);
 
     private readonly EffectPasses _effects;
     private readonly SkyDome _dome;
@@ -70,6 +71,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
     /// <summary>Of <see cref="DrawCalls"/>, those that drew particle systems, lines and trails.</summary>
     public int EffectDrawCalls => _fx.DrawCalls;
+    internal int EffectBuffersMade => _fx.BuffersMade;
+
+    /// <summary>The last frame drew two views side by side into the window (an eye each).</summary>
+    public bool SideBySide { get; private set; }
 
     public SceneRenderer(GpuResources gpu)
     {
@@ -114,6 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _p = PerPixelLighting ? _pixelLit ??= LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment) : _vertexLit;
         DrawCalls = 0;
         Triangles = 0;
+        int halfViews = 0;
         _fx.BeginFrame();
         _particles = ParticleScene.Of(world);
         var scene = RenderScene.Of(world);
@@ -131,16 +137,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var cam in _cameras)
         {
             if (windowCovered && cam.targetTexture == null) continue;
+            if (cam.targetTexture == null && cam.rect.width <= 0.51f) halfViews++;
             try { RenderCamera(scene, cam, width, height); }
             catch (Exception ex) { Log.Error($"drawing camera \"{World.PathOf(cam.gameObject)}\" failed: {ex.Message}"); }
             Rlgl.DrawRenderBatchActive();
         }
         Restore2D(0, width, height);
+        SideBySide = halfViews >= 2;
         DrawCalls += _fx.DrawCalls;
         _fx.EndFrame();
     }
 
     private ParticleScene _particles = null!;
+    private float _pixelsPerUnit;
 
     private static bool CoversWindow(List<Camera> cams)
     {
@@ -225,7 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // Near to far: hidden pixels then fail the depth test before they are shaded.
         _opaque.Sort(FrontToBack);
-        foreach (var (_, _, r) in _opaque) DrawRenderer(r);
+        foreach (var (_, _, r, mesh) in _opaque) DrawRenderer(r, mesh);
         // The sky after the opaque surfaces, at the far plane: only the pixels they left are shaded.
         if (sky)
         {
@@ -241,13 +250,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _transparent.Sort(BackToFront);
             Rlgl.DisableDepthMask();
             bool fxCamera = false;
-            foreach (var (_, r, fx) in _transparent)
+            foreach (var (_, r, fx, mesh) in _transparent)
             {
                 if (r != null)
                 {
                     var m = r.sharedMaterial;
                     Rlgl.SetBlendMode(m?.shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                    DrawRenderer(r);
+                    DrawRenderer(r, mesh!);
                     continue;
                 }
                 if (!fxCamera)
@@ -267,7 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Restore2D(fb, fbW, fbH);
     }
 
-    private static readonly Comparison<(float key, MeshRenderer? r, Component? fx)> BackToFront = static (a, b) => b.key.CompareTo(a.key);
+    private static readonly Comparison<(float key, MeshRenderer? r, Component? fx, EMesh? mesh)> BackToFront = static (a, b) => b.key.CompareTo(a.key);
 
     /// <summary>A particle system or a ribbon, both faces, in its material's blend.</summary>
     private void DrawEffect(Component fx)
@@ -308,7 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (s._drawCount < 2 || !s.isActiveAndEnabled || (mask & (1 << (s.gameObject.layer & 31))) == 0) continue;
             var (c, radius) = EffectRenderer.Bounds(s);
             if (!InFrustum(c, radius)) continue;
-            _transparent.Add((Vector3.Transform(c, view).Z, null, s));
+            _transparent.Add((Vector3.Transform(c, view).Z, null, s, null));
         }
     }
 
@@ -317,9 +326,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ps._count == 0 || !ps.renderer.enabled) return;
         var (c, radius) = EffectRenderer.Bounds(ps);
         if (!InFrustum(c, radius)) return;
-        _transparent.Add((Vector3.Transform(c, view).Z, null, ps));
+        _transparent.Add((Vector3.Transform(c, view).Z, null, ps, null));
     }
-    private static readonly Comparison<(int queue, float depth, MeshRenderer r)> FrontToBack =
+    private static readonly Comparison<(int queue, float depth, MeshRenderer r, EMesh mesh)> FrontToBack =
         static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.depth.CompareTo(b.depth);
 
     /// <summary>Sorts the camera's visible renderers into the opaque list and the transparent list (with their view depth).</summary>
@@ -327,6 +336,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        // Pixels per unit of size one unit away (an orthographic view: at any distance).
+        float viewH = cam.pixelRect.height;
+        _pixelsPerUnit = cam.orthographic
+            ? viewH / (2f * MathF.Max(cam.orthographicSize, 1e-4f))
+            : viewH / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathx.Deg2Rad / 2f));
         int mask = cam.cullingMask;
         var list = scene.Renderers;
         for (int i = 0; i < list.Count; i++)
@@ -345,9 +359,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             r.isVisible = true;
             var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
             float depth = Vector3.Transform(c, view).Z;
-            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive) _transparent.Add((depth, r, null));
+            // Round pieces small on screen are drawn from their coarse copy (the nearest point of the bounds counts).
+            var mesh = r.mesh.ForScreen(scale, cam.orthographic ? 1f : depth - radius, _pixelsPerUnit);
+            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive) _transparent.Add((depth, r, null, mesh));
             // A renderer's queue still comes first: a later queue draws later whatever its distance.
-            else _opaque.Add((mat.renderQueue, depth, r));
+            else _opaque.Add((mat.renderQueue, depth, r, mesh));
         }
         CollectEffects(cam, view);
     }
@@ -448,9 +464,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Vector4 _fogParams;
 
-    private void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r, EMesh mesh)
     {
-        var gm = _gpu.Mesh(r.mesh!);
+        var gm = _gpu.Mesh(mesh);
         if (gm.Parts.Length == 0) return;
         var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
         ApplyMaterial(mat);

@@ -86,11 +86,13 @@ public sealed partial class World
     {
         if (go._destroyed) return;
         // Children go first, so a parent's OnDestroy still finds a consistent (empty) subtree.
-        var children = go.transform._children.ToArray();
-        foreach (var ch in children) DestroyObject(ch.gameObject);
+        var children = Snapshot(go.transform._children, out int nc);
+        for (int i = 0; i < nc; i++) DestroyObject(children[i].gameObject);
+        GiveBack(children, nc);
 
-        var comps = go._components.ToArray();
-        for (int i = comps.Length - 1; i >= 0; i--) if (comps[i] is not Transform) DestroyComponent(comps[i], false);
+        var comps = Snapshot(go._components, out int n);
+        for (int i = n - 1; i >= 0; i--) if (comps[i] is not Transform) DestroyComponent(comps[i], false);
+        GiveBack(comps, n);
 
         go._destroyed = true;
         go._activeInHierarchy = false;
@@ -164,37 +166,52 @@ public sealed partial class World
             _ => throw new ArgumentException($"cannot instantiate a {original.GetType().Name}"),
         };
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The maps of earlier copies are reused (a copy made while copying takes another).
+        var map = _copyMaps.Count > 0 ? _copyMaps.Pop() : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copied = _copyLists.Count > 0 ? _copyLists.Pop() : new List<Component>();
         GameObject copy;
-        using (BeginBatch())
+        T result;
+        try
         {
-            copy = CloneTree(src, parent, map);
-            copy.name = src.name + "(Clone)";
-            if (parent == null && position is null)
+            using (BeginBatch())
             {
-                copy.transform.CopyLocalPose(src.transform);
-                if (src.transform.parent != null && !src._isTemplate)
+                copy = CloneTree(src, parent, map);
+                copy.name = src.name + "(Clone)";
+                if (parent == null && position is null)
                 {
-                    copy.transform.position = src.transform.position;
-                    copy.transform.rotation = src.transform.rotation;
+                    copy.transform.CopyLocalPose(src.transform);
+                    if (src.transform.parent != null && !src._isTemplate)
+                    {
+                        copy.transform.position = src.transform.position;
+                        copy.transform.rotation = src.transform.rotation;
+                    }
                 }
+                else if (position is { } p)
+                {
+                    copy.transform.position = p;
+                    copy.transform.rotation = rotation ?? Quaternion.Identity;
+                }
+                // The copy's own state: a list of the components first, as copying adds entries to the map.
+                var ctx = new CopyContext(map);
+                foreach (var (from, to) in map)
+                    if (from is Component fc && to is Component tc && fc is not Transform) copied.Add(tc);
+                foreach (var tc in copied) InstanceCopier.FixComponent(tc, ctx);
             }
-            else if (position is { } p)
-            {
-                copy.transform.position = p;
-                copy.transform.rotation = rotation ?? Quaternion.Identity;
-            }
-            // The copy's own state: a list of the components first, as copying adds entries to the map.
-            var ctx = new CopyContext(map);
-            var copied = new List<Component>(map.Count);
-            foreach (var (from, to) in map)
-                if (from is Component fc && to is Component tc && fc is not Transform) copied.Add(tc);
-            foreach (var tc in copied) InstanceCopier.FixComponent(tc, ctx);
+            result = original is GameObject ? (T)(EngineObject)copy : (T)map[original];
         }
-
-        if (original is GameObject) return (T)(EngineObject)copy;
-        return (T)map[original];
+        finally
+        {
+            // A map that grew big for one large copy is let go rather than kept.
+            bool keep = map.Count <= 512;
+            map.Clear();
+            copied.Clear();
+            if (keep && _copyMaps.Count < 4) { _copyMaps.Push(map); _copyLists.Push(copied); }
+        }
+        return result;
     }
+
+    private readonly Stack<Dictionary<object, object>> _copyMaps = new();
+    private readonly Stack<List<Component>> _copyLists = new();
 
     private GameObject CloneTree(GameObject src, Transform? parent, Dictionary<object, object> map)
     {

@@ -183,9 +183,10 @@ public sealed partial class World
         // Awake and OnEnable in the order the components were added, once everything exists.
         while (_batchPending.Count > 0)
         {
-            var pending = _batchPending.ToArray();
+            var pending = Snapshot(_batchPending, out int n);
             _batchPending.Clear();
-            foreach (var c in pending) Activate(c);
+            for (int i = 0; i < n; i++) Activate(pending[i]);
+            GiveBack(pending, n);
         }
     }
 
@@ -279,9 +280,10 @@ public sealed partial class World
             go._activeInHierarchy = active;
             if (!active) Sequences.StopAllOn(go);
             // Iterate over a copy: callbacks may add or remove components.
-            var comps = go._components.ToArray();
-            foreach (var c in comps)
+            var comps = Snapshot(go._components, out int n);
+            for (int i = 0; i < n; i++)
             {
+                var c = comps[i];
                 if (c._destroyed) continue;
                 if (c is Behaviour b)
                 {
@@ -294,9 +296,32 @@ public sealed partial class World
                 }
                 c.SyncEngineState();
             }
+            GiveBack(comps, n);
         }
-        var children = go.transform._children.ToArray();
-        foreach (var child in children) Propagate(child.gameObject, active && child.gameObject._activeSelf);
+        var children = Snapshot(go.transform._children, out int nc);
+        for (int i = 0; i < nc; i++) Propagate(children[i].gameObject, active && children[i].gameObject._activeSelf);
+        GiveBack(children, nc);
+    }
+
+    /// <summary>
+    /// A copy of a list to walk while callbacks change the list, in a rented array (objects made
+    /// and destroyed all the time would otherwise leave a copy behind each time); hand it back with
+    /// <see cref="GiveBack"/>.
+    /// </summary>
+    internal static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return [];
+        var a = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(a);
+        return a;
+    }
+
+    internal static void GiveBack<T>(T[] a, int count)
+    {
+        if (a.Length == 0) return;
+        Array.Clear(a, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(a);
     }
 
     /// <summary>The path of an object from its root, for log lines ("Root/Child/Leaf").</summary>

@@ -34,7 +34,7 @@ public static class GUI
     public static void Label(Rect position, string? text, GUIStyle style) => Label(position, GUIContent.Temp(text), style);
     public static void Label(Rect position, Texture? image, GUIStyle style) => Label(position, GUIContent.Temp(image), style);
     public static void Label(Rect position, GUIContent content, GUIStyle style) =>
-        GuiPaint.Style(style ?? GUIStyle.none, position, content, false, false, false);
+        GuiPaint.Style(style ?? GUIStyle.Plain, position, content, false, false, false);
 
     public static void Box(Rect position, string? text) => Box(position, GUIContent.Temp(text), skin.box);
     public static void Box(Rect position, Texture? image) => Box(position, GUIContent.Temp(image), skin.box);
@@ -42,7 +42,7 @@ public static class GUI
     public static void Box(Rect position, string? text, GUIStyle style) => Box(position, GUIContent.Temp(text), style);
     public static void Box(Rect position, Texture? image, GUIStyle style) => Box(position, GUIContent.Temp(image), style);
     public static void Box(Rect position, GUIContent content, GUIStyle style) =>
-        GuiPaint.Style(style ?? GUIStyle.none, position, content, false, false, false);
+        GuiPaint.Style(style ?? GUIStyle.Plain, position, content, false, false, false);
 
     public static void DrawTexture(Rect position, Texture? image) => DrawTexture(position, image, ScaleMode.StretchToFill, true, 0f);
     public static void DrawTexture(Rect position, Texture? image, ScaleMode scaleMode) => DrawTexture(position, image, scaleMode, true, 0f);
@@ -102,12 +102,12 @@ public static class GUI
     public static bool Button(Rect position, GUIContent content) => Button(position, content, skin.button);
     public static bool Button(Rect position, string? text, GUIStyle style) => Button(position, GUIContent.Temp(text), style);
     public static bool Button(Rect position, Texture? image, GUIStyle style) => Button(position, GUIContent.Temp(image), style);
-    public static bool Button(Rect position, GUIContent content, GUIStyle style) => DoButton(position, content, style ?? GUIStyle.none, false);
+    public static bool Button(Rect position, GUIContent content, GUIStyle style) => DoButton(position, content, style ?? GUIStyle.Plain, false);
 
     public static bool RepeatButton(Rect position, string? text) => DoButton(position, GUIContent.Temp(text), skin.button, true);
-    public static bool RepeatButton(Rect position, string? text, GUIStyle style) => DoButton(position, GUIContent.Temp(text), style ?? GUIStyle.none, true);
-    public static bool RepeatButton(Rect position, Texture? image, GUIStyle style) => DoButton(position, GUIContent.Temp(image), style ?? GUIStyle.none, true);
-    public static bool RepeatButton(Rect position, GUIContent content, GUIStyle style) => DoButton(position, content, style ?? GUIStyle.none, true);
+    public static bool RepeatButton(Rect position, string? text, GUIStyle style) => DoButton(position, GUIContent.Temp(text), style ?? GUIStyle.Plain, true);
+    public static bool RepeatButton(Rect position, Texture? image, GUIStyle style) => DoButton(position, GUIContent.Temp(image), style ?? GUIStyle.Plain, true);
+    public static bool RepeatButton(Rect position, GUIContent content, GUIStyle style) => DoButton(position, content, style ?? GUIStyle.Plain, true);
 
     /// <summary>
     /// A button fires when the pointer is released over it after being pressed on it (a repeat button
@@ -163,7 +163,7 @@ public static class GUI
     public static bool Toggle(Rect position, bool value, GUIContent content, GUIStyle style)
     {
         var s = S;
-        style ??= GUIStyle.none;
+        style ??= GUIStyle.Plain;
         int id = s.NextControlId();
         bool over = s.Enabled && s.PointerOver(position);
         if (Tap(id, over)) { value = !value; s.Changed = true; }
@@ -226,13 +226,13 @@ public static class GUI
                 break;
         }
         if (value != before) s.Changed = true;
-        GuiPaint.Style(slider, r, GUIContent.none, over, s.HotControl == id, false);
+        GuiPaint.Style(slider, r, GUIContent.Empty, over, s.HotControl == id, false);
         float range = end - start;
         float tt = range == 0 ? 0 : Mathx.Clamp01((value - start) / range);
         var thumbRect = horizontal
             ? new Rect(r.x + tt * track, r.y + (r.height - thumbH) / 2, thumbW, thumbH)
             : new Rect(r.x, r.y + tt * track, thumbW, thumbH);
-        GuiPaint.Style(thumb, thumbRect, GUIContent.none, over, s.HotControl == id, false);
+        GuiPaint.Style(thumb, thumbRect, GUIContent.Empty, over, s.HotControl == id, false);
         return value;
     }
 
@@ -272,9 +272,9 @@ public static class GUI
     // ---- Groups, scroll views, windows ----
 
     /// <summary>Opens a group: later positions are relative to its corner and drawing is clipped to it.</summary>
-    // A plain group draws nothing, so it opens without making an empty content and style every pass.
+    // A plain group draws nothing, so it opens without going through the content and style.
     public static void BeginGroup(Rect position) => S.PushGroup(position);
-    public static void BeginGroup(Rect position, GUIStyle style) => BeginGroup(position, GUIContent.none, style);
+    public static void BeginGroup(Rect position, GUIStyle style) => BeginGroup(position, GUIContent.Empty, style);
     public static void BeginGroup(Rect position, string text, GUIStyle style) => BeginGroup(position, GUIContent.Temp(text), style);
 
     public static void BeginGroup(Rect position, GUIContent content, GUIStyle style)
@@ -334,18 +334,18 @@ public static class GUI
         if (maxY > 0 || alwaysShowVertical)
         {
             var bar = new Rect(position.xMax - 8, position.y, 8, position.height);
-            GuiPaint.Style(sk.verticalScrollbar, bar, GUIContent.none, false, false, false);
+            GuiPaint.Style(sk.verticalScrollbar, bar, GUIContent.Empty, false, false, false);
             float h = MathF.Max(16, position.height * position.height / MathF.Max(position.height, viewRect.height));
             float y = position.y + (position.height - h) * (maxY > 0 ? scrollPosition.Y / maxY : 0);
-            GuiPaint.Style(sk.verticalScrollbarThumb, new Rect(bar.x, y, 8, h), GUIContent.none, false, false, false);
+            GuiPaint.Style(sk.verticalScrollbarThumb, new Rect(bar.x, y, 8, h), GUIContent.Empty, false, false, false);
         }
         if (maxX > 0 || alwaysShowHorizontal)
         {
             var bar = new Rect(position.x, position.yMax - 8, position.width, 8);
-            GuiPaint.Style(sk.horizontalScrollbar, bar, GUIContent.none, false, false, false);
+            GuiPaint.Style(sk.horizontalScrollbar, bar, GUIContent.Empty, false, false, false);
             float w = MathF.Max(16, position.width * position.width / MathF.Max(position.width, viewRect.width));
             float x = position.x + (position.width - w) * (maxX > 0 ? scrollPosition.X / maxX : 0);
-            GuiPaint.Style(sk.horizontalScrollbarThumb, new Rect(x, bar.y, w, 8), GUIContent.none, false, false, false);
+            GuiPaint.Style(sk.horizontalScrollbarThumb, new Rect(x, bar.y, w, 8), GUIContent.Empty, false, false, false);
         }
 
         s.PushGroup(position);
@@ -371,19 +371,26 @@ public static class GUI
     public static Rect Window(int id, Rect clientRect, WindowFunction func, GUIContent title, GUIStyle style)
     {
         style ??= skin.window;
-        var caption = new GUIContent(title);
-        GuiPaint.Style(style, clientRect, GUIContent.none, false, false, false);
-        if (caption.text.Length > 0)
+        GuiPaint.Style(style, clientRect, GUIContent.Empty, false, false, false);
+        // The title is painted before the window's function runs, so a shared temporary content is still intact.
+        if (title != null && title.text.Length > 0)
         {
-            var titleStyle = new GUIStyle(skin.label) { alignment = TextAnchor.UpperCenter, wordWrap = false, fontStyle = FontStyle.Bold };
-            titleStyle.normal.textColor = style.normal.textColor;
-            GuiPaint.Style(titleStyle, new Rect(clientRect.x, clientRect.y + 3, clientRect.width, 20), caption, false, false, false);
+            // The skin's label as it is now, centred and bold, in the window's text colour.
+            var t = _titleStyle ??= new GUIStyle();
+            t.CopyFrom(skin.label);
+            t.alignment = TextAnchor.UpperCenter;
+            t.wordWrap = false;
+            t.fontStyle = FontStyle.Bold;
+            t.normal.textColor = style.normal.textColor;
+            GuiPaint.Style(t, new Rect(clientRect.x, clientRect.y + 3, clientRect.width, 20), title, false, false, false);
         }
         S.PushGroup(clientRect);
         try { func(id); }
         finally { S.PopGroup(); }
         return clientRect;
     }
+
+    [ThreadStatic] private static GUIStyle? _titleStyle;
 
     public static void DragWindow() { }
     public static void DragWindow(Rect position) { }

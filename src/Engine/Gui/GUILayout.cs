@@ -9,6 +9,21 @@ public sealed class GUILayoutOption
     internal readonly Kind What;
     internal readonly float Value;
     internal GUILayoutOption(Kind what, float value) { What = what; Value = value; }
+
+    // Options are immutable: the same kind and value asked for every frame is one shared object.
+    private static readonly Dictionary<(Kind, float), GUILayoutOption> Made = new();
+
+    internal static GUILayoutOption Of(Kind what, float value)
+    {
+        lock (Made)
+        {
+            if (Made.TryGetValue((what, value), out var o)) return o;
+            o = new GUILayoutOption(what, value);
+            // Values that change all the time (animated sizes) are not kept.
+            if (Made.Count < 2048) Made[(what, value)] = o;
+            return o;
+        }
+    }
 }
 
 /// <summary>
@@ -20,22 +35,22 @@ public static class GUILayout
 {
     private static GuiLayoutState L => World.Current.Gui.Layout;
 
-    public static GUILayoutOption Width(float w) => new(GUILayoutOption.Kind.Width, w);
-    public static GUILayoutOption Height(float h) => new(GUILayoutOption.Kind.Height, h);
-    public static GUILayoutOption MinWidth(float w) => new(GUILayoutOption.Kind.MinWidth, w);
-    public static GUILayoutOption MaxWidth(float w) => new(GUILayoutOption.Kind.MaxWidth, w);
-    public static GUILayoutOption MinHeight(float h) => new(GUILayoutOption.Kind.MinHeight, h);
-    public static GUILayoutOption MaxHeight(float h) => new(GUILayoutOption.Kind.MaxHeight, h);
-    public static GUILayoutOption ExpandWidth(bool e) => new(GUILayoutOption.Kind.ExpandWidth, e ? 1 : 0);
-    public static GUILayoutOption ExpandHeight(bool e) => new(GUILayoutOption.Kind.ExpandHeight, e ? 1 : 0);
+    public static GUILayoutOption Width(float w) => GUILayoutOption.Of(GUILayoutOption.Kind.Width, w);
+    public static GUILayoutOption Height(float h) => GUILayoutOption.Of(GUILayoutOption.Kind.Height, h);
+    public static GUILayoutOption MinWidth(float w) => GUILayoutOption.Of(GUILayoutOption.Kind.MinWidth, w);
+    public static GUILayoutOption MaxWidth(float w) => GUILayoutOption.Of(GUILayoutOption.Kind.MaxWidth, w);
+    public static GUILayoutOption MinHeight(float h) => GUILayoutOption.Of(GUILayoutOption.Kind.MinHeight, h);
+    public static GUILayoutOption MaxHeight(float h) => GUILayoutOption.Of(GUILayoutOption.Kind.MaxHeight, h);
+    public static GUILayoutOption ExpandWidth(bool e) => GUILayoutOption.Of(GUILayoutOption.Kind.ExpandWidth, e ? 1 : 0);
+    public static GUILayoutOption ExpandHeight(bool e) => GUILayoutOption.Of(GUILayoutOption.Kind.ExpandHeight, e ? 1 : 0);
 
-    public static void BeginArea(Rect screenRect) => BeginArea(screenRect, GUIContent.none, GUIStyle.none);
-    public static void BeginArea(Rect screenRect, GUIStyle style) => BeginArea(screenRect, GUIContent.none, style);
+    public static void BeginArea(Rect screenRect) => BeginArea(screenRect, GUIContent.Empty, GUIStyle.Plain);
+    public static void BeginArea(Rect screenRect, GUIStyle style) => BeginArea(screenRect, GUIContent.Empty, style);
     public static void BeginArea(Rect screenRect, string text, GUIStyle style) => BeginArea(screenRect, GUIContent.Temp(text), style);
 
     public static void BeginArea(Rect screenRect, GUIContent content, GUIStyle style)
     {
-        GUI.BeginGroup(screenRect, content, style ?? GUIStyle.none);
+        GUI.BeginGroup(screenRect, content, style ?? GUIStyle.Plain);
         var pad = style?.padding ?? new RectOffset();
         L.Push(vertical: true, new Rect(pad.left, pad.top, screenRect.width - pad.horizontal, screenRect.height - pad.vertical), isArea: true);
     }
@@ -46,10 +61,10 @@ public static class GUILayout
         GUI.EndGroup();
     }
 
-    public static void BeginHorizontal(params GUILayoutOption[] options) => BeginGroup(false, GUIStyle.none, options);
+    public static void BeginHorizontal(params GUILayoutOption[] options) => BeginGroup(false, GUIStyle.Plain, options);
     public static void BeginHorizontal(GUIStyle style, params GUILayoutOption[] options) => BeginGroup(false, style, options);
     public static void EndHorizontal() => EndGroup();
-    public static void BeginVertical(params GUILayoutOption[] options) => BeginGroup(true, GUIStyle.none, options);
+    public static void BeginVertical(params GUILayoutOption[] options) => BeginGroup(true, GUIStyle.Plain, options);
     public static void BeginVertical(GUIStyle style, params GUILayoutOption[] options) => BeginGroup(true, style, options);
     public static void EndVertical() => EndGroup();
 
@@ -57,7 +72,7 @@ public static class GUILayout
     {
         var l = L;
         var rect = l.ReserveGroup(vertical, options);
-        if (style != null && style.normal.background != null) GUI.Box(rect, GUIContent.none, style);
+        if (style != null && style.normal.background != null) GUI.Box(rect, GUIContent.Empty, style);
         var pad = style?.padding ?? new RectOffset();
         l.Push(vertical, new Rect(rect.x + pad.left, rect.y + pad.top, rect.width - pad.horizontal, rect.height - pad.vertical), isArea: false);
     }
@@ -85,13 +100,13 @@ public static class GUILayout
 
     public static bool Button(GUIContent content, GUIStyle style, params GUILayoutOption[] options)
     {
-        var c = new GUIContent(content);
-        return GUI.Button(L.Next(c, style, options), c, style);
+        // Measuring and drawing never touch the shared temporary content, so it is used as it is.
+        return GUI.Button(L.Next(content, style, options), content, style);
     }
 
     public static bool RepeatButton(string? text, params GUILayoutOption[] options)
     {
-        var c = new GUIContent(text);
+        var c = GUIContent.Temp(text);
         return GUI.RepeatButton(L.Next(c, GUI.skin.button, options), c, GUI.skin.button);
     }
 
@@ -99,21 +114,20 @@ public static class GUILayout
 
     public static bool Toggle(bool value, string? text, GUIStyle style, params GUILayoutOption[] options)
     {
-        var c = new GUIContent(text);
+        var c = GUIContent.Temp(text);
         return GUI.Toggle(L.Next(c, style, options), value, c, style);
     }
 
     public static float HorizontalSlider(float value, float leftValue, float rightValue, params GUILayoutOption[] options)
     {
         var sk = GUI.skin;
-        var r = L.Next(GUIContent.none, sk.horizontalSlider, options, minWidth: 60);
+        var r = L.Next(GUIContent.Empty, sk.horizontalSlider, options, minWidth: 60);
         return GUI.HorizontalSlider(r, value, leftValue, rightValue);
     }
 
     public static string TextField(string? text, params GUILayoutOption[] options)
     {
-        var c = new GUIContent(text);
-        return GUI.TextField(L.Next(c, GUI.skin.textField, options, minWidth: 40), text);
+        return GUI.TextField(L.Next(GUIContent.Temp(text), GUI.skin.textField, options, minWidth: 40), text);
     }
 
     public static Vector2 BeginScrollView(Vector2 scrollPosition, params GUILayoutOption[] options)
@@ -163,12 +177,15 @@ internal sealed class GuiLayoutState
     }
 
     private readonly List<Group> _stack = new();
+    /// <summary>Groups closed earlier, reused so a layout pass allocates nothing.</summary>
+    private readonly Stack<Group> _free = new();
     private readonly Dictionary<int, (float leftover, int flex, Vector2 content)> _previous = new();
     private int _key, _sequence;
     private bool _warnedUnclosed;
 
     public void BeginComponent(int componentKey)
     {
+        foreach (var g in _stack) _free.Push(g);
         _stack.Clear();
         _key = componentKey;
         _sequence = 0;
@@ -178,11 +195,14 @@ internal sealed class GuiLayoutState
     {
         // The screen-wide group that controls outside any area open is closed here; anything else
         // left open is a missing End.
-        if (_stack.Count > 0 && !_stack.All(g => g.Implicit))
+        bool unclosed = false;
+        for (int i = 0; i < _stack.Count; i++) unclosed |= !_stack[i].Implicit;
+        if (unclosed)
         {
             if (!_warnedUnclosed) Log.Warn("GUILayout: a Begin without its End in this GUI pass");
             _warnedUnclosed = true;
         }
+        foreach (var g in _stack) _free.Push(g);
         _stack.Clear();
     }
 
@@ -203,7 +223,18 @@ internal sealed class GuiLayoutState
 
     public void Push(bool vertical, Rect rect, bool isArea, bool scroll = false)
     {
-        _stack.Add(new Group { Vertical = vertical, Rect = rect, IsArea = isArea, Scroll = scroll, Key = _key ^ (++_sequence * 7919) });
+        var g = _free.Count > 0 ? _free.Pop() : new Group();
+        g.Vertical = vertical;
+        g.Rect = rect;
+        g.IsArea = isArea;
+        g.Scroll = scroll;
+        g.Key = _key ^ (++_sequence * 7919);
+        g.Cursor = g.Cross = g.Fixed = 0f;
+        g.Flex = 0;
+        g.First = true;
+        g.Reserved = Vector2.Zero;
+        g.Implicit = false;
+        _stack.Add(g);
     }
 
     public void SetReserved(Vector2 size) => _stack[^1].Reserved = size;
@@ -227,6 +258,7 @@ internal sealed class GuiLayoutState
             var parent = _stack[^1];
             Advance(parent, parent.Vertical ? used.Y : used.X, parent.Vertical ? used.X : used.Y, 0);
         }
+        _free.Push(g);
     }
 
     private static void Advance(Group g, float along, float across, float margin)

@@ -130,8 +130,15 @@ public sealed class GuiState
         int head = Segments[0].start;
         _scratch.Clear();
         for (int i = 0; i < head; i++) _scratch.Add(DrawList[i]);
-        var order = Segments.OrderByDescending(s => s.depth).ThenBy(s => s.order);
-        foreach (var s in order)
+        // Stable insertion sort, higher depth first: a handful of segments, and nothing allocated.
+        for (int i = 1; i < Segments.Count; i++)
+        {
+            var s = Segments[i];
+            int j = i - 1;
+            while (j >= 0 && Segments[j].depth < s.depth) { Segments[j + 1] = Segments[j]; j--; }
+            Segments[j + 1] = s;
+        }
+        foreach (var s in Segments)
             for (int i = 0; i < s.count; i++) _scratch.Add(DrawList[s.start + i]);
         DrawList.Clear();
         for (int i = 0; i < _scratch.Count; i++) DrawList.Add(_scratch[i]);
@@ -225,9 +232,13 @@ internal static class GuiFrame
             into.Add(b);
         }
         if (same) return;
-        // Stable: equal depths keep their registration order.
-        var keyed = into.Select((b, i) => (b, i)).OrderBy(x => x.b._guiDepth).ThenBy(x => x.i).Select(x => x.b).ToList();
-        into.Clear();
-        into.AddRange(keyed);
+        // Stable insertion sort: equal depths keep their registration order.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var b = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j]._guiDepth > b._guiDepth) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = b;
+        }
     }
 }

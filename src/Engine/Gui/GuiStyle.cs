@@ -32,6 +32,9 @@ public sealed class GUIContent
 
     public static GUIContent none => new();
 
+    /// <summary>One shared empty content for the engine's own calls, which only read it.</summary>
+    internal static readonly GUIContent Empty = new();
+
     // Controls taking a string or a texture wrap it in this one reusable instance; it is never kept.
     [ThreadStatic] private static GUIContent? _temp;
     internal static GUIContent Temp(string? t)
@@ -146,8 +149,35 @@ public sealed class GUIStyle
         stretchHeight = other.stretchHeight;
     }
 
+    /// <summary>Takes every value of <paramref name="other"/> into this style's own states and offsets, allocating nothing.</summary>
+    internal void CopyFrom(GUIStyle other)
+    {
+        name = other.name;
+        Copy(normal, other.normal); Copy(hover, other.hover); Copy(active, other.active); Copy(focused, other.focused);
+        Copy(onNormal, other.onNormal); Copy(onHover, other.onHover); Copy(onActive, other.onActive); Copy(onFocused, other.onFocused);
+        Copy(border, other.border); Copy(margin, other.margin); Copy(padding, other.padding); Copy(overflow, other.overflow);
+        fontSize = other.fontSize;
+        fontStyle = other.fontStyle;
+        alignment = other.alignment;
+        wordWrap = other.wordWrap;
+        clipping = other.clipping;
+        richText = other.richText;
+        imagePosition = other.imagePosition;
+        contentOffset = other.contentOffset;
+        fixedWidth = other.fixedWidth;
+        fixedHeight = other.fixedHeight;
+        stretchWidth = other.stretchWidth;
+        stretchHeight = other.stretchHeight;
+    }
+
+    private static void Copy(GUIStyleState to, GUIStyleState from) { to.background = from.background; to.textColor = from.textColor; }
+    private static void Copy(RectOffset to, RectOffset from) { to.left = from.left; to.right = from.right; to.top = from.top; to.bottom = from.bottom; }
+
     /// <summary>A style that draws nothing but its content, with no padding.</summary>
     public static GUIStyle none => new() { name = "none", stretchWidth = false };
+
+    /// <summary>One shared "none" for the engine's own calls, which only read it (a game's copy may be changed).</summary>
+    internal static readonly GUIStyle Plain = none;
 
     public static implicit operator GUIStyle(string styleName) => GUI.skin.GetStyle(styleName);
 

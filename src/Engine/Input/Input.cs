@@ -34,6 +34,10 @@ public static class Input
     public static bool multiTouchEnabled { get; set; } = true;
     public static bool touchSupported => true;
 
+    /// <summary>Adds touches beside the screen's fingers to every frame's list, until removed or the scene changes.</summary>
+    public static void AddTouchSource(ITouchSource source) => S.AddTouchSource(source);
+    public static void RemoveTouchSource(ITouchSource source) => S.RemoveTouchSource(source);
+
     public static GyroState gyro => S.Gyro;
     public static Vector3 acceleration => S.Acceleration;
     public static bool isGyroAvailable => S.Gyro.Available;

@@ -19,7 +19,13 @@ public sealed class InputState
 
     /// <summary>Finger ids a host or script can place (0..9); the mouse is finger 0 when no placed finger 0 is down.</summary>
     public const int MaxFingers = 10;
-    private readonly Touch[] _touches = new Touch[MaxFingers + 1];
+    /// <summary>Touches the <see cref="ITouchSource"/>s may add in one frame, all sources together.</summary>
+    public const int MaxSourceTouches = 8;
+    /// <summary>The lowest finger id a source should give its touches (above every sampled finger).</summary>
+    public const int FirstSourceFingerId = 16;
+    private readonly Touch[] _touches = new Touch[MaxFingers + 1 + MaxSourceTouches];
+    private readonly List<ITouchSource> _sources = new();
+    private TouchSink? _sink;
     private int _touchCount;
     private FingerTrack _mouseFinger;
     private readonly FingerTrack[] _fingers = new FingerTrack[MaxFingers];
@@ -149,7 +155,20 @@ public sealed class InputState
         CursorLock = CursorLockMode.None;
         CursorVisible = true;
         RightButtonClaimed = false;
+        _sources.Clear();
     }
+
+    /// <summary>
+    /// Adds a source of touches beside the screen (a desktop control's virtual finger, a script):
+    /// right after the frame's fingers are sampled it is asked for its touches, which join that
+    /// frame's list. A source added twice is asked once. A scene load removes every source.
+    /// </summary>
+    public void AddTouchSource(ITouchSource source)
+    {
+        if (source != null && !_sources.Contains(source)) _sources.Add(source);
+    }
+
+    public void RemoveTouchSource(ITouchSource source) => _sources.Remove(source);
 
     /// <summary>
     /// Hands every key, button and finger that is down now to no one: the scene that is about to
@@ -261,7 +280,29 @@ public sealed class InputState
             }
             if (_fingers[id].Step(id, down, _fingerPos[id], dt, now, out t)) _touches[n++] = t;
         }
-        _touchCount = n;
+        _touchCount = _sources.Count == 0 ? n : AskSources(n, dt);
+    }
+
+    /// <summary>Lets every source add its touches after the <paramref name="sampled"/> ones; those it lists first go to the front.</summary>
+    private int AskSources(int sampled, float dt)
+    {
+        var sink = _sink ??= new TouchSink();
+        sink.Begin(dt);
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            var src = _sources[i];
+            try { src.AddTouches(sink); }
+            catch (Exception ex) { Log.Error($"touch source {src.GetType().Name} failed and adds nothing this frame: {ex.Message}"); }
+        }
+        int first = sink.FirstCount, later = sink.LaterCount;
+        if (first + later == 0) return sampled;
+        if (first > 0)
+        {
+            Array.Copy(_touches, 0, _touches, first, sampled);
+            sink.CopyFirst(_touches);
+        }
+        sink.CopyLater(_touches, first + sampled);
+        return first + sampled + later;
     }
 
     /// <summary>One finger's phases: began, moved or stationary while down, ended the frame it lifts.</summary>

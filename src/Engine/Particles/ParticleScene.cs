@@ -60,7 +60,11 @@ public sealed class ParticleScene : IWorldSystem
             var p = Orphans[i];
             try { p.Advance(dt); }
             catch (Exception ex) { Log.Error($"particle system \"{p.SafeName}\" failed: {ex.Message}"); p.Clear(false); }
-            if (p._count == 0) Orphans.RemoveAt(i);
+            if (p._count == 0)
+            {
+                Orphans.RemoveAt(i);
+                p.ReleasePool();
+            }
         }
         for (int i = 0; i < Strips.Count; i++)
         {

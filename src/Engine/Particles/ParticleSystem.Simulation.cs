@@ -62,6 +62,8 @@ public sealed partial class ParticleSystem
 
     private void AllocatePool(int capacity)
     {
+        // A system starting empty takes the arrays a destroyed one of the same size left behind.
+        if (_capacity == 0 && _count == 0 && capacity > 0 && ParticleArrays.TryTake(capacity, this)) return;
         int keep = Math.Min(_count, capacity);
         _pos = Grow(_pos, capacity, keep);
         _vel = Grow(_vel, capacity, keep);
@@ -77,6 +79,78 @@ public sealed partial class ParticleSystem
         _sortKeys = new float[capacity];
         _capacity = capacity;
         _count = keep;
+    }
+
+    /// <summary>A destroyed system whose particles are all gone gives its arrays back for the next one.</summary>
+    internal void ReleasePool()
+    {
+        if (_capacity == 0) return;
+        ParticleArrays.Give(this);
+        _pos = _vel = [];
+        _age = _life = _size0 = _rot = _rand = _sizeNow = _sortKeys = [];
+        _color0 = [];
+        _colorNow = [];
+        _order = [];
+        _capacity = _count = 0;
+    }
+
+    /// <summary>
+    /// Particle arrays of destroyed systems kept by size, so effects made and destroyed all the time
+    /// (hit sparks, muzzle flashes) do not allocate their pools again.
+    /// </summary>
+    private static class ParticleArrays
+    {
+        private sealed class Set
+        {
+            public Vector3[] Pos = [], Vel = [];
+            public float[] Age = [], Life = [], Size0 = [], Rot = [], Rand = [], SizeNow = [], SortKeys = [];
+            public Color[] Color0 = [];
+            public uint[] ColorNow = [];
+            public int[] Order = [];
+        }
+
+        private const int KeptPerSize = 16;
+        private static readonly Dictionary<int, Stack<Set>> Free = new();
+        /// <summary>Emptied holders, reused for the next arrays given back.</summary>
+        private static readonly Stack<Set> Spare = new();
+
+        public static bool TryTake(int capacity, ParticleSystem p)
+        {
+            Set s;
+            lock (Free)
+            {
+                if (!Free.TryGetValue(capacity, out var stack) || stack.Count == 0) return false;
+                s = stack.Pop();
+            }
+            p._pos = s.Pos; p._vel = s.Vel; p._age = s.Age; p._life = s.Life; p._size0 = s.Size0; p._rot = s.Rot;
+            p._rand = s.Rand; p._sizeNow = s.SizeNow; p._sortKeys = s.SortKeys; p._color0 = s.Color0;
+            p._colorNow = s.ColorNow; p._order = s.Order;
+            s.Pos = s.Vel = [];
+            s.Age = s.Life = s.Size0 = s.Rot = s.Rand = s.SizeNow = s.SortKeys = [];
+            s.Color0 = [];
+            s.ColorNow = [];
+            s.Order = [];
+            lock (Free) Spare.Push(s);
+            p._capacity = capacity;
+            p._count = 0;
+            return true;
+        }
+
+        public static void Give(ParticleSystem p)
+        {
+            int capacity = p._capacity;
+            // Only a complete set of one size is kept.
+            if (p._pos.Length != capacity || p._order.Length != capacity || p._sortKeys.Length != capacity) return;
+            lock (Free)
+            {
+                if (!Free.TryGetValue(capacity, out var stack)) Free[capacity] = stack = new Stack<Set>();
+                if (stack.Count >= KeptPerSize) return;
+                var s = Spare.Count > 0 ? Spare.Pop() : new Set();
+                (s.Pos, s.Vel, s.Age, s.Life, s.Size0, s.Rot, s.Rand) = (p._pos, p._vel, p._age, p._life, p._size0, p._rot, p._rand);
+                (s.SizeNow, s.SortKeys, s.Color0, s.ColorNow, s.Order) = (p._sizeNow, p._sortKeys, p._color0, p._colorNow, p._order);
+                stack.Push(s);
+            }
+        }
     }
 
     private static T[] Grow<T>(T[] a, int size, int keep)

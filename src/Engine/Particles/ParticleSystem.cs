@@ -259,7 +259,11 @@ public sealed partial class ParticleSystem : EnabledComponent
             _emitting = false;
             scene.Orphan(this);
         }
-        else scene.Remove(this);
+        else
+        {
+            scene.Remove(this);
+            if (_destroyPending) ReleasePool();
+        }
     }
 
     internal override void EngineCloned(Component original)
@@ -279,6 +283,8 @@ public sealed partial class ParticleSystem : EnabledComponent
         _count = 0;
         _hasLastPosition = false;
         BackendHandle = null;
+        // The copied array references are the original's: the copy starts with none of its own.
+        _capacity = 0;
         AllocatePool(_main.maxParticles > 0 && o._capacity > 0 ? _main.maxParticles : 0);
     }
 

@@ -18,6 +18,30 @@ public sealed class Mesh
     public object? BackendHandle { get; set; }
     public Bounds bounds { get; private set; }
 
+    /// <summary>
+    /// A coarser copy of this mesh, drawn instead when its pieces look small on screen: the round
+    /// primitives carry one, and the static batcher merges one from them.
+    /// </summary>
+    public Mesh? lowDetail { get; set; }
+
+    /// <summary>The size (in the mesh's own units) of the largest piece the <see cref="lowDetail"/> copy coarsens.</summary>
+    public float lowDetailSize { get; set; } = 1f;
+
+    /// <summary>Pieces drawn smaller on screen than this many pixels across take the <see cref="lowDetail"/> copy.</summary>
+    public const float LowDetailPixels = 80f;
+
+    /// <summary>
+    /// The mesh to draw for a renderer <paramref name="scale"/> times the mesh's size seen from
+    /// <paramref name="distance"/> by a view of <paramref name="pixelsPerUnit"/> pixels per unit at
+    /// one unit's distance (for an orthographic view give distance 1 and its pixels per unit).
+    /// </summary>
+    public Mesh ForScreen(float scale, float distance, float pixelsPerUnit)
+    {
+        if (lowDetail == null) return this;
+        float pixels = lowDetailSize * scale * pixelsPerUnit / MathF.Max(distance, 1e-3f);
+        return pixels < LowDetailPixels ? lowDetail : this;
+    }
+
     public void MarkChanged()
     {
         RecalculateBounds();

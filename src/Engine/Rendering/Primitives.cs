@@ -32,9 +32,32 @@ public static class Primitives
                 _ => MeshBuilder.Quad(1f, 1f),
             };
             m.name = type.ToString();
+            // Round shapes far away or small on screen are drawn with a quarter of their triangles.
+            m.lowDetail = type switch
+            {
+                PrimitiveType.Sphere => MeshBuilder.Sphere(0.5f, 12, 8),
+                PrimitiveType.Capsule => MeshBuilder.Capsule(0.5f, 2f, 12, 4),
+                PrimitiveType.Cylinder => MeshBuilder.Cylinder(0.5f, 2f, 12),
+                _ => null,
+            };
+            if (m.lowDetail != null)
+            {
+                m.lowDetail.name = m.name + " (low detail)";
+                m.lowDetailSize = MathF.Max(m.bounds.size.X, MathF.Max(m.bounds.size.Y, m.bounds.size.Z));
+            }
             Shared[type] = m;
             return m;
         }
+    }
+
+    /// <summary>
+    /// The coarse copy of a round primitive (a quarter of its triangles), for scenery soft in shape
+    /// or always far (clouds, hills); the primitive itself for the flat ones.
+    /// </summary>
+    public static Mesh LowDetail(PrimitiveType type)
+    {
+        var m = Mesh(type);
+        return m.lowDetail ?? m;
     }
 
     /// <summary>Hook the physics layer sets so primitives come with their matching collider.</summary>

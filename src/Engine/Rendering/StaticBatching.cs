@@ -46,44 +46,72 @@ public static class StaticBatching
             var renderers = groups[key];
             var first = renderers[0].sharedMaterial!;
             bool bake = renderers.Exists(r => !SameUv(r.sharedMaterial!, first));
-            var verts = new List<Vector3>();
-            var norms = new List<Vector3>();
-            var uvs = new List<Vector2>();
-            var tris = new List<int>();
-            List<Color>? colors = renderers.Any(r => r.mesh!.colors is { Length: > 0 }) ? new List<Color>() : null;
+            var full = Bake(renderers, bake, coarse: false, out _);
+            // Pieces with a coarser copy (round primitives) give the merged mesh one too, switched by the largest of them.
+            if (renderers.Exists(r => r.mesh!.lowDetail != null))
+            {
+                full.lowDetail = Bake(renderers, bake, coarse: true, out float pieceSize);
+                full.lowDetailSize = pieceSize;
+            }
             foreach (var r in renderers)
             {
-                var m = r.mesh!;
-                var mat = r.sharedMaterial!;
-                var toWorld = r.transform.localToWorldMatrix;
-                Matrix4x4.Invert(toWorld, out var inverse);
-                var normalMatrix = Matrix4x4.Transpose(inverse);
-                int start = verts.Count;
-                for (int i = 0; i < m.vertices.Length; i++)
-                {
-                    verts.Add(Vector3.Transform(m.vertices[i], toWorld));
-                    norms.Add(i < m.normals.Length ? Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normalMatrix)) : Vector3.UnitY);
-                    var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
-                    uvs.Add(bake ? uv * mat.mainTextureScale + mat.mainTextureOffset : uv);
-                    colors?.Add(m.colors is { } c && i < c.Length ? c[i] : Color.white);
-                }
-                // A mirrored piece (negative scale) keeps its faces outward by turning its triangles round.
-                bool mirrored = toWorld.GetDeterminant() < 0f;
-                var t = m.triangles;
-                for (int i = 0; i + 2 < t.Length; i += 3)
-                {
-                    tris.Add(start + t[i]);
-                    tris.Add(start + (mirrored ? t[i + 2] : t[i + 1]));
-                    tris.Add(start + (mirrored ? t[i + 1] : t[i + 2]));
-                }
                 EngineObject.DestroyImmediate(r);
                 merged++;
             }
             var material = bake ? new Material(first) { mainTextureScale = Vector2.One, mainTextureOffset = Vector2.Zero } : first;
             var go = new GameObject($"{root.name} merged {n++}") { layer = root.layer };
-            go.AddComponent<MeshRenderer>(r => { r.mesh = MeshBuilder.Make(verts, norms, uvs, tris, colors); r.sharedMaterial = material; });
+            go.AddComponent<MeshRenderer>(r => { r.mesh = full; r.sharedMaterial = material; });
         }
         return merged;
+    }
+
+    /// <summary>
+    /// One mesh in world space from the renderers' meshes (or, <paramref name="coarse"/>, their
+    /// low-detail copies where they have one); <paramref name="pieceSize"/> is the world size of
+    /// the largest piece that has such a copy.
+    /// </summary>
+    private static Mesh Bake(List<MeshRenderer> renderers, bool bakeUv, bool coarse, out float pieceSize)
+    {
+        pieceSize = 0f;
+        var verts = new List<Vector3>();
+        var norms = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var tris = new List<int>();
+        List<Color>? colors = renderers.Any(r => r.mesh!.colors is { Length: > 0 }) ? new List<Color>() : null;
+        foreach (var r in renderers)
+        {
+            var m = r.mesh!;
+            var mat = r.sharedMaterial!;
+            var toWorld = r.transform.localToWorldMatrix;
+            if (coarse && m.lowDetail != null)
+            {
+                float scale = MathF.Sqrt(MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared(),
+                    MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared())));
+                pieceSize = MathF.Max(pieceSize, m.lowDetailSize * scale);
+                m = m.lowDetail;
+            }
+            Matrix4x4.Invert(toWorld, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            int start = verts.Count;
+            for (int i = 0; i < m.vertices.Length; i++)
+            {
+                verts.Add(Vector3.Transform(m.vertices[i], toWorld));
+                norms.Add(i < m.normals.Length ? Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normalMatrix)) : Vector3.UnitY);
+                var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
+                uvs.Add(bakeUv ? uv * mat.mainTextureScale + mat.mainTextureOffset : uv);
+                colors?.Add(m.colors is { } c && i < c.Length ? c[i] : Color.white);
+            }
+            // A mirrored piece (negative scale) keeps its faces outward by turning its triangles round.
+            bool mirrored = toWorld.GetDeterminant() < 0f;
+            var t = m.triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                tris.Add(start + t[i]);
+                tris.Add(start + (mirrored ? t[i + 2] : t[i + 1]));
+                tris.Add(start + (mirrored ? t[i + 1] : t[i + 2]));
+            }
+        }
+        return MeshBuilder.Make(verts, norms, uvs, tris, colors);
     }
 
     /// <summary>

@@ -27,10 +27,44 @@ public static class HubArt
 
     private static Texture2D Cached(string key, Func<Texture2D> make) => TextureCache.Get("hub/" + key, make);
 
+    /// <summary>Every poster the hub shows: the menu's cards, the carousel's posters, the stations' banners.</summary>
+    public static (int demo, int width, int height)[] HubPosters()
+    {
+        var posters = new List<(int, int, int)>();
+        for (int i = 0; i < SpinLogic.Demos.Length; i++) posters.Add((i, 612, 330));
+        for (int i = 0; i < 5; i++) posters.Add((i, 400, 215));
+        for (int i = 0; i < HubWorld.StationCount; i++) posters.Add((HubWorld.BannerDemo(i), 256, 138));
+        return posters.ToArray();
+    }
+
+    private static Task? _early;
+
     /// <summary>
-    /// Paints the given posters and the catalogue's icons on all cores at once, before the scene asks for them one by one.
+    /// Starts painting the splash's and the hub's pictures in the background, on half the cores,
+    /// while the app opens its window and shows the splash; the scenes then find them made.
     /// </summary>
-    public static void PaintAhead((int demo, int width, int height)[] posterList)
+    public static void StartEarly()
+    {
+        if (_early != null) return;
+        // The splash's two pictures first, one a thread, as the splash is the first scene shown.
+        _ = Task.Run(() => VrSplash);
+        _ = Task.Run(() => MakerSplash);
+        _early = Task.Run(() => PaintAhead(HubPosters(), Math.Max(1, Environment.ProcessorCount / 2)));
+    }
+
+    /// <summary>The hub's pictures, painted by the early start if there was one (waiting for it), else now on all cores.</summary>
+    public static void PaintHub()
+    {
+        try { _early?.Wait(); }
+        catch (AggregateException ex) { Log.Warn($"hub: painting the pictures ahead failed: {ex.InnerException?.Message}"); }
+        PaintAhead(HubPosters());
+    }
+
+    /// <summary>
+    /// Paints the given posters and the catalogue's icons on all cores at once (or on <paramref name="threads"/>),
+    /// before the scene asks for them one by one.
+    /// </summary>
+    public static void PaintAhead((int demo, int width, int height)[] posterList, int threads = -1)
     {
         int posters = posterList.Length, icons = 0;
         foreach (var g in Catalogue.Groups) icons += g.Count * 2;
@@ -38,7 +72,7 @@ public static class HubArt
         int n = 0;
         foreach (var g in Catalogue.Groups)
             for (int k = 1; k <= g.Count; k++) { groups[n++] = (g, k, false); groups[n++] = (g, k, true); }
-        Parallel.For(0, posters + icons, i =>
+        Parallel.For(0, posters + icons, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             if (i < posters)
             {

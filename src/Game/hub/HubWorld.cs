@@ -164,6 +164,7 @@ public static class HubWorld
             hill.transform.localScale = new Vector3(w, 90f + (float)rng.NextDouble() * 120f, w * 0.7f);
             hill.transform.localEulerAngles = new Vector3(0, a * Mathx.Rad2Deg, 0);
             hill.GetComponent<MeshRenderer>()!.sharedMaterial = i % 2 == 0 ? near : far;
+            hill.GetComponent<MeshRenderer>()!.mesh = Primitives.LowDetail(PrimitiveType.Sphere);
         }
     }
 

@@ -88,6 +88,38 @@ public sealed class LifetimeTests : EngineTest
         Assert.Same(copy, GameObject.Find("Bullet(Clone)"));
     }
 
+    private sealed class Spawner : Behaviour
+    {
+        public GameObject? Prefab, Spawned;
+        public Spawner? Self;
+        protected internal override void Awake()
+        {
+            if (Prefab != null) Spawned = Instantiate(Prefab);
+        }
+    }
+
+    [Fact]
+    public void ACopyThatMakesCopiesWhileWakingKeepsEveryReferenceRight()
+    {
+        // Copies made one after another and inside another's wake-up must not mix up their remaps.
+        var (crate, _, outside) = Original();
+        var template = GameObject.CreateTemplate("Spawner");
+        var s = template.AddComponent<Spawner>();
+        s.Prefab = crate;
+        s.Self = s;
+        for (int round = 0; round < 3; round++)
+        {
+            var copy = EngineObject.Instantiate(template).GetComponent<Spawner>()!;
+            Assert.Same(copy, copy.Self);
+            Assert.Same(crate, copy.Prefab);
+            var spawned = copy.Spawned!.GetComponent<Holder>()!;
+            Assert.Same(copy.Spawned, spawned.Self);
+            Assert.Same(spawned, spawned.Peer);
+            Assert.Same(outside, spawned.Outside);
+            Assert.Same(copy.Spawned.transform.GetChild(0), spawned.ChildRef);
+        }
+    }
+
     [Fact]
     public void DestroyTakesEffectAtTheEndOfTheFrameThenTheObjectTestsAsNull()
     {

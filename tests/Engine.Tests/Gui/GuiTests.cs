@@ -249,3 +249,65 @@ public class GuiTests : EngineTest
         Assert.DoesNotContain(Logged.Entries, e => e.Level >= LogLevel.Warning);
     }
 }
+
+public class GuiAllocationTests : EngineTest
+{
+    public GuiAllocationTests()
+    {
+        World.Screen.SetSize(800, 600);
+    }
+
+    [Fact]
+    public void A_layout_pass_with_groups_options_windows_and_depths_allocates_nothing_once_warm()
+    {
+        var wide = new[] { GUILayout.Width(200), GUILayout.Height(30) };
+        var none = Array.Empty<GUILayoutOption>();
+        GUI.WindowFunction inside = _ =>
+        {
+            GUILayout.BeginVertical(none);
+            GUILayout.Label("inside", none);
+            GUILayout.EndVertical();
+        };
+        var back = new GameObject("Back").AddComponent<GuiProbe>();
+        back.Draw = () =>
+        {
+            GUI.depth = 5;
+            GUILayout.BeginArea(new Rect(10, 10, 300, 200));
+            GUILayout.BeginHorizontal(none);
+            GUILayout.Label("left", wide);
+            GUILayout.FlexibleSpace();
+            GUILayout.Label("right", none);
+            GUILayout.EndHorizontal();
+            GUILayout.EndArea();
+            GUI.Window(3, new Rect(320, 10, 200, 150), inside, "Title");
+        };
+        var front = new GameObject("Front").AddComponent<GuiProbe>();
+        front.Draw = () =>
+        {
+            GUI.depth = 1;
+            GUI.Box(new Rect(0, 0, 50, 50), "x");
+            // A second segment of another depth inside one pass: the frame's paint order is sorted.
+            GUI.depth = 7;
+            GUILayout.BeginVertical(none);
+            GUILayout.Button("button", wide);
+            GUILayout.EndVertical();
+        };
+        Step(5);
+        long used = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(60);
+            used = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, used);
+    }
+
+    [Fact]
+    public void The_same_layout_option_asked_twice_is_one_object_and_keeps_its_value()
+    {
+        Assert.Same(GUILayout.Width(120), GUILayout.Width(120));
+        Assert.NotSame(GUILayout.Width(120), GUILayout.Height(120));
+        Assert.NotSame(GUILayout.Width(120), GUILayout.Width(121));
+    }
+}

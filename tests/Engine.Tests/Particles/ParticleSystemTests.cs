@@ -291,6 +291,33 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void Effects_made_after_destroyed_ones_start_empty_and_never_share_particles()
+    {
+        // Hit sparks: copies of one template burst, die and are destroyed, again and again, two at a time.
+        var template = System("Spark", p =>
+        {
+            p.main.maxParticles = 40;
+            p.main.startLifetime = 0.1f;
+            p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.emission.SetBursts(new Burst(0f, 20));
+        });
+        Step();
+        for (int round = 0; round < 3; round++)
+        {
+            var a = EngineObject.Instantiate(template.gameObject, new Vector3(10 * round, 0, 0), Quaternion.Identity).GetComponent<ParticleSystem>()!;
+            var b = EngineObject.Instantiate(template.gameObject, new Vector3(-5, 0, 0), Quaternion.Identity).GetComponent<ParticleSystem>()!;
+            Step();
+            Assert.Equal((20, 20), (a.particleCount, b.particleCount));
+            Assert.NotSame(a._pos, b._pos);
+            Assert.NotSame(a._pos, template._pos);
+            Assert.All(Enumerable.Range(0, 20), i => Assert.InRange(a._pos[i].X, 10 * round - 2f, 10 * round + 2f));
+            EngineObject.Destroy(a.gameObject);
+            EngineObject.Destroy(b.gameObject);
+            World.RunFor(0.3f, Frame);
+        }
+    }
+
+    [Fact]
     public void The_particles_of_a_destroyed_system_do_not_follow_into_the_next_scene()
     {
         SceneRegistry.Register("Test/A", "A", "Test", 0, () =>

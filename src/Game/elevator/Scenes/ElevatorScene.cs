@@ -152,6 +152,7 @@ public sealed partial class ElevatorScene : ISceneCatalog
             isle.transform.position = new Vector3(x, SeaLevel - 2f, z);
             isle.transform.localScale = new Vector3(40f + rng.Next(0, 40), 18f + rng.Next(0, 22), 30f + rng.Next(0, 30));
             isle.GetComponent<MeshRenderer>()!.sharedMaterial = _a.Tiled(_a.Grass, new Vector3(60, 30, 60), 6f);
+            isle.GetComponent<MeshRenderer>()!.mesh = Primitives.LowDetail(PrimitiveType.Sphere);
         }
         // Clouds drifting high over the bay.
         var cloud = new Material(new Color(1f, 1f, 1f, 0.85f), ShaderKind.Transparent) { name = "Cloud", renderQueue = 2900 };
@@ -166,6 +167,7 @@ public sealed partial class ElevatorScene : ISceneCatalog
                 ball.transform.localScale = new Vector3(30f + rng.Next(0, 20), 9f + rng.Next(0, 6), 22f + rng.Next(0, 12));
                 ball.GetComponent<MeshRenderer>()!.sharedMaterial = cloud;
                 ball.GetComponent<MeshRenderer>()!.castShadows = false;
+                ball.GetComponent<MeshRenderer>()!.mesh = Primitives.LowDetail(PrimitiveType.Sphere);
             }
         }
         for (int k = 0; k < 22; k++)

@@ -57,12 +57,8 @@ public sealed class HubScenes : ISceneCatalog
     private static void BuildHub()
     {
         Screen.orientation = ScreenOrientation.Portrait;
-        // Every picture of the scene at once, on all cores: the menu's cards, the carousel's posters, the stations' banners.
-        var posters = new List<(int, int, int)>();
-        for (int i = 0; i < SpinLogic.Demos.Length; i++) posters.Add((i, 612, 330));
-        for (int i = 0; i < 5; i++) posters.Add((i, 400, 215));
-        for (int i = 0; i < HubWorld.StationCount; i++) posters.Add((HubWorld.BannerDemo(i), 256, 138));
-        HubArt.PaintAhead(posters.ToArray());
+        // Every picture of the scene at once, before the scene asks for them one by one.
+        HubArt.PaintHub();
         HubWorld.Lighting();
         var stations = SpinLogicStations();
 

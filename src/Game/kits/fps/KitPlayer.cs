@@ -97,25 +97,58 @@ public static class KitPlayer
 }
 
 /// <summary>
-/// The kit's desktop controls: while the cursor is locked the mouse turns the view, the left
-/// button fires the weapon in hand (held and pressed), the right button aims while the weapon may
-/// aim and the player is not running, R taps the reload button and 2 takes the next weapon.
+/// The kit's desktop controls: while the cursor is locked a look finger rests on the right half of
+/// the screen and moves with the mouse (listed before the screen's fingers, so that the buttons'
+/// last-touch-wins rule loses no tap), the left button fires the weapon in hand (held and
+/// pressed), the right button aims while the weapon may aim and the player is not running, R taps
+/// the reload button and 2 takes the next weapon.
 /// </summary>
-public class FpsDesktopControls : Behaviour
+public class FpsDesktopControls : Behaviour, ITouchSource
 {
-    /// <summary>Pixels of mouse motion per unit of the "Mouse X"/"Mouse Y" axes.</summary>
-    public const float PixelsPerAxisUnit = 10f;
+    /// <summary>The look finger's id, above every finger of the screen.</summary>
+    public const int LookFingerId = InputState.FirstSourceFingerId;
 
-    private FPSMouseLook? _yaw, _pitch;
     private FPScontroller? _motor;
     private WeaponManager? _manager;
+    private FPSMouseLook? _look;
+    private bool _lookDown;
 
     protected override void Start()
     {
-        _yaw = GetComponent<FPSMouseLook>();
-        _pitch = GameObject.FindWithTag("LookObject")?.GetComponent<FPSMouseLook>();
         _motor = GetComponent<FPScontroller>();
+        _look = GetComponent<FPSMouseLook>();
         _manager = GameObject.FindWithTag("WeaponManager")?.GetComponent<WeaponManager>();
+    }
+
+    protected override void OnEnable() => Input.AddTouchSource(this);
+
+    protected override void OnDisable()
+    {
+        Input.RemoveTouchSource(this);
+        Input.claimRightMouseButton = false;
+        _lookDown = false;
+    }
+
+    /// <summary>
+    /// The look finger: down while the cursor is locked and the look takes fingers (not paused, not
+    /// handed off by the menu's marker), at the right half's centre, its motion the mouse's. It
+    /// lifts whenever the look stops, so that the look sees it go down again.
+    /// </summary>
+    public void AddTouches(TouchSink sink)
+    {
+        bool locked = Cursor.lockState == CursorLockMode.Locked && Time.timeScale >= 0.01f
+            && (_look == null || _look.isActiveAndEnabled);
+        var at = new Vector2(Screen.width * 0.75f, Screen.height * 0.5f);
+        if (!locked)
+        {
+            if (_lookDown) sink.Add(LookFingerId, TouchPhase.Ended, at, Vector2.Zero, listFirst: true);
+            _lookDown = false;
+            return;
+        }
+        var motion = World.Current.Input.MouseDelta;
+        var phase = !_lookDown ? TouchPhase.Began : motion != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        _lookDown = true;
+        sink.Add(LookFingerId, phase, at, motion, listFirst: true);
     }
 
     protected override void Update()
@@ -129,9 +162,6 @@ public class FpsDesktopControls : Behaviour
             if (w != null) w.aimed = false;
             return;
         }
-        float dx = Input.GetAxisRaw("Mouse X") * PixelsPerAxisUnit, dy = Input.GetAxisRaw("Mouse Y") * PixelsPerAxisUnit;
-        if (_yaw != null && _yaw.isActiveAndEnabled) _yaw.Turn(dx, dy);
-        if (_pitch != null && _pitch.isActiveAndEnabled) _pitch.Turn(dx, dy);
         if (w != null && w.isActiveAndEnabled)
         {
             w.Fire_Btn = Input.GetButton("Fire1");
@@ -141,8 +171,6 @@ public class FpsDesktopControls : Behaviour
         }
         if (Input.GetKeyDown(KeyCode.Alpha2)) _manager.NextWeapon();
     }
-
-    protected override void OnDisable() => Input.claimRightMouseButton = false;
 }
 
 /// <summary>The player's receiver of "WeaponChange": the name of the weapon taken out, shown for a moment.</summary>

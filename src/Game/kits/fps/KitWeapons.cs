@@ -142,7 +142,7 @@ public static class KitWeapons
         Part(body, "Stock", new(0f, -0.02f, -0.22f), new(0.06f, 0.09f, 0.16f), Grip);
         Part(body, "Sight", new(0f, 0.075f, 0.05f), new(0.02f, 0.04f, 0.08f), Metal);
         firePoint.localPosition = new Vector3(0f, 0.02f, 0.56f);
-        var flash = MuzzleFlash(firePoint);
+        var flash = MuzzleFlash(body, firePoint.localPosition);
         w.machineGun.bullet = shots.DamagingBullet;
         w.machineGun.muzzleFlash = flash;
         w.machineGun.pointLight = flash.GetComponentInChildren<Light>(true);
@@ -164,7 +164,7 @@ public static class KitWeapons
         Part(body, "Slide", new(0f, 0.03f, 0.06f), new(0.04f, 0.045f, 0.2f), Metal);
         Part(body, "Grip", new(0f, -0.06f, -0.01f), new(0.038f, 0.12f, 0.055f), Grip);
         firePoint.localPosition = new Vector3(0f, 0.03f, 0.17f);
-        var flash = MuzzleFlash(firePoint);
+        var flash = MuzzleFlash(body, firePoint.localPosition);
         w.machineGun.bullet = shots.DamagingBullet;
         w.machineGun.muzzleFlash = flash;
         w.machineGun.pointLight = flash.GetComponentInChildren<Light>(true);
@@ -305,13 +305,20 @@ public static class KitWeapons
         PrimitiveType type = PrimitiveType.Cube, Quaternion? rotation = null) =>
         Blocks.Primitive(type, name, body, position, scale, m, solid: false, rotation: rotation);
 
-    private static GameObject MuzzleFlash(Transform firePoint)
+    /// <summary>
+    /// The flash sits on the model at its muzzle, never on the fire point: the fire point is moved to the
+    /// screen's centre on the near plane before each shot, and a flash there would cover the view. Each
+    /// shot turns the flash a random angle about its own -x, so its x runs along the barrel: the turn
+    /// spins the flame about the barrel, and the sparks' cone (a child facing along x) keeps flying out
+    /// of the muzzle.
+    /// </summary>
+    private static GameObject MuzzleFlash(Transform body, Vector3 muzzle)
     {
-        var flash = Blocks.Empty("MuzzleFlash", firePoint, Vector3.Zero);
-        var star = Blocks.Primitive(PrimitiveType.Quad, "Flash", flash.transform, new Vector3(0f, 0f, 0.03f), new Vector3(0.14f, 0.14f, 0.14f),
+        var flash = Blocks.Empty("MuzzleFlash", body, muzzle, Quat.Euler(0f, -90f, 0f));
+        Blocks.Primitive(PrimitiveType.Sphere, "Flash", flash.transform, new Vector3(0.04f, 0f, 0f), new Vector3(0.14f, 0.07f, 0.07f),
             Materials.Glow(Color.Hex("#FFC65A"), "MuzzleFlash"));
-        star.transform.localRotation = Quat.Euler(0f, 180f, 0f);
-        flash.AddComponent<ParticleSystem>(p =>
+        var sparks = Blocks.Empty("Sparks", flash.transform, Vector3.Zero, Quat.Euler(0f, 90f, 0f));
+        sparks.AddComponent<ParticleSystem>(p =>
         {
             p.main.simulationSpace = ParticleSystemSimulationSpace.World;
             p.main.startLifetime = 0.12f;
@@ -325,7 +332,7 @@ public static class KitWeapons
             p.shape.radius = 0.01f;
             p.renderer.material = ParticleMaterials.DefaultAdditive;
         });
-        var lightGo = Blocks.Empty("FlashLight", flash.transform, new Vector3(0f, 0f, 0.1f));
+        var lightGo = Blocks.Empty("FlashLight", flash.transform, new Vector3(0.1f, 0f, 0f));
         var l = lightGo.AddComponent<Light>(x => { x.type = LightType.Point; x.color = Color.Hex("#FFC070"); x.intensity = 2.5f; x.range = 6f; });
         l.enabled = false;
         return flash;

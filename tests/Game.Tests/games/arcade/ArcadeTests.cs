@@ -3,6 +3,7 @@ using VrHub.Engine;
 using VrHub.Game.Games.Arcade;
 using VrHub.Game.Games.Arcade.Scenes;
 using VrHub.Game.Tests.Behaviours;
+using VrHub.Game.Kits.RigidFps;
 using Xunit;
 
 namespace VrHub.Game.Tests.Games.Arcade;
@@ -417,5 +418,33 @@ public sealed class ArcadeTests : BehaviourTest
         Assert.Equal(shown, locks.Select(l => l.activeSelf));
         Assert.Equal(highlighted < 0 ? -9f : highlighted, hl.transform.position.X);
         Assert.False(locker.enabled);
+    }
+
+    [Fact]
+    public void TheCanopysLadderLetsTheKitsWalkerClimbWhileInside()
+    {
+        EnterScene("Test/Arcade", "Arcade", "Test", 30, ArcadeScenes.BuildSurvival);
+        Step();
+        var ladder = GameObject.FindGameObjectsWithTag("Ladder").Single();
+        var fun = ladder.GetComponent<LadderFun>()!;
+        Assert.True(ladder.GetComponent<BoxCollider>()!.isTrigger);
+        var walker = GameObject.FindObjectOfType<KitWalker>()!;
+        Assert.False(fun.triggerState);
+        Assert.False(walker.climbing);
+        // The player stands still in the game; walked to the ladder's foot it climbs, and leaving lets go.
+        var start = walker.transform.position;
+        walker.transform.position = ladder.transform.position + new Vector3(0f, 1.1f, -0.4f);
+        RunFor(0.2f);
+        Assert.True(fun.triggerState);
+        Assert.True(walker.climbing);
+        walker.moveY = 1;
+        float y0 = walker.transform.position.Y;
+        RunFor(0.5f);
+        Assert.InRange(walker.transform.position.Y - y0, 0.8f, 1.2f);
+        walker.moveY = 0;
+        walker.transform.position = start;
+        RunFor(0.2f);
+        Assert.False(fun.triggerState);
+        Assert.False(walker.climbing);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game;
 using VrHub.Game.Games.WeaponViewer;
 using VrHub.Game.Tests.Behaviours;
 using Xunit;
@@ -137,5 +138,41 @@ public sealed class WeaponViewerTests : BehaviourTest
         RunFor(0.2f);
         Assert.Null(GameObject.Find("Knife"));
         _ = knife;
+    }
+
+    [Fact]
+    public void TheRangesKnifeLaneThrowsASpinningKnifeThatSticksInTheBoardAndIsGoneAtFive()
+    {
+        GameScenes.RegisterAll();
+        World.Scenes.LoadNow(SceneRegistry.Resolve("WeaponViewer", null)!);
+        var thrower = GameObject.FindObjectOfType<KnifeThrower>()!;
+        var board = GameObject.Find("KnifeBoard")!.transform;
+        while (GameObject.FindObjectOfType<ThrownFlight>() == null) Step();
+        var flight = GameObject.FindObjectOfType<ThrownFlight>()!;
+        var spin = flight.GetComponent<Knife_Throw>()!;
+        float thrown = Time.time;
+        Step();
+        var r0 = flight.transform.rotation;
+        Step();
+        // In the air it tumbles 30 degrees a frame.
+        Assert.Equal(30f, Quat.Angle(r0, flight.transform.rotation), 0);
+        while (!flight.stuck && Time.time < thrown + 3f) Step();
+        Assert.True(flight.stuck);
+        Assert.True(spin.hit_);
+        // In the board, within its face, about as long after the throw as the lane is long at 14 m/s.
+        var p = flight.transform.position;
+        Assert.InRange(p.Z, board.position.Z - 0.5f, board.position.Z);
+        Assert.InRange(MathF.Abs(p.X - board.position.X), 0f, 0.5f);
+        Assert.InRange(MathF.Abs(p.Y - board.position.Y), 0f, 0.5f);
+        Assert.InRange(Time.time - thrown, 0.4f, 0.8f);
+        var stuckAt = flight.transform.rotation;
+        Step(10);
+        Assert.Equal(stuckAt, flight.transform.rotation);
+        while (Time.time < thrown + 4.9f) Step();
+        Assert.False(flight == null);
+        RunFor(0.2f);
+        Assert.True(flight == null);
+        Assert.Empty(Logged.Errors);
+        _ = thrower;
     }
 }

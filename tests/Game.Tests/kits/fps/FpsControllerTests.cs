@@ -183,4 +183,46 @@ public sealed class FpsControllerTests : BehaviourTest
         Assert.True(m.blood1.GetComponent<MeshRenderer>()!.material!.color.a <= mid + 0.01f);
         Assert.Equal(0.4f, power.P1_power, 3);
     }
+
+    [Fact]
+    public void GroundTooSteepToStandOnSlidesDownAtNoMoreThanFifteen()
+    {
+        var kit = BuildPlayer(new Vector3(0f, 14f, -2f));
+        // A 60-degree chute, falling away towards +z down to the floor.
+        Blocks.Primitive(PrimitiveType.Cube, "Chute", null, new Vector3(0f, 8f, 0f), new Vector3(4f, 0.5f, 30f),
+            Primitives.DefaultMaterial, solid: true, local: false, rotation: Quat.Euler(60f, 0f, 0f));
+        float top = 0f, z0 = kit.Player.transform.position.Z;
+        for (int i = 0; i < 100; i++)
+        {
+            Step();
+            top = MathF.Max(top, HorizontalSpeed(kit.Motor));
+        }
+        Assert.True(kit.Player.transform.position.Z > z0 + 2f, $"slid downhill: at {kit.Player.transform.position}");
+        Assert.InRange(top, 1f, 15.3f);
+    }
+
+    [Fact]
+    public void APlatformAtTwoMetresASecondCarriesThePlayerWhoKeepsItsSpeedAfterJumpingOff()
+    {
+        var kit = BuildPlayer(new Vector3(0f, 1.05f, 0f));
+        var deck = Blocks.Primitive(PrimitiveType.Cube, "Deck", null, new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f),
+            Primitives.DefaultMaterial, solid: true, local: false);
+        deck.AddComponent<SteadyMover>(m => m.velocity = new Vector3(2f, 0f, 0f));
+        RunFor(1f);
+        float x0 = kit.Player.transform.position.X;
+        RunFor(1f);
+        Assert.InRange(kit.Player.transform.position.X - x0, 1.8f, 2.2f);
+        Press(KeyCode.Space);
+        RunFor(0.25f);
+        Assert.False(kit.Motor.grounded);
+        Assert.InRange(kit.Motor.movement.velocity.X, 1.8f, 2.2f);
+    }
+}
+
+/// <summary>Moves its object at a steady velocity, in the physics steps.</summary>
+public sealed class SteadyMover : Behaviour
+{
+    public Vector3 velocity;
+
+    protected internal override void FixedUpdate() => transform.position += velocity * Time.fixedDeltaTime;
 }

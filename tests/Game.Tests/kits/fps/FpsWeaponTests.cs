@@ -89,6 +89,34 @@ public sealed class FpsWeaponTests : BehaviourTest
         Assert.Empty(Logged.Errors);
     }
 
+    /// <summary>
+    /// Bullets leave from the screen's centre, yet the flash burns at the muzzle of the model in hand,
+    /// and however each shot spins it, its sparks fly out ahead of the barrel.
+    /// </summary>
+    [Fact]
+    public void TheRiflesFlashBurnsAtItsMuzzleAndItsSparksFlyAheadWhateverTheSpin()
+    {
+        Kit();
+        var rifle = KitWeapons.Rifle(_kit.Manager.transform, _shots);
+        _kit.Manager.allWeapons.Add(rifle);
+        Step(3);
+        var barrel = rifle.transform.Find("Model/Body/Barrel")!;
+        var flash = rifle.machineGun.muzzleFlash!;
+        var sparks = flash.GetComponentInChildren<ParticleSystem>(true)!;
+        rifle.Fire_Btn = true;
+        int seen = 0;
+        for (int f = 0; f < 60; f++)
+        {
+            Step();
+            if (!flash.activeSelf) continue;
+            seen++;
+            var forward = rifle.transform.forward;
+            Assert.True(Vector3.Distance(flash.transform.position, barrel.position) < 0.3f, $"flash at {flash.transform.position}, barrel at {barrel.position}");
+            Assert.True(Vector3.Dot(sparks.transform.forward, forward) > 0.99f, $"sparks fly along {sparks.transform.forward}");
+        }
+        Assert.True(seen >= 5, $"the flash showed in {seen} frames");
+    }
+
     [Fact]
     public void AutomaticFireCatchesUpInWholePeriods()
     {

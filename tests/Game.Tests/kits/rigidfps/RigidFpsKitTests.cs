@@ -285,16 +285,23 @@ public sealed class RigidFpsKitTests : BehaviourTest
         RunFor(2.2f);
         var platform = new GameObject("Platform");
         var pb = platform.AddComponent<Rigidbody>(r => { r.isKinematic = true; });
+        platform.AddComponent<PlatformMover>(m => m.velocity = new Vector3(3f, 0f, 0f));
         rig.Body.transform.SetParent(platform.transform, true);
-        pb.velocity = new Vector3(3f, 0f, 0f);
+        Step(3);
         var (hit, _) = Target();
         W(rig, 0).shoot(hit);
         Step(2);
         var shell = Shells().Single();
+        var sb = shell.GetComponent<Rigidbody>()!;
         while (Time.time < shell.startTime + 0.45f) Step();
         Assert.True(shell.parentState);
-        while (Time.time < shell.startTime + 0.55f) Step();
+        var before = sb.velocity;
+        while (shell.parentState && Time.time < shell.startTime + 0.55f) Step();
         Assert.False(shell.parentState);
+        Assert.Null(shell.transform.parent);
+        // Let go, the shell keeps the platform's speed: 3 m/s more along x than it had.
+        Assert.Equal(pb.velocity.X, sb.velocity.X - before.X, 1);
+        Assert.InRange(pb.velocity.X, 2.9f, 3.1f);
     }
 
     [Fact]
@@ -389,5 +396,17 @@ public sealed class RigidFpsSoundTests : BehaviourTest
         Assert.Empty(fire.OneShots);
         Assert.Empty(Logged.Errors);
         Assert.True(float.IsFinite(fire.volume));
+    }
+}
+
+/// <summary>Carries a kinematic platform along at a steady velocity, moved by the physics steps.</summary>
+public sealed class PlatformMover : Behaviour
+{
+    public Vector3 velocity;
+
+    protected internal override void FixedUpdate()
+    {
+        var b = GetComponent<Rigidbody>()!;
+        b.MovePosition(b.position + velocity * Time.fixedDeltaTime);
     }
 }

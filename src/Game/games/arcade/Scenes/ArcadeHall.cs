@@ -72,9 +72,31 @@ internal static class ArcadeHall
         Blocks.Primitive(PrimitiveType.Cube, "Canopy", root, new Vector3(0f, 4.2f, -1f), new Vector3(10.4f, 0.12f, 6.4f), Lit("#A8322D", "Canopy"));
         foreach (float x in new[] { -5f, 5f })
             Blocks.Primitive(PrimitiveType.Cube, "CanopyPost", root, new Vector3(x, 2.2f, 1.9f), new Vector3(0.16f, 4f, 0.16f), rail, solid: true);
+        Ladder(root, rail);
         string[] bulbs = ["#FFE08A", "#FF8A8A", "#8AD0FF", "#A8FF8A"];
         for (int i = 0; i < 21; i++)
             Blocks.MeshObject(LowBall, "Bulb", root, Glow(bulbs[i % 4], "Bulb" + i % 4), new Vector3(-5f + i * 0.5f, 4.05f, 2.1f), new Vector3(0.12f));
+    }
+
+    internal static readonly Vector3 LadderFoot = new(4.6f, 0.5f, 1.7f);
+
+    /// <summary>
+    /// The canopy's service ladder up the right post: rails and rungs in one draw, and the kit's
+    /// ladder trigger round it, which lets a walker inside climb.
+    /// </summary>
+    private static void Ladder(Transform deck, Material wood)
+    {
+        var ladder = Blocks.Empty("Ladder", deck, LadderFoot);
+        ladder.tag = "Ladder";
+        var look = Blocks.Empty("LadderLook", ladder.transform, Vector3.Zero);
+        const float height = 3.6f;
+        foreach (float x in new[] { -0.22f, 0.22f })
+            Blocks.Primitive(PrimitiveType.Cube, "LadderRail", look.transform, new Vector3(x, height / 2f, 0f), new Vector3(0.06f, height, 0.06f), wood);
+        for (float y = 0.3f; y < height; y += 0.3f)
+            Blocks.Primitive(PrimitiveType.Cube, "LadderRung", look.transform, new Vector3(0f, y, 0f), new Vector3(0.44f, 0.04f, 0.05f), wood);
+        StaticBatching.Combine(look);
+        ladder.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.size = new Vector3(0.9f, height + 0.4f, 0.9f); c.center = new Vector3(0f, height / 2f, -0.3f); });
+        ladder.AddComponent<LadderFun>();
     }
 
     private static void Sand()

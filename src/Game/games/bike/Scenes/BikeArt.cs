@@ -247,6 +247,9 @@ public static class BikeArt
     {
         var p = new TexturePainter(w, h, name);
         if (back is { } b) p.RoundedRect(0, 0, w, h, h * 0.3f, b);
+        // A line too long for the picture gets smaller letters, clear of the plate's rounded ends.
+        float room = w - 2f * (h * 0.3f);
+        if (text.Length > 0) scale = MathF.Min(scale, room / (6f * text.Length - 1f));
         p.Lettering(text, w / 2f, h / 2f, scale, c);
         return p.Done();
     });

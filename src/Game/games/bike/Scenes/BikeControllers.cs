@@ -13,16 +13,32 @@ public static class BikeControllers
     /// <summary>A rider's limbs (pitch forward, roll outward in the model's own axes), in degrees.</summary>
     public readonly record struct Pose(Vector3 LeftArm, Vector3 RightArm, Vector3 LeftLeg, Vector3 RightLeg, Vector3 Torso);
 
-    /// <summary>Hands on the bars, feet on the pegs, leaning over the tank.</summary>
-    public static readonly Pose Riding = new(new(-60f, 0f, 0f), new(-60f, 0f, 0f), new(-70f, 0f, 0f), new(-70f, 0f, 0f), new(25f, 0f, 0f));
+    // The models face −z under their pivots: their +x is the rider's left (world −x), and a positive
+    // pitch swings a hanging limb forward (towards −z), a negative one leans the torso forward.
 
-    // The models face −z under their pivots: their +x is the rider's left (world −x).
-    private static readonly Pose PunchLeft = Riding with { LeftArm = new(-40f, 0f, 85f), Torso = new(20f, 0f, 12f) };
-    private static readonly Pose KickRight = Riding with { RightLeg = new(-45f, 0f, -75f), Torso = new(20f, 0f, -12f) };
-    private static readonly Pose KickLeft = Riding with { LeftLeg = new(-45f, 0f, 75f), Torso = new(20f, 0f, 12f) };
-    private static readonly Pose ArmsUp = Riding with { LeftArm = new(-170f, 0f, 20f), RightArm = new(-170f, 0f, -20f), Torso = new(-5f, 0f, 0f) };
-    private static readonly Pose Aiming = Riding with { RightArm = new(-95f, 0f, 0f) };
-    private static readonly Pose Tucked = Riding with { Torso = new(42f, 0f, 0f), LeftArm = new(-75f, 0f, 0f), RightArm = new(-75f, 0f, 0f) };
+    /// <summary>Leaning over the tank, arms reaching for the bars, legs down to the pegs; the IK pass puts hands and feet on them.</summary>
+    public static readonly Pose Riding = new(new(75f, 0f, 0f), new(75f, 0f, 0f), new(20f, 0f, 0f), new(20f, 0f, 0f), new(-30f, 0f, 0f));
+
+    private static readonly Pose PunchLeft = Riding with { LeftArm = new(40f, 0f, 85f), Torso = new(-20f, 0f, 12f) };
+    private static readonly Pose KickRight = Riding with { RightLeg = new(45f, 0f, -75f), Torso = new(-20f, 0f, -12f) };
+    private static readonly Pose KickLeft = Riding with { LeftLeg = new(45f, 0f, 75f), Torso = new(-20f, 0f, 12f) };
+    private static readonly Pose ArmsUp = Riding with { LeftArm = new(170f, 0f, 20f), RightArm = new(170f, 0f, -20f), Torso = new(5f, 0f, 0f) };
+    private static readonly Pose Aiming = Riding with { RightArm = new(95f, 0f, 0f), Torso = new(-15f, 0f, 0f) };
+    private static readonly Pose Tucked = Riding with { Torso = new(-45f, 0f, 0f), LeftArm = new(85f, 0f, 0f), RightArm = new(85f, 0f, 0f) };
+
+    /// <summary>The rider's bones below the animated object, by role, for the animator's IK pass (hands, feet, head).</summary>
+    public static Avatar RiderAvatar(string root = "") => new Avatar { name = "Rider" }
+        .Map(HumanBodyBones.Spine, P(root, "Torso")).Map(HumanBodyBones.Head, P(root, "Torso/Head"))
+        .Map(HumanBodyBones.LeftUpperArm, P(root, "Torso/LeftArm")).Map(HumanBodyBones.LeftLowerArm, P(root, "Torso/LeftArm/LeftForeArm"))
+        .Map(HumanBodyBones.LeftHand, P(root, "Torso/LeftArm/LeftForeArm/LeftHand"))
+        .Map(HumanBodyBones.RightUpperArm, P(root, "Torso/RightArm")).Map(HumanBodyBones.RightLowerArm, P(root, "Torso/RightArm/RightForeArm"))
+        .Map(HumanBodyBones.RightHand, P(root, "Torso/RightArm/RightForeArm/RightHand"))
+        .Map(HumanBodyBones.LeftUpperLeg, P(root, "LeftLeg")).Map(HumanBodyBones.LeftLowerLeg, P(root, "LeftLeg/LeftShin"))
+        .Map(HumanBodyBones.LeftFoot, P(root, "LeftLeg/LeftShin/LeftFoot"))
+        .Map(HumanBodyBones.RightUpperLeg, P(root, "RightLeg")).Map(HumanBodyBones.RightLowerLeg, P(root, "RightLeg/RightShin"))
+        .Map(HumanBodyBones.RightFoot, P(root, "RightLeg/RightShin/RightFoot"));
+
+    private static string P(string root, string limb) => root.Length == 0 ? limb : root + "/" + limb;
 
     private static AnimationClip Clip(string name, float length, bool loop, params (float at, string method)[] events)
     {
@@ -34,12 +50,11 @@ public static class BikeControllers
     /// <summary>Keys every limb of the rider under <paramref name="root"/> through the poses at their times.</summary>
     private static AnimationClip Limbs(this AnimationClip c, string root, params (float t, Pose pose)[] keys)
     {
-        string P(string limb) => root.Length == 0 ? limb : root + "/" + limb;
-        c.SetEulerAngles(P("Torso/LeftArm"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.LeftArm)).ToArray());
-        c.SetEulerAngles(P("Torso/RightArm"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.RightArm)).ToArray());
-        c.SetEulerAngles(P("LeftLeg"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.LeftLeg)).ToArray());
-        c.SetEulerAngles(P("RightLeg"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.RightLeg)).ToArray());
-        c.SetEulerAngles(P("Torso"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.Torso)).ToArray());
+        c.SetEulerAngles(P(root, "Torso/LeftArm"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.LeftArm)).ToArray());
+        c.SetEulerAngles(P(root, "Torso/RightArm"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.RightArm)).ToArray());
+        c.SetEulerAngles(P(root, "LeftLeg"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.LeftLeg)).ToArray());
+        c.SetEulerAngles(P(root, "RightLeg"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.RightLeg)).ToArray());
+        c.SetEulerAngles(P(root, "Torso"), TangentMode.Smooth, keys.Select(k => (k.t, k.pose.Torso)).ToArray());
         return c;
     }
 
@@ -116,6 +131,8 @@ public static class BikeControllers
     {
         var c = Controller("Rider", rider: true);
         var l = c.baseLayer;
+        // Hands on the grips and feet on the pegs come from the rider's IK pass (BikerControl).
+        l.iKPass = true;
         var ride = l.AddState("Blend Tree", Clip("ride", 1f, true).Held("", Riding));
         var nitro = l.AddState("Nitro", Clip("nitro", 1f, true).Held("", Tucked));
         var action = l.AddState("Action", Clip("stunt", 1.3f, false).Strike("", ArmsUp, 0.3f, 1f));

@@ -55,15 +55,21 @@ public static partial class RideScene
         var riderAnim = riderGo.AddComponent<Animator>(a => a.runtimeAnimatorController = BikeControllers.Rider());
         var hits = riderGo.AddComponent<HitBikerControl>();
         var limbs = Rider(riderGo.transform, "#20242C", "#1E6FD9", out var body);
-        var gunHand = Blocks.MeshObject(Cube, "GunInHand", limbs[1], Lit("#222222"), new Vector3(0f, -0.55f, 0.08f), new Vector3(0.06f, 0.12f, 0.22f));
+        var goals = Goals(model.transform, riderGo.transform);
+        riderAnim.avatar = BikeControllers.RiderAvatar();
+        // Aimed, the hand takes the aiming rotation: the gun lies along the hand's forward axis.
+        var gunHand = Blocks.MeshObject(Cube, "GunInHand", limbs[1], Lit("#222222"), new Vector3(0f, 0.03f, 0.08f), new Vector3(0.06f, 0.12f, 0.22f));
         gunHand.SetActive(false);
         var gunPocket = Blocks.MeshObject(Cube, "GunPocket", body.transform, Lit("#222222"), new Vector3(-0.2f, -0.2f, 0f), new Vector3(0.06f, 0.16f, 0.12f));
-        var muzzle = Blocks.Empty("Muzzle", limbs[1], new Vector3(0f, -0.6f, -0.3f));
+        var muzzle = Blocks.Empty("Muzzle", limbs[1], new Vector3(0f, 0.03f, 0.22f));
         riderGo.AddComponent<AudioSource>(a => { a.clip = Shot; a.playOnAwake = false; });
         var biker = riderGo.AddComponent<BikerControl>(b =>
         {
             b.animator = riderAnim; b.gun_inhand = gunHand; b.gun_pocket = gunPocket; b.bullet = BulletTemplate(); b.bullet_point = muzzle;
-            b.ammo_count = 5; b.target_rotation = Blocks.Empty("AimRotation", riderGo.transform, Vector3.Zero);
+            b.ammo_count = 5; b.target_rotation = Blocks.Empty("AimRotation", riderGo.transform, new Vector3(-0.22f, 1.3f, 0f));
+            b.left_hand = goals[0].gameObject; b.right_hand = goals[1].gameObject; b.left_Foot = goals[2].gameObject; b.right_Foot = goals[3].gameObject;
+            b.hintLeftElbow = riderGo.transform.Find("ElbowHintLeft"); b.hintRightElbow = riderGo.transform.Find("ElbowHintRight");
+            b.hintLeftKnee = riderGo.transform.Find("KneeHintLeft"); b.hintRightKnee = riderGo.transform.Find("KneeHintRight");
         });
 
         var doll = Ragdoll(bike.transform, "PlayerRagdoll", new Vector3(0f, 1.1f, 0f), "#20242C", "#1E6FD9", out var dollBody);
@@ -130,33 +136,67 @@ public static partial class RideScene
         }
     }
 
-    /// <summary>A seated rider facing −z: returns left arm, right arm, left leg, right leg and torso pivots.</summary>
+    /// <summary>
+    /// A seated rider facing −z, with jointed limbs for the IK pass: upper arm, forearm and hand;
+    /// thigh, shin and foot; the head on the torso. Returns left hand, right hand, left foot, right
+    /// foot and torso.
+    /// </summary>
     private static Transform[] Rider(Transform parent, string suit, string helmet, out GameObject torso)
     {
         var s = Lit(suit);
+        var dark = Lit("#111111");
         torso = Blocks.Empty("Torso", parent, new Vector3(0f, 0.86f, 0.2f));
         Blocks.MeshObject(Cube, "Chest", torso.transform, s, new Vector3(0f, 0.28f, 0f), new Vector3(0.36f, 0.5f, 0.22f));
-        Blocks.MeshObject(Sphere, "Helmet", torso.transform, Lit(helmet), new Vector3(0f, 0.66f, -0.02f), new Vector3(0.28f, 0.28f, 0.3f));
-        Blocks.MeshObject(Cube, "Visor", torso.transform, Lit("#101216"), new Vector3(0f, 0.66f, -0.15f), new Vector3(0.2f, 0.09f, 0.04f));
-        var arms = new Transform[2];
+        var head = Blocks.Empty("Head", torso.transform, new Vector3(0f, 0.66f, -0.02f));
+        Blocks.MeshObject(Sphere, "Helmet", head.transform, Lit(helmet), Vector3.Zero, new Vector3(0.28f, 0.28f, 0.3f));
+        Blocks.MeshObject(Cube, "Visor", head.transform, Lit("#101216"), new Vector3(0f, 0f, -0.13f), new Vector3(0.2f, 0.09f, 0.04f));
+        var ends = new Transform[4];
         for (int i = 0; i < 2; i++)
         {
-            float x = i == 0 ? 0.22f : -0.22f;
-            var a = Blocks.Empty(i == 0 ? "LeftArm" : "RightArm", torso.transform, new Vector3(x, 0.48f, 0f));
-            Blocks.MeshObject(Capsule, "Arm", a.transform, s, new Vector3(0f, -0.28f, 0f), new Vector3(0.1f, 0.3f, 0.1f));
-            Blocks.MeshObject(Sphere, "Glove", a.transform, Lit("#111111"), new Vector3(0f, -0.58f, 0f), new Vector3(0.1f));
-            arms[i] = a.transform;
+            string side = i == 0 ? "Left" : "Right";
+            var upper = Blocks.Empty(side + "Arm", torso.transform, new Vector3(i == 0 ? 0.22f : -0.22f, 0.48f, 0f));
+            Blocks.MeshObject(Capsule, "Arm", upper.transform, s, new Vector3(0f, -UpperArm * 0.5f, 0f), new Vector3(0.1f, UpperArm * 0.55f, 0.1f));
+            var fore = Blocks.Empty(side + "ForeArm", upper.transform, new Vector3(0f, -UpperArm, 0f));
+            Blocks.MeshObject(Capsule, "Forearm", fore.transform, s, new Vector3(0f, -ForeArm * 0.5f, 0f), new Vector3(0.09f, ForeArm * 0.55f, 0.09f));
+            var hand = Blocks.Empty(side + "Hand", fore.transform, new Vector3(0f, -ForeArm, 0f));
+            Blocks.MeshObject(Sphere, "Glove", hand.transform, dark, Vector3.Zero, new Vector3(0.1f));
+            ends[i] = hand.transform;
         }
-        var legs = new Transform[2];
         for (int i = 0; i < 2; i++)
         {
-            float x = i == 0 ? 0.14f : -0.14f;
-            var l = Blocks.Empty(i == 0 ? "LeftLeg" : "RightLeg", parent, new Vector3(x, 0.86f, 0.25f));
-            Blocks.MeshObject(Capsule, "Leg", l.transform, s, new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.32f, 0.13f));
-            Blocks.MeshObject(Cube, "Boot", l.transform, Lit("#111111"), new Vector3(0f, -0.6f, -0.06f), new Vector3(0.12f, 0.1f, 0.2f));
-            legs[i] = l.transform;
+            string side = i == 0 ? "Left" : "Right";
+            var thigh = Blocks.Empty(side + "Leg", parent, new Vector3(i == 0 ? 0.14f : -0.14f, 0.86f, 0.25f));
+            Blocks.MeshObject(Capsule, "Leg", thigh.transform, s, new Vector3(0f, -Thigh * 0.5f, 0f), new Vector3(0.13f, Thigh * 0.55f, 0.13f));
+            var shin = Blocks.Empty(side + "Shin", thigh.transform, new Vector3(0f, -Thigh, 0f));
+            Blocks.MeshObject(Capsule, "Shin", shin.transform, s, new Vector3(0f, -Shin * 0.5f, 0f), new Vector3(0.12f, Shin * 0.55f, 0.12f));
+            var foot = Blocks.Empty(side + "Foot", shin.transform, new Vector3(0f, -Shin, 0f));
+            Blocks.MeshObject(Cube, "Boot", foot.transform, dark, new Vector3(0f, -0.02f, -0.06f), new Vector3(0.12f, 0.1f, 0.2f));
+            ends[2 + i] = foot.transform;
         }
-        return [arms[0], arms[1], legs[0], legs[1], torso.transform];
+        return [ends[0], ends[1], ends[2], ends[3], torso.transform];
+    }
+
+    private const float UpperArm = 0.3f, ForeArm = 0.3f, Thigh = 0.32f, Shin = 0.3f;
+
+    /// <summary>
+    /// The rider's IK goals on the bike model (so they follow a wheelie): the grips at the ends of
+    /// the bars and the foot pegs, as left grip, right grip, left peg, right peg; with the elbow
+    /// and knee hints below the rider.
+    /// </summary>
+    private static Transform[] Goals(Transform model, Transform rider)
+    {
+        Transform At(Transform parent, string n, Vector3 p) => Blocks.Empty(n, parent, p).transform;
+        var leftGrip = At(model, "GripLeft", new Vector3(0.28f, 0.9f, -0.42f));
+        var rightGrip = At(model, "GripRight", new Vector3(-0.28f, 0.9f, -0.42f));
+        var leftPeg = At(model, "PegLeft", new Vector3(0.2f, 0.42f, 0.12f));
+        var rightPeg = At(model, "PegRight", new Vector3(-0.2f, 0.42f, 0.12f));
+        // The grips turn the palm down onto the bar, the boots lie level on the pegs.
+        leftGrip.localRotation = rightGrip.localRotation = Quat.Euler(90f, 0f, 0f);
+        At(rider, "ElbowHintLeft", new Vector3(0.45f, 1.15f, 0.1f));
+        At(rider, "ElbowHintRight", new Vector3(-0.45f, 1.15f, 0.1f));
+        At(rider, "KneeHintLeft", new Vector3(0.22f, 0.8f, -0.35f));
+        At(rider, "KneeHintRight", new Vector3(-0.22f, 0.8f, -0.35f));
+        return [leftGrip, rightGrip, leftPeg, rightPeg];
     }
 
     /// <summary>A rag doll of seven bodies on character joints, hidden until a crash shows it.</summary>

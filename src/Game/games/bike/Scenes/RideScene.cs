@@ -129,22 +129,30 @@ public static partial class RideScene
 
         // Trees and bushes on the verges.
         var rng = new Random(seed);
-        var trunks = new List<Matrix4x4>();
-        var crowns = new List<Matrix4x4>();
-        var pines = new List<Matrix4x4>();
+        // In stretches along the road, so the views leave out the trees behind them and past the fog.
+        var trunks = new List<Matrix4x4>[TreeStretches];
+        var crowns = new List<Matrix4x4>[TreeStretches];
+        var pines = new List<Matrix4x4>[TreeStretches];
+        for (int k = 0; k < TreeStretches; k++) { trunks[k] = new(); crowns[k] = new(); pines[k] = new(); }
         for (int i = 0; i < 180; i++)
         {
             float side = rng.Next(2) == 0 ? -1f : 1f;
             float x = side < 0 ? BarrierLeftX - 8f - (float)rng.NextDouble() * 140f : BarrierRightX + 8f + (float)rng.NextDouble() * 140f;
             float tz = -half + (float)rng.NextDouble() * PieceLength;
             float h = 4f + (float)rng.NextDouble() * 6f;
-            trunks.Add(Place(new Vector3(x, RoadY + h * 0.25f, tz), new Vector3(0.5f, h * 0.5f, 0.5f)));
-            if (rng.Next(3) == 0) pines.Add(Place(new Vector3(x, RoadY + h * 0.75f, tz), new Vector3(h * 0.45f, h * 0.8f, h * 0.45f)));
-            else crowns.Add(Place(new Vector3(x, RoadY + h * 0.7f, tz), new Vector3(h * 0.7f, h * 0.6f, h * 0.7f)));
+            int stretch = Math.Clamp((int)((tz + half) / PieceLength * TreeStretches), 0, TreeStretches - 1);
+            trunks[stretch].Add(Place(new Vector3(x, RoadY + h * 0.25f, tz), new Vector3(0.5f, h * 0.5f, 0.5f)));
+            if (rng.Next(3) == 0) pines[stretch].Add(Place(new Vector3(x, RoadY + h * 0.75f, tz), new Vector3(h * 0.45f, h * 0.8f, h * 0.45f)));
+            else crowns[stretch].Add(Place(new Vector3(x, RoadY + h * 0.7f, tz), new Vector3(h * 0.7f, h * 0.6f, h * 0.7f)));
         }
-        Blocks.MeshObject(Merge(Cube, trunks), "Trunks", t, Lit("#5A3E2B"));
-        Blocks.MeshObject(Merge(LowBall, crowns), "Crowns", t, Lit("#3F5E2E"));
-        Blocks.MeshObject(Merge(LowPost, pines), "Pines", t, Lit("#2F4A2A"));
+        Material bark = Lit("#5A3E2B"), leaves = Lit("#3F5E2E"), needles = Lit("#2F4A2A");
+        for (int k = 0; k < TreeStretches; k++)
+        {
+            if (trunks[k].Count == 0) continue;
+            Blocks.MeshObject(Merge(Cube, trunks[k]), "Trunks", t, bark);
+            if (crowns[k].Count > 0) FarCoarse(t, "Crowns", Merge(LowBall, crowns[k]), Merge(FarBall, crowns[k]), leaves);
+            if (pines[k].Count > 0) Blocks.MeshObject(Merge(LowPost, pines[k]), "Pines", t, needles);
+        }
 
         // Road works: a few blocks in the lanes, well clear of the start; traffic carrying the cleaner removes them.
         for (int i = 0; i < 3; i++)
@@ -154,6 +162,25 @@ public static partial class RideScene
             RoadWorks(t, new Vector3(hx, RoadY, hz));
         }
         return root;
+    }
+
+    private const int TreeStretches = 8;
+
+    /// <summary>Seen from past this far from a stretch's middle, its crowns are a few pixels wide: balls of a few faces do.</summary>
+    private const float CoarseCrownsBeyond = 450f;
+
+    private static Mesh? _farBall;
+    private static Mesh FarBall => _farBall ??= MeshBuilder.Sphere(0.5f, 6, 4);
+
+    /// <summary>A stretch's merged scenery, switched by the engine's LOD group to a coarser merge when the camera is far.</summary>
+    private static void FarCoarse(Transform parent, string name, Mesh near, Mesh far, Material m)
+    {
+        var group = Blocks.Empty(name, parent, Vector3.Zero);
+        var fine = Blocks.MeshObject(near, name + "Near", group.transform, m).GetComponent<MeshRenderer>()!;
+        var coarse = Blocks.MeshObject(far, name + "Far", group.transform, m).GetComponent<MeshRenderer>()!;
+        var lod = group.AddComponent<LODGroup>();
+        lod.localReferencePoint = near.bounds.center;
+        lod.SetLODs([LOD.AtDistance(CoarseCrownsBeyond, [fine]), LOD.AtDistance(float.PositiveInfinity, [coarse])]);
     }
 
     private static void RoadWorks(Transform parent, Vector3 at)

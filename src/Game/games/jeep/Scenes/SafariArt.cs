@@ -254,7 +254,8 @@ internal static class SafariArt
         Camp(root.transform, g);
         Mountains(root.transform);
         Animals(g, root.transform);
-        StaticBatching.Combine(root, onlyStill: true);
+        // By cells, so each eye draws only the trees, rocks and bushes in front of it, coarse when far.
+        StaticBatching.Combine(root, onlyStill: true, cellSize: 64f);
     }
 
     private static void Acacia(Transform parent, Vector3 at, float s, float yaw, Material bark, Material leaf)

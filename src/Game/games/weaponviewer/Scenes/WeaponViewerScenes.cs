@@ -48,6 +48,21 @@ public sealed class WeaponViewerScenes : ISceneCatalog
             Gun<WeaponController>(hold, "Knife", Knife, w => w.type = WeaponController.Type.Knife, GunClips(stab: true)),
         };
         new GameObject("Viewer").AddComponent<WeaponSwitcher>(s => { s.weapons = weapons; s.switchTime = 0.5f; s.guiStyle = Skin(); });
+        KnifeLane();
+    }
+
+    /// <summary>Down the right of the range a thrower sends a spinning knife at a paper target every three seconds.</summary>
+    private static void KnifeLane()
+    {
+        // The knife copied for each throw waits out of play; turned about its middle, as a thrown knife tumbles.
+        var knife = new GameObject("ThrownKnife");
+        Knife(Blocks.Empty("Model", knife.transform, new Vector3(0f, 0f, -0.1f)).transform);
+        knife.SetActive(false);
+        knife.AddComponent<Knife_Throw>();
+        knife.AddComponent<ThrownFlight>();
+        var hand = Blocks.Empty("KnifeHand", null, new Vector3(1.3f, 1.45f, 1.6f));
+        var target = GameObject.Find("KnifeTarget")!.transform;
+        hand.AddComponent<KnifeThrower>(k => { k.knife = knife; k.hand = hand.transform; k.target = target; });
     }
 
     internal static void BuildLaunchers()
@@ -110,11 +125,15 @@ public sealed class WeaponViewerScenes : ISceneCatalog
         // Paper targets down range.
         foreach (var (x, z) in new[] { (0f, 15f), (-2.5f, 25f), (2.5f, 35f) })
         {
-            var t = Blocks.Primitive(PrimitiveType.Quad, "PaperTarget", root, new Vector3(x, 1.5f, z), new Vector3(0.9f, 1.2f, 1f),
+            Blocks.Primitive(PrimitiveType.Quad, "PaperTarget", root, new Vector3(x, 1.5f, z), new Vector3(0.9f, 1.2f, 1f),
                 Materials.Textured(TargetPaper, Vector2.One, "PaperTarget"), solid: true);
             Blocks.Primitive(PrimitiveType.Cube, "Stand", root, new Vector3(x, 0.45f, z + 0.02f), new Vector3(0.05f, 0.9f, 0.05f), Dark);
-            _ = t;
         }
+        // The knife lane's target: a wooden board with a painted ring.
+        Blocks.Primitive(PrimitiveType.Cube, "KnifeBoard", root, new Vector3(4.2f, 1.5f, 9f), new Vector3(1f, 1f, 0.12f), Wood, solid: true);
+        Blocks.Primitive(PrimitiveType.Quad, "KnifeTarget", root, new Vector3(4.2f, 1.5f, 8.93f), new Vector3(0.7f, 0.7f, 1f),
+            Materials.Textured(TargetPaper, Vector2.One, "PaperTarget"));
+        Blocks.Primitive(PrimitiveType.Cube, "KnifeBoardLeg", root, new Vector3(4.2f, 0.5f, 9.1f), new Vector3(0.08f, 1f, 0.08f), Dark);
         Shelf(root);
 
         var cam = new GameObject("ViewerCamera") { tag = "MainCamera" };

@@ -4,6 +4,7 @@ using VrHub.Game.Behaviours;
 using VrHub.Game.Common;
 using VrHub.Game.Shell;
 using VrHub.Game.Shell.Scenes;
+using VrHub.Game.SmallBehaviours;
 using static VrHub.Game.Common.Materials;
 
 namespace VrHub.Game.Kits.Fps.Scenes;
@@ -23,6 +24,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
     // ---- tuning -------------------------------------------------------------------------------
     private const float Half = 24f;
     private const float WallHeight = 4f;
+    private const float BatchCell = 16f;
     internal static readonly Vector3 PlayerStart = new(0f, 0f, -16f);
     internal static readonly Vector3 DuctPosition = new(-14f, 0f, -6f);
     internal static readonly Vector3 PipePosition = new(-14f, 0f, 4f);
@@ -46,6 +48,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
             Fog: Color.Hex("#6B5F6A"), FogStart: 12f, FogEnd: 90f).Apply();
 
         var shots = KitShots.Create();
+        _scenery = new GameObject("Scenery").transform;
         Yard();
         Range();
         Crates();
@@ -80,13 +83,15 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         pick.weapons.Add(KitWeapons.LooseTemplate("Sniper", Color.Hex("#2E3A2C")));
         RifleFlashlight(rifle);
         KitOverlays.AddBlood(kit);
+        KitBody.Build(kit, [rifle, shotgun, launcher, sniper], [pistol], [knife]);
+        Monitor(kit);
 
         var hud = new GameObject("HUD");
         hud.AddComponent<WeaponCrosshair>(c => c.crosshairTexture = KitArt.White);
         hud.AddComponent<AmmoDisplay>();
         hud.AddComponent<FpsDemoSession>();
         hud.AddComponent<SlowMotionEffect>();
-        var menu = hud.AddComponent<MainMenu_FPS>(mm => mm.objective = Objective);
+        var menu = hud.AddComponent<MainMenu_FPS>(mm => { mm.objective = Objective; mm.guiStyle = MenuSkin(); });
         hud.AddComponent<BackToScene>(b => b.mainMenuName = LoaderScene.Name);
 
         // The marker is up exactly while the menu is closed; the helper hands the controls over with it.
@@ -105,6 +110,22 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         SparringPost();
         var armoury = Armoury(shots);
         Gate(menu, armoury);
+        // Blocks that nothing moves, hides or recolours cost a draw or two a cell instead of one each.
+        StaticBatching.Combine(_scenery.gameObject, onlyStill: true, cellSize: BatchCell);
+        _scenery = null;
+    }
+
+    /// <summary>
+    /// The default skin with boxes thin enough that the menu's 20-pixel read-outs keep a legible font,
+    /// their text in the middle: the clock's box starts under the top edge's banner strip and its lower
+    /// half stays clear of it.
+    /// </summary>
+    private static GUISkin MenuSkin()
+    {
+        var skin = new GUISkin(GUISkin.Default);
+        skin.box.padding = new RectOffset(6, 6, 2, 2);
+        skin.box.alignment = TextAnchor.MiddleCenter;
+        return skin;
     }
 
     internal const string Objective = "Objective: train on the range, then find the glowing gate in the north-east corner and press F to enter the armoury.";
@@ -115,10 +136,13 @@ public sealed class FpsKitDemoScene : ISceneCatalog
 
     // ---- the yard -------------------------------------------------------------------------------
 
+    /// <summary>Where the blocks go while the scene is built; what of it never moves is baked into a few meshes at the end.</summary>
+    private static Transform? _scenery;
+
     private static GameObject Block(string name, Vector3 centre, Vector3 size, Material m, string? tag = null, Quaternion? rotation = null,
         PrimitiveType type = PrimitiveType.Cube)
     {
-        var go = Blocks.Primitive(type, name, null, centre, size, m, solid: true, local: false, rotation: rotation);
+        var go = Blocks.Primitive(type, name, _scenery, centre, size, m, solid: true, local: false, rotation: rotation);
         if (tag != null) go.tag = tag;
         return go;
     }
@@ -144,7 +168,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         var lampGlow = Glow(Color.Hex("#FFD9A0"), "YardLamp");
         foreach (var p in new[] { new Vector3(-12f, 3.4f, -Half + 0.4f), new Vector3(12f, 3.4f, -Half + 0.4f), new Vector3(0f, 3.4f, Half - 0.4f) })
         {
-            Blocks.Primitive(PrimitiveType.Cube, "Lamp", null, p, new Vector3(0.5f, 0.25f, 0.25f), lampGlow, local: false);
+            Blocks.Primitive(PrimitiveType.Cube, "Lamp", _scenery, p, new Vector3(0.5f, 0.25f, 0.25f), lampGlow, local: false);
         }
         var yardLight = new GameObject("YardLight");
         yardLight.transform.position = new Vector3(0f, 3.2f, -Half + 1.5f);
@@ -237,8 +261,8 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         Block("PipeSideL", p + new Vector3(-0.95f, 0.5f, 0f), new Vector3(0.1f, 1f, 4f), pipe, "Metal");
         Block("PipeSideR", p + new Vector3(0.95f, 0.5f, 0f), new Vector3(0.1f, 1f, 4f), pipe, "Metal");
         var sign = Glow(Color.Hex("#E8C547"), "Stripe");
-        Blocks.Primitive(PrimitiveType.Cube, "DuctStripe", null, d + new Vector3(0f, 1.62f, -2.52f), new Vector3(2.4f, 0.08f, 0.04f), sign, local: false);
-        Blocks.Primitive(PrimitiveType.Cube, "PipeStripe", null, p + new Vector3(0f, 1.02f, -2.02f), new Vector3(2f, 0.08f, 0.04f), sign, local: false);
+        Blocks.Primitive(PrimitiveType.Cube, "DuctStripe", _scenery, d + new Vector3(0f, 1.62f, -2.52f), new Vector3(2.4f, 0.08f, 0.04f), sign, local: false);
+        Blocks.Primitive(PrimitiveType.Cube, "PipeStripe", _scenery, p + new Vector3(0f, 1.02f, -2.02f), new Vector3(2f, 0.08f, 0.04f), sign, local: false);
     }
 
     private static void Platform()
@@ -265,7 +289,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         Block("LadderRailL", new Vector3(t.X - 0.35f, 2.6f, lz), new Vector3(0.06f, 5.2f, 0.06f), metal, "Metal");
         Block("LadderRailR", new Vector3(t.X + 0.35f, 2.6f, lz), new Vector3(0.06f, 5.2f, 0.06f), metal, "Metal");
         for (int i = 0; i < 16; i++)
-            Blocks.Primitive(PrimitiveType.Cube, "Rung", null, new Vector3(t.X, 0.3f + i * 0.32f, lz), new Vector3(0.7f, 0.04f, 0.04f), metal, local: false);
+            Blocks.Primitive(PrimitiveType.Cube, "Rung", _scenery, new Vector3(t.X, 0.3f + i * 0.32f, lz), new Vector3(0.7f, 0.04f, 0.04f), metal, local: false);
         Block("LadderBack", new Vector3(t.X, 2.6f, lz + 0.12f), new Vector3(0.8f, 5.2f, 0.05f), wood, "Wood");
         var bottom = Blocks.Empty("LadderBottom", null, new Vector3(t.X, 0f, lz));
         var top = Blocks.Empty("LadderTop", null, new Vector3(t.X, 5.4f, lz));
@@ -300,19 +324,19 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         Block("BunkerLintel", b + new Vector3(W / 2f + 0.2f, H - 0.3f, 0f), new Vector3(0.4f, 0.6f, 3f), shell, "Concrete");
         // Lining panels, finely divided so the lamps light them point by point.
         var lining = Lit(Color.Hex("#77736C"), name: "BunkerLining");
-        Blocks.Primitive(PrimitiveType.Plane, "BunkerFloor", null, b + new Vector3(0f, 0.01f, 0f), new Vector3(W / 10f, 1f, D / 10f), lining, local: false);
-        Blocks.Primitive(PrimitiveType.Plane, "BunkerCeiling", null, b + new Vector3(0f, H - 0.01f, 0f), new Vector3(W / 10f, 1f, D / 10f), lining, local: false,
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerFloor", _scenery, b + new Vector3(0f, 0.01f, 0f), new Vector3(W / 10f, 1f, D / 10f), lining, local: false);
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerCeiling", _scenery, b + new Vector3(0f, H - 0.01f, 0f), new Vector3(W / 10f, 1f, D / 10f), lining, local: false,
             rotation: Quat.Euler(180f, 0f, 0f));
-        Blocks.Primitive(PrimitiveType.Plane, "BunkerBack", null, b + new Vector3(-W / 2f + 0.01f, H / 2f, 0f), new Vector3(H / 10f, 1f, D / 10f), lining, local: false,
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerBack", _scenery, b + new Vector3(-W / 2f + 0.01f, H / 2f, 0f), new Vector3(H / 10f, 1f, D / 10f), lining, local: false,
             rotation: Quat.Euler(0f, 0f, -90f));
-        Blocks.Primitive(PrimitiveType.Plane, "BunkerNorth", null, b + new Vector3(0f, H / 2f, D / 2f - 0.01f), new Vector3(W / 10f, 1f, H / 10f), lining, local: false,
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerNorth", _scenery, b + new Vector3(0f, H / 2f, D / 2f - 0.01f), new Vector3(W / 10f, 1f, H / 10f), lining, local: false,
             rotation: Quat.Euler(-90f, 0f, 0f));
-        Blocks.Primitive(PrimitiveType.Plane, "BunkerSouth", null, b + new Vector3(0f, H / 2f, -D / 2f + 0.01f), new Vector3(W / 10f, 1f, H / 10f), lining, local: false,
+        Blocks.Primitive(PrimitiveType.Plane, "BunkerSouth", _scenery, b + new Vector3(0f, H / 2f, -D / 2f + 0.01f), new Vector3(W / 10f, 1f, H / 10f), lining, local: false,
             rotation: Quat.Euler(90f, 0f, 0f));
         var lamp = new GameObject("BunkerLamp");
         lamp.transform.position = b + new Vector3(-2f, H - 0.4f, 2f);
         lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FF6A3A"); l.intensity = 0.5f; l.range = 4f; });
-        Blocks.Primitive(PrimitiveType.Sphere, "LampBulb", null, lamp.transform.position, Vector3.One * 0.12f, Glow(Color.Hex("#FF7A4A"), "Bulb"), local: false);
+        Blocks.Primitive(PrimitiveType.Sphere, "LampBulb", _scenery, lamp.transform.position, Vector3.One * 0.12f, Glow(Color.Hex("#FF7A4A"), "Bulb"), local: false);
         // Things to find by torchlight.
         var crate = Textured(KitArt.Crate, Vector2.One, "Crate");
         Block("BunkerCrate", b + new Vector3(-1.8f, 0.45f, -1.8f), new Vector3(0.9f, 0.9f, 0.9f), crate, "Wood");
@@ -320,6 +344,47 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         Block("BunkerShelf", b + new Vector3(-2.6f, 1.1f, 0.5f), new Vector3(0.5f, 0.08f, 2.4f), Lit(Color.Hex("#5A5046")), "Wood");
         var fig = Ragdoll.Build("BunkerFigure", b + new Vector3(-1.5f, 0f, 1f), 90f, Lit(Color.Hex("#6A5F55")), Lit(Color.Hex("#B89272")));
         fig.AddComponent<RagdollHealth>();
+    }
+
+    internal static readonly Vector3 MonitorPosition = new(4.5f, 0f, -11f);
+    internal static readonly Vector3 WallCameraPosition = new(-6f, 3.4f, -Half + 0.5f);
+    /// <summary>The layer of the monitor's screen, which its own camera skips (it never draws into the picture it shows).</summary>
+    internal const int MonitorLayer = 13;
+
+    /// <summary>
+    /// A monitor on a stand near the start showing the yard from a camera on the south wall, which
+    /// keeps turned to the player: there the player's own animated figure is seen.
+    /// </summary>
+    private static void Monitor(KitPlayerParts kit)
+    {
+        var m = MonitorPosition;
+        var frame = Lit(Color.Hex("#24272B"), name: "MonitorFrame");
+        var turn = Quat.Euler(0f, 20f, 0f);
+        var stand = Blocks.Empty("Monitor", null, m, turn);
+        Blocks.Primitive(PrimitiveType.Cube, "MonitorFoot", stand.transform, new Vector3(0f, 0.04f, 0f), new Vector3(0.8f, 0.08f, 0.5f), frame, solid: true);
+        Blocks.Primitive(PrimitiveType.Cube, "MonitorPole", stand.transform, new Vector3(0f, 0.8f, 0f), new Vector3(0.1f, 1.6f, 0.1f), frame, solid: true);
+        Blocks.Primitive(PrimitiveType.Cube, "MonitorCase", stand.transform, new Vector3(0f, 1.9f, 0.06f), new Vector3(1.7f, 1.05f, 0.1f), frame, solid: true, rotation: Quat.Euler(8f, 0f, 0f));
+        var picture = new RenderTexture(320, 192) { name = "WallCameraPicture" };
+        var screen = Blocks.Primitive(PrimitiveType.Quad, "MonitorScreen", stand.transform, new Vector3(0f, 1.9f, -0.0f), new Vector3(1.56f, 0.94f, 1f),
+            new Material(Color.white, ShaderKind.Unlit) { name = "MonitorScreen", mainTexture = picture }, rotation: Quat.Euler(8f, 0f, 0f));
+        screen.layer = MonitorLayer;
+        Blocks.Primitive(PrimitiveType.Cube, "MonitorLed", stand.transform, new Vector3(0.7f, 1.42f, -0.02f), new Vector3(0.04f, 0.04f, 0.02f), Glow(Color.Hex("#FF3B30"), "MonitorLed"));
+
+        var aim = Blocks.Empty("WatchPoint", kit.Player.transform, new Vector3(0f, 1.1f, 0f));
+        var cam = Blocks.Empty("WallCamera", null, WallCameraPosition);
+        Blocks.Primitive(PrimitiveType.Cube, "WallCameraBody", cam.transform, new Vector3(0f, 0f, -0.1f), new Vector3(0.18f, 0.16f, 0.34f), frame);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.targetTexture = picture;
+            // Narrow, as a watch camera's lens: the figure fills the picture near the start.
+            c.fieldOfView = 18f;
+            c.nearClipPlane = 0.3f;
+            c.farClipPlane = 60f;
+            c.depth = -10f;
+            c.cullingMask = ~(1 << MonitorLayer);
+        });
+        cam.AddComponent<LookatTarget>(l => l.lookatTarget = aim);
+        cam.AddComponent<EveryOtherFrame>();
     }
 
     /// <summary>A post whose arm swings a fist (a trigger tagged "E_Punch") through the space in front of it.</summary>
@@ -333,7 +398,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         fist.tag = "E_Punch";
         fist.AddComponent<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.6f; });
         arm.AddComponent<Spin>(sp => sp.degreesPerSecond = 90f);
-        Blocks.Primitive(PrimitiveType.Cylinder, "SparringMat", null, s + new Vector3(0f, 0.01f, 0f), new Vector3(3f, 0.01f, 3f), Lit(Color.Hex("#7A2A22")), local: false);
+        Blocks.Primitive(PrimitiveType.Cylinder, "SparringMat", _scenery, s + new Vector3(0f, 0.01f, 0f), new Vector3(3f, 0.01f, 3f), Lit(Color.Hex("#7A2A22")), local: false);
     }
 
     /// <summary>A bright room beyond the compound with the extra weapons, hidden until the gate is used.</summary>
@@ -355,13 +420,13 @@ public sealed class FpsKitDemoScene : ISceneCatalog
             var lamp = new GameObject("ArmouryLight");
             lamp.transform.position = a + new Vector3(0f, 3.5f, z);
             lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex("#FFF6E8"); l.intensity = 3.2f; l.range = 12f; });
-            Blocks.Primitive(PrimitiveType.Cube, "CeilingPanel", null, a + new Vector3(0f, 3.98f, z), new Vector3(3f, 0.04f, 1f),
+            Blocks.Primitive(PrimitiveType.Cube, "CeilingPanel", _scenery, a + new Vector3(0f, 3.98f, z), new Vector3(3f, 0.04f, 1f),
                 Glow(Color.Hex("#FFF6E8"), "CeilingPanel"), local: false);
         }
         var rack = Lit(Color.Hex("#4A3A2A"), name: "Rack");
         Block("WeaponRack", a + new Vector3(0f, 0.9f, 5.4f), new Vector3(6f, 1.8f, 0.4f), rack, "Wood");
         foreach (var x in new[] { -2f, -1f, 0f, 1f, 2f })
-            Blocks.Primitive(PrimitiveType.Cube, "RackedGun", null, a + new Vector3(x, 1.1f, 5.15f), new Vector3(0.1f, 1.1f, 0.08f), Lit(Color.Hex("#2F3338")), local: false);
+            Blocks.Primitive(PrimitiveType.Cube, "RackedGun", _scenery, a + new Vector3(x, 1.1f, 5.15f), new Vector3(0.1f, 1.1f, 0.08f), Lit(Color.Hex("#2F3338")), local: false);
         // The extra weapons wait, switched off, until the gate lets the player in.
         var weaps = new GameObject("ExtraWeapons");
         Pick("Sniper", a + new Vector3(0f, 0f, 2f), Color.Hex("#2E3A2C")).transform.SetParent(weaps.transform, true);
@@ -379,9 +444,9 @@ public sealed class FpsKitDemoScene : ISceneCatalog
     {
         var g = GatePosition;
         var glow = Glow(Color.Hex("#5EF2C8"), "GateGlow");
-        Blocks.Primitive(PrimitiveType.Cube, "GatePostL", null, g + new Vector3(-1.2f, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), glow, solid: true, local: false);
-        Blocks.Primitive(PrimitiveType.Cube, "GatePostR", null, g + new Vector3(1.2f, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), glow, solid: true, local: false);
-        Blocks.Primitive(PrimitiveType.Cube, "GateTop", null, g + new Vector3(0f, 2.9f, 0f), new Vector3(2.65f, 0.25f, 0.25f), glow, solid: true, local: false);
+        Blocks.Primitive(PrimitiveType.Cube, "GatePostL", _scenery, g + new Vector3(-1.2f, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), glow, solid: true, local: false);
+        Blocks.Primitive(PrimitiveType.Cube, "GatePostR", _scenery, g + new Vector3(1.2f, 1.4f, 0f), new Vector3(0.25f, 2.8f, 0.25f), glow, solid: true, local: false);
+        Blocks.Primitive(PrimitiveType.Cube, "GateTop", _scenery, g + new Vector3(0f, 2.9f, 0f), new Vector3(2.65f, 0.25f, 0.25f), glow, solid: true, local: false);
         Blocks.Primitive(PrimitiveType.Quad, "GateVeil", null, g + new Vector3(0f, 1.4f, 0.05f), new Vector3(2.2f, 2.8f, 1f),
             new Material(new Color(0.37f, 0.95f, 0.78f, 0.35f), ShaderKind.Transparent) { name = "GateVeil" }, local: false);
         var gateLight = new GameObject("GateLight");
@@ -460,5 +525,18 @@ public sealed class FpsDemoSession : Behaviour
         Cursor.lockState = CursorLockMode.None;
         Cursor.visible = true;
         Input.claimRightMouseButton = false;
+    }
+}
+
+/// <summary>A watch camera's frame rate: its camera draws the picture every other frame, half the cost of a second view.</summary>
+public sealed class EveryOtherFrame : Behaviour
+{
+    private Camera? _cam;
+
+    protected override void Start() => _cam = GetComponent<Camera>();
+
+    protected override void LateUpdate()
+    {
+        if (_cam != null) _cam.enabled = (Time.frameCount & 1) == 0;
     }
 }

@@ -1,0 +1,100 @@
+#!/usr/bin/env bash
+# Benches every scene of the build, in mono and (where the scene reads "VRMode") in stereo, then the
+# bare-window baseline with the same draws, triangles, GUI quads and view, and prints one markdown
+# table row per run. Run from anywhere inside the repository:
+#   bench/scene-table.sh [--seconds S] [--scenes "1 5 18"] [--mono-only] [--keep DIR]
+# --seconds   length of each measured run (default 5)
+# --scenes    build indices to bench (default: every scene --list-scenes prints)
+# --mono-only skip the stereo variants
+# --keep      keep every run's full output in DIR (default: a temporary folder, removed at the end)
+set -euo pipefail
+
+seconds=5
+scenes=""
+stereo=1
+keep=""
+while [ $# -gt 0 ]; do
+    case "$1" in
+        --seconds) seconds="$2"; shift 2 ;;
+        --scenes) scenes="$2"; shift 2 ;;
+        --mono-only) stereo=0; shift ;;
+        --keep) keep="$2"; shift 2 ;;
+        -h|--help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        *) echo "scene-table: unknown option $1" >&2; exit 2 ;;
+    esac
+done
+
+root="$(cd "$(dirname "$0")/.." && pwd)"
+work="${keep:-$(mktemp -d)}"
+mkdir -p "$work"
+[ -z "$keep" ] && trap 'rm -rf "$work"' EXIT
+
+echo "building (Release) ..." >&2
+nice -n 15 dotnet build -c Release "$root/src/App" -v q -nologo >&2
+nice -n 15 dotnet build -c Release "$root/bench/Baseline" -v q -nologo >&2
+app="$root/src/App/bin/Release/net10.0/vrhub"
+base="$root/bench/Baseline/bin/Release/net10.0/vrhub-baseline"
+
+export LIBGL_ALWAYS_SOFTWARE=1
+display=(xvfb-run -a -s "-screen 0 1280x1024x24")
+
+"$app" --list-scenes --settings "$work/list/settings.json" > "$work/scenes.txt"
+[ -n "$scenes" ] || scenes="$(awk '{ print $1 }' "$work/scenes.txt")"
+
+# Field $2 of the line starting with $1 in file $3, after the word $4 ("median", "p99").
+after() { awk -v k="$1" -v w="$2" '$1 == k { for (i = 2; i < NF; i++) if ($i == w) { print $(i + 1); exit } }' "$3"; }
+sent() { awk '$1 == "sent:" { gsub(",", ""); print $2, $4, $6; exit }' "$1"; }
+is_stereo() { grep -q '^sent:.*, stereo$' "$1"; }
+
+# One vrhub bench of scene $1 with VRMode $2 for $3 seconds into $4; a fresh settings file each run.
+run_app() {
+    local dir="$work/settings-$1-$2"
+    rm -rf "$dir"; mkdir -p "$dir"
+    [ "$2" = 1 ] && printf '{ "ints": { "VRMode": 1 }, "floats": {}, "strings": {} }\n' > "$dir/settings.json"
+    timeout $(( ${3%.*} + 90 )) "${display[@]}" "$app" --bench --scene "$1" --seconds "$3" --settings "$dir/settings.json" \
+        > "$4" 2>&1 || echo "scene-table: scene $1 VRMode $2 ended with code $?" >&2
+}
+
+row() { # scene index, VRMode, name
+    local out="$work/app-$1-$2.txt" bout="$work/base-$1-$2.txt"
+    run_app "$1" "$2" "$seconds" "$out"
+    if ! grep -q '^fps:' "$out"; then
+        printf '| %s | %s | failed | | | | | | | |\n' "$3" "$([ "$2" = 1 ] && echo stereo || echo mono)"
+        return
+    fi
+    local mode=mono flag=() draws tris quads
+    read -r draws tris quads < <(sent "$out")
+    local bdraws=$draws btris=$tris
+    if is_stereo "$out"; then
+        # The game counts the draws of both eyes; the baseline draws its count once per eye.
+        mode=stereo; flag=(--stereo); bdraws=$(( (draws + 1) / 2 )); btris=$(( (tris + 1) / 2 ))
+    fi
+    timeout $(( ${seconds%.*} + 60 )) "${display[@]}" "$base" --draws "$bdraws" --triangles "$btris" --quads "$quads" \
+        "${flag[@]}" --seconds "$seconds" > "$bout" 2>&1 || true
+    local fps p99 alloc bfps ratio
+    fps="$(after fps: median "$out")"
+    p99="$(after frame: p99 "$out")"
+    alloc="$(awk '$1 == "alloc:" { print $2; exit }' "$out")"
+    bfps="$(after fps: median "$bout")"
+    ratio="$(awk -v a="$fps" -v b="$bfps" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }')"
+    printf '| %s | %s | %s | %s | %s | %s | %s | %s | %s | %s |\n' \
+        "$3" "$mode" "$fps" "$p99" "$draws" "$tris" "$quads" "$alloc" "${bfps:--}" "$ratio"
+}
+
+echo "load before: $(uptime | sed 's/.*load average: //')"
+echo
+echo "| scene | mode | median fps | p99 frame ms | draws | triangles | GUI quads | alloc B/frame | baseline fps | ratio |"
+echo "|---|---|---|---|---|---|---|---|---|---|"
+for s in $scenes; do
+    name="$(awk -v i="$s" '$1 == i { print $2; exit }' "$work/scenes.txt")"
+    label="$s ${name:-?}"
+    row "$s" 0 "$label"
+    [ "$stereo" = 1 ] || continue
+    # A short probe tells whether the scene turns to stereo with "VRMode" 1 (and is not stereo anyway).
+    probe="$work/probe-$s.txt"
+    is_stereo "$work/app-$s-0.txt" && continue
+    run_app "$s" 1 1.5 "$probe"
+    is_stereo "$probe" && row "$s" 1 "$label"
+done
+echo
+echo "load after: $(uptime | sed 's/.*load average: //')"
