@@ -154,9 +154,9 @@ public sealed class StreetKit
 
     /// <summary>
     /// Ground of a colour over a rectangle, in 1 m squares of a finer grid so the lamps' light pools
-    /// on it, with a solid slab underneath.
+    /// on it, walked on at its top.
     /// </summary>
-    public void Ground(string name, Vector3 centre, float sizeX, float sizeZ, Color colour, string tag = "Concrete", float height = 1f, float tile = 5f)
+    public void Ground(string name, Vector3 centre, float sizeX, float sizeZ, Color colour, string tag = "Concrete", float tile = 5f)
     {
         int nx = Math.Max(1, (int)MathF.Round(sizeX / tile)), nz = Math.Max(1, (int)MathF.Round(sizeZ / tile));
         float tx = sizeX / nx, tz = sizeZ / nz;
@@ -166,8 +166,17 @@ public sealed class StreetKit
                 var c = new Vector3(centre.X - sizeX / 2f + (i + 0.5f) * tx, centre.Y, centre.Z - sizeZ / 2f + (k + 0.5f) * tz);
                 Paint(ShapeBatch.Tile, c, new Vector3(tx, 1f, tz), colour);
             }
-        Solid(name, centre - new Vector3(0f, height / 2f, 0f), new Vector3(sizeX, height, sizeZ), tag);
+        // The walkable top is two triangles: the zombies' moves test those exactly, where a slab
+        // would send every one of their sweeps through the general routines.
+        var go = new GameObject(name) { tag = tag };
+        go.transform.SetParent(_root.transform, false);
+        go.transform.position = centre;
+        go.transform.localScale = new Vector3(sizeX, 1f, sizeZ);
+        go.AddComponent<MeshCollider>(m => m.sharedMesh = GroundTop);
     }
+
+    private static Mesh? _groundTop;
+    private static Mesh GroundTop => _groundTop ??= MeshBuilder.Plane(1f, 1f, 1);
 
     /// <summary>Whether a footprint of that radius round <paramref name="at"/> leaves every lane clear.</summary>
     public bool Clear(Vector3 at, float radius)
