@@ -180,24 +180,6 @@ public sealed class PlaySceneTests : BehaviourTest
         }
     }
 
-    [Fact]
-    public void EachEyeDrawsItsOwnBloodFlashOnly()
-    {
-        Settings.SetInt("VRMode", 1);
-        Load(ZombieScenes.GamePlayKey);
-        var motor = GameObject.FindObjectOfType<FPScontroller>()!;
-        var cams = GameObject.FindObjectsOfType<Camera>().Where(c => c.isActiveAndEnabled).ToArray();
-        Assert.Equal(2, cams.Length);
-        foreach (var cam in cams)
-        {
-            bool Sees(GameObject o) => (cam.cullingMask & (1 << o.layer)) != 0;
-            bool left = motor.blood1!.transform.IsChildOf(cam.transform);
-            Assert.True(left || motor.blood2!.transform.IsChildOf(cam.transform));
-            Assert.Equal(left, Sees(motor.blood1!));
-            Assert.Equal(!left, Sees(motor.blood2!));
-        }
-    }
-
     [Theory]
     [InlineData(ZombieScenes.HubGroup, ZombieScenes.GamePlayName, "Shell/Hub")]
     [InlineData(ZombieScenes.HubGroup, ZombieScenes.MenuScene, "Shell/Hub")]

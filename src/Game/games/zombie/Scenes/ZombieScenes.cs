@@ -128,11 +128,6 @@ public static class ZombieLevel
         var launcher = KitWeapons.Launcher(m, shots);
         kitPlayer.Manager.allWeapons.AddRange([deagle, mp5, m87, launcher]);
         KitOverlays.AddBlood(kitPlayer);
-        // Each eye's blood flash is seen by that eye alone: the other eye's quad, a few centimetres
-        // aside, would cover its view a second time.
-        var rig = kitPlayer.Rig;
-        EyeOnly(kitPlayer.Motor.blood1, LeftEyeLayer, rig.LeftEye, rig.RightEye, rig.Single);
-        EyeOnly(kitPlayer.Motor.blood2, RightEyeLayer, rig.RightEye, rig.LeftEye, rig.Single);
         kitPlayer.Player.AddComponent<BloodOverlayCulling>(c => c.overlays = [kitPlayer.Motor.blood, kitPlayer.Motor.blood1, kitPlayer.Motor.blood2]);
         kitPlayer.Player.AddComponent<Player_UI>(u => u.guns = [GunIcon("Deagle"), GunIcon("MP5KA4"), GunIcon("M87T")]);
 
@@ -169,17 +164,6 @@ public static class ZombieLevel
     }
 
     public static string LoopTag(int loop) => "PatrolLoop" + (loop + 1);
-
-    /// <summary>Layers only one eye's camera draws.</summary>
-    public const int LeftEyeLayer = 30, RightEyeLayer = 31;
-
-    private static void EyeOnly(GameObject? overlay, int layer, Camera eye, params Camera[] others)
-    {
-        if (overlay == null) return;
-        overlay.layer = layer;
-        eye.cullingMask |= 1 << layer;
-        foreach (var c in others) c.cullingMask &= ~(1 << layer);
-    }
 
     private static GUIStyle CounterStyle()
     {
