@@ -88,7 +88,7 @@ public sealed class LODGroup : EnabledComponent
         {
             // Levels made with LOD.AtDistance only make sense switched by distance.
             switchMode = LODSwitchMode.Distance;
-            Log.Info($"LOD group {name}: its levels give distances only; it switches by distance");
+            Log.Debug($"LOD group {name}: its levels give distances only; it switches by distance");
         }
         // Set before the group is on its object (while it is configured): measured when it arrives.
         if (_gameObject is null) { _measurePending = true; return; }
