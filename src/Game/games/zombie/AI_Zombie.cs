@@ -298,7 +298,8 @@ public class Player_UI : Behaviour
         Shell.GuiCanvas.Apply(1280, 800);
         // In the stereo view each eye's half shows its own copy.
         bool stereo = Settings.GetInt("VRMode", 0) == 1;
-        GUI.DrawTexture(new Rect(1280f - 230f, 800f - 120f, 200f, 90f), switch_);
-        if (stereo) GUI.DrawTexture(new Rect(640f - 230f, 800f - 120f, 200f, 90f), switch_);
+        // Above the ammunition counter of the right-hand corner.
+        GUI.DrawTexture(new Rect(1280f - 230f, 800f - 170f, 200f, 90f), switch_);
+        if (stereo) GUI.DrawTexture(new Rect(640f - 230f, 800f - 170f, 200f, 90f), switch_);
     }
 }

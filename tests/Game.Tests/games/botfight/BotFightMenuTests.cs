@@ -437,7 +437,8 @@ public sealed class BotFightMenuTests : BehaviourTest
     [Fact]
     public void AMenuWithoutItsPiecesSaysWhatIsMissingOnceAndKeepsGoing()
     {
-        EnterScene("Test/Bare", "Bare", "Test", 90);
+        // A bare menu among the bot fight's scenes ("Level1" is a name other games use too).
+        EnterScene("Test/Bare", "Bare", "BotFight", 90);
         var m = new GameObject("Bare").AddComponent<MainGUI_Shooting>(x => x.Title_ = new Vector2(600, 180));
         RunFor(1.2f);
         TapPlay(m);
@@ -457,7 +458,6 @@ public sealed class BotFightMenuTests : BehaviourTest
         Assert.Single(lines, l => l.Contains("no versus sound"));
         Assert.Single(lines, l => l.Contains("no skin"));
         Assert.Equal(-2, m.index);
-        // No other game has a "Level1", so from any group it names the bot fight's.
         Assert.Equal("BotFight/Level1", ActiveKey);
     }
 }

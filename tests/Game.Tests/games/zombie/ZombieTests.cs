@@ -284,6 +284,20 @@ public sealed class ZombieTests : BehaviourTest
     }
 
     [Fact]
+    public void ASleepingZombieShotDiesWhereItStandsAndIsCreditedOnce()
+    {
+        var bar = Bar();
+        Player(new Vector3(0f, 0f, 30f));
+        var z = Zombie(Vector3.Zero, awake: false);
+        z.SendMessage("ApplyDamage", 1000f);
+        Step(3);
+        Assert.True(z.Die);
+        Assert.False(z.AI_);
+        Assert.Equal(1, bar.rescued_);
+        Assert.Equal(AI_Zombie.Dead, z.Anim!.GetInteger("Anim"));
+    }
+
+    [Fact]
     public void WithoutAPowerBarTheZombieLogsAndStillDies()
     {
         World.Screen.SetSize(1280, 800);

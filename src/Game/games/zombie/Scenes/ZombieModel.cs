@@ -1,7 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
 using VrHub.Game.Common;
-using static VrHub.Game.Common.Materials;
 
 namespace VrHub.Game.Games.Zombie.Scenes;
 
@@ -118,13 +117,17 @@ public static class ZombieModel
     private static readonly Color[] Shirts = [Color.Hex("#5B4A3A"), Color.Hex("#3F4C5A"), Color.Hex("#6A3B32"), Color.Hex("#4E5540")];
 
     /// <summary>A zombie standing at <paramref name="feet"/>, facing <paramref name="yaw"/>, asleep until woken.</summary>
+    /// <remarks>
+    /// The zombie's look is drawn by the scene's <see cref="ZombieCrowd"/> (one draw for all of them);
+    /// its own objects carry the bones, the colliders and the behaviours.
+    /// </remarks>
     public static AI_Zombie Build(string name, Vector3 feet, float yaw, int variant, bool patrolling)
     {
-        var skin = Lit(Color.Hex("#7E8F6A"), name: "ZombieSkin");
-        var shirt = Lit(Shirts[variant % Shirts.Length], name: "ZombieShirt" + variant % Shirts.Length);
-        var trousers = Lit(Color.Hex("#2E2B2A"), name: "ZombieTrousers");
-        var torn = Lit(Color.Hex("#5A1E1A"), name: "ZombieWound");
-        var eyes = Glow(Color.Hex("#FFE27A"), "ZombieEyes");
+        var skin = Color.Hex("#7E8F6A");
+        var shirt = Shirts[variant % Shirts.Length];
+        var trousers = Color.Hex("#2E2B2A");
+        var torn = Color.Hex("#5A1E1A");
+        var eyes = Color.Hex("#FFE27A");
 
         var root = new GameObject(name) { tag = "Enemy" };
         root.transform.position = feet;
@@ -139,24 +142,38 @@ public static class ZombieModel
         });
         var body = Blocks.Empty("Body", root.transform, Vector3.Zero);
         var bt = body.transform;
-        Blocks.Primitive(PrimitiveType.Cube, "Torso", bt, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.6f, 0.28f), shirt);
-        Blocks.Primitive(PrimitiveType.Cube, "Tear", bt, new Vector3(0.1f, 1.1f, 0.141f), new Vector3(0.16f, 0.22f, 0.01f), torn);
-        Blocks.Primitive(PrimitiveType.Cube, "Belly", bt, new Vector3(-0.08f, 0.95f, 0.141f), new Vector3(0.2f, 0.12f, 0.01f), skin);
-        Blocks.Primitive(PrimitiveType.Cube, "Hips", bt, new Vector3(0f, 0.86f, 0f), new Vector3(0.46f, 0.14f, 0.26f), trousers);
-        Blocks.Primitive(PrimitiveType.Cube, "Neck", bt, new Vector3(0f, 1.55f, 0f), new Vector3(0.12f, 0.1f, 0.12f), skin);
-        var head = Blocks.Primitive(PrimitiveType.Sphere, "Head", bt, new Vector3(0.02f, 1.7f, 0.02f), new Vector3(0.26f, 0.3f, 0.27f), skin);
+        var trunk = new ShapeBatch();
+        var glow = new ShapeBatch();
+        void Piece(ShapeBatch b, Mesh shape, Vector3 at, Vector3 size, Color c) => b.Add(shape, ShapeBatch.Place(at, size), c);
+        Piece(trunk, ShapeBatch.Cube, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.6f, 0.28f), shirt);
+        Piece(trunk, ShapeBatch.Cube, new Vector3(0.1f, 1.1f, 0.141f), new Vector3(0.16f, 0.22f, 0.01f), torn);
+        Piece(trunk, ShapeBatch.Cube, new Vector3(-0.08f, 0.95f, 0.141f), new Vector3(0.2f, 0.12f, 0.01f), skin);
+        Piece(trunk, ShapeBatch.Cube, new Vector3(0f, 0.86f, 0f), new Vector3(0.46f, 0.14f, 0.26f), trousers);
+        Piece(trunk, ShapeBatch.Cube, new Vector3(0f, 1.55f, 0f), new Vector3(0.12f, 0.1f, 0.12f), skin);
+        var headAt = new Vector3(0.02f, 1.7f, 0.02f);
+        var headSize = new Vector3(0.26f, 0.3f, 0.27f);
+        Piece(trunk, ShapeBatch.Ball, headAt, headSize, skin);
+        // Eyes and jaw sit on the head, placed in its scaled space.
+        Vector3 OnHead(Vector3 local) => headAt + local * headSize;
+        Piece(glow, ShapeBatch.Bead, OnHead(new Vector3(-0.18f, 0.08f, 0.45f)), new Vector3(0.14f, 0.1f, 0.08f) * headSize, eyes);
+        Piece(glow, ShapeBatch.Bead, OnHead(new Vector3(0.18f, 0.08f, 0.45f)), new Vector3(0.14f, 0.1f, 0.08f) * headSize, eyes);
+        Piece(trunk, ShapeBatch.Cube, OnHead(new Vector3(0f, -0.3f, 0.4f)), new Vector3(0.45f, 0.12f, 0.15f) * headSize, torn);
+        var head = Blocks.Empty("Head", bt, headAt);
+        head.transform.localScale = headSize;
         head.tag = "Head";
         head.AddComponent<SphereCollider>(s => s.radius = 0.5f);
         head.AddComponent<HeadHit>();
-        Blocks.Primitive(PrimitiveType.Sphere, "EyeL", head.transform, new Vector3(-0.18f, 0.08f, 0.45f), new Vector3(0.14f, 0.1f, 0.08f), eyes);
-        Blocks.Primitive(PrimitiveType.Sphere, "EyeR", head.transform, new Vector3(0.18f, 0.08f, 0.45f), new Vector3(0.14f, 0.1f, 0.08f), eyes);
-        Blocks.Primitive(PrimitiveType.Cube, "Jaw", head.transform, new Vector3(0f, -0.3f, 0.4f), new Vector3(0.45f, 0.12f, 0.15f), torn);
 
-        GameObject Limb(string pivotName, string endName, Vector3 at, float length, float width, Material upper, Material end)
+        var lit = new List<ZombieCrowd.Part> { ZombieCrowd.ToPart(bt, trunk) };
+        GameObject Limb(string pivotName, string endName, Vector3 at, float length, float width, Color upper, Color end)
         {
             var pivot = Blocks.Empty(pivotName, bt, at);
-            Blocks.Primitive(PrimitiveType.Cube, pivotName + "Upper", pivot.transform, new Vector3(0f, -length * 0.5f, 0f), new Vector3(width, length, width), upper);
-            var tip = Blocks.Primitive(PrimitiveType.Sphere, endName, pivot.transform, new Vector3(0f, -length, 0f), new Vector3(width * 1.3f, width * 1.3f, width * 1.3f), end);
+            var b = new ShapeBatch();
+            Piece(b, ShapeBatch.Cube, new Vector3(0f, -length * 0.5f, 0f), new Vector3(width, length, width), upper);
+            Piece(b, ShapeBatch.Bead, new Vector3(0f, -length, 0f), new Vector3(width * 1.3f, width * 1.3f, width * 1.3f), end);
+            lit.Add(ZombieCrowd.ToPart(pivot.transform, b));
+            var tip = Blocks.Empty(endName, pivot.transform, new Vector3(0f, -length, 0f));
+            tip.transform.localScale = new Vector3(width * 1.3f, width * 1.3f, width * 1.3f);
             tip.AddComponent<SphereCollider>(s => { s.isTrigger = true; s.radius = 0.6f; });
             return tip;
         }
@@ -164,6 +181,7 @@ public static class ZombieModel
         var rHand = Limb("RightArm", "R_Hand", new Vector3(0.32f, 1.45f, 0f), 0.62f, 0.13f, skin, skin);
         var lFoot = Limb("LeftLeg", "L_Foot", new Vector3(-0.13f, 0.82f, 0f), 0.78f, 0.17f, trousers, trousers);
         var rFoot = Limb("RightLeg", "R_Foot", new Vector3(0.13f, 0.82f, 0f), 0.78f, 0.17f, trousers, trousers);
+        ZombieCrowd.ForWorld().Add(root, lit.ToArray(), [ZombieCrowd.ToPart(bt, glow)]);
 
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller(patrolling ? Walk : Stand, fresh: false));
         root.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.spatialBlend = 1f; });
