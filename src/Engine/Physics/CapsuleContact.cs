@@ -11,43 +11,30 @@ namespace VrHub.Engine;
 /// </summary>
 internal static class CapsuleContact
 {
-    /// <summary>What a capsule is tested against: a triangle, a segment with a radius (sphere, capsule) or a box.</summary>
+    /// <summary>What a capsule is tested against: a triangle, or a segment with a radius (sphere, capsule).</summary>
     public readonly struct Target
     {
-        private enum Kind : byte { Segment, Triangle, Box }
-
-        /// <summary>Triangle corners; segment ends (A, B); box centre (A) and half size (B).</summary>
         public readonly Vector3 A, B, C;
         public readonly float Radius;
-        private readonly Kind _kind;
-        private readonly Quaternion _turn;
+        public readonly bool IsTriangle;
 
-        private Target(Vector3 a, Vector3 b, Vector3 c, float radius, Kind kind, Quaternion turn)
-        { A = a; B = b; C = c; Radius = radius; _kind = kind; _turn = turn; }
+        private Target(Vector3 a, Vector3 b, Vector3 c, float radius, bool triangle) { A = a; B = b; C = c; Radius = radius; IsTriangle = triangle; }
 
-        public bool IsTriangle => _kind == Kind.Triangle;
-
-        public static Target Triangle(Vector3 a, Vector3 b, Vector3 c) => new(a, b, c, 0f, Kind.Triangle, Quaternion.Identity);
-        public static Target Segment(Vector3 a, Vector3 b, float radius) => new(a, b, b, radius, Kind.Segment, Quaternion.Identity);
-        public static Target Box(Vector3 centre, Vector3 halfSize, Quaternion turn) => new(centre, halfSize, default, 0f, Kind.Box, turn);
+        public static Target Triangle(Vector3 a, Vector3 b, Vector3 c) => new(a, b, c, 0f, true);
+        public static Target Segment(Vector3 a, Vector3 b, float radius) => new(a, b, b, radius, false);
 
         /// <summary>Distance from segment p–q to the target's core (radius not taken off), with the closest points.</summary>
         public float Distance(Vector3 p, Vector3 q, out Vector3 onSegment, out Vector3 onTarget)
         {
-            switch (_kind)
-            {
-                case Kind.Triangle: return SegmentTriangle(p, q, A, B, C, out onSegment, out onTarget);
-                case Kind.Box: return SegmentBox(p, q, A, B, _turn, out onSegment, out onTarget);
-                default:
-                    SegmentSegment(p, q, A, B, out onSegment, out onTarget);
-                    return Vector3.Distance(onSegment, onTarget);
-            }
+            if (IsTriangle) return SegmentTriangle(p, q, A, B, C, out onSegment, out onTarget);
+            SegmentSegment(p, q, A, B, out onSegment, out onTarget);
+            return Vector3.Distance(onSegment, onTarget);
         }
     }
 
     /// <summary>
     /// The shape as a target in world space, for the shapes with an exact test: triangles, and
-    /// spheres, capsules and boxes sitting at their body's origin. False for anything else.
+    /// spheres and capsules sitting at their body's origin. False for anything else.
     /// </summary>
     public static bool TryTarget(RigidBodyShape shape, out Target target)
     {
@@ -71,9 +58,6 @@ internal static class CapsuleContact
                 target = Target.Segment(p - axis, p + axis, capsule.Radius);
                 return true;
             }
-            case BoxShape box when box.RigidBody is { } body:
-                target = Target.Box(PhysicsScene.ToV(body.Position), PhysicsScene.ToV(box.Size) * 0.5f, PhysicsScene.ToQ(body.Orientation));
-                return true;
         }
         return false;
     }
@@ -165,69 +149,6 @@ internal static class CapsuleContact
         normal = dEnd > 0f ? (sEnd - tEnd) / dEnd : -dir;
         point = tEnd + normal * target.Radius;
         return t > 0f;
-    }
-
-    /// <summary>
-    /// Closest points of segment p–q and the box of the given centre, half size and turn; returns
-    /// their distance (0 where the segment passes through the box).
-    /// </summary>
-    public static float SegmentBox(Vector3 p, Vector3 q, Vector3 centre, Vector3 half, Quaternion turn, out Vector3 onSegment, out Vector3 onBox)
-    {
-        var back = Quaternion.Conjugate(turn);
-        var lp = Vector3.Transform(p - centre, back);
-        var d = Vector3.Transform(q - centre, back) - lp;
-        float t;
-        if (SegmentEntersBox(lp, d, half, out float enter)) t = enter;
-        else
-        {
-            // The distance from a point moving along a line to a box is convex in the travel:
-            // a golden-section search finds its least value.
-            const float Golden = 0.618034f;
-            float lo = 0f, hi = 1f;
-            float x1 = hi - Golden * (hi - lo), x2 = lo + Golden * (hi - lo);
-            float f1 = OutsideSquared(lp + d * x1, half), f2 = OutsideSquared(lp + d * x2, half);
-            for (int i = 0; i < 28; i++)
-            {
-                if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - Golden * (hi - lo); f1 = OutsideSquared(lp + d * x1, half); }
-                else { lo = x1; x1 = x2; f1 = f2; x2 = lo + Golden * (hi - lo); f2 = OutsideSquared(lp + d * x2, half); }
-            }
-            t = 0.5f * (lo + hi);
-            // The ends themselves, where the least value sits at a bound.
-            if (OutsideSquared(lp, half) <= OutsideSquared(lp + d * t, half)) t = 0f;
-            if (OutsideSquared(lp + d, half) < OutsideSquared(lp + d * t, half)) t = 1f;
-        }
-        var local = lp + d * t;
-        var near = Vector3.Clamp(local, -half, half);
-        onSegment = centre + Vector3.Transform(local, turn);
-        onBox = centre + Vector3.Transform(near, turn);
-        return Vector3.Distance(local, near);
-    }
-
-    private static float OutsideSquared(Vector3 x, Vector3 half) => Vector3.DistanceSquared(x, Vector3.Clamp(x, -half, half));
-
-    /// <summary>Where a segment from <paramref name="p"/> along <paramref name="d"/> (t in 0..1) first lies in the box about the origin.</summary>
-    private static bool SegmentEntersBox(Vector3 p, Vector3 d, Vector3 half, out float enter)
-    {
-        float t0 = 0f, t1 = 1f;
-        enter = 0f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = axis == 0 ? p.X : axis == 1 ? p.Y : p.Z;
-            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float h = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
-            if (MathF.Abs(v) < 1e-12f)
-            {
-                if (o < -h || o > h) return false;
-                continue;
-            }
-            float a = (-h - o) / v, b = (h - o) / v;
-            if (a > b) (a, b) = (b, a);
-            t0 = MathF.Max(t0, a);
-            t1 = MathF.Min(t1, b);
-            if (t0 > t1) return false;
-        }
-        enter = t0;
-        return true;
     }
 
     private static void Consider(Vector3 s, Vector3 t, ref float best, ref Vector3 onSegment, ref Vector3 onTriangle)

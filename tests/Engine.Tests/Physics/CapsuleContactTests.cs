@@ -3,7 +3,7 @@ using Xunit;
 
 namespace VrHub.Engine.Tests.Physics;
 
-/// <summary>The exact capsule tests the controller uses against triangles, spheres, capsules and boxes, checked against brute force.</summary>
+/// <summary>The exact capsule tests the controller uses against triangles, spheres and capsules, checked against brute force.</summary>
 public sealed class CapsuleContactTests
 {
     private static Vector3 RandomPoint(Random rng, float span) =>
@@ -59,40 +59,10 @@ public sealed class CapsuleContactTests
         return float.PositiveInfinity;
     }
 
-    private static CapsuleContact.Target RandomBox(Random rng) => CapsuleContact.Target.Box(RandomPoint(rng, 1f),
-        new Vector3(0.1f + (float)rng.NextDouble(), 0.1f + (float)rng.NextDouble(), 0.1f + (float)rng.NextDouble()),
-        Quaternion.Normalize(new Quaternion(RandomPoint(rng, 1f), 1f)));
-
-    [Theory]
-    [InlineData(7)]
-    [InlineData(8)]
-    public void SegmentBoxDistanceMatchesSampling(int seed)
-    {
-        var rng = new Random(seed);
-        for (int k = 0; k < 200; k++)
-        {
-            var box = RandomBox(rng);
-            var p = RandomPoint(rng, 3f); var q = RandomPoint(rng, 3f);
-            float d = box.Distance(p, q, out var onSeg, out var onBox);
-            // Sampled: the segment densely, each sample's distance to the box exactly (clamped in its frame).
-            float best = float.PositiveInfinity;
-            for (int i = 0; i <= 400; i++)
-                best = MathF.Min(best, box.Distance(Vector3.Lerp(p, q, i / 400f), Vector3.Lerp(p, q, i / 400f), out _, out _));
-            Assert.True(d <= best + 1e-4f, $"case {k}: {d} above the sampled {best}");
-            Assert.True(d >= best - Vector3.Distance(p, q) / 400f - 1e-4f, $"case {k}: {d} far below the sampled {best}");
-            Assert.Equal(d, Vector3.Distance(onSeg, onBox), 1e-4f);
-        }
-        // Through the box: distance 0 at the point it enters.
-        var cube = CapsuleContact.Target.Box(Vector3.Zero, new Vector3(1f), Quaternion.Identity);
-        Assert.Equal(0f, cube.Distance(new Vector3(-3f, 0.2f, 0f), new Vector3(3f, 0.2f, 0f), out var entry, out _));
-        Assert.Equal(-1f, entry.X, 1e-4f);
-    }
-
     [Theory]
     [InlineData("triangle", 4)]
     [InlineData("sphere", 5)]
     [InlineData("capsule", 6)]
-    [InlineData("box", 9)]
     public void SweepFindsTheFirstTouch(string kind, int seed)
     {
         var rng = new Random(seed);
@@ -103,7 +73,6 @@ public sealed class CapsuleContactTests
             {
                 "triangle" => CapsuleContact.Target.Triangle(RandomPoint(rng, 2f), RandomPoint(rng, 2f), RandomPoint(rng, 2f)),
                 "sphere" => SphereAt(RandomPoint(rng, 1f), 0.3f + (float)rng.NextDouble()),
-                "box" => RandomBox(rng),
                 _ => CapsuleContact.Target.Segment(RandomPoint(rng, 1.5f), RandomPoint(rng, 1.5f), 0.2f + (float)rng.NextDouble() * 0.5f),
             };
             var start = RandomPoint(rng, 1f) + new Vector3(0f, 0f, -6f);
