@@ -96,11 +96,11 @@ public static partial class RideScene
         var t = root.transform;
         float half = PieceLength / 2f;
         var asphalt = Materials.Lit(Color.white, Asphalt, new Vector2(1f, PieceLength / 12f), "Asphalt");
-        Blocks.MeshObject(MeshBuilder.Plane(RoadWidth, PieceLength, 40), "Asphalt", t, asphalt, new Vector3(RoadCentreX, RoadY, 0f));
+        Blocks.MeshObject(MeshBuilder.Plane(RoadWidth, PieceLength, 16), "Asphalt", t, asphalt, new Vector3(RoadCentreX, RoadY, 0f));
         var bed = Blocks.Empty("RoadBed", t, new Vector3(RoadCentreX, RoadY - 0.5f, 0f));
         bed.AddComponent<BoxCollider>(c => c.size = new Vector3(RoadWidth + 4f, 1f, PieceLength));
         var grass = Materials.Lit(Color.white, Grass, new Vector2(30f, 200f), "Verge");
-        Blocks.MeshObject(MeshBuilder.Plane(600f, PieceLength, 40), "Verge", t, grass, new Vector3(RoadCentreX, RoadY - 0.08f, 0f));
+        Blocks.MeshObject(MeshBuilder.Plane(600f, PieceLength, 16), "Verge", t, grass, new Vector3(RoadCentreX, RoadY - 0.08f, 0f));
 
         foreach (var x in new[] { BarrierLeftX, BarrierRightX })
         {
@@ -167,7 +167,7 @@ public static partial class RideScene
     private const int TreeStretches = 8;
 
     /// <summary>Seen from past this far from a stretch's middle, its crowns are a few pixels wide: balls of a few faces do.</summary>
-    private const float CoarseCrownsBeyond = 450f;
+    private const float CoarseCrownsBeyond = 200f;
 
     private static Mesh? _farBall;
     private static Mesh FarBall => _farBall ??= MeshBuilder.Sphere(0.5f, 6, 4);
