@@ -25,11 +25,14 @@ void main()
     vec3 c = texture(texture0, uv).rgb;
     float lum = dot(c, vec3(0.30, 0.59, 0.11));
     if (lum < _LuminanceThreshold) c *= _ColorAmplification;
-    // A little bloom from the neighbours that are already bright: two taps between pixels on the
-    // diagonals, each a bilinear average of four.
-    vec2 px = 1.5 / vec2(textureSize(texture0, 0));
-    vec3 glow = texture(texture0, uv + px).rgb + texture(texture0, uv - px).rgb;
-    float glowLum = dot(glow * 0.5, vec3(0.30, 0.59, 0.11));
+    // A little bloom from the neighbours that are already bright.
+    vec2 px = 2.0 / vec2(textureSize(texture0, 0));
+    vec3 glow = vec3(0.0);
+    glow += texture(texture0, uv + vec2(px.x, 0.0)).rgb;
+    glow += texture(texture0, uv - vec2(px.x, 0.0)).rgb;
+    glow += texture(texture0, uv + vec2(0.0, px.y)).rgb;
+    glow += texture(texture0, uv - vec2(0.0, px.y)).rgb;
+    float glowLum = dot(glow * 0.25, vec3(0.30, 0.59, 0.11));
     float bloom = max(glowLum - _LightTreshold, 0.0) * 1.5;
     float v = clamp(dot(c, vec3(0.30, 0.59, 0.11)) + bloom, 0.0, 1.0);
     vec2 nuv = fragTexCoord * 3.0 + vec2(fract(time * 7.3), fract(time * 3.1));
