@@ -135,18 +135,7 @@ public sealed class GUIStyle
         margin = other.margin.Clone();
         padding = other.padding.Clone();
         overflow = other.overflow.Clone();
-        fontSize = other.fontSize;
-        fontStyle = other.fontStyle;
-        alignment = other.alignment;
-        wordWrap = other.wordWrap;
-        clipping = other.clipping;
-        richText = other.richText;
-        imagePosition = other.imagePosition;
-        contentOffset = other.contentOffset;
-        fixedWidth = other.fixedWidth;
-        fixedHeight = other.fixedHeight;
-        stretchWidth = other.stretchWidth;
-        stretchHeight = other.stretchHeight;
+        CopyValues(other);
     }
 
     /// <summary>Takes every value of <paramref name="other"/> into this style's own states and offsets, allocating nothing.</summary>
@@ -156,6 +145,12 @@ public sealed class GUIStyle
         Copy(normal, other.normal); Copy(hover, other.hover); Copy(active, other.active); Copy(focused, other.focused);
         Copy(onNormal, other.onNormal); Copy(onHover, other.onHover); Copy(onActive, other.onActive); Copy(onFocused, other.onFocused);
         Copy(border, other.border); Copy(margin, other.margin); Copy(padding, other.padding); Copy(overflow, other.overflow);
+        CopyValues(other);
+    }
+
+    /// <summary>The plain values (everything but the states and offsets).</summary>
+    private void CopyValues(GUIStyle other)
+    {
         fontSize = other.fontSize;
         fontStyle = other.fontStyle;
         alignment = other.alignment;
