@@ -200,11 +200,7 @@ public sealed class AppHost
                 nextShot++;
             }
             backend.Present();
-            if (frame == 0)
-            {
-                LogFirstFrame();
-                WarmUpCode();
-            }
+            if (frame == 0) LogFirstFrame();
             double renderMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             frame++;
             _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocStart);
@@ -216,20 +212,6 @@ public sealed class AppHost
             if (!_o.Bench) Pace(clock, frameStart);
         }
         return Finish();
-    }
-
-    // Once the first frame is up, the rest of the code is compiled beside the frame loop, the code every
-    // scene shares first, so no first spawn or explosion waits for the compiler.
-    private static void WarmUpCode()
-    {
-        var assemblies = new List<System.Reflection.Assembly>();
-        foreach (var name in (string[])["VrHub.Engine", "Jitter2", "VrHub.Backend.Raylib", "VrHub.Game", "VrHub.Platform"])
-        {
-            try { assemblies.Add(System.Reflection.Assembly.Load(name)); }
-            catch (Exception ex) when (ex is IOException or BadImageFormatException) { Log.Warn($"code warm-up: {name} not loaded ({ex.Message})"); }
-        }
-        var clock = Stopwatch.StartNew();
-        CodeWarmup.Start(assemblies).ContinueWith(t => Log.Info($"code warm-up: {t.Result} methods compiled in {clock.Elapsed.TotalSeconds:0.00} s"), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     /// <summary>How long the process took from its start to the first frame on the screen.</summary>

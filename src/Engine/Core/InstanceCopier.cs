@@ -72,17 +72,6 @@ internal static class InstanceCopier
 
     public static Plan PlanFor(Type t) => Plans.GetOrAdd(t, BuildPlan);
 
-    /// <summary>
-    /// Makes and compiles the copy code of a component type ahead of its first copy: the code runs once
-    /// over a blank instance that nothing else sees, whose fields are all empty, so nothing is copied.
-    /// </summary>
-    public static void Prepare(Type componentType)
-    {
-        if (componentType.IsAbstract || componentType.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(componentType)) return;
-        var fixer = ComponentFixers.GetOrAdd(componentType, static t => BuildFixer(t, componentFields: true));
-        fixer?.Invoke(RuntimeHelpers.GetUninitializedObject(componentType), new CopyContext(new()));
-    }
-
     // ---- what a type is ---------------------------------------------------------------------
 
     internal static Kind KindOf(Type t) => Kinds.GetOrAdd(t, ClassifyType);
