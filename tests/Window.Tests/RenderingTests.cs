@@ -393,25 +393,6 @@ public sealed class RenderingTests(WindowFixture fixture)
     }
 
     [WindowTheory]
-    [InlineData(0.3f, true)]
-    [InlineData(0.6f, false)]
-    public void APassPaintsOnlyItsArea_TheRestOfTheViewIsBlack(float right, bool centreShown)
-    {
-        var world = NewWorld();
-        var cam = AddCamera(Vector3.Zero, Quaternion.Identity);
-        cam.backgroundColor = new EColor(0f, 0f, 1f);
-        cam.Effects.Add(new ImageEffect { ShaderName = "NoSuchPass", PaintedArea = new Rect(0f, 0f, 1f - right, 1f) });
-        Cube(new Vector3(0, 0, 3), new EColor(1, 0, 0));
-        var shot = Frame(world);
-        var centre = shot.At(shot.W / 2, shot.H / 2);
-        var edge = shot.At(shot.W - 3, shot.H / 2);
-        var inside = shot.At(2, shot.H / 2);
-        Assert.True(edge.R < 5 && edge.G < 5 && edge.B < 5, $"outside the area is black ({edge})");
-        Assert.True(inside.B > 200, $"inside the area the picture shows ({inside})");
-        Assert.Equal(centreShown, centre.R > 200);
-    }
-
-    [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void TwoPassesWithAFusedProgram_AreDrawnAsOne_WithBothMaterials(bool declared)

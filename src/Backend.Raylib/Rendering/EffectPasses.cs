@@ -98,55 +98,31 @@ internal sealed class EffectPasses : IDisposable
             int next = NextEnabled(passes, i + 1);
             var p = ProgramFor(e.ShaderName);
             Material? second = null;
-            // A fused pair paints what its second pass paints: that one's area holds for both.
-            var area = e.PaintedArea;
             if (next >= 0 && FullScreenPasses.FusedProgram(e.ShaderName, passes[next].ShaderName) is { } fused
                 && ProgramFor(fused) is { Own: true } both)
             {
                 p = both;
                 second = passes[next].Material;
-                area = passes[next].PaintedArea;
                 next = NextEnabled(passes, next + 1);
             }
             var source = _scratch[src];
-            int ox = 0, oy = 0;
             if (next < 0)
             {
                 SceneRenderer.Restore2D(destFb, destW, destH);
                 Rlgl.Viewport(x, y, w, h);
                 SceneRenderer.Set2D(w, h);
-                ox = x; oy = y;
             }
             else
             {
                 var dst = Scratch(1 - src, w, h);
                 SceneRenderer.Restore2D(dst.Id, w, h);
             }
-            bool clipped = ClipToArea(area, ox, oy, w, h);
             Draw(p, e.Material, second, source.Texture, w, h);
-            if (clipped) Rlgl.DisableScissorTest();
             Rlgl.DrawRenderBatchActive();
             src = 1 - src;
             i = next;
         }
         SceneRenderer.Restore2D(destFb, destW, destH);
-    }
-
-    /// <summary>
-    /// With a painted area smaller than the viewport (at (ox, oy) of the target, w by h), clears the
-    /// viewport black and limits drawing to the area; answers whether it did.
-    /// </summary>
-    private static bool ClipToArea(Rect area, int ox, int oy, int w, int h)
-    {
-        int x0 = Math.Clamp((int)MathF.Floor(area.xMin * w), 0, w), x1 = Math.Clamp((int)MathF.Ceiling(area.xMax * w), 0, w);
-        int y0 = Math.Clamp((int)MathF.Floor(area.yMin * h), 0, h), y1 = Math.Clamp((int)MathF.Ceiling(area.yMax * h), 0, h);
-        if (x0 == 0 && y0 == 0 && x1 == w && y1 == h) return false;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(ox, oy, w, h);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.Scissor(ox + x0, oy + y0, x1 - x0, y1 - y0);
-        return true;
     }
 
     private static int NextEnabled(List<ImageEffect> passes, int from)

@@ -195,12 +195,6 @@ public sealed class ImageEffect
     public Material Material { get; init; } = new();
     public bool Enabled { get; set; } = true;
 
-    /// <summary>
-    /// The part of the viewport the pass paints, as a camera's rect (0 to 1, y from the bottom); it
-    /// paints black everywhere else, so the renderer clears the rest and runs the program only here.
-    /// </summary>
-    public Rect PaintedArea { get; set; } = new(0f, 0f, 1f, 1f);
-
     /// <summary>Whether this build can draw the pass of that name (see <see cref="FullScreenPasses"/>).</summary>
     public static bool IsSupported(string shaderName) => FullScreenPasses.Exists(shaderName);
 }

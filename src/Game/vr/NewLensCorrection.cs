@@ -78,46 +78,5 @@ public class NewLensCorrection : Behaviour, ILensPass
             _pass = next;
         }
         _pass.Enabled = useDistortion;
-        var px = _camera.pixelRect;
-        if (useDistortion && px.width > 0f && px.height > 0f)
-        {
-            var key = (strengthX, strengthY, px.width, px.height);
-            if (key != _areaFor)
-            {
-                _areaFor = key;
-                _area = PaintedArea(strengthX, strengthY, px.width, px.height);
-            }
-            _pass.PaintedArea = _area;
-        }
-    }
-
-    private (float, float, float, float) _areaFor = (float.NaN, 0f, 0f, 0f);
-    private Rect _area = new(0f, 0f, 1f, 1f);
-
-    /// <summary>
-    /// The part of a w by h eye the barrel shader paints: every pixel outside it would sample beyond
-    /// the eye's picture and is black. The shader's own mapping, solved along the axes (off an axis a
-    /// pixel lies farther out and is pushed farther still), widened by two pixels on each side.
-    /// </summary>
-    public static Rect PaintedArea(float k, float kcube, float w, float h)
-    {
-        if (!(k >= 0f && kcube >= 0f) || w <= 0f || h <= 0f) return new Rect(0f, 0f, 1f, 1f);
-        float aspect = w / h, longer = MathF.Max(aspect, 1f);
-        float hx = Reach(aspect / longer, k, kcube), hy = Reach(1f / longer, k, kcube);
-        float mx = 2f / w, my = 2f / h;
-        float x0 = MathF.Max(0f, 0.5f - hx - mx), y0 = MathF.Max(0f, 0.5f - hy - my);
-        return new Rect(x0, y0, MathF.Min(1f, 0.5f + hx + mx) - x0, MathF.Min(1f, 0.5f + hy + my) - y0);
-    }
-
-    // How far from the centre along one axis (whose pixel offsets the shader scales by s before measuring the radius) a pixel still samples inside the picture.
-    private static float Reach(float s, float k, float kcube)
-    {
-        float lo = 0f, hi = 0.5f;
-        for (int i = 0; i < 32; i++)
-        {
-            float mid = 0.5f * (lo + hi), r = mid * s;
-            if (mid * (1f + r * r * (k + kcube * r)) <= 0.5f) lo = mid; else hi = mid;
-        }
-        return lo;
     }
 }

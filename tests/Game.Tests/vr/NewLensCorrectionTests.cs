@@ -27,51 +27,6 @@ public class NewLensCorrectionTests : VrTest
         Assert.Equal(0.55f, pass.Material.GetFloat("_kcube"));
     }
 
-    // The barrel shader's mapping of an output pixel (0-1 across the eye) to the place it samples.
-    private static (float x, float y) Sampled(float u, float v, float k, float kcube, float aspect)
-    {
-        float hx = u - 0.5f, hy = v - 0.5f, longer = MathF.Max(aspect, 1f);
-        float px = hx * aspect / longer, py = hy / longer;
-        float r2 = px * px + py * py;
-        float scale = 1f + r2 * (k + kcube * MathF.Sqrt(r2));
-        return (0.5f + hx * scale, 0.5f + hy * scale);
-    }
-
-    [Theory]
-    [InlineData(0.55f, 0.55f, 640f, 800f)]
-    [InlineData(0.3f, 0f, 800f, 450f)]
-    [InlineData(0f, 0f, 640f, 800f)]
-    [InlineData(-0.2f, 0.1f, 640f, 800f)]
-    public void ThePaintedAreaHoldsEveryPixelThatSamplesInsideThePicture(float k, float kcube, float w, float h)
-    {
-        var area = NewLensCorrection.PaintedArea(k, kcube, w, h);
-        if (k <= 0f && kcube <= 0f) Assert.Equal(new Rect(0f, 0f, 1f, 1f), area);
-        bool cut = false;
-        for (int y = 0; y < h; y += 3)
-            for (int x = 0; x < w; x += 3)
-            {
-                float u = (x + 0.5f) / w, v = (y + 0.5f) / h;
-                var (sx, sy) = Sampled(u, v, k, kcube, w / h);
-                bool inside = sx >= 0f && sx <= 1f && sy >= 0f && sy <= 1f;
-                bool inArea = u >= area.xMin && u <= area.xMax && v >= area.yMin && v <= area.yMax;
-                Assert.False(inside && !inArea, $"pixel ({x}, {y}) samples the picture outside the area {area}");
-                cut |= !inArea;
-            }
-        Assert.Equal(k > 0.1f, cut);
-    }
-
-    [Fact]
-    public void ThePassCarriesThePaintedAreaOfItsEye()
-    {
-        var (cam, _) = Eye("Eye");
-        cam.rect = new Rect(0f, 0f, 0.5f, 1f);
-        Step();
-        var pass = Assert.Single(cam.Effects);
-        var px = cam.pixelRect;
-        Assert.Equal(NewLensCorrection.PaintedArea(0.55f, 0.55f, px.width, px.height), pass.PaintedArea);
-        Assert.True(pass.PaintedArea.width < 1f && pass.PaintedArea.height < 1f);
-    }
-
     [Fact]
     public void EyesWithTheSameStrengthsShareOneMaterialAfterTheLaterOneRebuildsItOnce()
     {
