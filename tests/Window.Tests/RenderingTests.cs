@@ -324,6 +324,23 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(high.B > 150 && high.R < 110, $"the high side is blue ({high})");
     }
 
+    [WindowTheory]
+    [InlineData(ShaderKind.Transparent, 0f)]
+    [InlineData(ShaderKind.Transparent, 0.5f)]
+    [InlineData(ShaderKind.Additive, 0f)]
+    public void BlendedOverlay_OfAlphaZero_IsLeftOut_AndShowsOnceItHasAlpha(ShaderKind kind, float alpha)
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var overlay = Cube(new Vector3(0, 0, 3), new EColor(1, 0, 0, alpha), kind);
+        overlay.transform.localScale = new Vector3(20f, 20f, 0.1f);
+        var mid = Frame(world).At(WindowFixture.Width / 2, WindowFixture.Height / 2);
+        var b = fixture.Open();
+        Assert.Equal(alpha > 0f ? 1 : 0, b.DrawCalls);
+        Assert.Equal(alpha > 0f, mid.R > 60);
+        Assert.Equal(alpha > 0f, overlay.GetComponent<MeshRenderer>()!.isVisible);
+    }
+
     [WindowFact]
     public void MaterialTint_MultipliesTheDrawnColour()
     {
