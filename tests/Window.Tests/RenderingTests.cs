@@ -213,6 +213,64 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.Equal(alpha < 1f, mid.R > 60);
     }
 
+    private sealed class Quads : Behaviour
+    {
+        public readonly List<GuiCommand> Commands = new();
+        protected override void OnGUI()
+        {
+            foreach (var c in Commands) World.Current.Gui.DrawList.Add(c);
+        }
+    }
+
+    private static VrHub.Engine.Texture2D Plain(byte r, byte g, byte b)
+    {
+        var t = new VrHub.Engine.Texture2D(4, 4);
+        Array.Fill(t.Pixels, new Color32(r, g, b, 255));
+        t.Apply();
+        return t;
+    }
+
+    [WindowFact]
+    public void GuiQuads_SideBySideShareDraws_AndOverlapsKeepTheirPaintOrder()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var red = Plain(255, 0, 0);
+        var blue = Plain(0, 0, 255);
+        var quads = new GameObject("Quads").AddComponent<Quads>();
+        GuiCommand Tex(VrHub.Engine.Texture2D t, float x, float y, float size) => new()
+        {
+            Kind = GuiCommandKind.Texture, Rect = new Rect(x, y, size, size), Texture = t, Color = EColor.white,
+        };
+        // Eight buttons apart from each other, red face, green bar, blue mark: three textures.
+        for (int i = 0; i < 8; i++)
+        {
+            float x = 10 + i * 36;
+            quads.Commands.Add(Tex(red, x, 10, 30));
+            quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = new Rect(x, 36, 30, 4), Color = new EColor(0, 1, 0) });
+            quads.Commands.Add(Tex(blue, x + 10, 15, 10));
+        }
+        // A stack on one spot: red, blue over it, red again over the middle of both.
+        quads.Commands.Add(Tex(red, 100, 100, 60));
+        quads.Commands.Add(Tex(blue, 120, 120, 60));
+        quads.Commands.Add(Tex(red, 140, 140, 10));
+        var shot = Frame(world);
+        var b = fixture.Open();
+        Assert.True(b.GuiDraws <= 6, $"the side-by-side buttons took {b.GuiDraws} GUI draws");
+        var face = shot.At(12, 12);
+        var mark = shot.At(10 + 3 * 36 + 15, 20);
+        var bar = shot.At(10 + 5 * 36 + 15, 38);
+        Assert.True(face.R > 200 && face.B < 50, $"a face shows red, was {face}");
+        Assert.True(mark.B > 200 && mark.R < 50, $"a mark over its face shows blue, was {mark}");
+        Assert.True(bar.G > 200 && bar.R < 50, $"a bar shows green, was {bar}");
+        var under = shot.At(105, 105);
+        var over = shot.At(130, 130);
+        var top = shot.At(145, 145);
+        Assert.True(under.R > 200 && under.B < 50, $"the first of the stack shows where nothing covers it, was {under}");
+        Assert.True(over.B > 200 && over.R < 50, $"the second covers the first, was {over}");
+        Assert.True(top.R > 200 && top.B < 50, $"the last covers both, was {top}");
+    }
+
     private sealed class ShowTexture : Behaviour
     {
         public Texture? Texture;
