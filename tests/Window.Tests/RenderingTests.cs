@@ -271,6 +271,37 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(top.R > 200 && top.B < 50, $"the last covers both, was {top}");
     }
 
+    [WindowFact]
+    public void FullWindowPicture_FromItsCopy_GivesTheSamePixels_AndAChangeIsDrawnAnew()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        // A small picture stretched over the window: every pixel a filtered mix of its texels.
+        var t = new VrHub.Engine.Texture2D(7, 5);
+        for (int i = 0; i < t.Pixels.Length; i++) t.Pixels[i] = new Color32((byte)(i * 37), (byte)(255 - i * 11), (byte)(i * 91), 255);
+        t.Apply();
+        var quads = new GameObject("Quads").AddComponent<Quads>();
+        quads.Commands.Add(new GuiCommand
+        {
+            Kind = GuiCommandKind.Texture, Rect = new Rect(0, 0, WindowFixture.Width, WindowFixture.Height), Texture = t, Color = EColor.white,
+        });
+        var b = fixture.Open();
+        var direct = Frame(world);
+        Assert.False(b.GuiCoverFromCopy);
+        Frame(world);
+        var copied = Frame(world);
+        Assert.True(b.GuiCoverFromCopy, "the same picture three frames running is put on from its copy");
+        for (int y = 0; y < direct.H; y++)
+            for (int x = 0; x < direct.W; x++)
+                Assert.True(direct.At(x, y).Equals(copied.At(x, y)), $"pixel {x},{y}: {direct.At(x, y)} drawn, {copied.At(x, y)} from the copy");
+        // A changed picture is drawn as it now is.
+        Array.Fill(t.Pixels, new Color32(0, 200, 0, 255));
+        t.Apply();
+        var changed = Frame(world);
+        Assert.False(b.GuiCoverFromCopy);
+        Assert.True(changed.At(10, 10).G > 190 && changed.At(10, 10).R < 10, $"the changed picture shows, was {changed.At(10, 10)}");
+    }
+
     private sealed class ShowTexture : Behaviour
     {
         public Texture? Texture;

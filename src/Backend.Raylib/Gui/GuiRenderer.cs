@@ -65,20 +65,25 @@ internal sealed class GuiRenderer : IDisposable
     private static bool WholeImage(Rect uv) =>
         (uv.width == 0 && uv.height == 0) || (uv.x >= 0 && uv.y >= 0 && uv.width > 0 && uv.height > 0 && uv.x + uv.width <= 1 && uv.y + uv.height <= 1);
 
-    /// <summary>Draws the list from command <paramref name="from"/> on (what is under a covering panel is left out).</summary>
-    public void Draw(GuiDrawList list, int screenW, int screenH, int from = 0)
+    /// <summary>
+    /// Draws the list from command <paramref name="from"/> on (what is under a covering panel is
+    /// left out); <paramref name="covering"/> when that command covers the whole window opaquely.
+    /// </summary>
+    public void Draw(GuiDrawList list, int screenW, int screenH, int from = 0, bool covering = false)
     {
         Quads = 0;
         _batch.ResetCounts();
         _batch.Begin(screenW, screenH);
         var cmds = list.Commands;
         _clipping = false;
+        CoverFromCopy = false;
         for (int i = Math.Max(0, from); i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
             try
             {
                 SetClip(c.Clip, screenW, screenH);
+                if (i == from && covering && DrawCover(c, screenW, screenH)) continue;
                 switch (c.Kind)
                 {
                     case GuiCommandKind.FillRect: FillRect(c); break;
@@ -96,7 +101,74 @@ internal sealed class GuiRenderer : IDisposable
         _clipping = false;
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        if (_cover.Id != 0) RL.UnloadRenderTexture(_cover);
+        _cover = default;
+    }
+
+    // ---- the covering picture ---------------------------------------------------------------------
+
+    /// <summary>What a covering picture was drawn from: the texture (and its version), where, which part, how tinted, on what window.</summary>
+    private readonly record struct CoverKey(VrHub.Engine.Texture2D Texture, int Version, Rect Rect, Rect Uv, VrHub.Engine.Color Color, int W, int H);
+
+    private CoverKey? _seen, _made;
+    private RenderTexture2D _cover;
+
+    /// <summary>Whether the last pass drew the covering picture from its window-sized copy.</summary>
+    internal bool CoverFromCopy { get; private set; }
+
+    /// <summary>
+    /// A full-window opaque picture, as menus have behind them, costs the software rasteriser a
+    /// filtered, blended lookup per pixel every frame. Once the same one has been drawn two frames
+    /// running, it is drawn once more, as it is, into a window-sized target, and from then on that
+    /// copy is put on the window one texel a pixel without blending: the same pixels for a fraction
+    /// of the work. A picture that changes or moves is drawn directly, as before.
+    /// </summary>
+    private bool DrawCover(in GuiCommand c, int screenW, int screenH)
+    {
+        CoverFromCopy = false;
+        if (c.Kind != GuiCommandKind.Texture || c.Texture is not VrHub.Engine.Texture2D t) return false;
+        if (!_gpu.TryGuiTexture(t, out var tex)) return false;
+        var key = new CoverKey(t, t.Version, c.Rect, c.Uv, c.Color, screenW, screenH);
+        bool again = _seen == key;
+        _seen = key;
+        if (_made != key)
+        {
+            if (!again) return false;
+            MakeCover(c, tex.Id, screenW, screenH);
+            _made = key;
+        }
+        _batch.Flush();
+        Rlgl.DisableColorBlend();
+        _batch.Quad(_cover.Texture.Id, 0, 0, 0, screenH, screenW, screenH, screenW, 0, 0, 1, 1, 0, Raylib_cs.Color.White);
+        _batch.Flush();
+        Rlgl.EnableColorBlend();
+        Quads++;
+        CoverFromCopy = true;
+        return true;
+    }
+
+    private void MakeCover(in GuiCommand c, uint tex, int screenW, int screenH)
+    {
+        _batch.Flush();
+        if (_cover.Id == 0 || _cover.Texture.Width != screenW || _cover.Texture.Height != screenH)
+        {
+            if (_cover.Id != 0) RL.UnloadRenderTexture(_cover);
+            _cover = RL.LoadRenderTexture(screenW, screenH);
+            RL.SetTextureFilter(_cover.Texture, TextureFilter.Point);
+        }
+        RL.BeginTextureMode(_cover);
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DisableColorBlend();
+        var uv = c.Uv.width == 0 && c.Uv.height == 0 ? new Rect(0, 0, 1, 1) : c.Uv;
+        Quad(tex, c.Rect, uv, Rl(c.Color), 0f, default, 0f);
+        Quads--;
+        _batch.Flush();
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
+    }
 
     private void SetClip(Rect clip, int screenW, int screenH)
     {
