@@ -187,6 +187,28 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(cube.R > 200 && cube.G < 60, $"the cube in front of the sky stays red, was {cube}");
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Fog_TintsByDistance_OnlyWhenOn(bool fog)
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        Cube(new Vector3(0, 0, 6), EColor.white);
+        var rs = RenderSettings.Current;
+        rs.sky = null;
+        rs.fog = fog;
+        rs.fogMode = FogMode.Linear;
+        rs.fogStartDistance = 0f;
+        rs.fogEndDistance = 10f;
+        rs.fogColor = new EColor(1, 0, 0);
+        var shot = Frame(world);
+        var mid = shot.At(shot.W / 2, shot.H / 2);
+        Assert.True(mid.R > 240, $"the cube is white or fogged red, was {mid}");
+        if (fog) Assert.True(mid.G is > 60 and < 200, $"half way into the fog the white is half red, was {mid}");
+        else Assert.True(mid.G > 240 && mid.B > 240, $"without fog the cube stays white, was {mid}");
+    }
+
     private sealed class Panel : Behaviour
     {
         public EColor Colour;
