@@ -294,7 +294,7 @@ public sealed class RenderingTests(WindowFixture fixture)
     }
 
     [WindowFact]
-    public void FullWindowPicture_FromItsCopy_GivesTheSamePixels_AndAChangeIsDrawnAnew()
+    public void FullWindowPicture_AndWhatLiesOnIt_FromTheirCopy_GiveTheSamePixels_AndAChangeIsDrawnAnew()
     {
         var world = NewWorld();
         AddCamera(Vector3.Zero, Quaternion.Identity);
@@ -307,12 +307,17 @@ public sealed class RenderingTests(WindowFixture fixture)
         {
             Kind = GuiCommandKind.Texture, Rect = new Rect(0, 0, WindowFixture.Width, WindowFixture.Height), Texture = t, Color = EColor.white,
         });
+        // Laid on it: a see-through panel, a tinted picture, and a caption (drawn each frame).
+        quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = new Rect(20, 20, 200, 120), Color = new EColor(0, 0, 0.2f, 0.6f) });
+        quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = new Rect(60, 40, 90, 70), Texture = t, Color = new EColor(1, 0.5f, 1, 0.7f) });
+        quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.Text, Rect = new Rect(30, 150, 250, 40), Text = "Play", FontSize = 28, TextScaleX = 1f, Color = EColor.white });
         var b = fixture.Open();
         var direct = Frame(world);
-        Assert.False(b.GuiCoverFromCopy);
+        Assert.Equal(0, b.GuiCommandsFromCopy);
+        Frame(world);
         Frame(world);
         var copied = Frame(world);
-        Assert.True(b.GuiCoverFromCopy, "the same picture three frames running is put on from its copy");
+        Assert.Equal(3, b.GuiCommandsFromCopy);
         for (int y = 0; y < direct.H; y++)
             for (int x = 0; x < direct.W; x++)
                 Assert.True(direct.At(x, y).Equals(copied.At(x, y)), $"pixel {x},{y}: {direct.At(x, y)} drawn, {copied.At(x, y)} from the copy");
@@ -320,8 +325,8 @@ public sealed class RenderingTests(WindowFixture fixture)
         Array.Fill(t.Pixels, new Color32(0, 200, 0, 255));
         t.Apply();
         var changed = Frame(world);
-        Assert.False(b.GuiCoverFromCopy);
-        Assert.True(changed.At(10, 10).G > 190 && changed.At(10, 10).R < 10, $"the changed picture shows, was {changed.At(10, 10)}");
+        Assert.Equal(0, b.GuiCommandsFromCopy);
+        Assert.True(changed.At(300, 10).G > 190 && changed.At(300, 10).R < 10, $"the changed picture shows, was {changed.At(300, 10)}");
     }
 
     private sealed class ShowTexture : Behaviour
