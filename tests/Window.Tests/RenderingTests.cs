@@ -307,7 +307,7 @@ public sealed class RenderingTests(WindowFixture fixture)
         {
             Kind = GuiCommandKind.Texture, Rect = new Rect(0, 0, WindowFixture.Width, WindowFixture.Height), Texture = t, Color = EColor.white,
         });
-        // Laid on it: a see-through panel, a tinted picture, and a caption (drawn each frame).
+        // Laid on it: a see-through panel, a tinted picture and a caption.
         quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = new Rect(20, 20, 200, 120), Color = new EColor(0, 0, 0.2f, 0.6f) });
         quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = new Rect(60, 40, 90, 70), Texture = t, Color = new EColor(1, 0.5f, 1, 0.7f) });
         quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.Text, Rect = new Rect(30, 150, 250, 40), Text = "Play", FontSize = 28, TextScaleX = 1f, Color = EColor.white });
@@ -317,7 +317,7 @@ public sealed class RenderingTests(WindowFixture fixture)
         Frame(world);
         Frame(world);
         var copied = Frame(world);
-        Assert.Equal(3, b.GuiCommandsFromCopy);
+        Assert.Equal(4, b.GuiCommandsFromCopy);
         for (int y = 0; y < direct.H; y++)
             for (int x = 0; x < direct.W; x++)
                 Assert.True(direct.At(x, y).Equals(copied.At(x, y)), $"pixel {x},{y}: {direct.At(x, y)} drawn, {copied.At(x, y)} from the copy");

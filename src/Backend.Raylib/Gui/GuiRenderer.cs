@@ -131,8 +131,8 @@ internal sealed class GuiRenderer : IDisposable
     /// list starts, from that picture on, with the same commands two frames running, they are drawn
     /// once more, as they are, into a window-sized target, and from then on that copy is put on the
     /// window one texel a pixel without blending: the same pixels for a fraction of the work. What
-    /// changes or moves, clipped commands and text stay drawn each frame, and so does all that
-    /// follows them. Returns how many commands the copy stood for.
+    /// changes or moves and clipped commands stay drawn each frame, and so does all that follows
+    /// them. Returns how many commands the copy stood for.
     /// </summary>
     private int DrawFromCopy(ReadOnlySpan<GuiCommand> cmds, int from, int screenW, int screenH)
     {
@@ -160,18 +160,23 @@ internal sealed class GuiRenderer : IDisposable
         return _madeCount;
     }
 
-    /// <summary>A command whose picture depends only on what it says: a filled rectangle or an uploaded picture, unclipped.</summary>
+    /// <summary>
+    /// A command whose picture depends only on what it says: a filled rectangle, an uploaded picture
+    /// or a text (its glyphs are loaded before the pass), unclipped.
+    /// </summary>
     private bool Unchanging(in GuiCommand c, int screenW, int screenH)
     {
         var clip = c.Clip;
         if (clip.width > 0 && clip.height > 0 && (clip.x > 0 || clip.y > 0 || clip.x + clip.width < screenW || clip.y + clip.height < screenH)) return false;
-        return c.Kind == GuiCommandKind.FillRect
+        return c.Kind is GuiCommandKind.FillRect or GuiCommandKind.Text
             || (c.Kind == GuiCommandKind.Texture && c.Texture is VrHub.Engine.Texture2D t && _gpu.TryGuiTexture(t, out _));
     }
 
     private static bool Same(in GuiCommand a, in GuiCommand b, int version) =>
         a.Kind == b.Kind && a.Rect.Equals(b.Rect) && a.Clip.Equals(b.Clip) && a.Color.Equals(b.Color) && a.Uv.Equals(b.Uv)
         && a.Rotation == b.Rotation && a.Pivot == b.Pivot && ReferenceEquals(a.Texture, b.Texture)
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.FontSize == b.FontSize && a.TextScaleX == b.TextScaleX
+        && a.Alignment == b.Alignment && a.WordWrap == b.WordWrap && a.Bold == b.Bold
         && (a.Texture is not VrHub.Engine.Texture2D t || t.Version == version);
 
     private static void Remember(ReadOnlySpan<GuiCommand> cmds, ref GuiCommand[] into, ref int[] versions, ref int count, int n)
@@ -203,8 +208,12 @@ internal sealed class GuiRenderer : IDisposable
         RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (ref readonly var c in cmds)
         {
-            if (c.Kind == GuiCommandKind.FillRect) FillRect(c);
-            else DrawTexture(c);
+            switch (c.Kind)
+            {
+                case GuiCommandKind.FillRect: FillRect(c); break;
+                case GuiCommandKind.Texture: DrawTexture(c); break;
+                case GuiCommandKind.Text: DrawText(c); break;
+            }
         }
         _batch.Flush();
         RL.EndTextureMode();
