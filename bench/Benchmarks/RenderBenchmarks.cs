@@ -7,20 +7,46 @@ using RL = Raylib_cs.Raylib;
 
 namespace VrHub.Benchmarks;
 
-/// <summary>One hidden window for the drawing benchmarks (they need an OpenGL context; run them under a display or xvfb-run).</summary>
+/// <summary>
+/// One hidden window for the drawing benchmarks (they need an OpenGL context; run them under a
+/// display or xvfb-run). The in-process runner gives every benchmark a thread of its own, and an
+/// OpenGL context answers only on the thread it is current on: a benchmark takes the context at
+/// its setup and lets it go at its cleanup, or its calls would go nowhere and measure nothing.
+/// </summary>
 internal static class GlWindow
 {
     private static bool _open;
+    private static IntPtr _display, _drawable, _context;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentContext();
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDisplay();
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern IntPtr glXGetCurrentDrawable();
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] private static extern int glXMakeCurrent(IntPtr display, IntPtr drawable, IntPtr context);
 
     public static void Ensure()
     {
-        if (_open) return;
-        if (!RaylibBackend.DisplayAvailable) throw new InvalidOperationException("the drawing benchmarks need a display (run them under xvfb-run)");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(640, 480, "bench");
-        _open = RL.IsWindowReady();
-        if (!_open) throw new InvalidOperationException("no window could be opened");
+        if (!_open)
+        {
+            if (!RaylibBackend.DisplayAvailable) throw new InvalidOperationException("the drawing benchmarks need a display (run them under xvfb-run)");
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.HiddenWindow);
+            RL.InitWindow(640, 480, "bench");
+            _open = RL.IsWindowReady();
+            if (!_open) throw new InvalidOperationException("no window could be opened");
+            _display = glXGetCurrentDisplay();
+            _drawable = glXGetCurrentDrawable();
+            _context = glXGetCurrentContext();
+            return;
+        }
+        if (glXGetCurrentContext() == _context) return;
+        if (glXMakeCurrent(_display, _drawable, _context) == 0)
+            throw new InvalidOperationException("the window's OpenGL context could not be made current on this benchmark's thread");
+    }
+
+    /// <summary>Lets the context go from this thread, for the next benchmark's thread to take.</summary>
+    public static void Release()
+    {
+        if (_open && glXGetCurrentContext() == _context) glXMakeCurrent(_display, IntPtr.Zero, IntPtr.Zero);
     }
 }
 
@@ -95,12 +121,16 @@ public class ParticleMeshUpload
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _gpu.Dispose();
+    public void Cleanup()
+    {
+        _gpu.Dispose();
+        GlWindow.Release();
+    }
 }
 
 /// <summary>
 /// A GUI pass of 600 quads (30 buttons: a face, a caption of 18 glyphs and a filled bar each)
-/// gathered and submitted to the GPU, in a frame of its own.
+/// gathered and submitted to the GPU.
 /// </summary>
 [MemoryDiagnoser]
 public class GuiQuadPass
@@ -138,19 +168,19 @@ public class GuiQuadPass
     }
 
     /// <summary>
-    /// The pass as a frame makes it: gathered, submitted and the frame ended. The pass is clipped
-    /// to one pixel, so the figure is the submission's and not the software rasteriser's filling
-    /// (that is in the scenes' frame times); without frames ending, a software rasteriser piles
-    /// up the queued pictures and the figure would measure that instead.
+    /// The pass as a frame submits it: gathered and handed to OpenGL, the vertex work included,
+    /// clipped to one pixel so there is nothing to fill. The frame is not ended in the measured part:
+    /// ending it is the driver's present (its rasteriser threads woken and joined, the picture
+    /// copied to the window), a cost every frame pays whatever it holds, which the filled benchmark
+    /// and the scenes' frame times take in. The driver flushes the state the passes leave behind by
+    /// itself once it has gathered enough, and that share stays in the figure.
     /// </summary>
     [Benchmark(Description = "GUI pass of 600 quads")]
     public int Pass()
     {
-        RL.BeginDrawing();
         RL.BeginScissorMode(0, 0, 1, 1);
         _gui.Draw(_list, 640, 480);
         RL.EndScissorMode();
-        RL.EndDrawing();
         return _gui.Quads;
     }
 
@@ -167,8 +197,12 @@ public class GuiQuadPass
     [GlobalCleanup]
     public void Cleanup()
     {
+        // What the passes left queued is shown before the context moves on.
+        RL.BeginDrawing();
+        RL.EndDrawing();
         _gui.Dispose();
         _fonts.Dispose();
         _gpu.Dispose();
+        GlWindow.Release();
     }
 }

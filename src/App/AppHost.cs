@@ -132,8 +132,9 @@ public sealed class AppHost
             ApplyScript(now);
             long t0 = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            int loads = _world.Scenes.LoadCount;
             Tick(dt);
-            _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0, GC.GetAllocatedBytesForCurrentThread() - a0);
+            _stats?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0, 0, GC.GetAllocatedBytesForCurrentThread() - a0, _world.Scenes.LoadCount != loads);
             _world.GetSystem<ScreenCaptureQueue>()?.AnswerBlank(_world);
             frame++;
             if (ShouldStop(frame, frame * dt)) break;
@@ -187,7 +188,9 @@ public sealed class AppHost
             ApplyScript((float)frameStart);
 
             long t0 = Stopwatch.GetTimestamp();
+            int loads = _world.Scenes.LoadCount;
             Tick(dt);
+            bool loaded = _world.Scenes.LoadCount != loads;
             double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
             long t1 = Stopwatch.GetTimestamp();
@@ -203,7 +206,7 @@ public sealed class AppHost
             if (frame == 0) LogFirstFrame();
             double renderMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             frame++;
-            _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+            _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocStart, loaded);
             _stats?.AddCounts(backend.DrawCalls, backend.Triangles, backend.GuiQuads, backend.GuiDraws, backend.Stereo);
 
             if (ShouldStop(frame, (float)clock.Elapsed.TotalSeconds)) break;

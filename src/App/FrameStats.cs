@@ -9,12 +9,19 @@ public sealed class FrameStats
 {
     private readonly List<double> _engine = new(4096), _render = new(4096), _frame = new(4096);
     private long _allocated;
+    // Frames that load a scene, and the warm-up's worth after them, build the new scene: their
+    // allocation is told apart from the steady frames'.
+    private long _loadAllocated;
+    private int _loads, _loadFrames, _loadFramesLeft, _steadyFrames;
     private long _draws, _triangles, _quads, _guiDraws, _stereoFrames;
     private const int Warmup = 30;
     private int _seen;
 
-    /// <summary>Records one frame: engine work (the world's frame), drawing and the whole frame, in milliseconds.</summary>
-    public void Add(double engineMs, double renderMs, double frameMs, long allocatedBytes = 0)
+    /// <summary>
+    /// Records one frame: engine work (the world's frame), drawing and the whole frame, in
+    /// milliseconds; <paramref name="loadedScene"/> when the frame loaded a scene.
+    /// </summary>
+    public void Add(double engineMs, double renderMs, double frameMs, long allocatedBytes = 0, bool loadedScene = false)
     {
         if (PrintFrames)
             Console.WriteLine(Headless
@@ -29,7 +36,22 @@ public sealed class FrameStats
             _gcStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             _gcPauseStart = GC.GetTotalPauseDuration();
         }
-        _allocated += allocatedBytes;
+        if (loadedScene)
+        {
+            _loads++;
+            _loadFramesLeft = Warmup + 1;
+        }
+        if (_loadFramesLeft > 0)
+        {
+            _loadFramesLeft--;
+            _loadFrames++;
+            _loadAllocated += allocatedBytes;
+        }
+        else
+        {
+            _steadyFrames++;
+            _allocated += allocatedBytes;
+        }
         _engine.Add(engineMs);
         _render.Add(renderMs);
         _frame.Add(frameMs);
@@ -93,7 +115,10 @@ public sealed class FrameStats
             sb.AppendLine(inv, $"sent:   {_draws / n:0} draws, {_triangles / n:0} triangles, {_quads / n:0} GUI quads in {_guiDraws / n:0.#} GUI draws a frame{(_stereoFrames * 2 > _seen ? ", stereo" : "")}");
             sb.AppendLine(inv, $"fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}  average {(avg > 0 ? 1000.0 / avg : 0):0.0}");
         }
-        sb.AppendLine(inv, $"alloc:  {(Count > 0 ? _allocated / (double)Count : 0):0} bytes a frame on the main thread");
+        sb.Append(inv, $"alloc:  {(_steadyFrames > 0 ? _allocated / (double)_steadyFrames : 0):0} bytes a frame on the main thread");
+        if (_loads > 0)
+            sb.Append(inv, $" over the {_steadyFrames} steady frames; {_loads} scene load{(_loads > 1 ? "s" : "")} in the run: {_loadAllocated / 1024.0:0} KB over {(_loads > 1 ? "their" : "its")} {_loadFrames} frames");
+        sb.AppendLine();
         // Busy time rather than wall time: it changes little when other programs share the processors.
         if (Count > 0)
         {

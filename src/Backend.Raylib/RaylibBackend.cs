@@ -64,6 +64,8 @@ public sealed class RaylibBackend : IDisposable
     public int GuiQuads => _gui.Quads;
     /// <summary>Draw calls the last frame's GUI pass made.</summary>
     public int GuiDraws => _gui.DrawCalls;
+    /// <summary>How many GUI commands of the last frame were put on from the window-sized copy (the full-window picture and what lay unchanged on it).</summary>
+    internal int GuiCommandsFromCopy => _gui.CommandsFromCopy;
     /// <summary>Of <see cref="DrawCalls"/>, those of particle systems, lines and trails.</summary>
     public int EffectDrawCalls => _scene.EffectDrawCalls;
     internal int EffectBuffersMade => _scene.EffectBuffersMade;
@@ -261,7 +263,7 @@ public sealed class RaylibBackend : IDisposable
         try
         {
             _gui.Prepare(list);
-            _gui.Draw(list, w, h, Math.Max(0, cover));
+            _gui.Draw(list, w, h, Math.Max(0, cover), covering: cover >= 0);
             DrawFlash(w, h);
         }
         catch (Exception ex) { Report(ex, "GUI"); }

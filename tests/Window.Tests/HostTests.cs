@@ -136,6 +136,21 @@ public sealed class HostTests
         Assert.Equal(stereo, sent.TrimEnd().EndsWith(", stereo"));
     }
 
+    [Fact]
+    public void TheSummarysAllocation_IsTheSteadyFrames_WithASceneLoadsApart()
+    {
+        var stats = new FrameStats { PrintFrames = false };
+        // After the warm-up: steady frames of 100 bytes, a load of 1 MB, its follow-up frames, steady again.
+        for (int i = 0; i < 200; i++) stats.Add(1, 1, 2, i == 100 ? 1 << 20 : i is > 100 and < 120 ? 5000 : 100, loadedScene: i == 100);
+        string alloc = stats.Summary().Split('\n').First(l => l.StartsWith("alloc:"));
+        Assert.StartsWith("alloc:  100 bytes a frame", alloc);
+        Assert.Contains("1 scene load in the run", alloc);
+
+        var plain = new FrameStats { PrintFrames = false };
+        for (int i = 0; i < 100; i++) plain.Add(1, 1, 2, 300);
+        Assert.Equal("alloc:  300 bytes a frame on the main thread", plain.Summary().Split('\n').First(l => l.StartsWith("alloc:")).TrimEnd());
+    }
+
     [Theory]
     [InlineData(0, "--headless", "--fast", "--frames", "5", "--scene", "Bench/Carousel")]
     [InlineData(2, "--headless", "--fast", "--frames", "5", "--scene", "NoSuchScene")]

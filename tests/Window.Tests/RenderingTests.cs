@@ -187,6 +187,28 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(cube.R > 200 && cube.G < 60, $"the cube in front of the sky stays red, was {cube}");
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Fog_TintsByDistance_OnlyWhenOn(bool fog)
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        Cube(new Vector3(0, 0, 6), EColor.white);
+        var rs = RenderSettings.Current;
+        rs.sky = null;
+        rs.fog = fog;
+        rs.fogMode = FogMode.Linear;
+        rs.fogStartDistance = 0f;
+        rs.fogEndDistance = 10f;
+        rs.fogColor = new EColor(1, 0, 0);
+        var shot = Frame(world);
+        var mid = shot.At(shot.W / 2, shot.H / 2);
+        Assert.True(mid.R > 240, $"the cube is white or fogged red, was {mid}");
+        if (fog) Assert.True(mid.G is > 60 and < 200, $"half way into the fog the white is half red, was {mid}");
+        else Assert.True(mid.G > 240 && mid.B > 240, $"without fog the cube stays white, was {mid}");
+    }
+
     private sealed class Panel : Behaviour
     {
         public EColor Colour;
@@ -211,6 +233,100 @@ public sealed class RenderingTests(WindowFixture fixture)
         var mid = shot.At(shot.W / 2, shot.H / 2);
         Assert.True(mid.B > 100, $"the panel shows, was {mid}");
         Assert.Equal(alpha < 1f, mid.R > 60);
+    }
+
+    private sealed class Quads : Behaviour
+    {
+        public readonly List<GuiCommand> Commands = new();
+        protected override void OnGUI()
+        {
+            foreach (var c in Commands) World.Current.Gui.DrawList.Add(c);
+        }
+    }
+
+    private static VrHub.Engine.Texture2D Plain(byte r, byte g, byte b)
+    {
+        var t = new VrHub.Engine.Texture2D(4, 4);
+        Array.Fill(t.Pixels, new Color32(r, g, b, 255));
+        t.Apply();
+        return t;
+    }
+
+    [WindowFact]
+    public void GuiQuads_SideBySideShareDraws_AndOverlapsKeepTheirPaintOrder()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var red = Plain(255, 0, 0);
+        var blue = Plain(0, 0, 255);
+        var quads = new GameObject("Quads").AddComponent<Quads>();
+        GuiCommand Tex(VrHub.Engine.Texture2D t, float x, float y, float size) => new()
+        {
+            Kind = GuiCommandKind.Texture, Rect = new Rect(x, y, size, size), Texture = t, Color = EColor.white,
+        };
+        // Eight buttons apart from each other, red face, green bar, blue mark: three textures.
+        for (int i = 0; i < 8; i++)
+        {
+            float x = 10 + i * 36;
+            quads.Commands.Add(Tex(red, x, 10, 30));
+            quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = new Rect(x, 36, 30, 4), Color = new EColor(0, 1, 0) });
+            quads.Commands.Add(Tex(blue, x + 10, 15, 10));
+        }
+        // A stack on one spot: red, blue over it, red again over the middle of both.
+        quads.Commands.Add(Tex(red, 100, 100, 60));
+        quads.Commands.Add(Tex(blue, 120, 120, 60));
+        quads.Commands.Add(Tex(red, 140, 140, 10));
+        var shot = Frame(world);
+        var b = fixture.Open();
+        Assert.True(b.GuiDraws <= 6, $"the side-by-side buttons took {b.GuiDraws} GUI draws");
+        var face = shot.At(12, 12);
+        var mark = shot.At(10 + 3 * 36 + 15, 20);
+        var bar = shot.At(10 + 5 * 36 + 15, 38);
+        Assert.True(face.R > 200 && face.B < 50, $"a face shows red, was {face}");
+        Assert.True(mark.B > 200 && mark.R < 50, $"a mark over its face shows blue, was {mark}");
+        Assert.True(bar.G > 200 && bar.R < 50, $"a bar shows green, was {bar}");
+        var under = shot.At(105, 105);
+        var over = shot.At(130, 130);
+        var top = shot.At(145, 145);
+        Assert.True(under.R > 200 && under.B < 50, $"the first of the stack shows where nothing covers it, was {under}");
+        Assert.True(over.B > 200 && over.R < 50, $"the second covers the first, was {over}");
+        Assert.True(top.R > 200 && top.B < 50, $"the last covers both, was {top}");
+    }
+
+    [WindowFact]
+    public void FullWindowPicture_AndWhatLiesOnIt_FromTheirCopy_GiveTheSamePixels_AndAChangeIsDrawnAnew()
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        // A small picture stretched over the window: every pixel a filtered mix of its texels.
+        var t = new VrHub.Engine.Texture2D(7, 5);
+        for (int i = 0; i < t.Pixels.Length; i++) t.Pixels[i] = new Color32((byte)(i * 37), (byte)(255 - i * 11), (byte)(i * 91), 255);
+        t.Apply();
+        var quads = new GameObject("Quads").AddComponent<Quads>();
+        quads.Commands.Add(new GuiCommand
+        {
+            Kind = GuiCommandKind.Texture, Rect = new Rect(0, 0, WindowFixture.Width, WindowFixture.Height), Texture = t, Color = EColor.white,
+        });
+        // Laid on it: a see-through panel, a tinted picture and a caption.
+        quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = new Rect(20, 20, 200, 120), Color = new EColor(0, 0, 0.2f, 0.6f) });
+        quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = new Rect(60, 40, 90, 70), Texture = t, Color = new EColor(1, 0.5f, 1, 0.7f) });
+        quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.Text, Rect = new Rect(30, 150, 250, 40), Text = "Play", FontSize = 28, TextScaleX = 1f, Color = EColor.white });
+        var b = fixture.Open();
+        var direct = Frame(world);
+        Assert.Equal(0, b.GuiCommandsFromCopy);
+        Frame(world);
+        Frame(world);
+        var copied = Frame(world);
+        Assert.Equal(4, b.GuiCommandsFromCopy);
+        for (int y = 0; y < direct.H; y++)
+            for (int x = 0; x < direct.W; x++)
+                Assert.True(direct.At(x, y).Equals(copied.At(x, y)), $"pixel {x},{y}: {direct.At(x, y)} drawn, {copied.At(x, y)} from the copy");
+        // A changed picture is drawn as it now is.
+        Array.Fill(t.Pixels, new Color32(0, 200, 0, 255));
+        t.Apply();
+        var changed = Frame(world);
+        Assert.Equal(0, b.GuiCommandsFromCopy);
+        Assert.True(changed.At(300, 10).G > 190 && changed.At(300, 10).R < 10, $"the changed picture shows, was {changed.At(300, 10)}");
     }
 
     private sealed class ShowTexture : Behaviour

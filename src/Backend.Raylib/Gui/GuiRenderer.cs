@@ -65,15 +65,26 @@ internal sealed class GuiRenderer : IDisposable
     private static bool WholeImage(Rect uv) =>
         (uv.width == 0 && uv.height == 0) || (uv.x >= 0 && uv.y >= 0 && uv.width > 0 && uv.height > 0 && uv.x + uv.width <= 1 && uv.y + uv.height <= 1);
 
-    /// <summary>Draws the list from command <paramref name="from"/> on (what is under a covering panel is left out).</summary>
-    public void Draw(GuiDrawList list, int screenW, int screenH, int from = 0)
+    /// <summary>
+    /// Draws the list from command <paramref name="from"/> on (what is under a covering panel is
+    /// left out); <paramref name="covering"/> when that command covers the whole window opaquely.
+    /// </summary>
+    public void Draw(GuiDrawList list, int screenW, int screenH, int from = 0, bool covering = false)
     {
         Quads = 0;
         _batch.ResetCounts();
         _batch.Begin(screenW, screenH);
         var cmds = list.Commands;
         _clipping = false;
-        for (int i = Math.Max(0, from); i < cmds.Length; i++)
+        CommandsFromCopy = 0;
+        from = Math.Max(0, from);
+        if (covering)
+        {
+            try { CommandsFromCopy = DrawFromCopy(cmds, from, screenW, screenH); }
+            catch (Exception ex) { Log.Error($"GUI drawing from the window's copy failed: {ex.Message}"); }
+        }
+        else _lastCount = _lastSame = 0;
+        for (int i = from + CommandsFromCopy; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
             try
@@ -96,7 +107,121 @@ internal sealed class GuiRenderer : IDisposable
         _clipping = false;
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        if (_cover.Id != 0) RL.UnloadRenderTexture(_cover);
+        _cover = default;
+    }
+
+    // ---- the unchanged start of the list ----------------------------------------------------------
+
+    // What the last pass drew from the covering command on, and what the window-sized copy holds.
+    private GuiCommand[] _last = new GuiCommand[16], _made = new GuiCommand[16];
+    private int[] _lastVersion = new int[16], _madeVersion = new int[16];
+    private int _lastCount, _lastSame, _madeCount, _madeW, _madeH;
+    private RenderTexture2D _cover;
+
+    /// <summary>How many commands the last pass put on from the window-sized copy (0: none).</summary>
+    internal int CommandsFromCopy { get; private set; }
+
+    /// <summary>
+    /// A full-window opaque picture, as menus have behind them, and the pictures and panels laid on
+    /// it cost the software rasteriser a filtered, blended lookup per pixel every frame. When the
+    /// list starts, from that picture on, with the same commands two frames running, they are drawn
+    /// once more, as they are, into a window-sized target, and from then on that copy is put on the
+    /// window one texel a pixel without blending: the same pixels for a fraction of the work. What
+    /// changes or moves and clipped commands stay drawn each frame, and so does all that follows
+    /// them. Returns how many commands the copy stood for.
+    /// </summary>
+    private int DrawFromCopy(ReadOnlySpan<GuiCommand> cmds, int from, int screenW, int screenH)
+    {
+        int n = cmds.Length - from;
+        int same = 0;
+        while (same < n && same < _lastCount && Unchanging(cmds[from + same], screenW, screenH)
+               && Same(cmds[from + same], _last[same], _lastVersion[same])) same++;
+        bool stable = same > 0 && same == _lastSame;
+        _lastSame = same;
+        Remember(cmds[from..], ref _last, ref _lastVersion, ref _lastCount, n);
+        bool fits = _madeCount > 0 && _madeCount <= n && _madeW == screenW && _madeH == screenH;
+        for (int k = 0; fits && k < _madeCount; k++) fits = Same(cmds[from + k], _made[k], _madeVersion[k]);
+        if (stable && (!fits || same > _madeCount))
+        {
+            MakeCopy(cmds.Slice(from, same), screenW, screenH);
+            fits = true;
+        }
+        if (!fits) return 0;
+        _batch.Flush();
+        Rlgl.DisableColorBlend();
+        _batch.Quad(_cover.Texture.Id, 0, 0, 0, screenH, screenW, screenH, screenW, 0, 0, 1, 1, 0, Raylib_cs.Color.White);
+        _batch.Flush();
+        Rlgl.EnableColorBlend();
+        Quads++;
+        return _madeCount;
+    }
+
+    /// <summary>
+    /// A command whose picture depends only on what it says: a filled rectangle, an uploaded picture
+    /// or a text (its glyphs are loaded before the pass), unclipped.
+    /// </summary>
+    private bool Unchanging(in GuiCommand c, int screenW, int screenH)
+    {
+        var clip = c.Clip;
+        if (clip.width > 0 && clip.height > 0 && (clip.x > 0 || clip.y > 0 || clip.x + clip.width < screenW || clip.y + clip.height < screenH)) return false;
+        return c.Kind is GuiCommandKind.FillRect or GuiCommandKind.Text
+            || (c.Kind == GuiCommandKind.Texture && c.Texture is VrHub.Engine.Texture2D t && _gpu.TryGuiTexture(t, out _));
+    }
+
+    private static bool Same(in GuiCommand a, in GuiCommand b, int version) =>
+        a.Kind == b.Kind && a.Rect.Equals(b.Rect) && a.Clip.Equals(b.Clip) && a.Color.Equals(b.Color) && a.Uv.Equals(b.Uv)
+        && a.Rotation == b.Rotation && a.Pivot == b.Pivot && ReferenceEquals(a.Texture, b.Texture)
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.FontSize == b.FontSize && a.TextScaleX == b.TextScaleX
+        && a.Alignment == b.Alignment && a.WordWrap == b.WordWrap && a.Bold == b.Bold
+        && (a.Texture is not VrHub.Engine.Texture2D t || t.Version == version);
+
+    private static void Remember(ReadOnlySpan<GuiCommand> cmds, ref GuiCommand[] into, ref int[] versions, ref int count, int n)
+    {
+        if (into.Length < n)
+        {
+            into = new GuiCommand[Math.Max(n, into.Length * 2)];
+            versions = new int[into.Length];
+        }
+        for (int k = 0; k < n; k++)
+        {
+            into[k] = cmds[k];
+            versions[k] = cmds[k].Texture is VrHub.Engine.Texture2D t ? t.Version : 0;
+        }
+        count = n;
+    }
+
+    private void MakeCopy(ReadOnlySpan<GuiCommand> cmds, int screenW, int screenH)
+    {
+        _batch.Flush();
+        if (_cover.Id == 0 || _cover.Texture.Width != screenW || _cover.Texture.Height != screenH)
+        {
+            if (_cover.Id != 0) RL.UnloadRenderTexture(_cover);
+            _cover = RL.LoadRenderTexture(screenW, screenH);
+            RL.SetTextureFilter(_cover.Texture, TextureFilter.Point);
+        }
+        int quads = Quads;
+        RL.BeginTextureMode(_cover);
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        foreach (ref readonly var c in cmds)
+        {
+            switch (c.Kind)
+            {
+                case GuiCommandKind.FillRect: FillRect(c); break;
+                case GuiCommandKind.Texture: DrawTexture(c); break;
+                case GuiCommandKind.Text: DrawText(c); break;
+            }
+        }
+        _batch.Flush();
+        RL.EndTextureMode();
+        Quads = quads;
+        Remember(cmds, ref _made, ref _madeVersion, ref _madeCount, cmds.Length);
+        _madeW = screenW;
+        _madeH = screenH;
+    }
 
     private void SetClip(Rect clip, int screenW, int screenH)
     {

@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private Shader _skyShader, _copyShader;
-    private MeshProgram _vertexLit = null!, _p = null!;
+    private MeshProgram _vertexLit = null!, _p = null!, _lighting = null!;
     private MeshProgram? _pixelLit;
     private readonly Dictionary<string, int> _skyLoc = new();
 
@@ -40,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Vector4 Uv;
         public Vector3 Emission;
         public bool FogOn;
+        /// <summary>The same program compiled without fog, for views that have none (made on first use).</summary>
+        public MeshProgram? NoFog;
+        public string Vertex = "", Fragment = "";
 
         public void Forget()
         {
@@ -99,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static MeshProgram LoadProgram(string vertex, string fragment)
     {
-        var p = new MeshProgram { Shader = RL.LoadShaderFromMemory(vertex, fragment) };
+        var p = new MeshProgram { Shader = RL.LoadShaderFromMemory(vertex, fragment), Vertex = vertex, Fragment = fragment };
         p.Material = RL.LoadMaterialDefault();
         p.Material.Shader = p.Shader;
         foreach (var n in (string[])["uvTransform", "emission", "lit", "lightDir", "lightColor", "ambient", "pointCount", "pointPos", "pointColor", "pointCone", "viewPos", "fogColor", "fogParams"])
@@ -116,7 +119,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Load();
         // The per-pixel program is compiled only where it is used (never under a software rasteriser).
-        _p = PerPixelLighting ? _pixelLit ??= LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment) : _vertexLit;
+        _lighting = PerPixelLighting ? _pixelLit ??= LoadProgram(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment) : _vertexLit;
+        _p = _lighting;
         DrawCalls = 0;
         Triangles = 0;
         int halfViews = 0;
@@ -398,6 +402,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(RenderScene scene, Camera cam, RenderSettings settings)
     {
+        // A view without fog takes the program compiled without it.
+        _p = settings.fog ? _lighting : _lighting.NoFog ??= LoadProgram(_lighting.Vertex, ShaderSources.WithoutFog(_lighting.Fragment));
         Light? sun = null;
         float best = -1f;
         int points = 0;
@@ -593,8 +599,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _effects.Dispose();
         _dome.Dispose();
         _fx.Dispose();
-        RL.UnloadShader(_vertexLit.Shader);
-        if (_pixelLit != null) RL.UnloadShader(_pixelLit.Shader);
+        foreach (var p in (MeshProgram?[])[_vertexLit, _vertexLit.NoFog, _pixelLit, _pixelLit?.NoFog])
+            if (p != null) RL.UnloadShader(p.Shader);
         _pixelLit = null;
         RL.UnloadShader(_skyShader);
         RL.UnloadShader(_copyShader);

@@ -33,10 +33,17 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Fog by view distance: linear (start, end), exponential or exponential squared (density).</summary>
+    /// <summary>
+    /// Fog by view distance: linear (start, end), exponential or exponential squared (density).
+    /// The software rasteriser works the fog out at every pixel even where the mode says none, so a
+    /// view without fog draws with a copy of the program compiled without it (see <see cref="WithoutFog"/>).
+    /// </summary>
     private const string Fog = """
         uniform vec3 fogColor;
         uniform vec4 fogParams;
+        #ifdef NO_FOG
+        vec3 fogged(vec3 c, float dist) { return c; }
+        #else
         vec3 fogged(vec3 c, float dist)
         {
             float mode = fogParams.x;
@@ -47,7 +54,16 @@ internal static class ShaderSources
             else { float e = fogParams.y * dist; f = exp(-e * e); }
             return mix(fogColor, c, f);
         }
+        #endif
+
         """;
+
+    /// <summary>A fragment program with its fog left out: the same picture wherever the fog is off.</summary>
+    public static string WithoutFog(string fragment)
+    {
+        int line = fragment.IndexOf('\n');
+        return line < 0 ? fragment : fragment[..(line + 1)] + "#define NO_FOG\n" + fragment[(line + 1)..];
+    }
 
     private const string VertexInputs = """
         #version 330
