@@ -148,8 +148,7 @@ internal sealed partial class PhysicsScene
                 foreach (var shape in c._shapes)
                 {
                     var box = shape.WorldBoundingBox;
-                    _candidates.Clear();
-                    J.DynamicTree.Query(_candidates, in box);
+                    QueryBox(in box);
                     foreach (var proxy in _candidates)
                     {
                         if (proxy is not RigidBodyShape other || !_byShape.TryGetValue(other.ShapeId, out var oc)) continue;
@@ -193,8 +192,7 @@ internal sealed partial class PhysicsScene
             foreach (var shape in trig._shapes)
             {
                 var box = shape.WorldBoundingBox;
-                _candidates.Clear();
-                J.DynamicTree.Query(_candidates, in box);
+                QueryBox(in box);
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
