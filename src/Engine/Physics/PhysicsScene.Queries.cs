@@ -582,9 +582,17 @@ internal sealed partial class PhysicsScene
         float best = max;
         int found = -1;
         Vector3 point = default, normal = default;
+        // The box the sweep passes through, a little over the touching distance: a shape whose box
+        // lies outside it cannot be touched on the way.
+        const float Slack = 1e-3f;
+        var travel = dir * max;
+        var lo = ToJ(Vector3.Min(p1, p2) + Vector3.Min(travel, Vector3.Zero) - new Vector3(r + Slack));
+        var hi = ToJ(Vector3.Max(p1, p2) + Vector3.Max(travel, Vector3.Zero) + new Vector3(r + Slack));
         for (int i = 0; i < _nearCount; i++)
         {
             ref readonly var n = ref _near[i];
+            var b = n.Shape.WorldBoundingBox;
+            if (b.Min.X > hi.X || b.Min.Y > hi.Y || b.Min.Z > hi.Z || b.Max.X < lo.X || b.Max.Y < lo.Y || b.Max.Z < lo.Z) continue;
             if (CapsuleContact.Sweep(p1, p2, r, in n.Target, dir, max, out float t, out var p, out var nrm) && t < best)
             {
                 best = t;
