@@ -25,6 +25,7 @@ public sealed class FrameStats
         if (_seen == Warmup + 1)
         {
             _cpuStart = ProcessCpu();
+            _mainCpuStart = ThreadCpu.Milliseconds();
             _gcStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             _gcPauseStart = GC.GetTotalPauseDuration();
         }
@@ -49,6 +50,7 @@ public sealed class FrameStats
     public int Count => _engine.Count;
 
     private TimeSpan _cpuStart, _gcPauseStart;
+    private double _mainCpuStart;
     private (int g0, int g1, int g2) _gcStart;
 
     /// <summary>Processor time of the whole process so far: the software rasteriser's threads work for the frame too.</summary>
@@ -93,7 +95,14 @@ public sealed class FrameStats
         }
         sb.AppendLine(inv, $"alloc:  {(Count > 0 ? _allocated / (double)Count : 0):0} bytes a frame on the main thread");
         // Busy time rather than wall time: it changes little when other programs share the processors.
-        if (Count > 0) sb.AppendLine(inv, $"cpu:    {(ProcessCpu() - _cpuStart).TotalMilliseconds / Count:0.00} ms a frame over all threads");
+        if (Count > 0)
+        {
+            sb.Append(inv, $"cpu:    {(ProcessCpu() - _cpuStart).TotalMilliseconds / Count:0.00} ms a frame over all threads");
+            // The frame loop's own thread: where the driver also shades vertices and sorts triangles into tiles.
+            double main = ThreadCpu.Milliseconds();
+            if (main >= 0) sb.Append(inv, $", {(main - _mainCpuStart) / Count:0.00} ms on the main thread");
+            sb.AppendLine();
+        }
         if (Count > 0)
         {
             // Gen 0 counts include the older generations' collections.

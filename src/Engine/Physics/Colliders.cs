@@ -122,14 +122,17 @@ public sealed class TerrainData
     }
 
     /// <summary>The grid's triangles (two a cell, clockwise seen from above), the same for the collider and the drawn surface.</summary>
-    public static int[] GridTriangles(int n)
+    public static int[] GridTriangles(int n) => GridTriangles(n, n);
+
+    /// <summary>The same triangles over a grid of <paramref name="w"/> by <paramref name="h"/> points (a part of the grid).</summary>
+    internal static int[] GridTriangles(int w, int h)
     {
-        var idx = new int[(n - 1) * (n - 1) * 6];
+        var idx = new int[(w - 1) * (h - 1) * 6];
         int k = 0;
-        for (int z = 0; z < n - 1; z++)
-            for (int x = 0; x < n - 1; x++)
+        for (int z = 0; z < h - 1; z++)
+            for (int x = 0; x < w - 1; x++)
             {
-                int a = z * n + x, b = a + 1, c0 = a + n, d = c0 + 1;
+                int a = z * w + x, b = a + 1, c0 = a + w, d = c0 + 1;
                 idx[k++] = a; idx[k++] = c0; idx[k++] = b;
                 idx[k++] = b; idx[k++] = c0; idx[k++] = d;
             }

@@ -69,6 +69,50 @@ public sealed class TerrainTests : EngineTest
         Assert.Same(copy.mesh, copy.GetComponent<MeshRenderer>()!.mesh);
     }
 
+    [Fact]
+    public void AWideGridIsDrawnInPatchesThatTogetherAreTheWholeSurface()
+    {
+        // 40 cells a side: patches of 16, 16 and 8 cells.
+        var data = new TerrainData { heightmapResolution = 41, size = new Vector3(80f, 10f, 80f) };
+        var h = new float[41, 41];
+        for (int z = 0; z < 41; z++)
+            for (int x = 0; x < 41; x++) h[z, x] = MathF.Sin(x * 0.3f) * MathF.Cos(z * 0.2f) * 0.5f + 0.5f;
+        data.SetHeights(0, 0, h);
+        var go = new GameObject("Ground");
+        var terrain = go.AddComponent<Terrain>(t => { t.terrainData = data; t.heightColors = Bands; });
+        Step();
+
+        MeshRenderer[] Patches(GameObject g) => g.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject != g).ToArray();
+        var patches = Patches(go);
+        Assert.Equal(9, patches.Length);
+        Assert.Null(go.GetComponent<MeshRenderer>()!.mesh);
+        var whole = terrain.mesh!;
+        Assert.Equal(whole.triangles.Length, patches.Sum(p => p.mesh!.triangles.Length));
+        // Every drawn triangle is one of the surface's, with its normals and colours (no seams).
+        var surface = new HashSet<(Vector3, Vector3, Vector3)>();
+        for (int i = 0; i < whole.triangles.Length; i += 3)
+            surface.Add((whole.vertices[whole.triangles[i]], whole.vertices[whole.triangles[i + 1]], whole.vertices[whole.triangles[i + 2]]));
+        foreach (var p in patches)
+        {
+            var m = p.mesh!;
+            for (int i = 0; i < m.triangles.Length; i += 3)
+                Assert.Contains((m.vertices[m.triangles[i]], m.vertices[m.triangles[i + 1]], m.vertices[m.triangles[i + 2]]), surface);
+            int corner = Array.IndexOf(whole.vertices, m.vertices[0]);
+            Assert.Equal(whole.normals[corner], m.normals[0]);
+            Assert.Equal(whole.colors![corner], m.colors![0]);
+        }
+
+        // New heights reach the patches; a copy draws its own patches and leaves the original's alone.
+        data.SetHeights(20, 20, new float[,] { { 1f } });
+        Step();
+        Assert.Contains(Patches(go), p => p.mesh!.vertices.Any(v => v == new Vector3(40f, 10f, 40f)));
+        var copy = EngineObject.Instantiate(go);
+        Step();
+        Assert.Equal(9, Patches(copy).Length);
+        Assert.Equal(9, Patches(go).Length);
+        Assert.DoesNotContain(Patches(copy), p => Patches(go).Any(o => ReferenceEquals(o.mesh, p.mesh)));
+    }
+
     [Theory]
     [InlineData(-1f, 1f, 1f, 0f)]
     [InlineData(0.25f, 0.5f, 1f, 0.5f)]
