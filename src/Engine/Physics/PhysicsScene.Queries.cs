@@ -417,7 +417,9 @@ internal sealed partial class PhysicsScene
 
     /// <summary>
     /// Pushes a capsule out of every solid collider it overlaps (the controller's recovery step).
-    /// Returns the total push; each push is along the separating direction Jitter finds.
+    /// Returns the total push; each push is along the separating direction Jitter finds. Each pass
+    /// pushes out of what moves first and out of fixed scenery last, so a capsule squeezed by a
+    /// crowd against the ground ends the pass on the ground, not in it.
     /// </summary>
     internal Vector3 Depenetrate(Vector3 centre, float radius, float halfLength, BodyEntry? exclude, int iterations = 4)
     {
