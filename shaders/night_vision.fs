@@ -25,13 +25,13 @@ void main()
     vec3 c = texture(texture0, uv).rgb;
     float lum = dot(c, vec3(0.30, 0.59, 0.11));
     if (lum < _LuminanceThreshold) c *= _ColorAmplification;
-    // A little bloom from the neighbours that are already bright.
-    vec2 px = 2.0 / vec2(textureSize(texture0, 0));
-    vec3 glow = vec3(0.0);
-    glow += texture(texture0, uv + vec2(px.x, 0.0)).rgb;
-    glow += texture(texture0, uv - vec2(px.x, 0.0)).rgb;
-    glow += texture(texture0, uv + vec2(0.0, px.y)).rgb;
-    glow += texture(texture0, uv - vec2(0.0, px.y)).rgb;
+    // A little bloom from the neighbours that are already bright, read as whole pixels: no filtering for a blur.
+    ivec2 hi = textureSize(texture0, 0) - 1;
+    ivec2 t = clamp(ivec2(uv * vec2(hi + 1)), ivec2(0), hi);
+    vec3 glow = texelFetch(texture0, ivec2(min(t.x + 2, hi.x), t.y), 0).rgb
+              + texelFetch(texture0, ivec2(max(t.x - 2, 0), t.y), 0).rgb
+              + texelFetch(texture0, ivec2(t.x, min(t.y + 2, hi.y)), 0).rgb
+              + texelFetch(texture0, ivec2(t.x, max(t.y - 2, 0)), 0).rgb;
     float glowLum = dot(glow * 0.25, vec3(0.30, 0.59, 0.11));
     float bloom = max(glowLum - _LightTreshold, 0.0) * 1.5;
     float v = clamp(dot(c, vec3(0.30, 0.59, 0.11)) + bloom, 0.0, 1.0);

@@ -324,6 +324,23 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.True(high.B > 150 && high.R < 110, $"the high side is blue ({high})");
     }
 
+    [WindowTheory]
+    [InlineData(ShaderKind.Transparent, 0f)]
+    [InlineData(ShaderKind.Transparent, 0.5f)]
+    [InlineData(ShaderKind.Additive, 0f)]
+    public void BlendedOverlay_OfAlphaZero_IsLeftOut_AndShowsOnceItHasAlpha(ShaderKind kind, float alpha)
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var overlay = Cube(new Vector3(0, 0, 3), new EColor(1, 0, 0, alpha), kind);
+        overlay.transform.localScale = new Vector3(20f, 20f, 0.1f);
+        var mid = Frame(world).At(WindowFixture.Width / 2, WindowFixture.Height / 2);
+        var b = fixture.Open();
+        Assert.Equal(alpha > 0f ? 1 : 0, b.DrawCalls);
+        Assert.Equal(alpha > 0f, mid.R > 60);
+        Assert.Equal(alpha > 0f, overlay.GetComponent<MeshRenderer>()!.isVisible);
+    }
+
     [WindowFact]
     public void MaterialTint_MultipliesTheDrawnColour()
     {
@@ -384,6 +401,52 @@ public sealed class RenderingTests(WindowFixture fixture)
             var shot = Frame(world);
             var c = shot.At(shot.W / 2, shot.H / 2);
             Assert.True(c.R < 10 && c.G is > 110 and < 145 && c.B is > 110 and < 145, $"red through the pass is half cyan ({c})");
+        }
+        finally
+        {
+            EffectPasses.ShaderFolder = old;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TwoPassesWithAFusedProgram_AreDrawnAsOne_WithBothMaterials(bool declared)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vrhub-shaders-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string old = EffectPasses.ShaderFolder;
+        const string Head = """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D texture0;
+            uniform float _gain;
+            uniform float _blue;
+            out vec4 finalColor;
+            """;
+        string suffix = declared ? "a" : "b";
+        try
+        {
+            // Apart: the first halves red, the second moves red to green. Fused: red to blue, scaled by both.
+            File.WriteAllText(Path.Combine(folder, $"half_{suffix}.fs"), Head + "void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb * _gain, 1.0); }");
+            File.WriteAllText(Path.Combine(folder, $"green_{suffix}.fs"), Head + "void main() { finalColor = vec4(0.0, texture(texture0, fragTexCoord).r, 0.0, 1.0); }");
+            File.WriteAllText(Path.Combine(folder, $"both_{suffix}.fs"), Head + "void main() { finalColor = vec4(0.0, 0.0, texture(texture0, fragTexCoord).r * _gain * _blue, 1.0); }");
+            EffectPasses.ShaderFolder = folder;
+            if (declared) FullScreenPasses.Fuse($"half_{suffix}", $"green_{suffix}", $"both_{suffix}");
+            var world = NewWorld();
+            var cam = AddCamera(Vector3.Zero, Quaternion.Identity);
+            var first = new Material();
+            first.SetFloat("_gain", 0.5f);
+            var second = new Material();
+            second.SetFloat("_blue", 1f);
+            cam.Effects.Add(new ImageEffect { ShaderName = $"half_{suffix}", Material = first });
+            cam.Effects.Add(new ImageEffect { ShaderName = $"green_{suffix}", Material = second });
+            Cube(new Vector3(0, 0, 3), new EColor(1, 0, 0));
+            var c = Frame(world).At(WindowFixture.Width / 2, WindowFixture.Height / 2);
+            if (declared) Assert.True(c.R < 10 && c.G < 10 && c.B is > 110 and < 145, $"one fused draw with both materials gives half blue ({c})");
+            else Assert.True(c.R < 10 && c.G is > 110 and < 145 && c.B < 10, $"two draws give half green ({c})");
         }
         finally
         {

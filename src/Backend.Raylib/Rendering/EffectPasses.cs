@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using VrHub.Engine;
 using RL = Raylib_cs.Raylib;
+using Material = VrHub.Engine.Material;
 
 namespace VrHub.Backend.Raylib;
 
@@ -82,20 +83,30 @@ internal sealed class EffectPasses : IDisposable
     /// <summary>Only plain names pick a file: a name cannot lead out of the shader folder.</summary>
     internal static bool IsPlainName(string name) => FullScreenPasses.IsPlainName(name);
 
-    /// <summary>Runs the camera's passes from scratch target 0 into the destination viewport.</summary>
+    /// <summary>
+    /// Runs the camera's passes from scratch target 0 into the destination viewport. Two passes in a row
+    /// that have a fused program (see <see cref="FullScreenPasses.Fuse"/>) are drawn as one.
+    /// </summary>
     public void Run(Camera cam, uint destFb, int destW, int destH, int x, int y, int w, int h)
     {
         var passes = cam.Effects;
-        int last = -1;
-        for (int i = 0; i < passes.Count; i++) if (passes[i].Enabled) last = i;
         int src = 0;
-        for (int i = 0; i <= last; i++)
+        int i = NextEnabled(passes, 0);
+        while (i >= 0)
         {
             var e = passes[i];
-            if (!e.Enabled) continue;
-            bool final = i == last;
+            int next = NextEnabled(passes, i + 1);
+            var p = ProgramFor(e.ShaderName);
+            Material? second = null;
+            if (next >= 0 && FullScreenPasses.FusedProgram(e.ShaderName, passes[next].ShaderName) is { } fused
+                && ProgramFor(fused) is { Own: true } both)
+            {
+                p = both;
+                second = passes[next].Material;
+                next = NextEnabled(passes, next + 1);
+            }
             var source = _scratch[src];
-            if (final)
+            if (next < 0)
             {
                 SceneRenderer.Restore2D(destFb, destW, destH);
                 Rlgl.Viewport(x, y, w, h);
@@ -106,32 +117,27 @@ internal sealed class EffectPasses : IDisposable
                 var dst = Scratch(1 - src, w, h);
                 SceneRenderer.Restore2D(dst.Id, w, h);
             }
-            Draw(e, source.Texture, w, h);
+            Draw(p, e.Material, second, source.Texture, w, h);
             Rlgl.DrawRenderBatchActive();
             src = 1 - src;
+            i = next;
         }
         SceneRenderer.Restore2D(destFb, destW, destH);
     }
 
-    private void Draw(ImageEffect e, Raylib_cs.Texture2D source, int w, int h)
+    private static int NextEnabled(List<ImageEffect> passes, int from)
     {
-        var p = ProgramFor(e.ShaderName);
-        var m = e.Material;
+        for (int i = from; i < passes.Count; i++) if (passes[i].Enabled) return i;
+        return -1;
+    }
+
+    private void Draw(Program p, Material m, Material? second, Raylib_cs.Texture2D source, int w, int h)
+    {
         RL.BeginShaderMode(p.Shader);
         if (p.Own)
         {
-            // The material keeps its properties in dictionaries; enumerating them as such allocates nothing.
-            if (m.Floats is Dictionary<string, float> floats)
-                foreach (var kv in floats) Set(p, kv.Key, kv.Value);
-            if (m.Colors is Dictionary<string, VrHub.Engine.Color> colors)
-                foreach (var kv in colors) SetColor(p, kv.Key, kv.Value);
-            SetColor(p, "_Color", m.color);
-            if (m.Textures is Dictionary<string, Texture?> textures)
-                foreach (var kv in textures)
-                {
-                    int loc = p.Location(kv.Key);
-                    if (loc >= 0) RL.SetShaderValueTexture(p.Shader, loc, _gpu.Texture(kv.Value));
-                }
+            SetProperties(p, m);
+            if (second != null) SetProperties(p, second);
             int r = p.Location("resolution");
             if (r >= 0) RL.SetShaderValue(p.Shader, r, new Vector2(w, h), ShaderUniformDataType.Vec2);
             int t = p.Location("time");
@@ -143,6 +149,22 @@ internal sealed class EffectPasses : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         RL.EndShaderMode();
+    }
+
+    private void SetProperties(Program p, Material m)
+    {
+        // The material keeps its properties in dictionaries; enumerating them as such allocates nothing.
+        if (m.Floats is Dictionary<string, float> floats)
+            foreach (var kv in floats) Set(p, kv.Key, kv.Value);
+        if (m.Colors is Dictionary<string, VrHub.Engine.Color> colors)
+            foreach (var kv in colors) SetColor(p, kv.Key, kv.Value);
+        SetColor(p, "_Color", m.color);
+        if (m.Textures is Dictionary<string, Texture?> textures)
+            foreach (var kv in textures)
+            {
+                int loc = p.Location(kv.Key);
+                if (loc >= 0) RL.SetShaderValueTexture(p.Shader, loc, _gpu.Texture(kv.Value));
+            }
     }
 
     private static void Set(Program p, string name, float v)

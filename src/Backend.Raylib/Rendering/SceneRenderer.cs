@@ -349,6 +349,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.mesh == null || !r.isActiveAndEnabled || r._lodCulled) continue;
             var go = r.gameObject;
             if ((mask & (1 << (go.layer & 31))) == 0) continue;
+            var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
+            if (mat.drawsNothing) continue;
             var m = r.transform.localToWorldMatrix;
             var b = r.mesh.bounds;
             var c = Vector3.Transform(b.center, m);
@@ -357,11 +359,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float radius = b.extents.Length() * scale;
             if (!InFrustum(c, radius)) continue;
             r.isVisible = true;
-            var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
             float depth = Vector3.Transform(c, view).Z;
             // Round pieces small on screen are drawn from their coarse copy (the nearest point of the bounds counts).
             var mesh = r.mesh.ForScreen(scale, cam.orthographic ? 1f : depth - radius, _pixelsPerUnit);
-            if (mat.renderQueue >= 2500 || mat.shader is ShaderKind.Transparent or ShaderKind.Additive) _transparent.Add((depth, r, null, mesh));
+            if (mat.isBlended) _transparent.Add((depth, r, null, mesh));
             // A renderer's queue still comes first: a later queue draws later whatever its distance.
             else _opaque.Add((mat.renderQueue, depth, r, mesh));
         }

@@ -44,6 +44,7 @@ internal sealed unsafe class SkyDome : IDisposable
         }
         """;
 
+    /// <summary>The sun: its glow texture times its colour.</summary>
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -54,9 +55,18 @@ internal sealed unsafe class SkyDome : IDisposable
         void main() { finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor; }
         """;
 
+    /// <summary>The dome: its vertex colours alone (a texture read per pixel of sky would add nothing).</summary>
+    private const string DomeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     private readonly GpuResources _gpu;
-    private Shader _shader;
-    private RMaterial _material;
+    private Shader _shader, _domeShader;
+    private RMaterial _material, _domeMaterial;
     private bool _loaded;
     private readonly EMesh _dome = new() { name = "sky dome" };
     private readonly EMesh _sun = new() { name = "sky sun" };
@@ -80,12 +90,25 @@ internal sealed unsafe class SkyDome : IDisposable
         _shader = RL.LoadShaderFromMemory(Vertex, Fragment);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader;
-        BuildDome();
-        _glow = MakeGlow();
+        _domeShader = RL.LoadShaderFromMemory(Vertex, DomeFragment);
+        _domeMaterial = RL.LoadMaterialDefault();
+        _domeMaterial.Shader = _domeShader;
+        _glow = MakeGlow(out float glowRadius);
+        BuildDome(glowRadius);
     }
 
-    /// <summary>Unit directions of the rings and segments, and the triangles between them.</summary>
-    private void BuildDome()
+    /// <summary>Sides of the polygon the sun's glow is drawn on.</summary>
+    private const int SunSides = 16;
+    /// <summary>The sun polygon's corners, in halves of the glow texture's width from its centre.</summary>
+    private readonly Vector2[] _sunCorners = new Vector2[SunSides + 1];
+
+    /// <summary>
+    /// Unit directions of the rings and segments, and the triangles between them; and the sun's
+    /// polygon: a fan round the texture's centre just outside the circle of radius
+    /// <paramref name="glowRadius"/> (in halves of the texture's width), past which the glow is black
+    /// and adds nothing, so its corners are not drawn.
+    /// </summary>
+    private void BuildDome(float glowRadius)
     {
         int rings = Rings.Length * 2 - 1; // the horizon ring once
         var dirs = new Vector3[rings * (Segments + 1)];
@@ -115,18 +138,32 @@ internal sealed unsafe class SkyDome : IDisposable
         _dome.normals = [];
         _dome.colors = new EColor[dirs.Length];
         _dome.triangles = tris;
-        _sun.vertices = new Vector3[4];
-        _sun.uv = [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)];
-        _sun.colors = new EColor[4];
-        _sun.triangles = [0, 1, 2, 0, 2, 3];
+        float corner = glowRadius / MathF.Cos(MathF.PI / SunSides);
+        var uv = new Vector2[SunSides + 1];
+        var fan = new int[SunSides * 3];
+        uv[0] = new Vector2(0.5f);
+        for (int i = 0; i < SunSides; i++)
+        {
+            float a = i * (MathF.PI * 2f / SunSides);
+            _sunCorners[i + 1] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * corner;
+            uv[i + 1] = new Vector2(0.5f) + _sunCorners[i + 1] * 0.5f;
+            fan[i * 3] = 0;
+            fan[i * 3 + 1] = 1 + (i + 1) % SunSides;
+            fan[i * 3 + 2] = 1 + i;
+        }
+        _sun.vertices = new Vector3[SunSides + 1];
+        _sun.uv = uv;
+        _sun.colors = new EColor[SunSides + 1];
+        _sun.triangles = fan;
     }
 
     /// <summary>
     /// The glow around the sun by angle from its centre: a small bright disc with a soft rim and a
     /// broad halo (the cosine to the 64th), mapped onto a flat quad facing the sun.
     /// </summary>
-    private static ETexture2D MakeGlow()
+    private static ETexture2D MakeGlow(out float radius)
     {
+        radius = 0f;
         var tex = new ETexture2D(SunTexture, SunTexture) { wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
         var px = tex.Pixels;
         float tanHalf = MathF.Tan(SunHalfAngle * Mathx.Deg2Rad);
@@ -142,8 +179,11 @@ internal sealed unsafe class SkyDome : IDisposable
                 g *= Math.Clamp((1f - rho) * 8f, 0f, 1f);
                 byte b = (byte)Math.Clamp((int)MathF.Round(g * 255f), 0, 255);
                 px[y * SunTexture + x] = new Color32(b, b, b, 255);
+                if (b > 0) radius = MathF.Max(radius, rho);
             }
         tex.Apply();
+        // Two texels' margin past the last lit one: the filter's reach.
+        radius = MathF.Min(radius + 4f / SunTexture, MathF.Sqrt(2f));
         return tex;
     }
 
@@ -179,7 +219,7 @@ internal sealed unsafe class SkyDome : IDisposable
             // Near the horizon the fog band veils the sun as it veils the sky.
             float veil = 1f - fogAmount * (1f - SmoothStep(0f, 0.35f, MathF.Abs(d.Y)));
             var sc = sky.sunColor.Rgb() * veil;
-            for (int i = 0; i < 4; i++) _sun.colors![i] = new EColor(sc.X, sc.Y, sc.Z, 1f);
+            for (int i = 0; i < _sun.colors!.Length; i++) _sun.colors[i] = new EColor(sc.X, sc.Y, sc.Z, 1f);
         }
         _dome.MarkChanged();
         _sun.MarkChanged();
@@ -214,9 +254,7 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        _material.Maps[0].Texture = _gpu.White;
-        _material.Maps[0].Color = Raylib_cs.Color.White;
-        DrawMesh(_dome);
+        DrawMesh(_dome, _domeMaterial);
         var sun = sky.sunDirection;
         if (sun.LengthSquared() > 0f && _glow != null)
         {
@@ -226,19 +264,17 @@ internal sealed unsafe class SkyDome : IDisposable
             float h = radius * MathF.Tan(SunHalfAngle * Mathx.Deg2Rad);
             var centre = d * radius;
             var sv = _sun.vertices;
-            var c0 = centre - side * h - up * h;
-            if (sv[0] != c0)
+            var c1 = centre + (side * _sunCorners[1].X + up * _sunCorners[1].Y) * h;
+            if (sv[0] != centre || sv[1] != c1)
             {
-                sv[0] = c0;
-                sv[1] = centre - side * h + up * h;
-                sv[2] = centre + side * h + up * h;
-                sv[3] = centre + side * h - up * h;
+                for (int i = 0; i <= SunSides; i++) sv[i] = centre + (side * _sunCorners[i].X + up * _sunCorners[i].Y) * h;
                 _sun.MarkChanged();
             }
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Additive);
             _material.Maps[0].Texture = _gpu.Texture(_glow);
-            DrawMesh(_sun);
+            _material.Maps[0].Color = Raylib_cs.Color.White;
+            DrawMesh(_sun, _material);
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
         Rlgl.DrawRenderBatchActive();
@@ -246,12 +282,12 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(EMesh mesh)
+    private void DrawMesh(EMesh mesh, RMaterial material)
     {
         var g = _gpu.Mesh(mesh);
         foreach (var part in g.Parts)
         {
-            RL.DrawMesh(part, _material, Matrix4x4.Identity);
+            RL.DrawMesh(part, material, Matrix4x4.Identity);
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
@@ -261,6 +297,7 @@ internal sealed unsafe class SkyDome : IDisposable
     {
         if (!_loaded) return;
         RL.UnloadShader(_shader);
+        RL.UnloadShader(_domeShader);
         _loaded = false;
     }
 }

@@ -9,6 +9,7 @@ public static class FullScreenPasses
 {
     private static readonly Dictionary<string, bool> Known = new();
     private static readonly HashSet<string> Broken = new();
+    private static readonly Dictionary<(string, string), string> Fused = new();
     private static string _folder = Path.Combine(AppContext.BaseDirectory, "shaders");
 
     /// <summary>Where the pass programs live (beside the executable unless set).</summary>
@@ -40,6 +41,24 @@ public static class FullScreenPasses
     /// <summary>Letters, digits, '_' and '-', at most 64 of them.</summary>
     public static bool IsPlainName(string name) =>
         name.Length > 0 && name.Length <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
+    /// <summary>
+    /// Declares that pass <paramref name="first"/> directly followed by pass <paramref name="second"/> can be
+    /// drawn at once through the program <paramref name="fused"/>, which does both passes' work and is given
+    /// both materials' properties: the picture is read once and no picture lies in between.
+    /// </summary>
+    public static void Fuse(string first, string second, string fused)
+    {
+        lock (Known) Fused[(first, second)] = fused;
+    }
+
+    /// <summary>The program that draws <paramref name="first"/> and then <paramref name="second"/> at once, if one is declared and can be drawn.</summary>
+    public static string? FusedProgram(string first, string second)
+    {
+        string? fused;
+        lock (Known) Fused.TryGetValue((first, second), out fused);
+        return fused != null && Exists(fused) ? fused : null;
+    }
 
     /// <summary>The renderer could not build the program: from now on the pass counts as missing.</summary>
     public static void MarkBroken(string name)

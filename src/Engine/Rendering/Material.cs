@@ -30,6 +30,13 @@ public sealed class Material
     /// <summary>Draw both faces (leaves, flat signs).</summary>
     public bool doubleSided { get; set; }
     public int renderQueue { get; set; } = 2000;
+    /// <summary>Drawn blended over what is behind it (the transparent and additive kinds, or a queue from 2500).</summary>
+    public bool isBlended => renderQueue >= 2500 || shader is ShaderKind.Transparent or ShaderKind.Additive;
+    /// <summary>
+    /// A blended surface of alpha 0 (a faded-out overlay): both blends weigh what it adds by its alpha,
+    /// so it changes no pixel and is left out of the frame.
+    /// </summary>
+    public bool drawsNothing => isBlended && drawnColor.a <= 0f;
 
     public Material() { }
 

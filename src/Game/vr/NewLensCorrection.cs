@@ -15,7 +15,9 @@ public class NewLensCorrection : Behaviour, ILensPass
     public float initStrengthX;
     public float initStrengthY;
     /// <summary>The distortion shader, by the name the renderer loads it under.</summary>
-    public string LensCorrectionShader = "lens_barrel";
+    public string LensCorrectionShader = BarrelProgram;
+    /// <summary>The program of the barrel distortion the build ships.</summary>
+    public const string BarrelProgram = "lens_barrel";
     public static Material? LensCorrectionMaterial;
     public bool useDistortion { get; set; } = true;
 

@@ -87,6 +87,15 @@ public sealed class SmallApiTests : EngineTest
             Assert.False(ImageEffect.IsSupported("bloom"));
             Assert.False(ImageEffect.IsSupported("../night_vision"));
             Assert.False(ImageEffect.IsSupported(""));
+            // A fused program is offered for its pair in its order, and only while its program is there.
+            FullScreenPasses.Fuse("night_vision", "lens_test", "night_vision_lens_test");
+            Assert.Null(FullScreenPasses.FusedProgram("night_vision", "lens_test"));
+            File.WriteAllText(Path.Combine(folder, "night_vision_lens_test.fs"), "void main() {}");
+            FullScreenPasses.ShaderFolder = folder;
+            Assert.Equal("night_vision_lens_test", FullScreenPasses.FusedProgram("night_vision", "lens_test"));
+            Assert.Null(FullScreenPasses.FusedProgram("lens_test", "night_vision"));
+            FullScreenPasses.MarkBroken("night_vision_lens_test");
+            Assert.Null(FullScreenPasses.FusedProgram("night_vision", "lens_test"));
             FullScreenPasses.MarkBroken("night_vision");
             Assert.False(ImageEffect.IsSupported("night_vision"));
         }

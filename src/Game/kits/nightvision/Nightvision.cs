@@ -1,5 +1,6 @@
 using System.Numerics;
 using VrHub.Engine;
+using VrHub.Game.Vr;
 
 namespace VrHub.Game.Kits.NightVision;
 
@@ -22,6 +23,9 @@ public class Nightvision : Behaviour
     public Material? m_Material;
 
     public const string ShaderName = "Hidden/NightVision";
+
+    // On an eye the goggles are followed by the lens pass: one program draws both, reading the eye's picture once.
+    static Nightvision() => FullScreenPasses.Fuse("night_vision", NewLensCorrection.BarrelProgram, "night_vision_lens");
 
     /// <summary>Whether full-screen passes can run at all; tests switch it off.</summary>
     public static bool SupportsImageEffects = true;

@@ -41,11 +41,35 @@ public sealed class ShapeBatch
         }
     }
 
+    /// <summary>
+    /// The batch as one mesh. Vertices alike in place, normal and colour (a fan's centre, a round
+    /// shape's seam) are kept once and shared by their triangles: the same surface, fewer vertices to light.
+    /// </summary>
     public Mesh ToMesh(string name)
     {
-        var uvs = new List<Vector2>(Vertices.Count);
-        for (int i = 0; i < Vertices.Count; i++) uvs.Add(Vector2.Zero);
-        var m = MeshBuilder.Make(Vertices, Normals, uvs, Triangles, Colors);
+        var index = new Dictionary<(Vector3, Vector3, Color), int>(Vertices.Count);
+        var verts = new List<Vector3>(Vertices.Count);
+        var normals = new List<Vector3>(Vertices.Count);
+        var colours = new List<Color>(Vertices.Count);
+        var of = new int[Vertices.Count];
+        for (int i = 0; i < Vertices.Count; i++)
+        {
+            var key = (Vertices[i], Normals[i], Colors[i]);
+            if (!index.TryGetValue(key, out int k))
+            {
+                k = verts.Count;
+                index[key] = k;
+                verts.Add(Vertices[i]);
+                normals.Add(Normals[i]);
+                colours.Add(Colors[i]);
+            }
+            of[i] = k;
+        }
+        var tris = new List<int>(Triangles.Count);
+        foreach (int t in Triangles) tris.Add(of[t]);
+        var uvs = new List<Vector2>(verts.Count);
+        for (int i = 0; i < verts.Count; i++) uvs.Add(Vector2.Zero);
+        var m = MeshBuilder.Make(verts, normals, uvs, tris, colours);
         m.name = name;
         return m;
     }
@@ -57,10 +81,12 @@ public sealed class ShapeBatch
     public static Mesh Bead => _bead ??= MeshBuilder.Sphere(0.5f, 6, 4);
     /// <summary>A cylinder of diameter 1 and height 1, standing on the origin's plane centre.</summary>
     public static Mesh Post => _post ??= Scaled(MeshBuilder.Cylinder(0.5f, 2f, 8), new Vector3(1f, 0.5f, 1f));
+    /// <summary>A <see cref="Post"/> without its bottom disc, for trunks whose lower half is in the ground.</summary>
+    public static Mesh Trunk => _trunk ??= WithoutBottom(Post);
     public static Mesh Tile => _tile ??= MeshBuilder.Plane(1f, 1f, 2);
     /// <summary>A cone of base diameter 1 on the origin's plane, 1 high.</summary>
     public static Mesh Cone => _cone ??= MakeCone(8);
-    private static Mesh? _cube, _ball, _bead, _post, _tile, _cone;
+    private static Mesh? _cube, _ball, _bead, _post, _trunk, _tile, _cone;
 
     private static Mesh MakeCone(int segments)
     {
@@ -75,6 +101,23 @@ public sealed class ShapeBatch
             b.Face(p1, p0, Vector3.Zero, -Vector3.UnitY);
         }
         return b.ToMesh("Cone");
+    }
+
+    /// <summary>A copy of <paramref name="m"/> without the faces pointing straight down.</summary>
+    private static Mesh WithoutBottom(Mesh m)
+    {
+        var b = new ShapeBatch();
+        b.Add(m, Matrix4x4.Identity, Color.white);
+        var kept = new List<int>();
+        for (int t = 0; t + 2 < b.Triangles.Count; t += 3)
+        {
+            var (i0, i1, i2) = (b.Triangles[t], b.Triangles[t + 1], b.Triangles[t + 2]);
+            if (b.Normals[i0].Y < -0.99f && b.Normals[i1].Y < -0.99f && b.Normals[i2].Y < -0.99f) continue;
+            kept.AddRange([i0, i1, i2]);
+        }
+        b.Triangles.Clear();
+        b.Triangles.AddRange(kept);
+        return b.ToMesh(m.name);
     }
 
     /// <summary>One flat-shaded triangle, wound to face <paramref name="outward"/>.</summary>
@@ -281,7 +324,7 @@ public sealed class StreetKit
     {
         var bark = Color.Hex("#3B2E24");
         var leaves = (seed % 3) switch { 0 => Color.Hex("#1F3324"), 1 => Color.Hex("#26382A"), _ => Color.Hex("#1B2B20") };
-        Paint(ShapeBatch.Post, foot, new Vector3(0.4f, height * 0.6f, 0.4f), bark);
+        Paint(ShapeBatch.Trunk, foot, new Vector3(0.4f, height * 0.6f, 0.4f), bark);
         Paint(ShapeBatch.Ball, foot + new Vector3(0f, height * 0.62f, 0f), new Vector3(height * 0.5f, height * 0.45f, height * 0.5f), leaves);
         Paint(ShapeBatch.Ball, foot + new Vector3(0.2f, height * 0.88f, -0.1f), new Vector3(height * 0.32f, height * 0.32f, height * 0.32f), leaves);
         Solid("Tree", foot + new Vector3(0f, height * 0.3f, 0f), new Vector3(0.4f, height * 0.6f, 0.4f), "Wood");

@@ -395,7 +395,7 @@ public static class ZombiePlaces
     private static void Pine(StreetKit k, Vector3 foot, float height, int seed)
     {
         var needles = (seed % 3) switch { 0 => Color.Hex("#16281C"), 1 => Color.Hex("#1B2E20"), _ => Color.Hex("#122218") };
-        k.Paint(ShapeBatch.Post, foot, new Vector3(0.35f, height * 0.35f, 0.35f), Color.Hex("#33281F"));
+        k.Paint(ShapeBatch.Trunk, foot, new Vector3(0.35f, height * 0.35f, 0.35f), Color.Hex("#33281F"));
         // Two cones of needles, the upper one narrower.
         k.Paint(ShapeBatch.Cone, foot + new Vector3(0f, height * 0.25f, 0f), new Vector3(height * 0.42f, height * 0.5f, height * 0.42f), needles);
         k.Paint(ShapeBatch.Cone, foot + new Vector3(0f, height * 0.55f, 0f), new Vector3(height * 0.3f, height * 0.45f, height * 0.3f), needles);
