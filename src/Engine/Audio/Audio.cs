@@ -254,8 +254,17 @@ public sealed class AudioSystem : IWorldSystem
             }
             if (s._oneShots.Count > 0)
             {
+                // Those that have finished go, the rest keep their order (no closure: nothing allocated).
                 float now = world.Clock.UnscaledTime;
-                s._oneShots.RemoveAll(o => now - o.started > o.clip.length + 0.1f);
+                var shots = s._oneShots;
+                int kept = 0;
+                for (int k = 0; k < shots.Count; k++)
+                {
+                    var o = shots[k];
+                    if (now - o.started > o.clip.length + 0.1f) continue;
+                    shots[kept++] = o;
+                }
+                shots.RemoveRange(kept, shots.Count - kept);
             }
         }
     }

@@ -15,7 +15,10 @@ internal sealed partial class PhysicsScene
         public int Stamp;
         public bool Entered;
         public bool Asleep;
-        public readonly List<ContactPoint> Points = new(4);
+        private List<ContactPoint>? _points;
+        /// <summary>The contact points of a touching pair (made on first use: trigger pairs have none).</summary>
+        public List<ContactPoint> Points => _points ??= new(4);
+        public int PointCount => _points?.Count ?? 0;
         /// <summary>Impulse the solver gave the first collider this step.</summary>
         public Vector3 Impulse;
         public Collision? ForA, ForB;
@@ -148,8 +151,7 @@ internal sealed partial class PhysicsScene
                 foreach (var shape in c._shapes)
                 {
                     var box = shape.WorldBoundingBox;
-                    _candidates.Clear();
-                    J.DynamicTree.Query(_candidates, in box);
+                    QueryBox(in box);
                     foreach (var proxy in _candidates)
                     {
                         if (proxy is not RigidBodyShape other || !_byShape.TryGetValue(other.ShapeId, out var oc)) continue;
@@ -193,8 +195,7 @@ internal sealed partial class PhysicsScene
             foreach (var shape in trig._shapes)
             {
                 var box = shape.WorldBoundingBox;
-                _candidates.Clear();
-                J.DynamicTree.Query(_candidates, in box);
+                QueryBox(in box);
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
@@ -301,8 +302,8 @@ internal sealed partial class PhysicsScene
         var otherVel = VelocityOf(ev.Other);
         col.relativeVelocity = otherVel - selfVel;
         col.impulse = forA ? p.Impulse : -p.Impulse;
-        int n = ev.Kind == EventKind.Exit ? 0 : p.Points.Count;
-        var arr = col.contacts.Length == n ? col.contacts : new ContactPoint[n];
+        int n = ev.Kind == EventKind.Exit ? 0 : p.PointCount;
+        var arr = col.ContactsOf(n);
         for (int i = 0; i < n; i++)
         {
             var cp = p.Points[i];

@@ -276,8 +276,7 @@ internal sealed partial class PhysicsScene
         float reach = float.IsFinite(max) ? max : 1e4f;
         var end = o + dir * reach;
         var box = new JBoundingBox(ToJ(Vector3.Min(o, end) - new Vector3(r)), ToJ(Vector3.Max(o, end) + new Vector3(r)));
-        _candidates.Clear();
-        J.DynamicTree.Query(_candidates, in box);
+        QueryBox(in box);
         var sphere = SupportPrimitives.CreateSphere(r);
         var qo = JQuaternion.Identity;
         var jo = ToJ(o); var jd = ToJ(dir); var zero = JVector.Zero;
@@ -406,8 +405,7 @@ internal sealed partial class PhysicsScene
     private void OverlapCore<T>(in T shape, JQuaternion rot, JVector pos, JBoundingBox box) where T : ISupportMappable
     {
         _colliderWork.Clear();
-        _candidates.Clear();
-        J.DynamicTree.Query(_candidates, in box);
+        QueryBox(in box);
         foreach (var proxy in _candidates)
         {
             var c = Accept(proxy);
@@ -419,7 +417,9 @@ internal sealed partial class PhysicsScene
 
     /// <summary>
     /// Pushes a capsule out of every solid collider it overlaps (the controller's recovery step).
-    /// Returns the total push; each push is along the separating direction Jitter finds.
+    /// Returns the total push; each push is along the separating direction Jitter finds. Each pass
+    /// pushes out of what moves first and out of fixed scenery last, so a capsule squeezed by a
+    /// crowd against the ground ends the pass on the ground, not in it.
     /// </summary>
     internal Vector3 Depenetrate(Vector3 centre, float radius, float halfLength, BodyEntry? exclude, int iterations = 4)
     {
@@ -446,15 +446,16 @@ internal sealed partial class PhysicsScene
             else
             {
                 var box = new JBoundingBox(ToJ(centre - ext), ToJ(centre + ext));
-                _candidates.Clear();
-                J.DynamicTree.Query(_candidates, in box);
-                foreach (var proxy in _candidates)
-                {
-                    var c = Accept(proxy);
-                    if (c == null || proxy is not RigidBodyShape s || s.RigidBody is null) continue;
-                    bool exact = CapsuleContact.TryTarget(s, out var target);
-                    moved |= PushOut(ref centre, ref total, in shape, up, radius, s, exact, in target);
-                }
+                QueryBox(in box);
+                // Fixed scenery last, as in the gathered neighbourhood.
+                for (int pass = 0; pass < 2; pass++)
+                    foreach (var proxy in _candidates)
+                    {
+                        var c = Accept(proxy);
+                        if (c == null || proxy is not RigidBodyShape s || s.RigidBody is null || IsFixed(c) != (pass == 1)) continue;
+                        bool exact = CapsuleContact.TryTarget(s, out var target);
+                        moved |= PushOut(ref centre, ref total, in shape, up, radius, s, exact, in target);
+                    }
             }
             if (!moved) break;
         }
@@ -502,6 +503,16 @@ internal sealed partial class PhysicsScene
     internal static bool GatherControllerNeighbours = true;
 
     private NearCollider[] _near = new NearCollider[32];
+    private NearCollider[] _nearFixed = new NearCollider[32];
+
+    private static ref NearCollider Slot(ref NearCollider[] list, int i)
+    {
+        if (i >= list.Length) Array.Resize(ref list, list.Length * 2);
+        return ref list[i];
+    }
+
+    /// <summary>Scenery that has stood where it was made: the ground, walls, props never moved.</summary>
+    private static bool IsFixed(Collider c) => c._entry is { Component: null, Controller: null, Mover: false };
     private int _nearCount;
     private bool _nearAllExact;
     private Vector3 _nearLo, _nearHi;
@@ -519,19 +530,26 @@ internal sealed partial class PhysicsScene
         _nearCount = 0;
         _nearAllExact = true;
         if (!GatherControllerNeighbours) return;
-        _candidates.Clear();
         var box = new JBoundingBox(ToJ(lo), ToJ(hi));
-        J.DynamicTree.Query(_candidates, in box);
+        QueryBox(in box);
+        int fixedCount = 0;
         foreach (var proxy in _candidates)
         {
             var col = Accept(proxy);
             if (col == null || proxy is not RigidBodyShape s || s.RigidBody is null) continue;
-            if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
-            ref var n = ref _near[_nearCount++];
+            bool isFixed = IsFixed(col);
+            ref var n = ref isFixed ? ref Slot(ref _nearFixed, fixedCount++) : ref Slot(ref _near, _nearCount++);
             n.Shape = s;
             n.Collider = col;
             n.Exact = CapsuleContact.TryTarget(s, out n.Target);
             _nearAllExact &= n.Exact;
+        }
+        // Fixed scenery after everything that moves: a recovery squeezed between a crowd and the
+        // ground ends each pass on the ground's side.
+        for (int i = 0; i < fixedCount; i++)
+        {
+            Slot(ref _near, _nearCount++) = _nearFixed[i];
+            _nearFixed[i] = default;
         }
         _nearLo = lo;
         _nearHi = hi;
@@ -566,9 +584,17 @@ internal sealed partial class PhysicsScene
         float best = max;
         int found = -1;
         Vector3 point = default, normal = default;
+        // The box the sweep passes through, a little over the touching distance: a shape whose box
+        // lies outside it cannot be touched on the way.
+        const float Slack = 1e-3f;
+        var travel = dir * max;
+        var lo = ToJ(Vector3.Min(p1, p2) + Vector3.Min(travel, Vector3.Zero) - new Vector3(r + Slack));
+        var hi = ToJ(Vector3.Max(p1, p2) + Vector3.Max(travel, Vector3.Zero) + new Vector3(r + Slack));
         for (int i = 0; i < _nearCount; i++)
         {
             ref readonly var n = ref _near[i];
+            var b = n.Shape.WorldBoundingBox;
+            if (b.Min.X > hi.X || b.Min.Y > hi.Y || b.Min.Z > hi.Z || b.Max.X < lo.X || b.Max.Y < lo.Y || b.Max.Z < lo.Z) continue;
             if (CapsuleContact.Sweep(p1, p2, r, in n.Target, dir, max, out float t, out var p, out var nrm) && t < best)
             {
                 best = t;

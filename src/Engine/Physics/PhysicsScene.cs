@@ -374,21 +374,17 @@ internal sealed partial class PhysicsScene : IWorldSystem
     /// <summary>Puts the body where the transform says (its centre of mass offset applied).</summary>
     internal void PlaceBody(BodyEntry e, Vector3 position, Quaternion rotation)
     {
-        if (e.Controller != null)
-        {
-            // A controller's capsule stays upright, centred on its body.
-            e.Body.Position = ToJ(ControllerBodyPosition(e.Controller));
-            e.Body.Orientation = JQuaternion.Identity;
-        }
+        // A controller's capsule stays upright, centred on its body.
+        var p = e.Controller != null ? ControllerBodyPosition(e.Controller) : position + Vector3.Transform(e.ComLocal, rotation);
+        var q = e.Controller != null ? JQuaternion.Identity : ToJ(rotation);
+        if (e.Component == null) PlaceUndriven(e.Body, ToJ(p), q);
         else
         {
-            e.Body.Position = ToJ(position + Vector3.Transform(e.ComLocal, rotation));
-            e.Body.Orientation = ToJ(rotation);
+            e.Body.Position = ToJ(p);
+            e.Body.Orientation = q;
         }
         e.LastPos = position;
         e.LastRot = rotation;
-        foreach (var c in e.Colliders)
-            foreach (var s in c._shapes) J.DynamicTree.Update(s);
     }
 
     internal void MarkDirty(Collider c)

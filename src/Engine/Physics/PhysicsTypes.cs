@@ -94,6 +94,18 @@ public sealed class Collision
     /// <summary>Velocity of the other side relative to this side at the contact.</summary>
     public Vector3 relativeVelocity { get; internal set; }
     public ContactPoint[] contacts { get; internal set; } = [];
+
+    // One array per contact count, reused from step to step as the count of a touching pair changes.
+    private ContactPoint[]?[]? _byCount;
+
+    internal ContactPoint[] ContactsOf(int n)
+    {
+        if (contacts.Length == n) return contacts;
+        if (n == 0) return [];
+        _byCount ??= new ContactPoint[]?[8];
+        if (n >= _byCount.Length) return new ContactPoint[n];
+        return _byCount[n] ??= new ContactPoint[n];
+    }
     /// <summary>Total impulse the contact applied this step.</summary>
     public Vector3 impulse { get; internal set; }
     public int contactCount => contacts.Length;

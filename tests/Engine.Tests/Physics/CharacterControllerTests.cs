@@ -414,47 +414,69 @@ public sealed class CharacterControllerTests : PhysicsTest
         Vector3[] Run(bool gather)
         {
             PhysicsScene.GatherControllerNeighbours = gather;
-            try
-            {
-                var world = World.Reset();
-                Time.fixedDeltaTime = Frame;
-                Dunes();
-                var crowd = new List<CharacterController>();
-                for (int i = 0; i < 30; i++)
-                {
-                    float a = i * MathF.Tau / 30f;
-                    var c = Player(new Vector3(MathF.Cos(a) * 9f, 7f, MathF.Sin(a) * 9f));
-                    c.slopeLimit = 55f;
-                    c.stepOffset = 0.5f;
-                    var head = new GameObject("Head");
-                    head.transform.SetParent(c.transform, false);
-                    head.transform.localPosition = new Vector3(0f, 1.6f, 0.5f);
-                    head.AddComponent<SphereCollider>(s => s.radius = 0.3f);
-                    crowd.Add(c);
-                }
-                var fall = new float[crowd.Count];
-                for (int step = 0; step < 200; step++)
-                {
-                    for (int i = 0; i < crowd.Count; i++)
-                    {
-                        var c = crowd[i];
-                        var to = new Vector3(-c.transform.position.X, 0f, -c.transform.position.Z);
-                        var walk = to.LengthSquared() > 0.01f ? Vector3.Normalize(to) * 6f * Dt : Vector3.Zero;
-                        fall[i] = c.isGrounded ? -1f : MathF.Max(fall[i] - 20f * Dt, -30f);
-                        c.Move(new Vector3(walk.X, fall[i] * Dt, walk.Z));
-                    }
-                    world.Step(1, Dt);
-                }
-                return crowd.Select(c => c.transform.position).ToArray();
-            }
+            try { return DuneCrowd(); }
             finally { PhysicsScene.GatherControllerNeighbours = true; }
         }
-        var tree = Run(false);
-        var gathered = Run(true);
-        for (int i = 0; i < tree.Length; i++)
-            Assert.True(Vector3.Distance(tree[i], gathered[i]) < 1e-3f, $"walker {i}: {gathered[i]} against {tree[i]}");
+        AssertSameCrowd(Run(false), Run(true));
+    }
+
+    /// <summary>
+    /// The same crowd with the broad-phase tree rebuilt round every placed body and with it kept
+    /// padded: the tree's layout differs, the moves do not.
+    /// </summary>
+    [Fact]
+    public void PaddedPlacementInTheTreeLeavesEveryMoveAsItWas()
+    {
+        Vector3[] Run(bool padded)
+        {
+            PhysicsScene.PaddedPlacement = padded;
+            try { return DuneCrowd(); }
+            finally { PhysicsScene.PaddedPlacement = true; }
+        }
+        AssertSameCrowd(Run(false), Run(true));
+    }
+
+    private static void AssertSameCrowd(Vector3[] expected, Vector3[] actual)
+    {
+        for (int i = 0; i < expected.Length; i++)
+            Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-3f, $"walker {i}: {actual[i]} against {expected[i]}");
         // They met: the test pressed them together.
-        Assert.Contains(gathered, p => new Vector2(p.X, p.Z).Length() < 2f);
+        Assert.Contains(actual, p => new Vector2(p.X, p.Z).Length() < 2f);
+    }
+
+    /// <summary>Thirty walkers with heads, from a ring on the dunes to its middle; where they end.</summary>
+    private Vector3[] DuneCrowd()
+    {
+        var world = World.Reset();
+        Time.fixedDeltaTime = Frame;
+        Dunes();
+        var crowd = new List<CharacterController>();
+        for (int i = 0; i < 30; i++)
+        {
+            float a = i * MathF.Tau / 30f;
+            var c = Player(new Vector3(MathF.Cos(a) * 9f, 7f, MathF.Sin(a) * 9f));
+            c.slopeLimit = 55f;
+            c.stepOffset = 0.5f;
+            var head = new GameObject("Head");
+            head.transform.SetParent(c.transform, false);
+            head.transform.localPosition = new Vector3(0f, 1.6f, 0.5f);
+            head.AddComponent<SphereCollider>(s => s.radius = 0.3f);
+            crowd.Add(c);
+        }
+        var fall = new float[crowd.Count];
+        for (int step = 0; step < 200; step++)
+        {
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                var c = crowd[i];
+                var to = new Vector3(-c.transform.position.X, 0f, -c.transform.position.Z);
+                var walk = to.LengthSquared() > 0.01f ? Vector3.Normalize(to) * 6f * Dt : Vector3.Zero;
+                fall[i] = c.isGrounded ? -1f : MathF.Max(fall[i] - 20f * Dt, -30f);
+                c.Move(new Vector3(walk.X, fall[i] * Dt, walk.Z));
+            }
+            world.Step(1, Dt);
+        }
+        return crowd.Select(c => c.transform.position).ToArray();
     }
 
     /// <summary>
