@@ -99,8 +99,17 @@ public static partial class RideScene
         Blocks.MeshObject(MeshBuilder.Plane(RoadWidth, PieceLength, 16), "Asphalt", t, asphalt, new Vector3(RoadCentreX, RoadY, 0f));
         var bed = Blocks.Empty("RoadBed", t, new Vector3(RoadCentreX, RoadY - 0.5f, 0f));
         bed.AddComponent<BoxCollider>(c => c.size = new Vector3(RoadWidth + 4f, 1f, PieceLength));
-        var grass = Materials.Lit(Color.white, Grass, new Vector2(30f, 200f), "Verge");
-        Blocks.MeshObject(MeshBuilder.Plane(600f, PieceLength, 16), "Verge", t, grass, new Vector3(RoadCentreX, RoadY - 0.08f, 0f));
+        // The grass reaches 300 m out on each side; under the asphalt there is none, so the road's
+        // pixels are not drawn a second time beneath it (each verge tucks half a metre under the edge).
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // The grass lies as one 600 m field would, a tile every 20 m from its left edge.
+            float left = side < 0 ? -300f : RoadWidth / 2f - VergeTuck;
+            var grass = Materials.Lit(Color.white, Grass, new Vector2(VergeWidth / GrassTile, 200f), "Verge");
+            grass.mainTextureOffset = new Vector2((left + 300f) / GrassTile % 1f, 0f);
+            Blocks.MeshObject(MeshBuilder.Plane(VergeWidth, PieceLength, 16), "Verge", t, grass,
+                new Vector3(RoadCentreX + left + VergeWidth / 2f, RoadY - 0.08f, 0f));
+        }
 
         foreach (var x in new[] { BarrierLeftX, BarrierRightX })
         {
@@ -165,6 +174,9 @@ public static partial class RideScene
     }
 
     private const int TreeStretches = 8;
+    private const float VergeTuck = 0.5f;
+    private const float GrassTile = 20f;
+    private const float VergeWidth = 300f - RoadWidth / 2f + VergeTuck;
 
     /// <summary>Seen from past this far from a stretch's middle, its crowns are a few pixels wide: balls of a few faces do.</summary>
     private const float CoarseCrownsBeyond = 200f;
