@@ -65,38 +65,44 @@ public static class BikeArt
     }
 
     /// <summary>
-    /// Bakes the plain renderers below <paramref name="root"/> into one mesh per material in the
-    /// root's own space, so a vehicle of a dozen parts draws in a handful of calls and still moves
-    /// as one. The parts' objects stay (their names and colliders); only their renderers go.
+    /// Bakes the plain renderers below <paramref name="root"/> into as few meshes as their looks
+    /// allow, in the root's own space, so a vehicle of a dozen parts draws in a call or two and
+    /// still moves as one. Opaque parts whose materials differ only in colour share a mesh that
+    /// carries each part's colour in its vertices, under a white copy of the material. The parts'
+    /// objects stay (their names and colliders); only their renderers go.
     /// </summary>
     public static void MergeParts(GameObject root)
     {
         var toRoot = root.transform.worldToLocalMatrix;
-        var groups = new Dictionary<Material, List<Matrix4x4>>(ReferenceEqualityComparer.Instance);
-        var meshes = new Dictionary<Material, List<Mesh>>(ReferenceEqualityComparer.Instance);
+        var groups = new Dictionary<object, (Material look, List<(Mesh mesh, Matrix4x4 at, Color colour)> parts)>();
+        var order = new List<object>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (r.mesh == null || r.sharedMaterial == null || r.gameObject == root) continue;
-            if (!groups.TryGetValue(r.sharedMaterial, out var list))
+            var m = r.sharedMaterial;
+            if (r.mesh == null || m == null || r.gameObject == root) continue;
+            bool opaque = m.renderQueue < 2500 && m.shader is ShaderKind.Lit or ShaderKind.Unlit;
+            object key = opaque
+                ? (m.shader, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.emission, m.doubleSided, m.renderQueue)
+                : m;
+            if (!groups.TryGetValue(key, out var g))
             {
-                groups[r.sharedMaterial] = list = new List<Matrix4x4>();
-                meshes[r.sharedMaterial] = new List<Mesh>();
+                var look = opaque ? new Material(m) { color = Color.white, tintColor = Color.white } : m;
+                groups[key] = g = (look, new());
+                order.Add(key);
             }
-            list.Add(r.transform.localToWorldMatrix * toRoot);
-            meshes[r.sharedMaterial].Add(r.mesh);
+            g.parts.Add((r.mesh, r.transform.localToWorldMatrix * toRoot, opaque ? m.drawnColor : Color.white));
             EngineObject.DestroyImmediate(r);
         }
-        foreach (var (material, placements) in groups)
+        foreach (var key in order)
         {
-            var parts = meshes[material];
+            var (material, parts) = groups[key];
             var verts = new List<Vector3>();
             var norms = new List<Vector3>();
             var uvs = new List<Vector2>();
+            var colours = new List<Color>();
             var tris = new List<int>();
-            for (int k = 0; k < parts.Count; k++)
+            foreach (var (m, at, colour) in parts)
             {
-                var m = parts[k];
-                var at = placements[k];
                 int first = verts.Count;
                 Matrix4x4.Invert(at, out var inv);
                 var nm = Matrix4x4.Transpose(inv);
@@ -105,6 +111,7 @@ public static class BikeArt
                     verts.Add(Vector3.Transform(m.vertices[i], at));
                     norms.Add(Vector3.Normalize(Vector3.TransformNormal(m.normals[i], nm)));
                     uvs.Add(m.uv.Length > i ? m.uv[i] : Vector2.Zero);
+                    colours.Add(colour);
                 }
                 bool mirrored = at.GetDeterminant() < 0f;
                 var t = m.triangles;
@@ -115,7 +122,7 @@ public static class BikeArt
                     tris.Add(first + (mirrored ? t[i + 1] : t[i + 2]));
                 }
             }
-            Blocks.MeshObject(MeshBuilder.Make(verts, norms, uvs, tris), "Merged " + material.name, root.transform, material);
+            Blocks.MeshObject(MeshBuilder.Make(verts, norms, uvs, tris, colours), "Merged " + material.name, root.transform, material);
         }
     }
 

@@ -119,6 +119,7 @@ public static partial class RideScene
             Blocks.MeshObject(Cube, "Rail", b.transform, Lit("#B9BEC6"), new Vector3(0f, 0.2f, 0f), new Vector3(BarrierWidth, 0.35f, PieceLength));
             Blocks.MeshObject(Cube, "RailFoot", b.transform, Lit("#8D8F96"), new Vector3(0f, -0.35f, 0f), new Vector3(BarrierWidth * 0.8f, 0.5f, PieceLength));
             Blocks.MeshObject(Cube, "Reflector", b.transform, Glow("#FFB347"), new Vector3(x < 0 ? 0.31f : -0.31f, 0.2f, 0f), new Vector3(0.02f, 0.06f, PieceLength));
+            MergeParts(b);
         }
 
         // Lamps on both sides every 60 m, merged into one mesh per material.
@@ -203,6 +204,8 @@ public static partial class RideScene
         Blocks.MeshObject(Cube, "Block", h.transform, Lit("#E8701E"), new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.8f));
         for (int i = 0; i < 3; i++)
             Blocks.MeshObject(Cube, "Stripe", h.transform, Lit("#F4F1E8"), new Vector3(-1f + i, 0.55f, -0.41f), new Vector3(0.4f, 0.7f, 0.02f), Quat.Euler(0f, 0f, 35f));
+        // The block and its stripes draw as one; the flashers keep their round primitive, coarse when small on screen.
+        MergeParts(h);
         foreach (var x in new[] { -1.2f, 1.2f })
             Blocks.MeshObject(Sphere, "Flasher", h.transform, Glow("#FFB000"), new Vector3(x, 1.1f, 0f), new Vector3(0.22f));
     }
