@@ -122,47 +122,54 @@ public static partial class RideScene
             MergeParts(b);
         }
 
-        // Lamps on both sides every 60 m, merged into one mesh per material.
-        var posts = new List<Matrix4x4>();
+        // Trees, bushes and the lamps' posts in stretches along the road, so the views leave out the
+        // stretches behind them and past the fog; each stretch is one mesh, its pieces coloured in
+        // its vertices, with a coarser copy for the camera far away.
+        var near = new List<Piece>[TreeStretches];
+        var far = new List<Piece>[TreeStretches];
+        for (int k = 0; k < TreeStretches; k++) { near[k] = new(); far[k] = new(); }
+        int StretchOf(float z) => Math.Clamp((int)((z + half) / PieceLength * TreeStretches), 0, TreeStretches - 1);
+        void Add(float z, Mesh nearMesh, Mesh farMesh, Matrix4x4 at, Color c)
+        {
+            near[StretchOf(z)].Add(new Piece(nearMesh, at, c));
+            far[StretchOf(z)].Add(new Piece(farMesh, at, c));
+        }
+
+        // Lamps on both sides every 60 m; the heads glow, all in one mesh.
+        var post = Lit("#5E6068").color;
         var heads = new List<Matrix4x4>();
         for (float lz = -half + 30f; lz < half; lz += 60f)
         {
             foreach (var (x, s) in new[] { (BarrierLeftX - 0.8f, 1f), (BarrierRightX + 0.8f, -1f) })
             {
-                posts.Add(Place(new Vector3(x, RoadY + 4.5f, lz), new Vector3(0.22f, 9f, 0.22f)));
-                posts.Add(Place(new Vector3(x + s * 1.3f, RoadY + 8.9f, lz), new Vector3(2.6f, 0.16f, 0.18f)));
+                Add(lz, Standing, Standing, Place(new Vector3(x, RoadY + 4.5f, lz), new Vector3(0.22f, 9f, 0.22f)), post);
+                Add(lz, Cube, Cube, Place(new Vector3(x + s * 1.3f, RoadY + 8.9f, lz), new Vector3(2.6f, 0.16f, 0.18f)), post);
                 heads.Add(Place(new Vector3(x + s * 2.4f, RoadY + 8.75f, lz), new Vector3(0.9f, 0.18f, 0.45f)));
             }
         }
-        Blocks.MeshObject(Merge(Cube, posts), "LampPosts", t, Lit("#5E6068"));
         Blocks.MeshObject(Merge(Cube, heads), "LampHeads", t, Glow("#FFE3A3"));
 
-        // Trees and bushes on the verges.
+        // Trees and bushes on the verges. A pine stands round its whole trunk, and a crown hides
+        // its trunk's top: those faces are never seen and are left out.
         var rng = new Random(seed);
-        // In stretches along the road, so the views leave out the trees behind them and past the fog.
-        var trunks = new List<Matrix4x4>[TreeStretches];
-        var crowns = new List<Matrix4x4>[TreeStretches];
-        var pines = new List<Matrix4x4>[TreeStretches];
-        for (int k = 0; k < TreeStretches; k++) { trunks[k] = new(); crowns[k] = new(); pines[k] = new(); }
+        Color bark = Lit("#5A3E2B").color, leaves = Lit("#3F5E2E").color, needles = Lit("#2F4A2A").color;
         for (int i = 0; i < 180; i++)
         {
             float side = rng.Next(2) == 0 ? -1f : 1f;
             float x = side < 0 ? BarrierLeftX - 8f - (float)rng.NextDouble() * 140f : BarrierRightX + 8f + (float)rng.NextDouble() * 140f;
             float tz = -half + (float)rng.NextDouble() * PieceLength;
             float h = 4f + (float)rng.NextDouble() * 6f;
-            int stretch = Math.Clamp((int)((tz + half) / PieceLength * TreeStretches), 0, TreeStretches - 1);
-            trunks[stretch].Add(Place(new Vector3(x, RoadY + h * 0.25f, tz), new Vector3(0.5f, h * 0.5f, 0.5f)));
-            if (rng.Next(3) == 0) pines[stretch].Add(Place(new Vector3(x, RoadY + h * 0.75f, tz), new Vector3(h * 0.45f, h * 0.8f, h * 0.45f)));
-            else crowns[stretch].Add(Place(new Vector3(x, RoadY + h * 0.7f, tz), new Vector3(h * 0.7f, h * 0.6f, h * 0.7f)));
+            var trunk = Place(new Vector3(x, RoadY + h * 0.25f, tz), new Vector3(0.5f, h * 0.5f, 0.5f));
+            if (rng.Next(3) == 0) Add(tz, Pine, Pine, Place(new Vector3(x, RoadY + h * 0.75f, tz), new Vector3(h * 0.45f, h * 0.8f, h * 0.45f)), needles);
+            else
+            {
+                Add(tz, Column, Column, trunk, bark);
+                Add(tz, LowBall, FarBall, Place(new Vector3(x, RoadY + h * 0.7f, tz), new Vector3(h * 0.7f, h * 0.6f, h * 0.7f)), leaves);
+            }
         }
-        Material bark = Lit("#5A3E2B"), leaves = Lit("#3F5E2E"), needles = Lit("#2F4A2A");
+        var white = Lit("#FFFFFF");
         for (int k = 0; k < TreeStretches; k++)
-        {
-            if (trunks[k].Count == 0) continue;
-            Blocks.MeshObject(Merge(Cube, trunks[k]), "Trunks", t, bark);
-            if (crowns[k].Count > 0) FarCoarse(t, "Crowns", Merge(LowBall, crowns[k]), Merge(FarBall, crowns[k]), leaves);
-            if (pines[k].Count > 0) Blocks.MeshObject(Merge(LowPost, pines[k]), "Pines", t, needles);
-        }
+            if (near[k].Count > 0) FarCoarse(t, "Scenery", MergeColoured(near[k]), MergeColoured(far[k]), white);
 
         // Road works: a few blocks in the lanes, well clear of the start; traffic carrying the cleaner removes them.
         for (int i = 0; i < 3; i++)
@@ -182,8 +189,14 @@ public static partial class RideScene
     /// <summary>Seen from past this far from a stretch's middle, its crowns are a few pixels wide: balls of a few faces do.</summary>
     private const float CoarseCrownsBeyond = 200f;
 
-    private static Mesh? _farBall;
+    private static Mesh? _farBall, _pine, _column, _standing;
     private static Mesh FarBall => _farBall ??= MeshBuilder.Sphere(0.5f, 6, 4);
+    /// <summary>A pine's cylinder without its floor, which lies in the ground.</summary>
+    private static Mesh Pine => _pine ??= Without(LowPost, n => n.Y < -0.9f);
+    /// <summary>A box without its ends, for trunks whose foot stands in the ground and whose top is in the crown.</summary>
+    private static Mesh Column => _column ??= Without(Cube, n => MathF.Abs(n.Y) > 0.9f);
+    /// <summary>A box without its floor, for posts standing on the ground.</summary>
+    private static Mesh Standing => _standing ??= Without(Cube, n => n.Y < -0.9f);
 
     /// <summary>A stretch's merged scenery, switched by the engine's LOD group to a coarser merge when the camera is far.</summary>
     private static void FarCoarse(Transform parent, string name, Mesh near, Mesh far, Material m)
