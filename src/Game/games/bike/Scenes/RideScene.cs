@@ -228,17 +228,17 @@ public static partial class RideScene
         var root = new GameObject("Mountains");
         root.transform.position = new Vector3(0f, RoadY - 20f, BikeStart.Z + MountainsAhead);
         var rng = new Random(21);
-        var peaks = new List<Matrix4x4>();
-        var far = new List<Matrix4x4>();
+        var peaks = new List<Piece>();
+        Color near = Lit("#4A3550").color, farther = Lit("#6B4660").color;
         for (int i = 0; i < 18; i++)
         {
             float x = -2600f + i * 300f + (float)rng.NextDouble() * 120f;
             float h = 160f + (float)rng.NextDouble() * 260f;
-            peaks.Add(Place(new Vector3(x, 0f, (float)rng.NextDouble() * 120f), new Vector3(420f + (float)rng.NextDouble() * 200f, h * 2f, 260f)));
-            far.Add(Place(new Vector3(x + 150f, 0f, 300f), new Vector3(520f, h * 2.6f, 240f)));
+            peaks.Add(new Piece(LowBall, Place(new Vector3(x, 0f, (float)rng.NextDouble() * 120f), new Vector3(420f + (float)rng.NextDouble() * 200f, h * 2f, 260f)), near));
+            peaks.Add(new Piece(LowBall, Place(new Vector3(x + 150f, 0f, 300f), new Vector3(520f, h * 2.6f, 240f)), farther));
         }
-        Blocks.MeshObject(Merge(LowBall, peaks), "Peaks", root.transform, Lit("#4A3550"));
-        Blocks.MeshObject(Merge(LowBall, far), "FarPeaks", root.transform, Lit("#6B4660"));
+        // Both ranges in one mesh, each in its colour.
+        Blocks.MeshObject(MergeColoured(peaks), "Peaks", root.transform, Lit("#FFFFFF"));
         root.AddComponent<Mountains_Distance>(m => { m.distance = MountainsAhead; m.gameControl = gc; });
     }
 
