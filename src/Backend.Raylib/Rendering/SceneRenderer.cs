@@ -234,11 +234,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         SetFrameUniforms(scene, cam, settings);
         ExtractPlanes(view * proj);
+        _viewProj = view * proj;
         Collect(scene, cam, view);
         Rlgl.DisableColorBlend();
         // Near to far: hidden pixels then fail the depth test before they are shaded.
         _opaque.Sort(FrontToBack);
         foreach (var (_, _, r, mesh) in _opaque) DrawRenderer(r, mesh);
+        UnbindMeshProgram();
         // The sky after the opaque surfaces, at the far plane: only the pixels they left are shaded.
         if (sky)
         {
@@ -263,6 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     DrawRenderer(r, mesh!);
                     continue;
                 }
+                UnbindMeshProgram();
                 if (!fxCamera)
                 {
                     _fx.SetCamera(cam.transform.position, settings, _fogParams);
@@ -270,6 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 DrawEffect(fx!);
             }
+            UnbindMeshProgram();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
@@ -481,15 +485,87 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool mirrored = model.GetDeterminant() < 0f;
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0);
-        var t = Matrix4x4.Transpose(model);
+        BindMeshProgram();
+        SetModel(model);
         foreach (var part in gm.Parts)
         {
-            RL.DrawMesh(part, _p.Material, t);
+            if (!Rlgl.EnableVertexArray(part.VaoId))
+            {
+                // No vertex array object: the full path, which binds the buffers one by one.
+                UnbindMeshProgram();
+                RL.DrawMesh(part, _p.Material, Matrix4x4.Transpose(model));
+                BindMeshProgram();
+                SetModel(model);
+            }
+            else if (part.Indices != null) Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(0, part.VertexCount);
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>
+    /// The surface program stays bound over a run of mesh draws: each draw sets only its matrices,
+    /// its texture and (when it differs) its colour, where a full mesh draw would bind and unbind
+    /// the program and every texture slot around each mesh and so have the driver check its whole
+    /// state again every time.
+    /// </summary>
+    private bool _meshBound;
+    private Vector4 _boundColour;
+    private Matrix4x4 _viewProj;
+
+    private void BindMeshProgram()
+    {
+        if (_meshBound) return;
+        _meshBound = true;
+        Rlgl.EnableShader(_p.Shader.Id);
+        int* locs = _p.Shader.Locs;
+        int sampler = locs[(int)ShaderLocationIndex.MapDiffuse];
+        int unit = 0;
+        if (sampler >= 0) Rlgl.SetUniform(sampler, &unit, (int)ShaderUniformDataType.Int, 1);
+        _boundColour = new Vector4(float.NaN);
+    }
+
+    private void UnbindMeshProgram()
+    {
+        if (!_meshBound) return;
+        _meshBound = false;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>A draw's own uniforms: model, normal and model-view-projection matrices, colour and texture.</summary>
+    private void SetModel(in Matrix4x4 model)
+    {
+        int* locs = _p.Shader.Locs;
+        // The GPU reads the matrices column by column: the engine's row-vector matrices go as they are laid out.
+        int l = locs[(int)ShaderLocationIndex.MatrixModel];
+        if (l >= 0) Rlgl.SetUniformMatrix(l, Matrix4x4.Transpose(model));
+        l = locs[(int)ShaderLocationIndex.MatrixNormal];
+        if (l >= 0)
+        {
+            Matrix4x4.Invert(model, out var inv);
+            Rlgl.SetUniformMatrix(l, inv);
+        }
+        l = locs[(int)ShaderLocationIndex.MatrixMvp];
+        if (l >= 0) Rlgl.SetUniformMatrix(l, Matrix4x4.Transpose(model * _viewProj));
+        var map = _p.Material.Maps[0];
+        var c = map.Color;
+        var colour = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        l = locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (l >= 0 && colour != _boundColour)
+        {
+            Rlgl.SetUniform(l, &colour, (int)ShaderUniformDataType.Vec4, 1);
+            _boundColour = colour;
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(map.Texture.Id);
     }
 
     private void ApplyMaterial(EMaterial mat)

@@ -65,58 +65,101 @@ public static class BikeArt
     }
 
     /// <summary>
-    /// Bakes the plain renderers below <paramref name="root"/> into one mesh per material in the
-    /// root's own space, so a vehicle of a dozen parts draws in a handful of calls and still moves
-    /// as one. The parts' objects stay (their names and colliders); only their renderers go.
+    /// Bakes the plain renderers below <paramref name="root"/> into as few meshes as their looks
+    /// allow, in the root's own space, so a vehicle of a dozen parts draws in a call or two and
+    /// still moves as one. Opaque parts whose materials differ only in colour share a mesh that
+    /// carries each part's colour in its vertices, under a white copy of the material. The parts'
+    /// objects stay (their names and colliders); only their renderers go.
     /// </summary>
     public static void MergeParts(GameObject root)
     {
         var toRoot = root.transform.worldToLocalMatrix;
-        var groups = new Dictionary<Material, List<Matrix4x4>>(ReferenceEqualityComparer.Instance);
-        var meshes = new Dictionary<Material, List<Mesh>>(ReferenceEqualityComparer.Instance);
+        var groups = new Dictionary<object, (Material look, List<Piece> parts)>();
+        var order = new List<object>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (r.mesh == null || r.sharedMaterial == null || r.gameObject == root) continue;
-            if (!groups.TryGetValue(r.sharedMaterial, out var list))
+            var m = r.sharedMaterial;
+            if (r.mesh == null || m == null || r.gameObject == root) continue;
+            bool opaque = m.renderQueue < 2500 && m.shader is ShaderKind.Lit or ShaderKind.Unlit;
+            object key = opaque
+                ? (m.shader, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.emission, m.doubleSided, m.renderQueue)
+                : m;
+            if (!groups.TryGetValue(key, out var g))
             {
-                groups[r.sharedMaterial] = list = new List<Matrix4x4>();
-                meshes[r.sharedMaterial] = new List<Mesh>();
+                var look = opaque ? new Material(m) { color = Color.white, tintColor = Color.white } : m;
+                groups[key] = g = (look, new());
+                order.Add(key);
             }
-            list.Add(r.transform.localToWorldMatrix * toRoot);
-            meshes[r.sharedMaterial].Add(r.mesh);
+            g.parts.Add(new Piece(r.mesh, r.transform.localToWorldMatrix * toRoot, opaque ? m.drawnColor : Color.white));
             EngineObject.DestroyImmediate(r);
         }
-        foreach (var (material, placements) in groups)
+        foreach (var key in order)
         {
-            var parts = meshes[material];
-            var verts = new List<Vector3>();
-            var norms = new List<Vector3>();
-            var uvs = new List<Vector2>();
-            var tris = new List<int>();
-            for (int k = 0; k < parts.Count; k++)
+            var (material, parts) = groups[key];
+            Blocks.MeshObject(MergeColoured(parts), "Merged " + material.name, root.transform, material);
+        }
+    }
+
+    /// <summary>One piece of scenery to merge: a mesh placed by a matrix, in a colour.</summary>
+    public readonly record struct Piece(Mesh Mesh, Matrix4x4 At, Color Colour);
+
+    /// <summary>
+    /// Merges pieces of several colours into one mesh that carries each piece's colour in its
+    /// vertices, drawn in one call under a white material. Triangles of no area (the poles of
+    /// the balls) and vertices no triangle uses are left out.
+    /// </summary>
+    public static Mesh MergeColoured(IEnumerable<Piece> pieces)
+    {
+        var verts = new List<Vector3>();
+        var norms = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colours = new List<Color>();
+        var tris = new List<int>();
+        var remap = new Dictionary<int, int>();
+        foreach (var (m, at, colour) in pieces)
+        {
+            remap.Clear();
+            Matrix4x4.Invert(at, out var inv);
+            var nm = Matrix4x4.Transpose(inv);
+            bool mirrored = at.GetDeterminant() < 0f;
+            var v = m.vertices;
+            var t = m.triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
             {
-                var m = parts[k];
-                var at = placements[k];
-                int first = verts.Count;
-                Matrix4x4.Invert(at, out var inv);
-                var nm = Matrix4x4.Transpose(inv);
-                for (int i = 0; i < m.vertices.Length; i++)
+                if (Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).LengthSquared() < 1e-12f) continue;
+                for (int k = 0; k < 3; k++)
                 {
-                    verts.Add(Vector3.Transform(m.vertices[i], at));
-                    norms.Add(Vector3.Normalize(Vector3.TransformNormal(m.normals[i], nm)));
-                    uvs.Add(m.uv.Length > i ? m.uv[i] : Vector2.Zero);
-                }
-                bool mirrored = at.GetDeterminant() < 0f;
-                var t = m.triangles;
-                for (int i = 0; i + 2 < t.Length; i += 3)
-                {
-                    tris.Add(first + t[i]);
-                    tris.Add(first + (mirrored ? t[i + 2] : t[i + 1]));
-                    tris.Add(first + (mirrored ? t[i + 1] : t[i + 2]));
+                    // A mirroring placement turns the winding round, so the faces still face out.
+                    int src = t[i + (mirrored && k > 0 ? 3 - k : k)];
+                    if (!remap.TryGetValue(src, out int to))
+                    {
+                        remap[src] = to = verts.Count;
+                        verts.Add(Vector3.Transform(v[src], at));
+                        norms.Add(Vector3.Normalize(Vector3.TransformNormal(m.normals[src], nm)));
+                        uvs.Add(m.uv.Length > src ? m.uv[src] : Vector2.Zero);
+                        colours.Add(colour);
+                    }
+                    tris.Add(to);
                 }
             }
-            Blocks.MeshObject(MeshBuilder.Make(verts, norms, uvs, tris), "Merged " + material.name, root.transform, material);
         }
+        return MeshBuilder.Make(verts, norms, uvs, tris, colours);
+    }
+
+    /// <summary>A copy of a mesh without the faces whose normal (in the mesh's space) <paramref name="drop"/> picks.</summary>
+    public static Mesh Without(Mesh m, Func<Vector3, bool> drop)
+    {
+        var t = m.triangles;
+        var v = m.vertices;
+        var kept = new List<int>();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            // Clockwise seen from the front in a left-handed frame: the face normal is (b - a) x (c - a).
+            var n = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (n.LengthSquared() > 0f && drop(Vector3.Normalize(n))) continue;
+            kept.AddRange([t[i], t[i + 1], t[i + 2]]);
+        }
+        return MeshBuilder.Make([.. m.vertices], [.. m.normals], [.. m.uv], kept);
     }
 
     public static Matrix4x4 Place(Vector3 pos, Vector3 scale, Quaternion? rot = null) =>

@@ -99,8 +99,17 @@ public static partial class RideScene
         Blocks.MeshObject(MeshBuilder.Plane(RoadWidth, PieceLength, 16), "Asphalt", t, asphalt, new Vector3(RoadCentreX, RoadY, 0f));
         var bed = Blocks.Empty("RoadBed", t, new Vector3(RoadCentreX, RoadY - 0.5f, 0f));
         bed.AddComponent<BoxCollider>(c => c.size = new Vector3(RoadWidth + 4f, 1f, PieceLength));
-        var grass = Materials.Lit(Color.white, Grass, new Vector2(30f, 200f), "Verge");
-        Blocks.MeshObject(MeshBuilder.Plane(600f, PieceLength, 16), "Verge", t, grass, new Vector3(RoadCentreX, RoadY - 0.08f, 0f));
+        // The grass reaches 300 m out on each side; under the asphalt there is none, so the road's
+        // pixels are not drawn a second time beneath it (each verge tucks half a metre under the edge).
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // The grass lies as one 600 m field would, a tile every 20 m from its left edge.
+            float left = side < 0 ? -300f : RoadWidth / 2f - VergeTuck;
+            var grass = Materials.Lit(Color.white, Grass, new Vector2(VergeWidth / GrassTile, 200f), "Verge");
+            grass.mainTextureOffset = new Vector2((left + 300f) / GrassTile % 1f, 0f);
+            Blocks.MeshObject(MeshBuilder.Plane(VergeWidth, PieceLength, 16), "Verge", t, grass,
+                new Vector3(RoadCentreX + left + VergeWidth / 2f, RoadY - 0.08f, 0f));
+        }
 
         foreach (var x in new[] { BarrierLeftX, BarrierRightX })
         {
@@ -110,49 +119,57 @@ public static partial class RideScene
             Blocks.MeshObject(Cube, "Rail", b.transform, Lit("#B9BEC6"), new Vector3(0f, 0.2f, 0f), new Vector3(BarrierWidth, 0.35f, PieceLength));
             Blocks.MeshObject(Cube, "RailFoot", b.transform, Lit("#8D8F96"), new Vector3(0f, -0.35f, 0f), new Vector3(BarrierWidth * 0.8f, 0.5f, PieceLength));
             Blocks.MeshObject(Cube, "Reflector", b.transform, Glow("#FFB347"), new Vector3(x < 0 ? 0.31f : -0.31f, 0.2f, 0f), new Vector3(0.02f, 0.06f, PieceLength));
+            MergeParts(b);
         }
 
-        // Lamps on both sides every 60 m, merged into one mesh per material.
-        var posts = new List<Matrix4x4>();
+        // Trees, bushes and the lamps' posts in stretches along the road, so the views leave out the
+        // stretches behind them and past the fog; each stretch is one mesh, its pieces coloured in
+        // its vertices, with a coarser copy for the camera far away.
+        var near = new List<Piece>[TreeStretches];
+        var far = new List<Piece>[TreeStretches];
+        for (int k = 0; k < TreeStretches; k++) { near[k] = new(); far[k] = new(); }
+        int StretchOf(float z) => Math.Clamp((int)((z + half) / PieceLength * TreeStretches), 0, TreeStretches - 1);
+        void Add(float z, Mesh nearMesh, Mesh farMesh, Matrix4x4 at, Color c)
+        {
+            near[StretchOf(z)].Add(new Piece(nearMesh, at, c));
+            far[StretchOf(z)].Add(new Piece(farMesh, at, c));
+        }
+
+        // Lamps on both sides every 60 m; the heads glow, all in one mesh.
+        var post = Lit("#5E6068").color;
         var heads = new List<Matrix4x4>();
         for (float lz = -half + 30f; lz < half; lz += 60f)
         {
             foreach (var (x, s) in new[] { (BarrierLeftX - 0.8f, 1f), (BarrierRightX + 0.8f, -1f) })
             {
-                posts.Add(Place(new Vector3(x, RoadY + 4.5f, lz), new Vector3(0.22f, 9f, 0.22f)));
-                posts.Add(Place(new Vector3(x + s * 1.3f, RoadY + 8.9f, lz), new Vector3(2.6f, 0.16f, 0.18f)));
+                Add(lz, Standing, Standing, Place(new Vector3(x, RoadY + 4.5f, lz), new Vector3(0.22f, 9f, 0.22f)), post);
+                Add(lz, Cube, Cube, Place(new Vector3(x + s * 1.3f, RoadY + 8.9f, lz), new Vector3(2.6f, 0.16f, 0.18f)), post);
                 heads.Add(Place(new Vector3(x + s * 2.4f, RoadY + 8.75f, lz), new Vector3(0.9f, 0.18f, 0.45f)));
             }
         }
-        Blocks.MeshObject(Merge(Cube, posts), "LampPosts", t, Lit("#5E6068"));
         Blocks.MeshObject(Merge(Cube, heads), "LampHeads", t, Glow("#FFE3A3"));
 
-        // Trees and bushes on the verges.
+        // Trees and bushes on the verges. A pine stands round its whole trunk, and a crown hides
+        // its trunk's top: those faces are never seen and are left out.
         var rng = new Random(seed);
-        // In stretches along the road, so the views leave out the trees behind them and past the fog.
-        var trunks = new List<Matrix4x4>[TreeStretches];
-        var crowns = new List<Matrix4x4>[TreeStretches];
-        var pines = new List<Matrix4x4>[TreeStretches];
-        for (int k = 0; k < TreeStretches; k++) { trunks[k] = new(); crowns[k] = new(); pines[k] = new(); }
+        Color bark = Lit("#5A3E2B").color, leaves = Lit("#3F5E2E").color, needles = Lit("#2F4A2A").color;
         for (int i = 0; i < 180; i++)
         {
             float side = rng.Next(2) == 0 ? -1f : 1f;
             float x = side < 0 ? BarrierLeftX - 8f - (float)rng.NextDouble() * 140f : BarrierRightX + 8f + (float)rng.NextDouble() * 140f;
             float tz = -half + (float)rng.NextDouble() * PieceLength;
             float h = 4f + (float)rng.NextDouble() * 6f;
-            int stretch = Math.Clamp((int)((tz + half) / PieceLength * TreeStretches), 0, TreeStretches - 1);
-            trunks[stretch].Add(Place(new Vector3(x, RoadY + h * 0.25f, tz), new Vector3(0.5f, h * 0.5f, 0.5f)));
-            if (rng.Next(3) == 0) pines[stretch].Add(Place(new Vector3(x, RoadY + h * 0.75f, tz), new Vector3(h * 0.45f, h * 0.8f, h * 0.45f)));
-            else crowns[stretch].Add(Place(new Vector3(x, RoadY + h * 0.7f, tz), new Vector3(h * 0.7f, h * 0.6f, h * 0.7f)));
+            var trunk = Place(new Vector3(x, RoadY + h * 0.25f, tz), new Vector3(0.5f, h * 0.5f, 0.5f));
+            if (rng.Next(3) == 0) Add(tz, Pine, Pine, Place(new Vector3(x, RoadY + h * 0.75f, tz), new Vector3(h * 0.45f, h * 0.8f, h * 0.45f)), needles);
+            else
+            {
+                Add(tz, Column, Column, trunk, bark);
+                Add(tz, LowBall, FarBall, Place(new Vector3(x, RoadY + h * 0.7f, tz), new Vector3(h * 0.7f, h * 0.6f, h * 0.7f)), leaves);
+            }
         }
-        Material bark = Lit("#5A3E2B"), leaves = Lit("#3F5E2E"), needles = Lit("#2F4A2A");
+        var white = Lit("#FFFFFF");
         for (int k = 0; k < TreeStretches; k++)
-        {
-            if (trunks[k].Count == 0) continue;
-            Blocks.MeshObject(Merge(Cube, trunks[k]), "Trunks", t, bark);
-            if (crowns[k].Count > 0) FarCoarse(t, "Crowns", Merge(LowBall, crowns[k]), Merge(FarBall, crowns[k]), leaves);
-            if (pines[k].Count > 0) Blocks.MeshObject(Merge(LowPost, pines[k]), "Pines", t, needles);
-        }
+            if (near[k].Count > 0) FarCoarse(t, "Scenery", MergeColoured(near[k]), MergeColoured(far[k]), white);
 
         // Road works: a few blocks in the lanes, well clear of the start; traffic carrying the cleaner removes them.
         for (int i = 0; i < 3; i++)
@@ -165,12 +182,21 @@ public static partial class RideScene
     }
 
     private const int TreeStretches = 8;
+    private const float VergeTuck = 0.5f;
+    private const float GrassTile = 20f;
+    private const float VergeWidth = 300f - RoadWidth / 2f + VergeTuck;
 
     /// <summary>Seen from past this far from a stretch's middle, its crowns are a few pixels wide: balls of a few faces do.</summary>
     private const float CoarseCrownsBeyond = 200f;
 
-    private static Mesh? _farBall;
+    private static Mesh? _farBall, _pine, _column, _standing;
     private static Mesh FarBall => _farBall ??= MeshBuilder.Sphere(0.5f, 6, 4);
+    /// <summary>A pine's cylinder without its floor, which lies in the ground.</summary>
+    private static Mesh Pine => _pine ??= Without(LowPost, n => n.Y < -0.9f);
+    /// <summary>A box without its ends, for trunks whose foot stands in the ground and whose top is in the crown.</summary>
+    private static Mesh Column => _column ??= Without(Cube, n => MathF.Abs(n.Y) > 0.9f);
+    /// <summary>A box without its floor, for posts standing on the ground.</summary>
+    private static Mesh Standing => _standing ??= Without(Cube, n => n.Y < -0.9f);
 
     /// <summary>A stretch's merged scenery, switched by the engine's LOD group to a coarser merge when the camera is far.</summary>
     private static void FarCoarse(Transform parent, string name, Mesh near, Mesh far, Material m)
@@ -191,6 +217,8 @@ public static partial class RideScene
         Blocks.MeshObject(Cube, "Block", h.transform, Lit("#E8701E"), new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 0.8f));
         for (int i = 0; i < 3; i++)
             Blocks.MeshObject(Cube, "Stripe", h.transform, Lit("#F4F1E8"), new Vector3(-1f + i, 0.55f, -0.41f), new Vector3(0.4f, 0.7f, 0.02f), Quat.Euler(0f, 0f, 35f));
+        // The block and its stripes draw as one; the flashers keep their round primitive, coarse when small on screen.
+        MergeParts(h);
         foreach (var x in new[] { -1.2f, 1.2f })
             Blocks.MeshObject(Sphere, "Flasher", h.transform, Glow("#FFB000"), new Vector3(x, 1.1f, 0f), new Vector3(0.22f));
     }
@@ -200,17 +228,17 @@ public static partial class RideScene
         var root = new GameObject("Mountains");
         root.transform.position = new Vector3(0f, RoadY - 20f, BikeStart.Z + MountainsAhead);
         var rng = new Random(21);
-        var peaks = new List<Matrix4x4>();
-        var far = new List<Matrix4x4>();
+        var peaks = new List<Piece>();
+        Color near = Lit("#4A3550").color, farther = Lit("#6B4660").color;
         for (int i = 0; i < 18; i++)
         {
             float x = -2600f + i * 300f + (float)rng.NextDouble() * 120f;
             float h = 160f + (float)rng.NextDouble() * 260f;
-            peaks.Add(Place(new Vector3(x, 0f, (float)rng.NextDouble() * 120f), new Vector3(420f + (float)rng.NextDouble() * 200f, h * 2f, 260f)));
-            far.Add(Place(new Vector3(x + 150f, 0f, 300f), new Vector3(520f, h * 2.6f, 240f)));
+            peaks.Add(new Piece(LowBall, Place(new Vector3(x, 0f, (float)rng.NextDouble() * 120f), new Vector3(420f + (float)rng.NextDouble() * 200f, h * 2f, 260f)), near));
+            peaks.Add(new Piece(LowBall, Place(new Vector3(x + 150f, 0f, 300f), new Vector3(520f, h * 2.6f, 240f)), farther));
         }
-        Blocks.MeshObject(Merge(LowBall, peaks), "Peaks", root.transform, Lit("#4A3550"));
-        Blocks.MeshObject(Merge(LowBall, far), "FarPeaks", root.transform, Lit("#6B4660"));
+        // Both ranges in one mesh, each in its colour.
+        Blocks.MeshObject(MergeColoured(peaks), "Peaks", root.transform, Lit("#FFFFFF"));
         root.AddComponent<Mountains_Distance>(m => { m.distance = MountainsAhead; m.gameControl = gc; });
     }
 
