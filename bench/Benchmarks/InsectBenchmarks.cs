@@ -19,11 +19,7 @@ public class InsectSwarm
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        World.Reset();
-        Settings.DeleteAll();
-        GameScenes.RegisterAll();
-        World.Current.Scenes.LoadNow(SceneRegistry.ByKey("Insect/Demo")!);
+        GameSceneBench.Open("Insect/Demo");
         World.Current.Step(2, Frame);
         // The player outlasts the run; the waves stop so the swarm stays at 50.
         var player = GameObject.FindWithTag("Player")!.GetComponent<Status>()!;

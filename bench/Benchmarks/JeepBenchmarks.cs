@@ -17,13 +17,11 @@ public class JeepDrive
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        World.Reset();
-        Settings.DeleteAll();
-        Settings.SetInt(car.ModeKey, 0);
-        RemoteOptions.ListenPort = 0;
-        GameScenes.RegisterAll();
-        World.Current.Scenes.LoadNow(SceneRegistry.ByKey("Jeep/Drive")!);
+        GameSceneBench.Open("Jeep/Drive", () =>
+        {
+            Settings.SetInt(car.ModeKey, 0);
+            RemoteOptions.ListenPort = 0;
+        });
         World.Current.Step(1, 0.02f);
         GameObject.Find("Jeep")!.GetComponent<car>()!.lolo = car.HelpSeconds;
         World.Current.Step(1, 0.02f);

@@ -19,12 +19,7 @@ public class TerrorCrowd
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        World.Reset();
-        Settings.DeleteAll();
-        Rng.Seed(3);
-        GameScenes.RegisterAll();
-        World.Current.Scenes.LoadNow(SceneRegistry.ByKey("Terror/TerrorShooter")!);
+        GameSceneBench.Open("Terror/TerrorShooter", () => Rng.Seed(3));
         World.Current.Step(2, Frame);
         EngineObject.FindObjectOfType<AutoScript>()!.enabled = false;
         var game = EngineObject.FindObjectOfType<shootingWalaKaam>()!;

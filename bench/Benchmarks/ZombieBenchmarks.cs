@@ -21,11 +21,7 @@ public class ZombieFight
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        World.Reset();
-        Settings.DeleteAll();
-        GameScenes.RegisterAll();
-        World.Current.Scenes.LoadNow(SceneRegistry.ByKey(ZombieScenes.GamePlayKey)!);
+        GameSceneBench.Open(ZombieScenes.GamePlayKey);
         World.Current.Step(1, Frame);
         GameObject.FindWithTag("GameController")!.GetComponent<PowerBar>()!.lolo = PowerBar.HelpSeconds;
         var player = GameObject.FindWithTag("Player")!;
