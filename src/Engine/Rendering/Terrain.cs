@@ -40,7 +40,7 @@ public sealed class Terrain : Behaviour
     /// <summary>Colours by height, lowest first (sand, grass, rock, snow...); null for the material's colour alone.</summary>
     public TerrainColorStop[]? heightColors { get; set; }
 
-    /// <summary>The drawn mesh (rebuilt when the heights change).</summary>
+    /// <summary>The whole surface (rebuilt when the heights change); a wide grid draws it through its patches.</summary>
     public Mesh? mesh => _mesh;
 
     protected internal override void Awake() => Refresh();
