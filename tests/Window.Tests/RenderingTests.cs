@@ -457,6 +457,22 @@ public sealed class RenderingTests(WindowFixture fixture)
         Assert.Equal(alpha > 0f, overlay.GetComponent<MeshRenderer>()!.isVisible);
     }
 
+    [WindowTheory]
+    // A wall 40 long and thin, 1.5 behind the camera: its bounding sphere reaches into the view, its box does not.
+    [InlineData(-1.5f, false)]
+    // The same wall 4 ahead fills the view.
+    [InlineData(4f, true)]
+    public void LongPiece_BehindTheCamera_IsCulledByItsBox(float z, bool seen)
+    {
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var wall = Cube(new Vector3(0, 0, z), EColor.white);
+        wall.transform.localScale = new Vector3(40f, 3f, 0.2f);
+        Frame(world);
+        Assert.Equal(seen ? 1 : 0, fixture.Open().DrawCalls);
+        Assert.Equal(seen, wall.GetComponent<MeshRenderer>()!.isVisible);
+    }
+
     [WindowFact]
     public void MaterialTint_MultipliesTheDrawnColour()
     {

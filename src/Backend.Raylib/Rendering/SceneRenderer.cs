@@ -365,11 +365,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
             float radius = b.extents.Length() * scale;
-            if (!InFrustum(c, radius)) continue;
+            if (!InFrustum(c, radius) || !BoxInFrustum(c, m, b.extents)) continue;
             r.isVisible = true;
             float depth = Vector3.Transform(c, view).Z;
             // Round pieces small on screen are drawn from their coarse copy (the nearest point of the bounds counts).
-            var mesh = r.mesh.ForScreen(scale, cam.orthographic ? 1f : depth - radius, _pixelsPerUnit);
+            var mesh = r.mesh.lowDetail == null ? r.mesh
+                : r.mesh.ForScreen(r.mesh.LowDetailScale(m), cam.orthographic ? 1f : depth - radius, _pixelsPerUnit);
             if (mat.isBlended) _transparent.Add((depth, r, null, mesh));
             // A renderer's queue still comes first: a later queue draws later whatever its distance.
             else _opaque.Add((mat.renderQueue, depth, r, mesh));
@@ -392,6 +393,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float len = new Vector3(_planes[i].X, _planes[i].Y, _planes[i].Z).Length();
             if (len > 1e-8f) _planes[i] /= len;
         }
+    }
+
+    /// <summary>
+    /// The box test after the sphere's: a long or flat piece (a stretch of road, a row of trees, a
+    /// wall) has a sphere far larger than itself, which reaches into the view from behind the camera
+    /// or beside it. Its world-aligned box (of the bounds' extents turned by <paramref name="m"/>)
+    /// is tested against each plane.
+    /// </summary>
+    private bool BoxInFrustum(Vector3 c, in Matrix4x4 m, Vector3 e)
+    {
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float reach = MathF.Abs(p.X) * ext.X + MathF.Abs(p.Y) * ext.Y + MathF.Abs(p.Z) * ext.Z;
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -reach) return false;
+        }
+        return true;
     }
 
     private bool InFrustum(Vector3 c, float radius)

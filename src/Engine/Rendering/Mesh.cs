@@ -27,6 +27,26 @@ public sealed class Mesh
     /// <summary>The size (in the mesh's own units) of the largest piece the <see cref="lowDetail"/> copy coarsens.</summary>
     public float lowDetailSize { get; set; } = 1f;
 
+    /// <summary>
+    /// The <see cref="lowDetail"/> copy coarsens only the round cross-section about the mesh's y axis
+    /// (a cylinder or a capsule), so the piece's width across x and z counts, not its length: a thin
+    /// limb or post near the camera is as round in the coarse copy, a wide disc is not.
+    /// </summary>
+    public bool lowDetailRoundAboutY { get; set; }
+
+    /// <summary>
+    /// The factor by which <paramref name="toWorld"/> scales the part of the mesh whose roundness the
+    /// coarse copy loses: its largest axis scale, or the larger of the x and z scales for a mesh
+    /// <see cref="lowDetailRoundAboutY"/>.
+    /// </summary>
+    public float LowDetailScale(in Matrix4x4 toWorld)
+    {
+        float x = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared();
+        float z = new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared();
+        float round = MathF.Max(x, z);
+        return MathF.Sqrt(lowDetailRoundAboutY ? round : MathF.Max(round, new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared()));
+    }
+
     /// <summary>Pieces drawn smaller on screen than this many pixels across take the <see cref="lowDetail"/> copy.</summary>
     public const float LowDetailPixels = 80f;
 

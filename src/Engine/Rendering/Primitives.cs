@@ -43,7 +43,10 @@ public static class Primitives
             if (m.lowDetail != null)
             {
                 m.lowDetail.name = m.name + " (low detail)";
-                m.lowDetailSize = MathF.Max(m.bounds.size.X, MathF.Max(m.bounds.size.Y, m.bounds.size.Z));
+                // A cylinder's or a capsule's roundness is across its width; its length along y is straight.
+                m.lowDetailRoundAboutY = type is PrimitiveType.Capsule or PrimitiveType.Cylinder;
+                m.lowDetailSize = m.lowDetailRoundAboutY ? MathF.Max(m.bounds.size.X, m.bounds.size.Z)
+                    : MathF.Max(m.bounds.size.X, MathF.Max(m.bounds.size.Y, m.bounds.size.Z));
             }
             Shared[type] = m;
             return m;

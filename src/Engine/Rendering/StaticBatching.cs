@@ -85,9 +85,7 @@ public static class StaticBatching
             var toWorld = r.transform.localToWorldMatrix;
             if (coarse && m.lowDetail != null)
             {
-                float scale = MathF.Sqrt(MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared(),
-                    MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared())));
-                pieceSize = MathF.Max(pieceSize, m.lowDetailSize * scale);
+                pieceSize = MathF.Max(pieceSize, m.lowDetailSize * m.LowDetailScale(toWorld));
                 m = m.lowDetail;
             }
             Matrix4x4.Invert(toWorld, out var inverse);

@@ -22,6 +22,25 @@ public class LowDetailMeshTests : EngineTest
         Assert.Same(coarse ? sphere.lowDetail : sphere, drawn);
     }
 
+    [Theory]
+    // Seen from 4 units by a view of 700 pixels per unit at one unit.
+    // A thin limb (0.1 wide, 0.6 long): 17 pixels wide, so coarse, however long it is.
+    [InlineData(PrimitiveType.Capsule, 0.1f, 0.3f, 0.1f, true)]
+    [InlineData(PrimitiveType.Cylinder, 0.1f, 3f, 0.1f, true)]
+    // A wide disc (2 across, 0.05 thick) keeps its round edge.
+    [InlineData(PrimitiveType.Cylinder, 2f, 0.025f, 2f, false)]
+    // A post 0.5 wide: 87 pixels across.
+    [InlineData(PrimitiveType.Capsule, 0.5f, 1f, 0.5f, false)]
+    // A squashed ball counts its largest axis, the one that is round.
+    [InlineData(PrimitiveType.Sphere, 0.1f, 1f, 0.1f, false)]
+    public void Long_round_pieces_are_measured_by_their_width(PrimitiveType type, float x, float y, float z, bool coarse)
+    {
+        var mesh = Primitives.Mesh(type);
+        var toWorld = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.3f, 0f);
+        var drawn = mesh.ForScreen(mesh.LowDetailScale(toWorld), 4f, 700f);
+        Assert.Same(coarse ? mesh.lowDetail : mesh, drawn);
+    }
+
     [Fact]
     public void Coarse_copies_have_a_fraction_of_the_triangles_and_the_same_size()
     {
