@@ -76,7 +76,7 @@ public sealed class HordeTests : BehaviourTest
     {
         var z = Zombie(Vector3.Zero, random: () => 0.5f);
         Step();
-        var skin = z.Zombie!.GetComponentInChildren<HordeSkin>()!;
+        var skin = z.Zombie!.GetComponentInChildren<JoinedSkin>()!;
         var r = skin.GetComponent<MeshRenderer>()!;
         float Top() => r.bounds.max.Y;
         Assert.InRange(Top(), 1.7f, 2f);

@@ -16,7 +16,7 @@ public sealed record FigureLook(string Name, Material Shirt, Material Trousers, 
 
 /// <summary>
 /// The people of the market square, each of eight primitives: a torso, two arms, two legs, a head,
-/// its wrap or cap and a gun. The armed men are templates (copied at every spawn): the body's
+/// its wrap or cap and a gun, drawn as one joined mesh (<see cref="JoinedSkin"/>) but for the muzzle flash. The armed men are templates (copied at every spawn): the body's
 /// capsule on the root, the head's sphere on a child above it with <see cref="sarr"/> (and, for the
 /// character-controller kit's bullets, <see cref="HeadHit"/>), a muzzle flash and a rag doll to
 /// leave behind. The bystanders are scene objects driven by the integer "Action".
@@ -211,6 +211,8 @@ public static class TerrorFigures
             r.sharedMaterial = VertexColoured;
         }
         LowPoly(root);
+        // One draw a figure: the parts of plain colour join into one mesh that follows the bones.
+        root.AddComponent<JoinedSkin>();
         return new FigureParts(root, head, muzzle);
     }
 

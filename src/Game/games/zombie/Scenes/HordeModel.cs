@@ -7,7 +7,7 @@ namespace VrHub.Game.Games.Zombie.Scenes;
 
 /// <summary>
 /// The horde's bodies, kept cheap for a crowd: five parts (trunk with head, two arms, two legs),
-/// each one vertex-coloured mesh, joined into one mesh a body (<see cref="HordeSkin"/>) drawn
+/// each one vertex-coloured mesh, joined into one mesh a body (<see cref="JoinedSkin"/>) drawn
 /// with one shared material, and a clip player holding
 /// the thirteen clips the horde's state machine names. Also the horde zombie templates built on
 /// them and the blood splash.
@@ -233,7 +233,7 @@ public static class HordeModel
         Part(hips.transform, "LeftLeg", new Vector3(-0.12f * b, -0.05f, 0f), meshes[3], mat);
         Part(hips.transform, "RightLeg", new Vector3(0.12f * b, -0.05f, 0f), meshes[4], mat);
         // One draw a body: the limbs are joined into the trunk's mesh and follow their bones.
-        hips.AddComponent<HordeSkin>();
+        hips.AddComponent<JoinedSkin>();
         if (withClips)
         {
             var clips = Clips();
