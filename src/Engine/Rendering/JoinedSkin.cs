@@ -13,9 +13,11 @@ namespace VrHub.Engine;
 /// <para>
 /// A part joins when the body's material can draw it: opaque, untextured, of the same shader kind,
 /// sidedness, queue and glow, with no named properties. Its material's colour goes into its
-/// vertices and the body draws in white (its own material, when that is white). Parts switched off at start, and parts of another
-/// material (a glowing muzzle flash), keep their own renderers. The materials are read once, at
-/// start: a part whose colour is to change later must not be of a joinable material.
+/// vertices and the body draws in white (its own material, when that is white). Parts switched
+/// off at start, and parts of another material (a glowing muzzle flash), keep their own renderers.
+/// A joined part switched off later drops out of the mesh until it is switched on again. The
+/// materials are read once, at start: a part whose colour is to change later must not be of a
+/// joinable material.
 /// </para>
 /// </summary>
 public sealed class JoinedSkin : Behaviour
@@ -27,7 +29,7 @@ public sealed class JoinedSkin : Behaviour
         public required int[] CornerOf, FaceOf;
         public int First;
         public Matrix4x4 Last;
-        public bool Placed;
+        public bool Placed, Hidden;
     }
 
     private Part[] _parts = [];
@@ -39,6 +41,12 @@ public sealed class JoinedSkin : Behaviour
 
     /// <summary>The joined mesh (null until the body starts, or when nothing could be joined).</summary>
     public Mesh? mesh => _mesh;
+
+    /// <summary>
+    /// Round parts narrower than this (in world units, at start) join as their coarse copy: a body is
+    /// seen from a few metres, from where a view would draw a limb or a head coarse anyway.
+    /// </summary>
+    public float coarseBelow { get; set; } = 0.35f;
 
     /// <summary>How many parts were joined into the body's mesh.</summary>
     public int joinedParts => _parts.Length;
@@ -75,14 +83,17 @@ public sealed class JoinedSkin : Behaviour
         bool sides = first.doubleSided;
         if (_renderer != null && own != null && !Joinable(_renderer.sharedMaterial ?? Primitives.DefaultMaterial, kind, sides)) return;
 
-        var joined = new List<MeshRenderer>();
+        var joined = new List<(MeshRenderer r, Mesh m)>();
         int verts = own?.vertices.Length ?? 0, tris = own?.triangles.Length ?? 0;
         foreach (var r in below)
         {
-            if (r == _renderer || !Usable(r) || !Joinable(r.sharedMaterial!, kind, sides)) continue;
-            joined.Add(r);
-            verts += r.mesh!.vertices.Length;
-            tris += r.mesh.triangles.Length;
+            if (r == _renderer || !Usable(r) || !Joinable(r.sharedMaterial!, kind, sides) || UnderAnother(r.transform)) continue;
+            var m = r.mesh!;
+            if (m.lowDetail is { } coarse && m.lowDetailSize * m.LowDetailScale(r.transform.localToWorldMatrix) < coarseBelow
+                && coarse.normals.Length == coarse.vertices.Length) m = coarse;
+            joined.Add((r, m));
+            verts += m.vertices.Length;
+            tris += m.triangles.Length;
         }
         if (joined.Count == 0) return;
         _v = new Vector3[verts];
@@ -112,8 +123,7 @@ public sealed class JoinedSkin : Behaviour
         _parts = new Part[joined.Count];
         for (int i = 0; i < joined.Count; i++)
         {
-            var r = joined[i];
-            var m = r.mesh!;
+            var (r, m) = joined[i];
             Copy(m, r.sharedMaterial!.drawnColor);
             _parts[i] = Shared(r.transform, m, at);
             at += m.vertices.Length;
@@ -126,6 +136,14 @@ public sealed class JoinedSkin : Behaviour
         // A white material of the body's own stays; any other colour is in the vertices now.
         if (_renderer.sharedMaterial is not { } mine || mine.drawnColor != Color.white) _renderer.sharedMaterial = BodyMaterial(kind, sides);
         Skin();
+    }
+
+    /// <summary>Whether a part belongs to a body of its own further down (a rider on a joined bike).</summary>
+    private bool UnderAnother(Transform part)
+    {
+        for (var t = part; t != null && t != _self; t = t.parent)
+            if (t.GetComponent<JoinedSkin>() != null) return true;
+        return false;
     }
 
     private static bool Usable(MeshRenderer r) =>
@@ -156,9 +174,15 @@ public sealed class JoinedSkin : Behaviour
         };
     }
 
+    private bool _freshlyShown;
+
+    // Switched back on, the body was seen by no view last frame: its pose is brought up to date anyway.
+    protected internal override void OnEnable() => _freshlyShown = true;
+
     protected internal override void LateUpdate()
     {
-        if (_renderer != null && !_renderer.isVisible) return;
+        if (_renderer != null && !_renderer.isVisible && !_freshlyShown) return;
+        _freshlyShown = false;
         Skin();
     }
 
@@ -172,6 +196,18 @@ public sealed class JoinedSkin : Behaviour
         foreach (var p in _parts)
         {
             var bone = p.Bone;
+            // A part switched off (a gun put away) is left out: its triangles shrink to a point.
+            if (!bone.gameObject.activeInHierarchy)
+            {
+                if (!p.Hidden)
+                {
+                    _v.AsSpan(p.First, p.CornerOf.Length).Fill(_v[p.First]);
+                    p.Hidden = true;
+                    moved = true;
+                }
+                continue;
+            }
+            if (p.Hidden) { p.Hidden = false; p.Placed = false; }
             Matrix4x4 m;
             if (bone.parent == _self)
                 m = Matrix4x4.CreateScale(bone.localScale) * Matrix4x4.CreateFromQuaternion(bone.localRotation) * Matrix4x4.CreateTranslation(bone.localPosition);
@@ -206,6 +242,7 @@ public sealed class JoinedSkin : Behaviour
             }
         }
         // The bounds come from the parts' corners, so the vertices need no second pass.
+        if (min.X > max.X) min = max = Vector3.Zero;
         if (moved) _mesh.MarkChanged(new Bounds((min + max) * 0.5f, max - min));
     }
 }

@@ -73,6 +73,42 @@ public class JoinedSkinTests : EngineTest
     }
 
     [Fact]
+    public void AJoinedPartSwitchedOffDropsOutUntilSwitchedOnAgain()
+    {
+        var (root, pivot, _, arm, _, _) = Figure();
+        pivot.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Step();
+        var mesh = root.GetComponent<JoinedSkin>()!.mesh!;
+        Assert.True(mesh.bounds.max.X > 0.95f);
+        arm.gameObject.SetActive(false);
+        Step();
+        Assert.Equal(0.25f, mesh.bounds.max.X, 3);
+        // Its 24 corners shrank to one point: no triangle of it covers a pixel.
+        var armCorners = mesh.vertices.Skip(24).Take(24).Distinct().Count();
+        Assert.Equal(1, armCorners);
+        arm.gameObject.SetActive(true);
+        Step();
+        Assert.True(mesh.bounds.max.X > 0.95f, $"reach {mesh.bounds.max.X}");
+        Assert.False(arm.enabled);
+    }
+
+    [Theory]
+    // A limb 0.1 wide joins coarse, a trunk 0.5 wide in full.
+    [InlineData(0.1f, true)]
+    [InlineData(0.5f, false)]
+    public void ThinRoundPartsJoinAsTheirCoarseCopy(float width, bool coarse)
+    {
+        var root = new GameObject("Figure");
+        var limb = Primitives.Create(PrimitiveType.Capsule, "Limb", root.transform);
+        limb.transform.localScale = new Vector3(width, 0.4f, width);
+        limb.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.gray);
+        var skin = root.AddComponent<JoinedSkin>();
+        Step();
+        var capsule = Primitives.Mesh(PrimitiveType.Capsule);
+        Assert.Equal((coarse ? capsule.lowDetail! : capsule).triangles.Length, skin.mesh!.triangles.Length);
+    }
+
+    [Fact]
     public void ABodyWithNothingToJoinIsLeftAlone()
     {
         var root = new GameObject("Ghost");

@@ -84,6 +84,8 @@ public static partial class RideScene
             c.cheer = cheer; c.biker_ = biker; c.biker_angle = pivot; c.HitBiker_control = hits; c.ohNo = ohNo; c.nitros_ = nitro;
         });
         bike.AddComponent<BikeSound>(s => s.eng_drive = au.clip);
+        // The rider in one draw (the gun in the hand apart); the bike is merged already but for its spinning wheels.
+        riderGo.AddComponent<JoinedSkin>();
         return new PlayerParts(bike, control, bikeAnim, riderAnim, doll);
     }
 
@@ -264,6 +266,7 @@ public static partial class RideScene
         Tyres(pivot.transform, front, back);
         var riderGo = Blocks.Empty("EnemyRider", pivot.transform, Vector3.Zero);
         Rider(riderGo.transform, "#5A0E12", "#D7262E", out _);
+        riderGo.AddComponent<JoinedSkin>();
         var doll = Ragdoll(go.transform, "EnemyRagdoll", new Vector3(0f, 1.1f, 0f), "#5A0E12", "#D7262E", out var dollBody);
         go.AddComponent<DestroyPoint>(d => d.distance = BikerParkBehind);
         void Common(EnemyBiker e)
