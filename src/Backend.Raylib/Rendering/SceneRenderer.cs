@@ -369,8 +369,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             r.isVisible = true;
             float depth = Vector3.Transform(c, view).Z;
             // Round pieces small on screen are drawn from their coarse copy (the nearest point of the bounds counts).
+            // (The largest axis scale is the one worked out above, unless the piece is measured by its width.)
             var mesh = r.mesh.lowDetail == null ? r.mesh
-                : r.mesh.ForScreen(r.mesh.LowDetailScale(m), cam.orthographic ? 1f : depth - radius, _pixelsPerUnit);
+                : r.mesh.ForScreen(r.mesh.lowDetailRoundAboutY ? r.mesh.LowDetailScale(m) : scale, cam.orthographic ? 1f : depth - radius, _pixelsPerUnit);
             if (mat.isBlended) _transparent.Add((depth, r, null, mesh));
             // A renderer's queue still comes first: a later queue draws later whatever its distance.
             else _opaque.Add((mat.renderQueue, depth, r, mesh));
