@@ -1,25 +1,30 @@
 #!/usr/bin/env bash
 # Benches every scene of the build, in mono and (where the scene reads "VRMode") in stereo, then the
 # bare-window baseline with the same draws, triangles, GUI quads and view, and prints one markdown
-# table row per run. Run from anywhere inside the repository:
-#   bench/scene-table.sh [--seconds S] [--scenes "1 5 18"] [--mono-only] [--keep DIR]
+# table row per run. The baseline fills its view as a game view is filled (a backdrop behind its
+# patches) and its quads cover as many pixels as the scene's GUI did. Run from anywhere inside the
+# repository:
+#   bench/scene-table.sh [--seconds S] [--scenes "1 5 18"] [--mono-only] [--bare] [--keep DIR]
 # --seconds   length of each measured run (default 4)
 # --scenes    build indices to bench (default: every scene --list-scenes prints)
 # --mono-only skip the stereo variants
+# --bare      also run the plain baseline (patches on a cleared window, glyph-sized quads) and add its ratio
 # --keep      keep every run's full output in DIR (default: a temporary folder, removed at the end)
 set -euo pipefail
 
 seconds=4
 scenes=""
 stereo=1
+bare=0
 keep=""
 while [ $# -gt 0 ]; do
     case "$1" in
         --seconds) seconds="$2"; shift 2 ;;
         --scenes) scenes="$2"; shift 2 ;;
         --mono-only) stereo=0; shift ;;
+        --bare) bare=1; shift ;;
         --keep) keep="$2"; shift 2 ;;
-        -h|--help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) sed -n '2,13p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
         *) echo "scene-table: unknown option $1" >&2; exit 2 ;;
     esac
 done
@@ -59,32 +64,45 @@ row() { # scene index, VRMode, name
     local out="$work/app-$1-$2.txt" bout="$work/base-$1-$2.txt"
     run_app "$1" "$2" "$seconds" "$out"
     if ! grep -q '^fps:' "$out"; then
-        printf '| %s | %s | failed | | | | | | | |\n' "$3" "$([ "$2" = 1 ] && echo stereo || echo mono)"
+        printf '| %s | %s | failed | | | | | | | | |%s\n' "$3" "$([ "$2" = 1 ] && echo stereo || echo mono)" "$([ "$bare" = 1 ] && echo ' | |')"
         return
     fi
     local mode=mono flag=() draws tris quads
     read -r draws tris quads < <(sent "$out")
-    local bdraws=$draws btris=$tris
+    local bdraws=$draws btris=$tris pixels
+    pixels="$(awk '$1 == "gui:" { print $2; exit }' "$out")"
     if is_stereo "$out"; then
         # The game counts the draws of both eyes; the baseline draws its count once per eye.
         mode=stereo; flag=(--stereo); bdraws=$(( (draws + 1) / 2 )); btris=$(( (tris + 1) / 2 ))
     fi
     timeout $(( ${seconds%.*} + 60 )) "${display[@]}" "$base" --draws "$bdraws" --triangles "$btris" --quads "$quads" \
-        "${flag[@]}" --seconds "$seconds" > "$bout" 2>&1 || true
-    local fps p99 alloc bfps ratio
+        --fill --quad-pixels "${pixels:-0}" "${flag[@]}" --seconds "$seconds" > "$bout" 2>&1 || true
+    local fps p99 alloc bfps ratio bare_cols=""
     fps="$(after fps: median "$out")"
     p99="$(after frame: p99 "$out")"
     alloc="$(awk '$1 == "alloc:" { print $2; exit }' "$out")"
     bfps="$(after fps: median "$bout")"
     ratio="$(awk -v a="$fps" -v b="$bfps" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }')"
-    printf '| %s | %s | %s | %s | %s | %s | %s | %s | %s | %s |\n' \
-        "$3" "$mode" "$fps" "$p99" "$draws" "$tris" "$quads" "$alloc" "${bfps:--}" "$ratio"
+    if [ "$bare" = 1 ]; then
+        local pout="$work/bare-$1-$2.txt" pfps
+        timeout $(( ${seconds%.*} + 60 )) "${display[@]}" "$base" --draws "$bdraws" --triangles "$btris" --quads "$quads" \
+            "${flag[@]}" --seconds "$seconds" > "$pout" 2>&1 || true
+        pfps="$(after fps: median "$pout")"
+        bare_cols=" ${pfps:--} | $(awk -v a="$fps" -v b="$pfps" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }') |"
+    fi
+    printf '| %s | %s | %s | %s | %s | %s | %s | %s | %s | %s | %s |%s\n' \
+        "$3" "$mode" "$fps" "$p99" "$draws" "$tris" "$quads" "${pixels:-0}" "$alloc" "${bfps:--}" "$ratio" "$bare_cols"
 }
 
 echo "load before: $(uptime | sed 's/.*load average: //')"
 echo
-echo "| scene | mode | median fps | p99 frame ms | draws | triangles | GUI quads | alloc B/frame | baseline fps | ratio |"
-echo "|---|---|---|---|---|---|---|---|---|---|"
+if [ "$bare" = 1 ]; then
+    echo "| scene | mode | median fps | p99 frame ms | draws | triangles | GUI quads | GUI pixels | alloc B/frame | baseline fps | ratio | plain baseline fps | plain ratio |"
+    echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|"
+else
+    echo "| scene | mode | median fps | p99 frame ms | draws | triangles | GUI quads | GUI pixels | alloc B/frame | baseline fps | ratio |"
+    echo "|---|---|---|---|---|---|---|---|---|---|---|"
+fi
 for s in $scenes; do
     name="$(awk -v i="$s" '$1 == i { print $2; exit }' "$work/scenes.txt")"
     label="$s ${name:-?}"

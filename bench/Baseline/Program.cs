@@ -12,6 +12,10 @@ namespace VrHub.Baseline;
 /// scenery), optionally in side-by-side stereo with the barrel pass per eye, then a given number of
 /// textured screen quads, and prints its frame times and fps in the same shape as the game's bench.
 /// The game's fps over this program's with the same counts says how much the game's own drawing costs.
+/// A game view shades every pixel (its ground, its walls, its sky) and its panels blend over large
+/// parts of the window: with --fill one of the draws is a wall behind the patches, across the view
+/// in their material, and --quad-pixels sizes the quads to cover that many pixels in all, so that
+/// like is compared with like.
 /// </summary>
 public static class Program
 {
@@ -20,7 +24,8 @@ public static class Program
         public int Draws = 100;
         public int Triangles = 10_000;
         public int Quads;
-        public bool Stereo;
+        public long QuadPixels;
+        public bool Stereo, Fill;
         public float Seconds = 8f;
         public int Width = 1280, Height = 800;
         public string? Screenshot;
@@ -33,7 +38,7 @@ public static class Program
         catch (FormatException ex)
         {
             Console.Error.WriteLine($"vrhub-baseline: {ex.Message}");
-            Console.Error.WriteLine("usage: vrhub-baseline [--draws N] [--triangles N] [--quads N] [--stereo] [--seconds S] [--size WxH] [--screenshot PATH]");
+            Console.Error.WriteLine("usage: vrhub-baseline [--draws N] [--triangles N] [--quads N] [--quad-pixels N] [--fill] [--stereo] [--seconds S] [--size WxH] [--screenshot PATH]");
             return 2;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -60,6 +65,8 @@ public static class Program
                 case "--draws": o.Draws = Int(Next()); break;
                 case "--triangles": o.Triangles = Int(Next()); break;
                 case "--quads": o.Quads = Int(Next()); break;
+                case "--quad-pixels": o.QuadPixels = Int(Next()); break;
+                case "--fill": o.Fill = true; break;
                 case "--stereo": o.Stereo = true; break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--seconds":
@@ -142,7 +149,10 @@ public static class Program
     {
         // One patch mesh drawn o.Draws times on a grid in front of the camera, so the draws and
         // triangles are the ones asked for and the patches fill a good part of the view.
-        int perDraw = Math.Max(2, o.Triangles / Math.Max(1, o.Draws));
+        // With --fill the backdrop is one of the draws, with its two triangles.
+        bool backdrop = o.Fill && o.Draws > 0;
+        int patches = backdrop ? o.Draws - 1 : o.Draws;
+        int perDraw = Math.Max(2, (o.Triangles - (backdrop ? 2 : 0)) / Math.Max(1, patches));
         var mesh = Patch(perDraw);
         RL.UploadMesh(ref mesh, false);
         var shader = RL.LoadShaderFromMemory(Vertex, Fragment);
@@ -162,9 +172,9 @@ public static class Program
         var glyph = RL.LoadTextureFromImage(glyphImg);
         RL.UnloadImage(glyphImg);
 
-        int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(o.Draws * 2f))), rows = (o.Draws + cols - 1) / cols;
-        var models = new Matrix4x4[o.Draws];
-        for (int i = 0; i < o.Draws; i++)
+        int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(patches * 2f))), rows = (patches + cols - 1) / cols;
+        var models = new Matrix4x4[patches];
+        for (int i = 0; i < patches; i++)
         {
             float x = (i % cols - (cols - 1) * 0.5f) * 2.2f, z = 6f + (i / cols) * 2.2f;
             models[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(1.8f) * Matrix4x4.CreateTranslation(x, -1.5f, z));
@@ -176,6 +186,8 @@ public static class Program
         var clock = Stopwatch.StartNew();
         const int warmup = 30;
         int frame = 0;
+        TimeSpan processCpu = default;
+        double mainCpu = 0;
         while (!RL.WindowShouldClose() && clock.Elapsed.TotalSeconds < o.Seconds)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -196,7 +208,7 @@ public static class Program
                 for (int e = 0; e < 2; e++)
                 {
                     Rlgl.Viewport(e * w / 2, 0, w / 2, h);
-                    DrawScene(eye + new Vector3(e == 0 ? -0.03f : 0.03f, 0, 0), look, (float)(w / 2) / h, mesh, material, shader, viewLoc, models);
+                    DrawScene(eye + new Vector3(e == 0 ? -0.03f : 0.03f, 0, 0), look, (float)(w / 2) / h, mesh, material, shader, viewLoc, models, backdrop);
                 }
                 RL.EndTextureMode();
                 Rlgl.Viewport(0, 0, w, h);
@@ -215,9 +227,9 @@ public static class Program
             else
             {
                 RL.ClearBackground(new Color(150, 180, 205, 255));
-                DrawScene(eye, look, (float)w / h, mesh, material, shader, viewLoc, models);
+                DrawScene(eye, look, (float)w / h, mesh, material, shader, viewLoc, models, backdrop);
             }
-            DrawQuads(glyph, o.Quads, w, h);
+            DrawQuads(glyph, o.Quads, o.QuadPixels, w, h);
             if (o.Screenshot != null && clock.Elapsed.TotalSeconds >= o.Seconds - 0.1)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -228,18 +240,31 @@ public static class Program
             }
             RL.EndDrawing();
             if (++frame > warmup) frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (frame == warmup)
+            {
+                processCpu = ProcessCpu();
+                mainCpu = VrHub.App.ThreadCpu.Milliseconds();
+            }
         }
-        Console.WriteLine(Summary(o, mesh, frames, warmup));
+        Console.WriteLine(Summary(o, patches * mesh.TriangleCount, frames, warmup));
+        if (frames.Count > 0)
+        {
+            // As the game's bench says it: the rasteriser's threads work for the frame too.
+            double main = VrHub.App.ThreadCpu.Milliseconds();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"cpu:    {(ProcessCpu() - processCpu).TotalMilliseconds / frames.Count:0.00} ms a frame over all threads{(main >= 0 ? $", {(main - mainCpu) / frames.Count:0.00} ms on the main thread" : "")}"));
+        }
         if (target.Id != 0) RL.UnloadRenderTexture(target);
         RL.UnloadTexture(glyph);
         RL.UnloadTexture(texture);
         RL.UnloadShader(barrel);
         RL.UnloadShader(shader);
         RL.UnloadMesh(mesh);
+        if (_plane.VertexCount != 0) RL.UnloadMesh(_plane);
         return 0;
     }
 
-    private static void DrawScene(Vector3 eye, Vector3 target, float aspect, Mesh mesh, Material material, Shader shader, int viewLoc, Matrix4x4[] models)
+    private static void DrawScene(Vector3 eye, Vector3 target, float aspect, Mesh mesh, Material material, Shader shader, int viewLoc, Matrix4x4[] models, bool backdrop)
     {
         var cam = new Camera3D(eye, target, Vector3.UnitY, 60f, CameraProjection.Perspective);
         RL.BeginMode3D(cam);
@@ -252,24 +277,66 @@ public static class Program
         RL.SetShaderValue(shader, viewLoc, eye, ShaderUniformDataType.Vec3);
         // With no draws asked for, the view is only cleared (a GUI-only screen).
         for (int i = 0; i < models.Length; i++) RL.DrawMesh(mesh, material, models[i]);
+        if (backdrop) DrawBackdrop(eye, target, aspect, material);
         RL.EndMode3D();
     }
 
-    private static void DrawQuads(Texture2D tex, int count, int w, int h)
+    private static Mesh _plane;
+
+    /// <summary>
+    /// A wall across the whole view near the far plane, in the patches' lit, fogged and textured
+    /// material, after the patches: every pixel they left is shaded once, as a game view's walls,
+    /// ground and sky are.
+    /// </summary>
+    private static void DrawBackdrop(Vector3 eye, Vector3 target, float aspect, Material material)
+    {
+        if (_plane.VertexCount == 0) _plane = RL.GenMeshPlane(1f, 1f, 1, 1);
+        const float distance = 450f;
+        var f = Vector3.Normalize(target - eye);
+        var r = Vector3.Normalize(Vector3.Cross(f, Vector3.UnitY));
+        var u = Vector3.Cross(r, f);
+        float height = 2.1f * distance * MathF.Tan(30f * MathF.PI / 180f), width = height * aspect;
+        // The plane lies in x and z facing +y: x goes along the view's right, +y towards the eye.
+        var model = new Matrix4x4(
+            r.X * width, r.Y * width, r.Z * width, 0,
+            -f.X, -f.Y, -f.Z, 0,
+            -u.X * height, -u.Y * height, -u.Z * height, 0,
+            eye.X + f.X * distance, eye.Y + f.Y * distance, eye.Z + f.Z * distance, 1);
+        RL.DrawMesh(_plane, material, Matrix4x4.Transpose(model));
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> blended quads of glyph size (16 x 22) in rows, or, with
+    /// <paramref name="pixels"/>, of the size that covers that many pixels in all: they tile the
+    /// window and lie over one another once it is full, as panels, buttons and texts do.
+    /// </summary>
+    private static void DrawQuads(Texture2D tex, int count, long pixels, int w, int h)
     {
         if (count == 0) return;
+        float qw = 16f, qh = 22f, x0 = 20f, y0 = 40f;
+        if (pixels > 0)
+        {
+            float each = (float)pixels / count;
+            qw = MathF.Sqrt(each * 16f / 22f);
+            qh = each / qw;
+            // A quad larger than the window's side keeps its area with the other side longer.
+            if (qh > h) { qh = h; qw = each / h; }
+            if (qw > w) { qw = w; qh = MathF.Min(h, each / w); }
+            x0 = y0 = 0f;
+        }
+        int perRow = Math.Max(1, (int)((w - 2 * x0) / (qw + (pixels > 0 ? 0 : 2))));
+        int rowsFit = Math.Max(1, (int)((h - 2 * y0) / (qh + (pixels > 0 ? 0 : 4))));
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 230);
         Rlgl.Normal3f(0, 0, 1);
-        int perRow = Math.Max(1, (w - 40) / 18);
         for (int i = 0; i < count; i++)
         {
-            float x = 20 + i % perRow * 18, y = 40 + i / perRow * 26 % Math.Max(1, h - 80);
+            float x = x0 + i % perRow * (qw + (pixels > 0 ? 0 : 2)), y = y0 + i / perRow % rowsFit * (qh + (pixels > 0 ? 0 : 4));
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x, y);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x, y + 22);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x + 16, y + 22);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x + 16, y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x, y + qh);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x + qw, y + qh);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x + qw, y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -309,7 +376,13 @@ public static class Program
         return m;
     }
 
-    private static string Summary(Options o, Mesh mesh, List<double> frames, int warmup)
+    private static TimeSpan ProcessCpu()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
+    }
+
+    private static string Summary(Options o, int patchesTriangles, List<double> frames, int warmup)
     {
         var inv = CultureInfo.InvariantCulture;
         var sorted = frames.ToArray();
@@ -324,7 +397,7 @@ public static class Program
         double median = P(50);
         return string.Create(inv, $"""
             baseline: {frames.Count} frames measured (after {warmup} warm-up frames)
-            sent:   {o.Draws} draws, {o.Draws * mesh.TriangleCount} triangles, {o.Quads} GUI quads a frame{(o.Stereo ? ", stereo" : "")}
+            sent:   {o.Draws} draws, {patchesTriangles + (o.Fill && o.Draws > 0 ? 2 : 0)} triangles, {o.Quads} GUI quads a frame{(o.Stereo ? ", stereo" : "")}{(o.Fill && o.Draws > 0 ? ", the view filled" : "")}{(o.QuadPixels > 0 ? $", the quads over {o.QuadPixels} pixels" : "")}
             frame:  median {median:0.000} ms  p99 {P(99):0.000} ms
             fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}
             """);

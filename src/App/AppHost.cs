@@ -207,7 +207,7 @@ public sealed class AppHost
             double renderMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             frame++;
             _stats?.Add(engineMs, renderMs, (clock.Elapsed.TotalSeconds - frameStart) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocStart, loaded);
-            _stats?.AddCounts(backend.DrawCalls, backend.Triangles, backend.GuiQuads, backend.GuiDraws, backend.Stereo);
+            _stats?.AddCounts(backend.DrawCalls, backend.Triangles, backend.GuiQuads, backend.GuiDraws, backend.Stereo, backend.GuiPixels);
 
             if (ShouldStop(frame, (float)clock.Elapsed.TotalSeconds)) break;
             // Screenshots alone (no --frames or --seconds) end the run once the last one is taken.

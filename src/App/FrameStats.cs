@@ -13,7 +13,7 @@ public sealed class FrameStats
     // allocation is told apart from the steady frames'.
     private long _loadAllocated;
     private int _loads, _loadFrames, _loadFramesLeft, _steadyFrames;
-    private long _draws, _triangles, _quads, _guiDraws, _stereoFrames;
+    private long _draws, _triangles, _quads, _guiDraws, _guiPixels, _stereoFrames;
     private const int Warmup = 30;
     private int _seen;
 
@@ -57,8 +57,11 @@ public sealed class FrameStats
         _frame.Add(frameMs);
     }
 
-    /// <summary>What the frame just recorded sent to the renderer: mesh draws, their triangles and GUI quads.</summary>
-    public void AddCounts(int draws, int triangles, int guiQuads, int guiDraws, bool stereo = false)
+    /// <summary>
+    /// What the frame just recorded sent to the renderer: mesh draws, their triangles, GUI quads and
+    /// the window pixels those quads covered.
+    /// </summary>
+    public void AddCounts(int draws, int triangles, int guiQuads, int guiDraws, bool stereo = false, long guiPixels = 0)
     {
         // Every frame counts for the view, so even a short run of a slow scene says whether it is stereo.
         if (stereo) _stereoFrames++;
@@ -67,6 +70,7 @@ public sealed class FrameStats
         _draws += draws;
         _triangles += triangles;
         _quads += guiQuads;
+        _guiPixels += guiPixels;
     }
 
     public int Count => _engine.Count;
@@ -113,6 +117,7 @@ public sealed class FrameStats
             double avg = _frame.Count > 0 ? _frame.Average() : 0;
             double n = Math.Max(1, Count);
             sb.AppendLine(inv, $"sent:   {_draws / n:0} draws, {_triangles / n:0} triangles, {_quads / n:0} GUI quads in {_guiDraws / n:0.#} GUI draws a frame{(_stereoFrames * 2 > _seen ? ", stereo" : "")}");
+            sb.AppendLine(inv, $"gui:    {_guiPixels / n:0} pixels a frame under the GUI's quads");
             sb.AppendLine(inv, $"fps:    median {(median > 0 ? 1000.0 / median : 0):0.0}  average {(avg > 0 ? 1000.0 / avg : 0):0.0}");
         }
         sb.Append(inv, $"alloc:  {(_steadyFrames > 0 ? _allocated / (double)_steadyFrames : 0):0} bytes a frame on the main thread");

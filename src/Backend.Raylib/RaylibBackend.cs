@@ -62,6 +62,9 @@ public sealed class RaylibBackend : IDisposable
     public int Triangles => _scene.Triangles;
     /// <summary>Quads the last frame's GUI pass drew.</summary>
     public int GuiQuads => _gui.Quads;
+
+    /// <summary>Window pixels the last frame's GUI quads covered, overlaps counted again.</summary>
+    public long GuiPixels => _gui.Pixels;
     /// <summary>Draw calls the last frame's GUI pass made.</summary>
     public int GuiDraws => _gui.DrawCalls;
     /// <summary>How many GUI commands of the last frame were put on from the window-sized copy (the full-window picture and what lay unchanged on it).</summary>

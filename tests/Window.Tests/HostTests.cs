@@ -130,10 +130,12 @@ public sealed class HostTests
         for (int i = 0; i < frames; i++)
         {
             stats.Add(1, 1, 2);
-            stats.AddCounts(10, 100, 5, 1, i < stereoFirst);
+            stats.AddCounts(10, 100, 5, 1, i < stereoFirst, guiPixels: 4000);
         }
-        string sent = stats.Summary().Split('\n').First(l => l.StartsWith("sent:"));
+        var lines = stats.Summary().Split('\n');
+        string sent = lines.First(l => l.StartsWith("sent:"));
         Assert.Equal(stereo, sent.TrimEnd().EndsWith(", stereo"));
+        if (frames > 30) Assert.Contains("gui:    4000 pixels a frame", lines.First(l => l.StartsWith("gui:")));
     }
 
     [Fact]

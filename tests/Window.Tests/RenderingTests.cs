@@ -276,9 +276,14 @@ public sealed class RenderingTests(WindowFixture fixture)
         quads.Commands.Add(Tex(red, 100, 100, 60));
         quads.Commands.Add(Tex(blue, 120, 120, 60));
         quads.Commands.Add(Tex(red, 140, 140, 10));
+        // Half of it off the window's left edge, and one wholly below the window.
+        quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = new Rect(-20, 200, 40, 10), Color = EColor.white });
+        quads.Commands.Add(new GuiCommand { Kind = GuiCommandKind.FillRect, Rect = new Rect(10, WindowFixture.Height + 5, 40, 10), Color = EColor.white });
         var shot = Frame(world);
         var b = fixture.Open();
         Assert.True(b.GuiDraws <= 6, $"the side-by-side buttons took {b.GuiDraws} GUI draws");
+        // The pixels under the quads, overlaps counted again and what lies off the window not at all.
+        Assert.Equal(8 * (30 * 30 + 30 * 4 + 10 * 10) + 60 * 60 * 2 + 10 * 10 + 20 * 10, b.GuiPixels);
         var face = shot.At(12, 12);
         var mark = shot.At(10 + 3 * 36 + 15, 20);
         var bar = shot.At(10 + 5 * 36 + 15, 38);

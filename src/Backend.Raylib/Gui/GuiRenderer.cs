@@ -37,6 +37,12 @@ internal sealed class GuiRenderer : IDisposable
     /// <summary>Quads the last GUI pass drew (rectangles, textures and glyphs).</summary>
     public int Quads { get; private set; }
 
+    /// <summary>
+    /// Window pixels the last GUI pass's quads covered, overlaps counted again: what the rasteriser
+    /// blends, the part of a GUI's cost its quad count does not tell.
+    /// </summary>
+    public long Pixels { get; private set; }
+
     /// <summary>Draw calls the last GUI pass made.</summary>
     public int DrawCalls => _batch.DrawCalls;
 
@@ -72,6 +78,8 @@ internal sealed class GuiRenderer : IDisposable
     public void Draw(GuiDrawList list, int screenW, int screenH, int from = 0, bool covering = false)
     {
         Quads = 0;
+        Pixels = 0;
+        _screen = new Rect(0, 0, screenW, screenH);
         _batch.ResetCounts();
         _batch.Begin(screenW, screenH);
         var cmds = list.Commands;
@@ -157,6 +165,7 @@ internal sealed class GuiRenderer : IDisposable
         _batch.Flush();
         Rlgl.EnableColorBlend();
         Quads++;
+        Pixels += (long)screenW * screenH;
         return _madeCount;
     }
 
@@ -204,6 +213,7 @@ internal sealed class GuiRenderer : IDisposable
             RL.SetTextureFilter(_cover.Texture, TextureFilter.Point);
         }
         int quads = Quads;
+        long pixels = Pixels;
         RL.BeginTextureMode(_cover);
         RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (ref readonly var c in cmds)
@@ -218,6 +228,7 @@ internal sealed class GuiRenderer : IDisposable
         _batch.Flush();
         RL.EndTextureMode();
         Quads = quads;
+        Pixels = pixels;
         Remember(cmds, ref _made, ref _madeVersion, ref _madeCount, cmds.Length);
         _madeW = screenW;
         _madeH = screenH;
@@ -272,7 +283,25 @@ internal sealed class GuiRenderer : IDisposable
         float u0 = uv.x, u1 = uv.x + uv.width;
         float v0 = 1f - uv.y, v1 = 1f - (uv.y + uv.height);
         Quads++;
+        Pixels += CoveredPixels(r);
         _batch.Quad(tex, tl.X + skew, tl.Y, bl.X, bl.Y, br.X, br.Y, tr.X + skew, tr.Y, u0, v0, u1, v1, col);
+    }
+
+    private Rect _screen;
+
+    /// <summary>The pixels of a quad's rectangle inside the window and the clip (a turned quad counts unturned).</summary>
+    private long CoveredPixels(Rect r)
+    {
+        var area = _clipping ? Intersect(_screen, _clip) : _screen;
+        float w = MathF.Min(r.x + r.width, area.x + area.width) - MathF.Max(r.x, area.x);
+        float h = MathF.Min(r.y + r.height, area.y + area.height) - MathF.Max(r.y, area.y);
+        return w > 0f && h > 0f ? (long)(w * h) : 0;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+        return new Rect(x0, y0, MathF.Max(0f, MathF.Min(a.x + a.width, b.x + b.width) - x0), MathF.Max(0f, MathF.Min(a.y + a.height, b.y + b.height) - y0));
     }
 
     private static Vector2 Rotate(Vector2 p, Vector2 pivot, float cs, float sn)

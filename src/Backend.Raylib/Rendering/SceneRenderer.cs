@@ -20,7 +20,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private Shader _skyShader, _copyShader;
-    private MeshProgram _vertexLit = null!, _p = null!, _lighting = null!;
+    // _p is the program the draws go through; _textured and _plain are the view's programs for
+    // materials with and without a texture.
+    private MeshProgram _vertexLit = null!, _p = null!, _lighting = null!, _textured = null!, _plain = null!;
     private MeshProgram? _pixelLit;
     private readonly Dictionary<string, int> _skyLoc = new();
 
@@ -42,6 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool FogOn;
         /// <summary>The same program compiled without fog, for views that have none (made on first use).</summary>
         public MeshProgram? NoFog;
+        /// <summary>The same program reading no texture, for materials without one (made on first use).</summary>
+        public MeshProgram? Untextured;
         public string Vertex = "", Fragment = "";
 
         public void Forget()
@@ -430,7 +434,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetFrameUniforms(RenderScene scene, Camera cam, RenderSettings settings)
     {
         // A view without fog takes the program compiled without it.
-        _p = settings.fog ? _lighting : _lighting.NoFog ??= LoadProgram(_lighting.Vertex, ShaderSources.WithoutFog(_lighting.Fragment));
+        _textured = settings.fog ? _lighting : _lighting.NoFog ??= LoadProgram(_lighting.Vertex, ShaderSources.WithoutFog(_lighting.Fragment));
+        _plain = _textured.Untextured ??= LoadProgram(_textured.Vertex, ShaderSources.WithoutTexture(_textured.Fragment));
         Light? sun = null;
         float best = -1f;
         int points = 0;
@@ -473,27 +478,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var dir = sun != null ? sun.transform.forward.Normalized() : new Vector3(0, -1, 0);
         var col = sun != null ? sun.color.Rgb() * sun.intensity : Vector3.Zero;
-        SetVec3(_p.Shader, _p.Loc["lightDir"], dir);
-        SetVec3(_p.Shader, _p.Loc["lightColor"], col);
-        SetVec3(_p.Shader, _p.Loc["ambient"], settings.ambientLight.Rgb());
-        SetVec3(_p.Shader, _p.Loc["viewPos"], cam.transform.position);
-        RL.SetShaderValue(_p.Shader, _p.Loc["pointCount"], points, ShaderUniformDataType.Int);
-        if (points > 0)
-        {
-            RL.SetShaderValueV(_p.Shader, _p.Loc["pointPos"], _pointPos, ShaderUniformDataType.Vec4, points);
-            RL.SetShaderValueV(_p.Shader, _p.Loc["pointColor"], _pointColor, ShaderUniformDataType.Vec3, points);
-            RL.SetShaderValueV(_p.Shader, _p.Loc["pointCone"], _pointCone, ShaderUniformDataType.Vec4, points);
-        }
         float mode = !settings.fog ? 0f : settings.fogMode switch
         {
             FogMode.Linear => 1f,
             FogMode.Exponential => 2f,
             _ => 3f,
         };
-        SetVec3(_p.Shader, _p.Loc["fogColor"], settings.fogColor.Rgb());
         _fogParams = new Vector4(mode, settings.fogDensity, settings.fogStartDistance, settings.fogEndDistance);
-        RL.SetShaderValue(_p.Shader, _p.Loc["fogParams"], _fogParams, ShaderUniformDataType.Vec4);
-        _p.Forget();
+        ViewUniforms(_textured, settings, cam, dir, col, points);
+        ViewUniforms(_plain, settings, cam, dir, col, points);
+        _p = _textured;
+    }
+
+    /// <summary>The view's light and fog, given to one of its programs.</summary>
+    private void ViewUniforms(MeshProgram p, RenderSettings settings, Camera cam, Vector3 dir, Vector3 col, int points)
+    {
+        SetVec3(p.Shader, p.Loc["lightDir"], dir);
+        SetVec3(p.Shader, p.Loc["lightColor"], col);
+        SetVec3(p.Shader, p.Loc["ambient"], settings.ambientLight.Rgb());
+        SetVec3(p.Shader, p.Loc["viewPos"], cam.transform.position);
+        RL.SetShaderValue(p.Shader, p.Loc["pointCount"], points, ShaderUniformDataType.Int);
+        if (points > 0)
+        {
+            RL.SetShaderValueV(p.Shader, p.Loc["pointPos"], _pointPos, ShaderUniformDataType.Vec4, points);
+            RL.SetShaderValueV(p.Shader, p.Loc["pointColor"], _pointColor, ShaderUniformDataType.Vec3, points);
+            RL.SetShaderValueV(p.Shader, p.Loc["pointCone"], _pointCone, ShaderUniformDataType.Vec4, points);
+        }
+        SetVec3(p.Shader, p.Loc["fogColor"], settings.fogColor.Rgb());
+        RL.SetShaderValue(p.Shader, p.Loc["fogParams"], _fogParams, ShaderUniformDataType.Vec4);
+        p.Forget();
     }
 
     private Vector4 _fogParams;
@@ -503,6 +516,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gm = _gpu.Mesh(mesh);
         if (gm.Parts.Length == 0) return;
         var mat = r.sharedMaterial ?? Primitives.DefaultMaterial;
+        var program = mat.mainTexture == null ? _plain : _textured;
+        if (program != _p)
+        {
+            UnbindMeshProgram();
+            _p = program;
+        }
         ApplyMaterial(mat);
         var model = r.transform.localToWorldMatrix;
         bool mirrored = model.GetDeterminant() < 0f;

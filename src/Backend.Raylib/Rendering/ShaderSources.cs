@@ -59,11 +59,31 @@ internal static class ShaderSources
         """;
 
     /// <summary>A fragment program with its fog left out: the same picture wherever the fog is off.</summary>
-    public static string WithoutFog(string fragment)
+    public static string WithoutFog(string fragment) => Define(fragment, "NO_FOG");
+
+    /// <summary>
+    /// A fragment program that reads no texture, for materials without one: sampling the white
+    /// texture they would get gives the same colour and costs the software rasteriser a filtered
+    /// lookup at every pixel.
+    /// </summary>
+    public static string WithoutTexture(string fragment) => Define(fragment, "NO_TEXTURE");
+
+    /// <summary>The program with a #define after its #version line.</summary>
+    private static string Define(string source, string name)
     {
-        int line = fragment.IndexOf('\n');
-        return line < 0 ? fragment : fragment[..(line + 1)] + "#define NO_FOG\n" + fragment[(line + 1)..];
+        int line = source.IndexOf('\n');
+        return line < 0 ? source : source[..(line + 1)] + "#define " + name + "\n" + source[(line + 1)..];
     }
+
+    /// <summary>The texel times the material's and the vertex's colours (the colours alone without a texture).</summary>
+    private const string Surface = """
+        #ifdef NO_TEXTURE
+        vec4 surface() { return colDiffuse * fragColor; }
+        #else
+        vec4 surface() { return texture(texture0, fragTexCoord) * colDiffuse * fragColor; }
+        #endif
+
+        """;
 
     private const string VertexInputs = """
         #version 330
@@ -109,10 +129,10 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         out vec4 finalColor;
-        """ + Fog + """
+        """ + Fog + Surface + """
         void main()
         {
-            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 t = surface();
             finalColor = vec4(fogged(t.rgb * fragLight + emission, fragDist), t.a);
         }
         """;
@@ -146,10 +166,10 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform int lit;
         out vec4 finalColor;
-        """ + Lighting + Fog + """
+        """ + Lighting + Fog + Surface + """
         void main()
         {
-            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 t = surface();
             vec3 c = t.rgb;
             float dist = length(fragWorld - viewPos);
             if (lit == 1)

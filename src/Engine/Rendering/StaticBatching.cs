@@ -16,9 +16,13 @@ public static class StaticBatching
     /// Opaque materials that differ only in their texture's scale and offset share a mesh (the
     /// transform is baked into its texture coordinates). With a <paramref name="cellSize"/>, pieces
     /// are merged only with those whose centre lies in the same cube of that size, so the camera
-    /// can still leave out what it does not see. Returns how many renderers were merged.
+    /// can still leave out what it does not see. With <paramref name="seenFrom"/>, the point the
+    /// scenery is mostly seen from (a seat, a standing spot), each opaque mesh holds its pieces
+    /// nearest first: the ones behind then fail the depth test before their pixels are shaded, where
+    /// drawn the other way round every row of seats would be shaded and then covered by the next.
+    /// Returns how many renderers were merged.
     /// </summary>
-    public static int Combine(GameObject root, bool onlyStill = false, float cellSize = 0f)
+    public static int Combine(GameObject root, bool onlyStill = false, float cellSize = 0f, Vector3? seenFrom = null)
     {
         var groups = new Dictionary<(Material look, (int, int, int) cell), List<MeshRenderer>>(new GroupComparer());
         var order = new List<(Material look, (int, int, int) cell)>();
@@ -45,6 +49,8 @@ public static class StaticBatching
         {
             var renderers = groups[key];
             var first = renderers[0].sharedMaterial!;
+            if (seenFrom is { } eye && !first.isBlended)
+                renderers.Sort((a, b) => DistanceSq(a, eye).CompareTo(DistanceSq(b, eye)));
             bool bake = renderers.Exists(r => !SameUv(r.sharedMaterial!, first));
             var full = Bake(renderers, bake, coarse: false, out _);
             // Pieces with a coarser copy (round primitives) give the merged mesh one too, switched by the largest of them.
@@ -64,6 +70,9 @@ public static class StaticBatching
         }
         return merged;
     }
+
+    private static float DistanceSq(MeshRenderer r, Vector3 eye) =>
+        Vector3.DistanceSquared(Vector3.Transform(r.mesh!.bounds.center, r.transform.localToWorldMatrix), eye);
 
     /// <summary>
     /// One mesh in world space from the renderers' meshes (or, <paramref name="coarse"/>, their

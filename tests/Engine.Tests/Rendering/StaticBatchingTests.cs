@@ -47,6 +47,27 @@ public class StaticBatchingTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Seen_from_a_point_the_nearest_pieces_come_first_and_blended_ones_keep_their_order(bool blended)
+    {
+        var root = new GameObject("Rows");
+        var seat = blended ? new Material(new Color(1, 1, 1, 0.5f), ShaderKind.Transparent) : new Material(Color.red);
+        // Built far to near, as rows of seats are from the screen back to the viewer.
+        foreach (float z in (float[])[30f, 20f, 10f])
+        {
+            var go = Primitives.Create(PrimitiveType.Cube, "Seat", root.transform);
+            go.transform.localPosition = new Vector3(0, 0, z);
+            go.GetComponent<MeshRenderer>()!.sharedMaterial = seat;
+        }
+        StaticBatching.Combine(root, seenFrom: Vector3.Zero);
+        var mesh = GameObject.Find("Rows merged 0")!.GetComponent<MeshRenderer>()!.mesh!;
+        float First(int piece) => mesh.vertices[mesh.triangles[piece * 36]].Z;
+        if (blended) Assert.True(First(0) > 25f && First(2) < 15f, "a blended mesh keeps the order it was built in");
+        else Assert.True(First(0) < 15f && First(1) is > 15f and < 25f && First(2) > 25f, "the nearest piece's triangles come first");
+    }
+
     [Fact]
     public void Cells_keep_far_pieces_apart_and_tiled_copies_of_one_material_share_a_mesh()
     {

@@ -53,7 +53,8 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         Shell(hall.transform);
         Seating(hall.transform);
         var screen = CinemaScreen(hall.transform);
-        StaticBatching.Combine(hall, onlyStill: true);
+        // The hall is only ever seen from the viewer's seat: its rows of seats merge nearest first.
+        StaticBatching.Combine(hall, onlyStill: true, seenFrom: Eye);
         Beam();
 
         var player = new GameObject("VideoPlayer");
@@ -93,7 +94,7 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
     /// <summary>Both rigs in the aisle beside the viewer's row, looking at the screen; the menu decides which is on, not "VRMode".</summary>
     private static CameraRig Cameras()
     {
-        var eye = new Vector3(0f, StepRise * ViewerRow + EyeHeight, RowZ(ViewerRow) - 0.1f);
+        var eye = Eye;
         var look = new Vector3(0f, ScreenCentreY - 0.6f, ScreenZ) - eye;
         var rig = CameraRigs.Add(null, new CameraRigOptions
         {
@@ -112,6 +113,9 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
     }
 
     private static float RowZ(int row) => FirstRowZ - row * RowPitch;
+
+    /// <summary>Where both rigs stand: in the aisle beside the viewer's row, at a sitting eye's height.</summary>
+    private static Vector3 Eye => new(0f, StepRise * ViewerRow + EyeHeight, RowZ(ViewerRow) - 0.1f);
 
     // ---- the hall -------------------------------------------------------------------------------
 
