@@ -4,8 +4,9 @@
 # table row per run. The baseline fills its view as a game view is filled (a backdrop behind its
 # patches) and its quads cover as many pixels as the scene's GUI did. Run from anywhere inside the
 # repository:
-#   bench/scene-table.sh [--seconds S] [--scenes "1 5 18"] [--mono-only] [--bare] [--keep DIR]
+#   bench/scene-table.sh [--seconds S] [--rounds N] [--scenes "1 5 18"] [--mono-only] [--bare] [--keep DIR]
 # --seconds   length of each measured run (default 4)
+# --rounds    runs of each scene, each followed by its baselines; the table gives the medians (default 1)
 # --scenes    build indices to bench (default: every scene --list-scenes prints)
 # --mono-only skip the stereo variants
 # --bare      also run the plain baseline (patches on a cleared window, glyph-sized quads) and add its ratio
@@ -13,6 +14,7 @@
 set -euo pipefail
 
 seconds=4
+rounds=1
 scenes=""
 stereo=1
 bare=0
@@ -20,6 +22,7 @@ keep=""
 while [ $# -gt 0 ]; do
     case "$1" in
         --seconds) seconds="$2"; shift 2 ;;
+        --rounds) rounds="$2"; shift 2 ;;
         --scenes) scenes="$2"; shift 2 ;;
         --mono-only) stereo=0; shift ;;
         --bare) bare=1; shift ;;
@@ -60,8 +63,14 @@ run_app() {
         > "$4" 2>&1 || echo "scene-table: scene $1 VRMode $2 ended with code $?" >&2
 }
 
+# The median of the numbers on standard input (the mean of the middle two when their count is
+# even), printed with the format $1 (default "%.1f").
+median() { sort -g | awk -v f="${1:-%.1f}" '{ a[NR] = $1 } END { if (NR == 0) print ""; else printf f "\n", NR % 2 ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
+
+ratio_of() { awk -v a="$1" -v b="$2" 'BEGIN { if (a > 0 && b > 0) printf "%.2f", a / b; else print "-" }'; }
+
 row() { # scene index, VRMode, name
-    local out="$work/app-$1-$2.txt" bout="$work/base-$1-$2.txt"
+    local out="$work/app-$1-$2-1.txt"
     run_app "$1" "$2" "$seconds" "$out"
     if ! grep -q '^fps:' "$out"; then
         printf '| %s | %s | failed | | | | | | | | |%s\n' "$3" "$([ "$2" = 1 ] && echo stereo || echo mono)" "$([ "$bare" = 1 ] && echo ' | |')"
@@ -75,20 +84,28 @@ row() { # scene index, VRMode, name
         # The game counts the draws of both eyes; the baseline draws its count once per eye.
         mode=stereo; flag=(--stereo); bdraws=$(( (draws + 1) / 2 )); btris=$(( (tris + 1) / 2 ))
     fi
-    timeout $(( ${seconds%.*} + 60 )) "${display[@]}" "$base" --draws "$bdraws" --triangles "$btris" --quads "$quads" \
-        --fill --quad-pixels "${pixels:-0}" "${flag[@]}" --seconds "$seconds" > "$bout" 2>&1 || true
-    local fps p99 alloc bfps ratio bare_cols=""
-    fps="$(after fps: median "$out")"
-    p99="$(after frame: p99 "$out")"
-    alloc="$(awk '$1 == "alloc:" { print $2; exit }' "$out")"
-    bfps="$(after fps: median "$bout")"
-    ratio="$(awk -v a="$fps" -v b="$bfps" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }')"
-    if [ "$bare" = 1 ]; then
-        local pout="$work/bare-$1-$2.txt" pfps
+    # Each round runs the scene and then its baselines straight after it, so that both meet the
+    # machine in the same state; the table gives the medians over the rounds.
+    local k
+    for (( k = 1; k <= rounds; k++ )); do
+        [ "$k" -gt 1 ] && run_app "$1" "$2" "$seconds" "$work/app-$1-$2-$k.txt"
         timeout $(( ${seconds%.*} + 60 )) "${display[@]}" "$base" --draws "$bdraws" --triangles "$btris" --quads "$quads" \
-            "${flag[@]}" --seconds "$seconds" > "$pout" 2>&1 || true
-        pfps="$(after fps: median "$pout")"
-        bare_cols=" ${pfps:--} | $(awk -v a="$fps" -v b="$pfps" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }') |"
+            --fill --quad-pixels "${pixels:-0}" "${flag[@]}" --seconds "$seconds" > "$work/base-$1-$2-$k.txt" 2>&1 || true
+        if [ "$bare" = 1 ]; then
+            timeout $(( ${seconds%.*} + 60 )) "${display[@]}" "$base" --draws "$bdraws" --triangles "$btris" --quads "$quads" \
+                "${flag[@]}" --seconds "$seconds" > "$work/bare-$1-$2-$k.txt" 2>&1 || true
+        fi
+    done
+    local fps p99 alloc bfps ratio bare_cols=""
+    fps="$(for f in "$work"/app-"$1"-"$2"-*.txt; do after fps: median "$f"; done | median)"
+    p99="$(for f in "$work"/app-"$1"-"$2"-*.txt; do after frame: p99 "$f"; done | median "%.3f")"
+    alloc="$(for f in "$work"/app-"$1"-"$2"-*.txt; do awk '$1 == "alloc:" { print $2; exit }' "$f"; done | median "%.0f")"
+    bfps="$(for f in "$work"/base-"$1"-"$2"-*.txt; do after fps: median "$f"; done | median)"
+    ratio="$(ratio_of "$fps" "$bfps")"
+    if [ "$bare" = 1 ]; then
+        local pfps
+        pfps="$(for f in "$work"/bare-"$1"-"$2"-*.txt; do after fps: median "$f"; done | median)"
+        bare_cols=" ${pfps:--} | $(ratio_of "$fps" "$pfps") |"
     fi
     printf '| %s | %s | %s | %s | %s | %s | %s | %s | %s | %s | %s |%s\n' \
         "$3" "$mode" "$fps" "$p99" "$draws" "$tris" "$quads" "${pixels:-0}" "$alloc" "${bfps:--}" "$ratio" "$bare_cols"
