@@ -20,11 +20,15 @@ public static class StaticBatching
     /// scenery is mostly seen from (a seat, a standing spot), each opaque mesh holds its pieces
     /// nearest first: the ones behind then fail the depth test before their pixels are shaded, where
     /// drawn the other way round every row of seats would be shaded and then covered by the next.
+    /// With <paramref name="bakeColours"/>, opaque untextured materials that differ only in their
+    /// colour share a mesh too, each piece's colour going into its vertices and the mesh drawn in
+    /// white: for scenery whose materials are never recoloured after the scene is built (a colour
+    /// set later on one of them would no longer show).
     /// Returns how many renderers were merged.
     /// </summary>
-    public static int Combine(GameObject root, bool onlyStill = false, float cellSize = 0f, Vector3? seenFrom = null)
+    public static int Combine(GameObject root, bool onlyStill = false, float cellSize = 0f, Vector3? seenFrom = null, bool bakeColours = false)
     {
-        var groups = new Dictionary<(Material look, (int, int, int) cell), List<MeshRenderer>>(new GroupComparer());
+        var groups = new Dictionary<(Material look, (int, int, int) cell), List<MeshRenderer>>(new GroupComparer(bakeColours));
         var order = new List<(Material look, (int, int, int) cell)>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
@@ -52,11 +56,12 @@ public static class StaticBatching
             if (seenFrom is { } eye && !first.isBlended)
                 renderers.Sort((a, b) => DistanceSq(a, eye).CompareTo(DistanceSq(b, eye)));
             bool bake = renderers.Exists(r => !SameUv(r.sharedMaterial!, first));
-            var full = Bake(renderers, bake, coarse: false, out _);
+            bool colours = renderers.Exists(r => r.sharedMaterial!.drawnColor != first.drawnColor);
+            var full = Bake(renderers, bake, colours, coarse: false, out _);
             // Pieces with a coarser copy (round primitives) give the merged mesh one too, switched by the largest of them.
             if (renderers.Exists(r => r.mesh!.lowDetail != null))
             {
-                full.lowDetail = Bake(renderers, bake, coarse: true, out float pieceSize);
+                full.lowDetail = Bake(renderers, bake, colours, coarse: true, out float pieceSize);
                 full.lowDetailSize = pieceSize;
             }
             foreach (var r in renderers)
@@ -64,7 +69,17 @@ public static class StaticBatching
                 EngineObject.DestroyImmediate(r);
                 merged++;
             }
-            var material = bake ? new Material(first) { mainTextureScale = Vector2.One, mainTextureOffset = Vector2.Zero } : first;
+            var material = bake || colours ? new Material(first) : first;
+            if (bake)
+            {
+                material.mainTextureScale = Vector2.One;
+                material.mainTextureOffset = Vector2.Zero;
+            }
+            if (colours)
+            {
+                material.color = Color.white;
+                material.tintColor = Color.white;
+            }
             var go = new GameObject($"{root.name} merged {n++}") { layer = root.layer };
             go.AddComponent<MeshRenderer>(r => { r.mesh = full; r.sharedMaterial = material; });
         }
@@ -77,16 +92,17 @@ public static class StaticBatching
     /// <summary>
     /// One mesh in world space from the renderers' meshes (or, <paramref name="coarse"/>, their
     /// low-detail copies where they have one); <paramref name="pieceSize"/> is the world size of
-    /// the largest piece that has such a copy.
+    /// the largest piece that has such a copy. With <paramref name="bakeColours"/> each vertex
+    /// colour is multiplied by its piece's material colour.
     /// </summary>
-    private static Mesh Bake(List<MeshRenderer> renderers, bool bakeUv, bool coarse, out float pieceSize)
+    private static Mesh Bake(List<MeshRenderer> renderers, bool bakeUv, bool bakeColours, bool coarse, out float pieceSize)
     {
         pieceSize = 0f;
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();
         var uvs = new List<Vector2>();
         var tris = new List<int>();
-        List<Color>? colors = renderers.Any(r => r.mesh!.colors is { Length: > 0 }) ? new List<Color>() : null;
+        List<Color>? colors = bakeColours || renderers.Any(r => r.mesh!.colors is { Length: > 0 }) ? new List<Color>() : null;
         foreach (var r in renderers)
         {
             var m = r.mesh!;
@@ -106,7 +122,8 @@ public static class StaticBatching
                 norms.Add(i < m.normals.Length ? Vector3.Normalize(Vector3.TransformNormal(m.normals[i], normalMatrix)) : Vector3.UnitY);
                 var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
                 uvs.Add(bakeUv ? uv * mat.mainTextureScale + mat.mainTextureOffset : uv);
-                colors?.Add(m.colors is { } c && i < c.Length ? c[i] : Color.white);
+                var colour = m.colors is { } c && i < c.Length ? c[i] : Color.white;
+                colors?.Add(bakeColours ? colour * mat.drawnColor : colour);
             }
             // A mirrored piece (negative scale) keeps its faces outward by turning its triangles round.
             bool mirrored = toWorld.GetDeterminant() < 0f;
@@ -188,24 +205,29 @@ public static class StaticBatching
 
     /// <summary>
     /// Opaque materials of one look (program, colour, texture, emission, faces, queue, no named
-    /// properties) group together whatever their texture transform; others only with themselves.
+    /// properties) group together whatever their texture transform, and, when colours are baked,
+    /// untextured ones whatever their colour; others only with themselves.
     /// </summary>
-    private sealed class GroupComparer : IEqualityComparer<(Material look, (int, int, int) cell)>
+    private sealed class GroupComparer(bool bakeColours) : IEqualityComparer<(Material look, (int, int, int) cell)>
     {
         public bool Equals((Material look, (int, int, int) cell) x, (Material look, (int, int, int) cell) y) =>
             x.cell == y.cell && (ReferenceEquals(x.look, y.look) || (Mergeable(x.look) && Mergeable(y.look) && SameLook(x.look, y.look)));
 
         public int GetHashCode((Material look, (int, int, int) cell) k) =>
             Mergeable(k.look)
-                ? HashCode.Combine(k.cell, k.look.shader, k.look.color, k.look.mainTexture, k.look.renderQueue)
+                ? HashCode.Combine(k.cell, k.look.shader, AnyColour(k.look) ? Color.white : k.look.drawnColor, k.look.mainTexture, k.look.renderQueue)
                 : HashCode.Combine(k.cell, System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.look));
 
         private static bool Mergeable(Material m) =>
             !m.HasNamedProperties && m.renderQueue < 2500 && m.shader is not (ShaderKind.Transparent or ShaderKind.Additive);
 
-        private static bool SameLook(Material a, Material b) =>
-            a.shader == b.shader && a.color == b.color && ReferenceEquals(a.mainTexture, b.mainTexture) && a.emission == b.emission
-            && a.doubleSided == b.doubleSided && a.renderQueue == b.renderQueue;
+        /// <summary>The material's colour can go into the vertices: colours are baked and it has no texture to tint.</summary>
+        private bool AnyColour(Material m) => bakeColours && m.mainTexture == null && m.shader is ShaderKind.Lit or ShaderKind.Unlit;
+
+        private bool SameLook(Material a, Material b) =>
+            a.shader == b.shader && ReferenceEquals(a.mainTexture, b.mainTexture) && a.emission == b.emission
+            && a.doubleSided == b.doubleSided && a.renderQueue == b.renderQueue
+            && (a.drawnColor == b.drawnColor || (AnyColour(a) && AnyColour(b)));
     }
 
     private static bool MayChange(Transform t, Transform root)

@@ -48,6 +48,34 @@ public class StaticBatchingTests : EngineTest
     }
 
     [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 2)]
+    public void Baked_colours_join_plain_materials_of_every_colour_and_keep_textured_ones_apart(bool bakeColours, int meshes)
+    {
+        var root = new GameObject("Block");
+        var red = new Material(Color.red) { name = "Red" };
+        var blue = new Material(Color.blue) { name = "Blue" };
+        var brick = new Material(Color.green) { name = "Brick", mainTexture = new Texture2D(2, 2) };
+        foreach (var (m, x) in (ReadOnlySpan<(Material, float)>)[(red, 0f), (blue, 2f), (brick, 4f)])
+        {
+            var go = Primitives.Create(PrimitiveType.Cube, m.name, root.transform);
+            go.transform.localPosition = new Vector3(x, 0, 0);
+            go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
+        }
+        Assert.Equal(3, StaticBatching.Combine(root, bakeColours: bakeColours));
+        var merged = World.Current.AllObjects.Select(o => o.GetComponent<MeshRenderer>()).Where(r => r != null && r.gameObject.name.StartsWith("Block merged")).ToList();
+        Assert.Equal(meshes, merged.Count);
+        Assert.Contains(merged, r => ReferenceEquals(r!.sharedMaterial, brick));
+        if (!bakeColours) return;
+        var joined = merged.Single(r => !ReferenceEquals(r!.sharedMaterial, brick))!;
+        Assert.Equal(Color.white, joined.sharedMaterial!.drawnColor);
+        var mesh = joined.mesh!;
+        Color At(float x) => mesh.colors![Array.FindIndex(mesh.vertices, v => MathF.Abs(v.X - x) < 0.6f)];
+        Assert.Equal(Color.red, At(0f));
+        Assert.Equal(Color.blue, At(2f));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Seen_from_a_point_the_nearest_pieces_come_first_and_blended_ones_keep_their_order(bool blended)

@@ -54,7 +54,7 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         Seating(hall.transform);
         var screen = CinemaScreen(hall.transform);
         // The hall is only ever seen from the viewer's seat: its rows of seats merge nearest first.
-        StaticBatching.Combine(hall, onlyStill: true, seenFrom: Eye);
+        StaticBatching.Combine(hall, onlyStill: true, seenFrom: Eye, bakeColours: true);
         Beam();
 
         var player = new GameObject("VideoPlayer");

@@ -74,8 +74,8 @@ public sealed partial class ElevatorScene : ISceneCatalog
         Yard();
         Control();
         // The tower and its grounds never move: a few meshes per block of the site instead of a draw per wall.
-        StaticBatching.Combine(building.gameObject, onlyStill: true, cellSize: StaticCell);
-        StaticBatching.Combine(GameObject.Find("Land")!, onlyStill: true, cellSize: StaticCell);
+        StaticBatching.Combine(building.gameObject, onlyStill: true, cellSize: StaticCell, bakeColours: true);
+        StaticBatching.Combine(GameObject.Find("Land")!, onlyStill: true, cellSize: StaticCell, bakeColours: true);
     }
 
     /// <summary>Size of the cubes the still scenery is merged by (small enough for the view to leave most out).</summary>

@@ -58,10 +58,13 @@ public class SportsSceneTests : LinkTest
         SportsArt.MergeStatic(root);
         Assert.Empty(root.GetComponentsInChildren<MeshRenderer>());
         Assert.NotNull(a.GetComponent<BoxCollider>());
-        var merged = EngineObject.FindObjectsOfType<MeshRenderer>().Single(r => r.sharedMaterial == leaves).mesh!;
-        Assert.Equal(2 * cubeTris, merged.triangles.Length);
+        // The plain colours join in one mesh, each piece's colour in its vertices.
+        var merged = EngineObject.FindObjectsOfType<MeshRenderer>().Single().mesh!;
+        Assert.Equal(2 * cubeTris + Primitives.Mesh(PrimitiveType.Sphere).triangles.Length, merged.triangles.Length);
         Assert.Contains(merged.vertices, v => v.X > 10.4f);
         Assert.Contains(merged.vertices, v => v.X < -10.9f);
+        Assert.Equal(Color.green, merged.colors![Array.FindIndex(merged.vertices, v => v.X > 10.4f)]);
+        Assert.Equal(Color.red, merged.colors![Array.FindIndex(merged.vertices, v => MathF.Abs(v.X) < 0.6f)]);
     }
 
     [Fact]

@@ -255,7 +255,7 @@ internal static class SafariArt
         Mountains(root.transform);
         Animals(g, root.transform);
         // By cells, so each eye draws only the trees, rocks and bushes in front of it, coarse when far.
-        StaticBatching.Combine(root, onlyStill: true, cellSize: 64f);
+        StaticBatching.Combine(root, onlyStill: true, cellSize: 64f, bakeColours: true);
     }
 
     private static void Acacia(Transform parent, Vector3 at, float s, float yaw, Material bark, Material leaf)

@@ -159,9 +159,11 @@ public static class SportsArt
     /// <summary>
     /// Bakes every renderer under <paramref name="root"/> into one mesh per material, in world
     /// space, for scenery that never moves: hundreds of trees and hills then cost a handful of
-    /// draws. Colliders stay where they are; only the renderers go.
+    /// draws. Colliders stay where they are; only the renderers go. The plain colours go into the
+    /// vertices (nothing recolours the scenery once it is built), so the colours of one material
+    /// kind share a mesh.
     /// </summary>
-    public static void MergeStatic(GameObject root) => StaticBatching.Combine(root);
+    public static void MergeStatic(GameObject root) => StaticBatching.Combine(root, bakeColours: true);
 
     /// <summary>A daylight sun and sky.</summary>
     public static void Daylight(Color top, Color horizon, Color ambient, Vector3 sunEuler)

@@ -309,7 +309,7 @@ public static class TerrorSquare
         CheckpointPost(s, a, withGazeTargets);
         WatchPlatform(s, a);
         Lamps(s, a);
-        StaticBatching.Combine(square, onlyStill: true);
+        StaticBatching.Combine(square, onlyStill: true, bakeColours: true);
 
         Mines(a);
         People();

@@ -77,7 +77,7 @@ public static class ZombieHordeScene
         var scenery = new GameObject("Street");
         Street(scenery.transform);
         Graveyard(scenery.transform);
-        StaticBatching.Combine(scenery, onlyStill: true, cellSize: 30f);
+        StaticBatching.Combine(scenery, onlyStill: true, cellSize: 30f, bakeColours: true);
 
         var blood = HordeModel.BloodTemplate();
         var bodies = HordeModel.Zombies.Select(l => HordeModel.BodyTemplate(l)).ToArray();

@@ -111,7 +111,7 @@ public sealed class FpsKitDemoScene : ISceneCatalog
         var armoury = Armoury(shots);
         Gate(menu, armoury);
         // Blocks that nothing moves, hides or recolours cost a draw or two a cell instead of one each.
-        StaticBatching.Combine(_scenery.gameObject, onlyStill: true, cellSize: BatchCell);
+        StaticBatching.Combine(_scenery.gameObject, onlyStill: true, cellSize: BatchCell, bakeColours: true);
         _scenery = null;
     }
 
