@@ -127,7 +127,7 @@ for s in $scenes; do
     [ "$stereo" = 1 ] || continue
     # A short probe tells whether the scene turns to stereo with "VRMode" 1 (and is not stereo anyway).
     probe="$work/probe-$s.txt"
-    is_stereo "$work/app-$s-0.txt" && continue
+    is_stereo "$work/app-$s-0-1.txt" && continue
     run_app "$s" 1 1.5 "$probe"
     is_stereo "$probe" && row "$s" 1 "$label"
 done
