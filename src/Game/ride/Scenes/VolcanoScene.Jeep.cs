@@ -158,6 +158,8 @@ public sealed partial class VolcanoScene
         var controller = TurnController.Build(poses, DriverBlend, wheelPoses, WheelBlend);
         var anim = chassis.gameObject.AddComponent<Animator>(a => a.runtimeAnimatorController = controller);
         driver.AddComponent<Driver_Drive>(d => d.anim = anim);
+        // The driver's plain-coloured parts draw as one mesh that follows the turning bones.
+        driver.AddComponent<JoinedSkin>();
         wheel.AddComponent<Turn_Steering>(t => t.anim = anim);
         return (driver, wheel);
     }
