@@ -127,7 +127,7 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         Block("WallL", hall, new Vector3(-HalfWidth - 0.1f, CeilingY / 2f, midZ), new Vector3(0.2f, CeilingY, len), _a.Wall);
         Block("WallR", hall, new Vector3(HalfWidth + 0.1f, CeilingY / 2f, midZ), new Vector3(0.2f, CeilingY, len), _a.Wall);
         Block("WallBack", hall, new Vector3(0, CeilingY / 2f, BackZ - 0.1f), new Vector3(2 * HalfWidth, CeilingY, 0.2f), _a.Wall);
-        Block("WallFront", hall, new Vector3(0, CeilingY / 2f, FrontZ + 0.1f), new Vector3(2 * HalfWidth, CeilingY, 0.2f), _a.Black);
+        FrontWall(hall);
         // Stage in front of the screen.
         Block("Stage", hall, new Vector3(0, 0.3f, FrontZ - 1.2f), new Vector3(2 * HalfWidth, 0.6f, 2.4f), _a.Stage);
         Block("StageEdge", hall, new Vector3(0, 0.58f, FrontZ - 2.42f), new Vector3(2 * HalfWidth, 0.04f, 0.04f), _a.Glow);
@@ -201,11 +201,34 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         Block("Leg", hall, foot + new Vector3(SeatPitch / 2f - 0.03f, 0.28f, -0.05f), new Vector3(0.06f, 0.56f, 0.3f), _a.Arm, solid: false);
     }
 
+    /// <summary>
+    /// The wall behind the screen, around the screen's black frame: what the frame always covers is
+    /// left out (a tenth of a metre inside its edge), so those pixels are not drawn twice.
+    /// </summary>
+    private static void FrontWall(Transform hall)
+    {
+        float x1 = FrameSize.X / 2f - 0.1f, x0 = -x1;
+        float y0 = ScreenCentreY - FrameSize.Y / 2f + 0.1f, y1 = MathF.Min(CeilingY, ScreenCentreY + FrameSize.Y / 2f - 0.1f);
+        float z = FrontZ + 0.1f;
+        void Part(float left, float right, float bottom, float top)
+        {
+            if (right - left > 0.001f && top - bottom > 0.001f)
+                Block("WallFront", hall, new Vector3((left + right) / 2f, (bottom + top) / 2f, z), new Vector3(right - left, top - bottom, 0.2f), _a.Black);
+        }
+        Part(-HalfWidth, x0, 0f, CeilingY);
+        Part(x1, HalfWidth, 0f, CeilingY);
+        Part(x0, x1, 0f, y0);
+        Part(x0, x1, y1, CeilingY);
+    }
+
+    /// <summary>The black frame behind the screen, a quarter of a metre wider than the screen on each side.</summary>
+    private static Vector2 FrameSize => new(ScreenWidth + 0.5f, ScreenHeight + 0.5f);
+
     /// <summary>The screen with its frame, curtains and valance; returns the renderer the film is shown on.</summary>
     private static MeshRenderer CinemaScreen(Transform hall)
     {
         float h = ScreenHeight;
-        Block("ScreenFrame", hall, new Vector3(0, ScreenCentreY, ScreenZ + 0.12f), new Vector3(ScreenWidth + 0.5f, h + 0.5f, 0.1f), _a.Black);
+        Block("ScreenFrame", hall, new Vector3(0, ScreenCentreY, ScreenZ + 0.12f), new Vector3(FrameSize.X, FrameSize.Y, 0.1f), _a.Black);
         foreach (float s in new[] { -1f, 1f })
         {
             var curtain = Quad("Curtain", hall, new Vector3(s * (ScreenWidth / 2f + 0.9f), (CeilingY - 0.4f) / 2f + 0.6f, ScreenZ - 0.05f),
