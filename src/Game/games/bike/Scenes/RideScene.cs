@@ -237,7 +237,9 @@ public static partial class RideScene
             peaks.Add(new Piece(LowBall, Place(new Vector3(x, 0f, (float)rng.NextDouble() * 120f), new Vector3(420f + (float)rng.NextDouble() * 200f, h * 2f, 260f)), near));
             peaks.Add(new Piece(LowBall, Place(new Vector3(x + 150f, 0f, 300f), new Vector3(520f, h * 2.6f, 240f)), farther));
         }
-        // Both ranges in one mesh, each in its colour.
+        // Both ranges in one mesh, each in its colour, the peaks nearest the rider first: the ones
+        // behind them then fail the depth test before they are shaded.
+        peaks.Sort((a, b) => a.At.M43.CompareTo(b.At.M43));
         Blocks.MeshObject(MergeColoured(peaks), "Peaks", root.transform, Lit("#FFFFFF"));
         root.AddComponent<Mountains_Distance>(m => { m.distance = MountainsAhead; m.gameControl = gc; });
     }
