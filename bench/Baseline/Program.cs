@@ -313,7 +313,8 @@ public static class Program
     private static void DrawQuads(Texture2D tex, int count, long pixels, int w, int h)
     {
         if (count == 0) return;
-        float qw = 16f, qh = 22f, x0 = 20f, y0 = 40f;
+        // Glyph-sized quads keep a gap between them and a margin round the window; sized ones tile it.
+        float qw = 16f, qh = 22f, x0 = 20f, y0 = 40f, gapX = 2f, gapY = 4f;
         if (pixels > 0)
         {
             float each = (float)pixels / count;
@@ -322,17 +323,18 @@ public static class Program
             // A quad larger than the window's side keeps its area with the other side longer.
             if (qh > h) { qh = h; qw = each / h; }
             if (qw > w) { qw = w; qh = MathF.Min(h, each / w); }
-            x0 = y0 = 0f;
+            x0 = y0 = gapX = gapY = 0f;
         }
-        int perRow = Math.Max(1, (int)((w - 2 * x0) / (qw + (pixels > 0 ? 0 : 2))));
-        int rowsFit = Math.Max(1, (int)((h - 2 * y0) / (qh + (pixels > 0 ? 0 : 4))));
+        float pitchX = qw + gapX, pitchY = qh + gapY;
+        int perRow = Math.Max(1, (int)((w - 2 * x0) / pitchX));
+        int rowsFit = Math.Max(1, (int)((h - 2 * y0) / pitchY));
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 230);
         Rlgl.Normal3f(0, 0, 1);
         for (int i = 0; i < count; i++)
         {
-            float x = x0 + i % perRow * (qw + (pixels > 0 ? 0 : 2)), y = y0 + i / perRow % rowsFit * (qh + (pixels > 0 ? 0 : 4));
+            float x = x0 + i % perRow * pitchX, y = y0 + i / perRow % rowsFit * pitchY;
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x, y);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x, y + qh);
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x + qw, y + qh);

@@ -718,7 +718,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dome.Dispose();
         _fx.Dispose();
         foreach (var p in (MeshProgram?[])[_vertexLit, _vertexLit.NoFog, _pixelLit, _pixelLit?.NoFog])
-            if (p != null) RL.UnloadShader(p.Shader);
+        {
+            if (p == null) continue;
+            RL.UnloadShader(p.Shader);
+            if (p.Untextured != null) RL.UnloadShader(p.Untextured.Shader);
+        }
         _pixelLit = null;
         RL.UnloadShader(_skyShader);
         RL.UnloadShader(_copyShader);
