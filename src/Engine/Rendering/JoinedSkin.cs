@@ -54,7 +54,7 @@ public sealed class JoinedSkin : Behaviour
     /// <summary>Whether a renderer's material can be drawn by a body's white material of the given kind.</summary>
     public static bool Joinable(Material m, ShaderKind kind, bool doubleSided) =>
         m.shader == kind && !m.isBlended && m.mainTexture == null && !m.HasNamedProperties
-        && m.doubleSided == doubleSided && m.renderQueue == 2000 && m.emission.r <= 0f && m.emission.g <= 0f && m.emission.b <= 0f;
+        && m.doubleSided == doubleSided && m.renderQueue == Material.GeometryQueue && m.emission.r <= 0f && m.emission.g <= 0f && m.emission.b <= 0f;
 
     private static readonly ConditionalWeakTable<World, Dictionary<(ShaderKind, bool), Material>> BodyMaterials = new();
 

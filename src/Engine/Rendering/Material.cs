@@ -29,7 +29,18 @@ public sealed class Material
     public Color emission { get; set; } = Color.black;
     /// <summary>Draw both faces (leaves, flat signs).</summary>
     public bool doubleSided { get; set; }
-    public int renderQueue { get; set; } = 2000;
+    /// <summary>The order the frame draws in, lowest first: opaque surfaces nearest first within a queue, blended ones from 2500 farthest first.</summary>
+    public int renderQueue { get; set; } = GeometryQueue;
+
+    /// <summary>The queue of opaque surfaces.</summary>
+    public const int GeometryQueue = 2000;
+
+    /// <summary>
+    /// The queue of the opaque surroundings a view is seen from within (a hall's floor, walls and
+    /// ceiling): drawn after the other opaque surfaces, whose distance says little for a shell
+    /// round the viewer, so that what stands inside has covered its pixels before they are shaded.
+    /// </summary>
+    public const int SurroundingsQueue = GeometryQueue + 1;
     /// <summary>Drawn blended over what is behind it (the transparent and additive kinds, or a queue from 2500).</summary>
     public bool isBlended => renderQueue >= 2500 || shader is ShaderKind.Transparent or ShaderKind.Additive;
     /// <summary>

@@ -8,18 +8,22 @@ public sealed partial class MovieCinemaScene
 {
     internal sealed class Art
     {
-        public readonly Material Carpet, Ceiling, Wall, Panel, Black, Stage, Glow, StepGlow, Wash, Sconce, Door, Booth,
+        public readonly Material Carpet, Floor, Ceiling, Wall, Panel, Black, FrontWall, Stage, Glow, StepGlow, Wash, Sconce, Door, Booth,
             Exit, Seat, Arm, Curtain, Valance, Beam;
         public readonly Texture2D Idle, PosterOcean, PosterCity, PosterGallery;
 
         public Art()
         {
             Carpet = Lit(Carpeting(), new Tiling(6f, 12f));
-            Ceiling = new Material(new Color(0.06f, 0.06f, 0.08f)) { name = "Ceiling" };
-            Wall = new Material(new Color(0.22f, 0.12f, 0.14f)) { name = "Wall" };
+            // The hall's shell draws after what stands in it (seats, steps, panels, the screen), so
+            // those cover its pixels before they are shaded.
+            Floor = new Material(Carpet) { renderQueue = Material.SurroundingsQueue };
+            Ceiling = new Material(new Color(0.06f, 0.06f, 0.08f)) { name = "Ceiling", renderQueue = Material.SurroundingsQueue };
+            Wall = new Material(new Color(0.22f, 0.12f, 0.14f)) { name = "Wall", renderQueue = Material.SurroundingsQueue };
             Panel = Lit(Quilted(), new Tiling(1f, 2f));
             Panel.color = new Color(0.55f, 0.2f, 0.22f);
             Black = new Material(new Color(0.02f, 0.02f, 0.02f), ShaderKind.Unlit) { name = "Black" };
+            FrontWall = new Material(Black) { renderQueue = Material.SurroundingsQueue };
             Stage = new Material(new Color(0.18f, 0.1f, 0.08f)) { name = "Stage" };
             Glow = new Material(new Color(1f, 0.85f, 0.55f), ShaderKind.Unlit) { name = "Glow" };
             StepGlow = new Material(new Color(0.45f, 0.75f, 1f), ShaderKind.Unlit) { name = "StepGlow" };

@@ -122,7 +122,7 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
     private static void Shell(Transform hall)
     {
         float len = FrontZ - BackZ, midZ = (FrontZ + BackZ) / 2f;
-        Block("Floor", hall, new Vector3(0, -0.05f, midZ), new Vector3(2 * HalfWidth, 0.1f, len), _a.Carpet);
+        Block("Floor", hall, new Vector3(0, -0.05f, midZ), new Vector3(2 * HalfWidth, 0.1f, len), _a.Floor);
         Block("Ceiling", hall, new Vector3(0, CeilingY + 0.05f, midZ), new Vector3(2 * HalfWidth, 0.1f, len), _a.Ceiling);
         Block("WallL", hall, new Vector3(-HalfWidth - 0.1f, CeilingY / 2f, midZ), new Vector3(0.2f, CeilingY, len), _a.Wall);
         Block("WallR", hall, new Vector3(HalfWidth + 0.1f, CeilingY / 2f, midZ), new Vector3(0.2f, CeilingY, len), _a.Wall);
@@ -213,7 +213,7 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
         void Part(float left, float right, float bottom, float top)
         {
             if (right - left > 0.001f && top - bottom > 0.001f)
-                Block("WallFront", hall, new Vector3((left + right) / 2f, (bottom + top) / 2f, z), new Vector3(right - left, top - bottom, 0.2f), _a.Black);
+                Block("WallFront", hall, new Vector3((left + right) / 2f, (bottom + top) / 2f, z), new Vector3(right - left, top - bottom, 0.2f), _a.FrontWall);
         }
         Part(-HalfWidth, x0, 0f, CeilingY);
         Part(x1, HalfWidth, 0f, CeilingY);

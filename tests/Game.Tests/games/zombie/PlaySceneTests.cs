@@ -64,6 +64,38 @@ public sealed class PlaySceneTests : BehaviourTest
     private static string KeyOf(ZombieLayout l) =>
         l == ZombiePlaces.TownCentre ? ZombieScenes.GamePlayKey : ZombieScenes.Group + "/Level" + Array.IndexOf(ZombiePlaces.Roads, l);
 
+    [Fact]
+    public void AGroundUnderAnotherIsPaintedRoundItAndWalkedOnEverywhere()
+    {
+        var k = new StreetKit();
+        var road = k.Ground("Road", new Vector3(2f, 0.01f, 0f), 7f, 20f, Color.red, "Dirt");
+        k.Ground("Floor", Vector3.Zero, 30f, 40f, Color.green, "Grass", tile: 9f, under: road);
+        k.Bake();
+        // Painted area by colour, and where the floor's pieces lie.
+        float floor = 0f, roadArea = 0f;
+        foreach (var r in GameObject.Find("Street")!.GetComponentsInChildren<MeshRenderer>())
+        {
+            var m = r.mesh!;
+            for (int i = 0; i < m.triangles.Length; i += 3)
+            {
+                Vector3 a = m.vertices[m.triangles[i]], b = m.vertices[m.triangles[i + 1]], c = m.vertices[m.triangles[i + 2]];
+                float area = Vector3.Cross(b - a, c - a).Length() / 2f;
+                var centre = (a + b + c) / 3f;
+                if (m.colors![m.triangles[i]] == Color.green)
+                {
+                    floor += area;
+                    Assert.False(centre.X > -1.5f && centre.X < 5.5f && centre.Z > -10f && centre.Z < 10f, $"floor painted under the road at {centre}");
+                }
+                else roadArea += area;
+            }
+        }
+        Assert.Equal(30f * 40f - 7f * 20f, floor, 1f);
+        Assert.Equal(7f * 20f, roadArea, 0.1f);
+        // Both are walked on over the whole of their rectangles.
+        Assert.Equal(new Vector3(30f, 1f, 40f), GameObject.Find("Floor")!.transform.localScale);
+        Assert.Equal(new StreetKit.Area(-1.5f, -10f, 5.5f, 10f), road);
+    }
+
     [Theory]
     [MemberData(nameof(Layouts))]
     public void EveryPatrolLegIsOpenForAZombiesCapsule(string name)

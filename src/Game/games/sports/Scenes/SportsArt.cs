@@ -144,6 +144,13 @@ public static class SportsArt
 
     public static Material Lit(Color c, Texture? tex = null, Vector2? tiling = null) => Materials.Lit(c, tex, tiling, name: "");
 
+    /// <summary>The material marked as a shell round the viewer (see <see cref="Material.SurroundingsQueue"/>).</summary>
+    public static Material Surroundings(Material m)
+    {
+        m.renderQueue = Material.SurroundingsQueue;
+        return m;
+    }
+
     /// <summary>
     /// A primitive under <paramref name="parent"/>; <paramref name="solid"/> keeps the collider the
     /// primitive comes with (scenery the balls bounce off), otherwise it is removed (models that only show).

@@ -123,17 +123,19 @@ public static class TableTennisScene
 
     private static void Hall(Transform parent)
     {
-        var floor = Lit(Color.white, Boards, new Vector2(6f, 6f));
+        // The hall's shell draws after what stands in it: the court, the table and the barriers
+        // then cover its pixels before they are shaded.
+        var floor = Surroundings(Lit(Color.white, Boards, new Vector2(6f, 6f)));
         Part(PrimitiveType.Cube, "Floor", parent, new Vector3(0f, -0.05f, 0f), new Vector3(14f, 0.1f, 18f), floor, solid: true);
         // A red court mat under the table, as in a club hall.
         Part(PrimitiveType.Cube, "Court", parent, new Vector3(0f, 0.004f, 0f), new Vector3(5f, 0.008f, 9f), Lit(Color.Hex("#8E2B2B")));
 
-        var wall = Lit(Color.white, HallWall);
+        var wall = Surroundings(Lit(Color.white, HallWall));
         Part(PrimitiveType.Cube, "WallFar", parent, new Vector3(0f, 3f, 9f), new Vector3(14f, 6f, 0.2f), wall, solid: true);
         Part(PrimitiveType.Cube, "WallNear", parent, new Vector3(0f, 3f, -9f), new Vector3(14f, 6f, 0.2f), wall, solid: true);
         Part(PrimitiveType.Cube, "WallLeft", parent, new Vector3(-7f, 3f, 0f), new Vector3(0.2f, 6f, 18f), wall, solid: true);
         Part(PrimitiveType.Cube, "WallRight", parent, new Vector3(7f, 3f, 0f), new Vector3(0.2f, 6f, 18f), wall, solid: true);
-        Part(PrimitiveType.Cube, "Ceiling", parent, new Vector3(0f, 6.05f, 0f), new Vector3(14f, 0.1f, 18f), Lit(Color.Hex("#E9ECF1")));
+        Part(PrimitiveType.Cube, "Ceiling", parent, new Vector3(0f, 6.05f, 0f), new Vector3(14f, 0.1f, 18f), Surroundings(Lit(Color.Hex("#E9ECF1"))));
 
         // Barriers around the court.
         var barrier = Lit(Color.Hex("#1E3F8C"));

@@ -195,20 +195,31 @@ public sealed class StreetKit
         return go;
     }
 
+    /// <summary>A rectangle of the ground plane, from its west-south corner to its east-north one.</summary>
+    public readonly record struct Area(float X0, float Z0, float X1, float Z1)
+    {
+        public static Area Around(Vector3 centre, float sizeX, float sizeZ) =>
+            new(centre.X - sizeX / 2f, centre.Z - sizeZ / 2f, centre.X + sizeX / 2f, centre.Z + sizeZ / 2f);
+    }
+
     /// <summary>
     /// Ground of a colour over a rectangle, in 1 m squares of a finer grid so the lamps' light pools
-    /// on it, walked on at its top.
+    /// on it, walked on at its top. Where another ground lies over this one (<paramref name="under"/>),
+    /// none is painted: the rest is laid round it in strips, and those pixels are shaded once.
+    /// Answers the rectangle, for a lower ground to leave out.
     /// </summary>
-    public void Ground(string name, Vector3 centre, float sizeX, float sizeZ, Color colour, string tag = "Concrete", float tile = 5f)
+    public Area Ground(string name, Vector3 centre, float sizeX, float sizeZ, Color colour, string tag = "Concrete", float tile = 5f, Area? under = null)
     {
-        int nx = Math.Max(1, (int)MathF.Round(sizeX / tile)), nz = Math.Max(1, (int)MathF.Round(sizeZ / tile));
-        float tx = sizeX / nx, tz = sizeZ / nz;
-        for (int i = 0; i < nx; i++)
-            for (int k = 0; k < nz; k++)
-            {
-                var c = new Vector3(centre.X - sizeX / 2f + (i + 0.5f) * tx, centre.Y, centre.Z - sizeZ / 2f + (k + 0.5f) * tz);
-                Paint(ShapeBatch.Tile, c, new Vector3(tx, 1f, tz), colour);
-            }
+        var all = Area.Around(centre, sizeX, sizeZ);
+        if (under is { } u && u.X0 < all.X1 && u.X1 > all.X0 && u.Z0 < all.Z1 && u.Z1 > all.Z0)
+        {
+            float x0 = MathF.Max(u.X0, all.X0), x1 = MathF.Min(u.X1, all.X1), z0 = MathF.Max(u.Z0, all.Z0), z1 = MathF.Min(u.Z1, all.Z1);
+            Tiles(new Area(all.X0, all.Z0, x0, all.Z1), centre.Y, colour, tile);
+            Tiles(new Area(x1, all.Z0, all.X1, all.Z1), centre.Y, colour, tile);
+            Tiles(new Area(x0, all.Z0, x1, z0), centre.Y, colour, tile);
+            Tiles(new Area(x0, z1, x1, all.Z1), centre.Y, colour, tile);
+        }
+        else Tiles(all, centre.Y, colour, tile);
         // The walkable top is two triangles: the zombies' moves test those exactly, where a slab
         // would send every one of their sweeps through the general routines.
         var go = new GameObject(name) { tag = tag };
@@ -216,6 +227,19 @@ public sealed class StreetKit
         go.transform.position = centre;
         go.transform.localScale = new Vector3(sizeX, 1f, sizeZ);
         go.AddComponent<MeshCollider>(m => m.sharedMesh = GroundTop);
+        return all;
+    }
+
+    /// <summary>Squares of about <paramref name="tile"/> metres painted over an area at height <paramref name="y"/> (none where it is empty).</summary>
+    private void Tiles(Area a, float y, Color colour, float tile)
+    {
+        float sizeX = a.X1 - a.X0, sizeZ = a.Z1 - a.Z0;
+        if (sizeX < 0.001f || sizeZ < 0.001f) return;
+        int nx = Math.Max(1, (int)MathF.Round(sizeX / tile)), nz = Math.Max(1, (int)MathF.Round(sizeZ / tile));
+        float tx = sizeX / nx, tz = sizeZ / nz;
+        for (int i = 0; i < nx; i++)
+            for (int k = 0; k < nz; k++)
+                Paint(ShapeBatch.Tile, new Vector3(a.X0 + (i + 0.5f) * tx, y, a.Z0 + (k + 0.5f) * tz), new Vector3(tx, 1f, tz), colour);
     }
 
     private static Mesh? _groundTop;

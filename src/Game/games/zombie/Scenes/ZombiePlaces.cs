@@ -37,8 +37,8 @@ public static class ZombiePlaces
     private static void DressTownCentre(StreetKit k)
     {
         const float H = 24f;
-        k.Ground("Square", Vector3.Zero, 2f * H, 2f * H, Color.Hex("#4E4C48"));
-        k.Ground("Backs", new Vector3(0f, -0.02f, 0f), 2f * H + 20f, 2f * H + 20f, Color.Hex("#2A2826"), tile: 17f);
+        var square = k.Ground("Square", Vector3.Zero, 2f * H, 2f * H, Color.Hex("#4E4C48"));
+        k.Ground("Backs", new Vector3(0f, -0.02f, 0f), 2f * H + 20f, 2f * H + 20f, Color.Hex("#2A2826"), tile: 17f, under: square);
         // Streets leave the square in the middle of three sides, closed by barricades; the town hall closes the fourth.
         k.Ground("StreetNorth", new Vector3(0f, 0.005f, H + 4f), 10f, 8f, Asphalt);
         k.Ground("StreetSouth", new Vector3(0f, 0.005f, -H - 4f), 10f, 8f, Asphalt);
@@ -273,9 +273,9 @@ public static class ZombiePlaces
     private static void DressChurchyard(StreetKit k)
     {
         const float X = 24f, S = -20f, N = 32f;
-        k.Ground("Churchyard", V(0f, (S + N) / 2f), 2f * X, N - S, Color.Hex("#27301F"), "Grass");
+        var path = k.Ground("Path", new Vector3(0f, 0.01f, (S + N) / 2f), 3f, N - S, Color.Hex("#5E5850"));
+        k.Ground("Churchyard", V(0f, (S + N) / 2f), 2f * X, N - S, Color.Hex("#27301F"), "Grass", under: path);
         k.Ground("Lane", V(0f, S - 8f), 2f * X + 20f, 16f, Asphalt);
-        k.Ground("Path", new Vector3(0f, 0.01f, (S + N) / 2f), 3f, N - S, Color.Hex("#5E5850"));
         // The churchyard wall: low stone with a gateway on the lane; the abbey closes the north side.
         var stone = Color.Hex("#5E5A52");
         k.Box("WallWest", new Vector3(-X, 0.7f, (S + N) / 2f), new Vector3(0.6f, 1.4f, N - S), stone);
@@ -348,8 +348,8 @@ public static class ZombiePlaces
     private static void DressForest(StreetKit k)
     {
         const float L = 110f;
-        k.Ground("ForestFloor", Vector3.Zero, 90f, L, Color.Hex("#1E2619"), "Grass", tile: 9f);
-        k.Ground("PineRoad", new Vector3(0f, 0.01f, 0f), 7f, L, Color.Hex("#34302A"), "Dirt");
+        var road = k.Ground("PineRoad", new Vector3(0f, 0.01f, 0f), 7f, L, Color.Hex("#34302A"), "Dirt");
+        k.Ground("ForestFloor", Vector3.Zero, 90f, L, Color.Hex("#1E2619"), "Grass", tile: 9f, under: road);
         // Pines: thick on both sides, thinner near the road, off the zombies' lines.
         int seed = 1;
         for (float z = -L / 2f + 3f; z < L / 2f - 3f; z += 3.4f)
