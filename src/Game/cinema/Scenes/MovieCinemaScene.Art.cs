@@ -8,16 +8,17 @@ public sealed partial class MovieCinemaScene
 {
     internal sealed class Art
     {
-        public readonly Material Carpet, Floor, Ceiling, Wall, Panel, Black, FrontWall, Stage, Glow, StepGlow, Wash, Sconce, Door, Booth,
+        public readonly Material Carpet, Ceiling, Wall, Panel, Black, FrontWall, Stage, Glow, StepGlow, Wash, Sconce, Door, Booth,
             Exit, Seat, Arm, Curtain, Valance, Beam;
         public readonly Texture2D Idle, PosterOcean, PosterCity, PosterGallery;
 
         public Art()
         {
             Carpet = Lit(Carpeting(), new Tiling(6f, 12f));
-            // The hall's shell draws after what stands in it (seats, steps, panels, the screen), so
-            // those cover its pixels before they are shaded.
-            Floor = new Material(Carpet) { renderQueue = Material.SurroundingsQueue };
+            // The hall's shell (its carpeted floor and steps, walls and ceiling) draws after what
+            // stands in it (seats, panels, the stage, the screen), so those cover its pixels before
+            // they are shaded.
+            Carpet.renderQueue = Material.SurroundingsQueue;
             Ceiling = new Material(new Color(0.06f, 0.06f, 0.08f)) { name = "Ceiling", renderQueue = Material.SurroundingsQueue };
             Wall = new Material(new Color(0.22f, 0.12f, 0.14f)) { name = "Wall", renderQueue = Material.SurroundingsQueue };
             Panel = Lit(Quilted(), new Tiling(1f, 2f));

@@ -122,7 +122,7 @@ public sealed partial class MovieCinemaScene : ISceneCatalog
     private static void Shell(Transform hall)
     {
         float len = FrontZ - BackZ, midZ = (FrontZ + BackZ) / 2f;
-        Block("Floor", hall, new Vector3(0, -0.05f, midZ), new Vector3(2 * HalfWidth, 0.1f, len), _a.Floor);
+        Block("Floor", hall, new Vector3(0, -0.05f, midZ), new Vector3(2 * HalfWidth, 0.1f, len), _a.Carpet);
         Block("Ceiling", hall, new Vector3(0, CeilingY + 0.05f, midZ), new Vector3(2 * HalfWidth, 0.1f, len), _a.Ceiling);
         Block("WallL", hall, new Vector3(-HalfWidth - 0.1f, CeilingY / 2f, midZ), new Vector3(0.2f, CeilingY, len), _a.Wall);
         Block("WallR", hall, new Vector3(HalfWidth + 0.1f, CeilingY / 2f, midZ), new Vector3(0.2f, CeilingY, len), _a.Wall);
