@@ -162,6 +162,9 @@ public static class Program
         var texture = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
         RL.GenTextureMipmaps(ref texture);
+        // Filtered as the game's textures are by default (bilinear, from the nearest smaller copy):
+        // left as it is, a magnified texel would be read once where the game blends four.
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         material.Maps[0].Texture = texture;
         int lightLoc = RL.GetShaderLocation(shader, "lightDir"), viewLoc = RL.GetShaderLocation(shader, "viewPos"), fogLoc = RL.GetShaderLocation(shader, "fogColor");
         RL.SetShaderValue(shader, lightLoc, Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)), ShaderUniformDataType.Vec3);
