@@ -29,7 +29,10 @@ public sealed class Material
     public Color emission { get; set; } = Color.black;
     /// <summary>Draw both faces (leaves, flat signs).</summary>
     public bool doubleSided { get; set; }
-    /// <summary>The order the frame draws in, lowest first: opaque surfaces nearest first within a queue, blended ones from 2500 farthest first.</summary>
+    /// <summary>
+    /// Where the surface falls in the frame's order: opaque queues (below 2500) draw lowest first,
+    /// each nearest first; from 2500 the surface is blended and drawn after them, farthest first.
+    /// </summary>
     public int renderQueue { get; set; } = GeometryQueue;
 
     /// <summary>The queue of opaque surfaces.</summary>
