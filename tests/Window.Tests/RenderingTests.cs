@@ -373,6 +373,46 @@ public sealed class RenderingTests(WindowFixture fixture)
     }
 
     [WindowFact]
+    public void ViewsWithImageEffects_KeepTheCamerasPaintOrder()
+    {
+        // A camera into a texture, with a pass, seen by a full-window view with a pass; a left-half
+        // view with a pass over that; then a view without one over the bottom-left quarter. Each
+        // view's picture must land before the next view draws: the texture holds the far cube's
+        // green before the full view shows it, and each later view covers the ones before.
+        var world = NewWorld();
+        var rt = new RenderTexture(64, 64);
+        var far = AddCamera(new Vector3(100, 0, 0), Quaternion.Identity);
+        far.targetTexture = rt;
+        far.depth = -1;
+        far.Effects.Add(new ImageEffect { ShaderName = "NoSuchPass" });
+        Cube(new Vector3(100, 0, 2), new EColor(0, 1, 0)).transform.localScale = new Vector3(4, 4, 1);
+        var full = AddCamera(Vector3.Zero, Quaternion.Identity);
+        full.depth = 0;
+        full.Effects.Add(new ImageEffect { ShaderName = "NoSuchPass" });
+        var screen = Primitives.Create(PrimitiveType.Quad, "Screen");
+        screen.transform.position = new Vector3(0, 0, 2);
+        screen.transform.localScale = new Vector3(6, 6, 1);
+        screen.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(EColor.white, ShaderKind.Unlit) { mainTexture = rt };
+        var left = AddCamera(new Vector3(-50, 0, 0), Quaternion.Identity);
+        left.depth = 1;
+        left.rect = new Rect(0f, 0f, 0.5f, 1f);
+        left.backgroundColor = new EColor(1, 0, 0);
+        left.Effects.Add(new ImageEffect { ShaderName = "NoSuchPass" });
+        var corner = AddCamera(new Vector3(-50, 0, 0), Quaternion.Identity);
+        corner.depth = 2;
+        corner.backgroundColor = new EColor(0, 0, 1);
+        corner.rect = new Rect(0f, 0f, 0.5f, 0.5f);
+        var shot = Frame(world);
+        // The window's rows go down from the top: the corner view covers the bottom-left quarter.
+        var right = shot.At(shot.W * 3 / 4, shot.H / 2);
+        var topLeft = shot.At(shot.W / 4, shot.H / 4);
+        var bottomLeft = shot.At(shot.W / 4, shot.H * 3 / 4);
+        Assert.True(right.G > 200 && right.R < 50 && right.B < 50, $"the full view shows the texture's green ({right})");
+        Assert.True(topLeft.R > 200 && topLeft.G < 50, $"the left view's pass paints over the full view's ({topLeft})");
+        Assert.True(bottomLeft.B > 200 && bottomLeft.R < 50, $"the view without a pass paints over the left view's ({bottomLeft})");
+    }
+
+    [WindowFact]
     public void ScreenCapture_GivesTheDrawnPicture_BottomRowFirst()
     {
         var world = NewWorld();

@@ -28,7 +28,13 @@ internal sealed class EffectPasses : IDisposable
 
     private readonly GpuResources _gpu;
     private readonly Dictionary<string, Program> _programs = new(StringComparer.Ordinal);
-    private readonly RenderTexture2D[] _scratch = new RenderTexture2D[2];
+    // Two pairs of ping-pong targets: a view is drawn into one pair while the passes of the view
+    // before it still read the other (see SceneRenderer.RenderCamera).
+    private readonly RenderTexture2D[] _scratch = new RenderTexture2D[4];
+    private int _pair;
+
+    /// <summary>The pair of targets the next view is drawn into and its passes run on: not the last view's.</summary>
+    public int NextPair() => _pair = 2 - _pair;
     private Shader _copy;
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
 
@@ -47,9 +53,10 @@ internal sealed class EffectPasses : IDisposable
     }
 
     /// <summary>Scratch target <paramref name="i"/> (0 or 1) of at least the given size.</summary>
-    public RenderTexture2D Scratch(int i, int w, int h)
+    /// <summary>Target <paramref name="i"/> (0 or 1) of the pair from <see cref="NextPair"/>, made or remade at w x h.</summary>
+    public RenderTexture2D Scratch(int pair, int i, int w, int h)
     {
-        ref var t = ref _scratch[i];
+        ref var t = ref _scratch[pair + i];
         if (t.Id == 0 || t.Texture.Width != w || t.Texture.Height != h)
         {
             if (t.Id != 0) RL.UnloadRenderTexture(t);
@@ -87,7 +94,7 @@ internal sealed class EffectPasses : IDisposable
     /// Runs the camera's passes from scratch target 0 into the destination viewport. Two passes in a row
     /// that have a fused program (see <see cref="FullScreenPasses.Fuse"/>) are drawn as one.
     /// </summary>
-    public void Run(Camera cam, uint destFb, int destW, int destH, int x, int y, int w, int h)
+    public void Run(Camera cam, int pair, uint destFb, int destW, int destH, int x, int y, int w, int h)
     {
         var passes = cam.Effects;
         int src = 0;
@@ -105,7 +112,7 @@ internal sealed class EffectPasses : IDisposable
                 second = passes[next].Material;
                 next = NextEnabled(passes, next + 1);
             }
-            var source = _scratch[src];
+            var source = _scratch[pair + src];
             if (next < 0)
             {
                 SceneRenderer.Restore2D(destFb, destW, destH);
@@ -114,7 +121,7 @@ internal sealed class EffectPasses : IDisposable
             }
             else
             {
-                var dst = Scratch(1 - src, w, h);
+                var dst = Scratch(pair, 1 - src, w, h);
                 SceneRenderer.Restore2D(dst.Id, w, h);
             }
             Draw(p, e.Material, second, source.Texture, w, h);
@@ -183,7 +190,7 @@ internal sealed class EffectPasses : IDisposable
     {
         foreach (var p in _programs.Values) if (p.Own) RL.UnloadShader(p.Shader);
         _programs.Clear();
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < _scratch.Length; i++)
         {
             if (_scratch[i].Id != 0) RL.UnloadRenderTexture(_scratch[i]);
             _scratch[i] = default;

@@ -150,6 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             catch (Exception ex) { Log.Error($"drawing camera \"{World.PathOf(cam.gameObject)}\" failed: {ex.Message}"); }
             Rlgl.DrawRenderBatchActive();
         }
+        RunPendingEffects();
         Restore2D(0, width, height);
         SideBySide = halfViews >= 2;
         DrawCalls += _fx.DrawCalls;
@@ -186,15 +187,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool effects = EffectPasses.AnyEnabled(cam);
         if (effects)
         {
-            var scratch = _effects.Scratch(0, w, h);
+            int pair = _effects.NextPair();
+            var scratch = _effects.Scratch(pair, 0, w, h);
             DrawView(scene, cam, scratch.Id, w, h, 0, 0, w, h);
-            _effects.Run(cam, targetFb, fbW, fbH, x, y, w, h);
+            // The passes read the view's picture, and the software rasteriser makes them wait until it
+            // has finished it. So the view before's passes run only now, after this view has been
+            // drawn while the rasteriser finished that one, and this view's wait for the next one
+            // (or the frame's end): the two eyes then cost one such wait, not two.
+            // A view into a texture finishes at once: a later view may show that texture.
+            RunPendingEffects();
+            _pending = (cam, pair, targetFb, fbW, fbH, x, y, w, h);
+            if (cam.targetTexture != null) RunPendingEffects();
         }
         else
         {
+            // What this view draws goes over what the views before it left, their passes' pictures included.
+            RunPendingEffects();
             DrawView(scene, cam, targetFb, fbW, fbH, x, y, w, h);
+            cam.targetTexture?.MarkRendered();
         }
-        cam.targetTexture?.MarkRendered();
+    }
+
+    private (Camera? cam, int pair, uint fb, int fbW, int fbH, int x, int y, int w, int h) _pending;
+
+    /// <summary>Runs the image effects of the view drawn last, if they have not run yet.</summary>
+    private void RunPendingEffects()
+    {
+        if (_pending.cam is not { } cam) return;
+        var (_, pair, fb, fbW, fbH, x, y, w, h) = _pending;
+        _pending = default;
+        try
+        {
+            _effects.Run(cam, pair, fb, fbW, fbH, x, y, w, h);
+            cam.targetTexture?.MarkRendered();
+        }
+        catch (Exception ex) { Log.Error($"the image effects of camera \"{World.PathOf(cam.gameObject)}\" failed: {ex.Message}"); }
     }
 
     private void DrawView(RenderScene scene, Camera cam, uint fb, int fbW, int fbH, int x, int y, int w, int h)
