@@ -413,6 +413,32 @@ public sealed class RenderingTests(WindowFixture fixture)
     }
 
     [WindowFact]
+    public void AViewHandedToTheDriverHalfWay_KeepsItsDepth()
+    {
+        // Two fine spheres: the view is handed over after the near one, and the far one must still
+        // fail the depth test behind it, with the far one's rim round it.
+        var world = NewWorld();
+        AddCamera(Vector3.Zero, Quaternion.Identity);
+        var fine = MeshBuilder.Sphere(0.5f, 48, 32);
+        Assert.True(fine.triangles.Length / 3 * 2 >= SceneRenderer.MidFrameFlushTriangles, "the two spheres are enough for the view to be handed over half-way");
+        GameObject Ball(string name, Vector3 at, float size, EColor colour)
+        {
+            var go = new GameObject(name);
+            go.transform.position = at;
+            go.transform.localScale = Vector3.One * size;
+            go.AddComponent<MeshRenderer>(r => { r.mesh = fine; r.sharedMaterial = new Material(colour, ShaderKind.Unlit); });
+            return go;
+        }
+        Ball("Near", new Vector3(0, 0, 3), 1f, new EColor(1, 0, 0));
+        Ball("Far", new Vector3(0, 0, 6), 4f, new EColor(0, 1, 0));
+        var shot = Frame(world);
+        var centre = shot.At(shot.W / 2, shot.H / 2);
+        var rim = shot.At(shot.W / 2, shot.H / 2 - shot.H / 4);
+        Assert.True(centre.R > 200 && centre.G < 50, $"the near sphere covers the far one ({centre})");
+        Assert.True(rim.G > 200 && rim.R < 50, $"the far sphere shows round it ({rim})");
+    }
+
+    [WindowFact]
     public void ScreenCapture_GivesTheDrawnPicture_BottomRowFirst()
     {
         var world = NewWorld();

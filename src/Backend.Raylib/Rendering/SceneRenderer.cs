@@ -270,7 +270,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // Near to far: hidden pixels then fail the depth test before they are shaded.
         _opaque.Sort(FrontToBack);
-        foreach (var (_, _, r, mesh) in _opaque) DrawRenderer(r, mesh);
+        // A view into the window is handed to the driver once half its opaque triangles are drawn:
+        // the rasteriser fills the nearer half while the rest of the frame is prepared (the eyes
+        // of a stereo view overlap like that already, each drawn while the other is filled).
+        int total = 0, drawn = 0;
+        if (fb == 0) foreach (var (_, _, _, mesh) in _opaque) total += mesh.triangles.Length / 3;
+        int flushAt = total >= MidFrameFlushTriangles ? total / 2 : int.MaxValue;
+        foreach (var (_, _, r, mesh) in _opaque)
+        {
+            DrawRenderer(r, mesh);
+            drawn += mesh.triangles.Length / 3;
+            if (drawn >= flushAt)
+            {
+                flushAt = int.MaxValue;
+                // The window library's own batch binds its program: the next draw binds ours again.
+                UnbindMeshProgram();
+                DriverFlush.Flush();
+            }
+        }
         UnbindMeshProgram();
         // The sky after the opaque surfaces, at the far plane: only the pixels they left are shaded.
         if (sky)
@@ -716,6 +733,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private (int x, int y) _viewport;
+
+    /// <summary>Below this many opaque triangles a view is drawn whole before the driver starts on it.</summary>
+    internal const int MidFrameFlushTriangles = 3000;
 
     internal static void SetVec3(Shader s, int loc, Vector3 v) => RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
 
