@@ -52,7 +52,6 @@ internal sealed class EffectPasses : IDisposable
         return false;
     }
 
-    /// <summary>Scratch target <paramref name="i"/> (0 or 1) of at least the given size.</summary>
     /// <summary>Target <paramref name="i"/> (0 or 1) of the pair from <see cref="NextPair"/>, made or remade at w x h.</summary>
     public RenderTexture2D Scratch(int pair, int i, int w, int h)
     {

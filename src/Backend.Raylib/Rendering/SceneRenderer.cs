@@ -191,12 +191,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var scratch = _effects.Scratch(pair, 0, w, h);
             DrawView(scene, cam, scratch.Id, w, h, 0, 0, w, h);
             // The passes read the view's picture, and the software rasteriser makes them wait until it
-            // has finished it. So the view before's passes run only now, after this view has been
-            // drawn while the rasteriser finished that one, and this view's wait for the next one
-            // (or the frame's end): the two eyes then cost one such wait, not two.
-            // A view into a texture finishes at once: a later view may show that texture.
+            // has finished it. So the passes of the view before run only now, once this view has been
+            // drawn while the rasteriser filled that one; this view's wait for the next one (or the
+            // frame's end). The two eyes then cost one such wait, not two.
             RunPendingEffects();
             _pending = (cam, pair, targetFb, fbW, fbH, x, y, w, h);
+            // A view into a texture finishes at once: a later view may show that texture.
             if (cam.targetTexture != null) RunPendingEffects();
         }
         else
