@@ -24,6 +24,8 @@ public static class StaticBatching
     /// colour share a mesh too, each piece's colour going into its vertices and the mesh drawn in
     /// white: for scenery whose materials are never recoloured after the scene is built (a colour
     /// set later on one of them would no longer show).
+    /// Faces that lie inside one of the opaque blocks being merged, or flush against it facing in,
+    /// are left out (see <see cref="HidingBoxes"/>): block-built scenery has many.
     /// Returns how many renderers were merged.
     /// </summary>
     public static int Combine(GameObject root, bool onlyStill = false, float cellSize = 0f, Vector3? seenFrom = null, bool bakeColours = false)
@@ -48,6 +50,7 @@ public static class StaticBatching
             }
             list.Add(r);
         }
+        var hidden = HidingBoxes.Of(groups.Values);
         int merged = 0, n = 0;
         foreach (var key in order)
         {
@@ -57,11 +60,11 @@ public static class StaticBatching
                 renderers.Sort((a, b) => DistanceSq(a, eye).CompareTo(DistanceSq(b, eye)));
             bool bake = renderers.Exists(r => !SameUv(r.sharedMaterial!, first));
             bool colours = renderers.Exists(r => r.sharedMaterial!.drawnColor != first.drawnColor);
-            var full = Bake(renderers, bake, colours, coarse: false, out _);
+            var full = Bake(renderers, bake, colours, coarse: false, hidden, out _);
             // Pieces with a coarser copy (round primitives) give the merged mesh one too, switched by the largest of them.
             if (renderers.Exists(r => r.mesh!.lowDetail != null))
             {
-                full.lowDetail = Bake(renderers, bake, colours, coarse: true, out float pieceSize);
+                full.lowDetail = Bake(renderers, bake, colours, coarse: true, hidden, out float pieceSize);
                 full.lowDetailSize = pieceSize;
             }
             foreach (var r in renderers)
@@ -95,7 +98,7 @@ public static class StaticBatching
     /// the largest piece that has such a copy. With <paramref name="bakeColours"/> each vertex
     /// colour is multiplied by its piece's material colour.
     /// </summary>
-    private static Mesh Bake(List<MeshRenderer> renderers, bool bakeUv, bool bakeColours, bool coarse, out float pieceSize)
+    private static Mesh Bake(List<MeshRenderer> renderers, bool bakeUv, bool bakeColours, bool coarse, HidingBoxes hidden, out float pieceSize)
     {
         pieceSize = 0f;
         var verts = new List<Vector3>();
@@ -125,11 +128,23 @@ public static class StaticBatching
                 var colour = m.colors is { } c && i < c.Length ? c[i] : Color.white;
                 colors?.Add(bakeColours ? colour * mat.drawnColor : colour);
             }
+            // The boxes this piece may lie inside or against, found once for all its triangles.
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            for (int i = start; i < verts.Count; i++)
+            {
+                lo = Vector3.Min(lo, verts[i]);
+                hi = Vector3.Max(hi, verts[i]);
+            }
+            var near = hidden.Near(lo, hi);
             // A mirrored piece (negative scale) keeps its faces outward by turning its triangles round.
             bool mirrored = toWorld.GetDeterminant() < 0f;
             var t = m.triangles;
             for (int i = 0; i + 2 < t.Length; i += 3)
             {
+                if ((uint)t[i] >= m.vertices.Length || (uint)t[i + 1] >= m.vertices.Length || (uint)t[i + 2] >= m.vertices.Length) continue;
+                if (near.Count > 0 && hidden.Hides(near, verts[start + t[i]], verts[start + t[i + 1]], verts[start + t[i + 2]],
+                        norms[start + t[i]] + norms[start + t[i + 1]] + norms[start + t[i + 2]])) continue;
                 tris.Add(start + t[i]);
                 tris.Add(start + (mirrored ? t[i + 2] : t[i + 1]));
                 tris.Add(start + (mirrored ? t[i + 1] : t[i + 2]));
@@ -199,6 +214,127 @@ public static class StaticBatching
         }
         EngineObject.DestroyImmediate(renderer);
         return n;
+    }
+
+    /// <summary>
+    /// The opaque boxes among the pieces being merged (cubes turned only by quarter turns), in world
+    /// space. A triangle that lies inside one of them, or on its surface facing into it (the bottom
+    /// of a wall standing on a floor, the sides of two blocks laid against each other), is seen from
+    /// nowhere outside the scenery, and is left out of the merged mesh. The pieces are still, so
+    /// the boxes stay where they are.
+    /// </summary>
+    private sealed class HidingBoxes
+    {
+        private const float Cell = 4f, Slack = 1e-4f, Probe = 1e-3f;
+        /// <summary>Boxes over more cells than this (a cliff, a ground slab) are tried for every triangle instead.</summary>
+        private const int MaxCells = 64;
+        private readonly List<(Vector3 min, Vector3 max)> _boxes = new();
+        private readonly List<int> _big = new();
+        private readonly Dictionary<(int, int, int), List<int>> _cells = new();
+
+        public static HidingBoxes Of(IEnumerable<List<MeshRenderer>> groups)
+        {
+            var h = new HidingBoxes();
+            var cube = Primitives.Mesh(PrimitiveType.Cube);
+            foreach (var list in groups)
+                foreach (var r in list)
+                    if (ReferenceEquals(r.mesh, cube) && r.sharedMaterial is { } m && !m.isBlended && Box(r.transform.localToWorldMatrix, cube.bounds) is { } box)
+                        h.Add(box.min, box.max);
+            return h;
+        }
+
+        /// <summary>The world box of a mesh's bounds under a matrix that scales, moves and turns only by quarter turns; null otherwise.</summary>
+        private static (Vector3 min, Vector3 max)? Box(Matrix4x4 m, Bounds b)
+        {
+            foreach (var axis in (Vector3[])[new(m.M11, m.M12, m.M13), new(m.M21, m.M22, m.M23), new(m.M31, m.M32, m.M33)])
+            {
+                float x = MathF.Abs(axis.X), y = MathF.Abs(axis.Y), z = MathF.Abs(axis.Z), big = MathF.Max(x, MathF.Max(y, z));
+                if (big < 1e-6f || (x > 1e-5f * big ? 1 : 0) + (y > 1e-5f * big ? 1 : 0) + (z > 1e-5f * big ? 1 : 0) != 1) return null;
+            }
+            var a = Vector3.Transform(b.min, m);
+            var c = Vector3.Transform(b.max, m);
+            return (Vector3.Min(a, c), Vector3.Max(a, c));
+        }
+
+        private void Add(Vector3 min, Vector3 max)
+        {
+            int index = _boxes.Count;
+            _boxes.Add((min, max));
+            var (x0, y0, z0) = CellOf(min);
+            var (x1, y1, z1) = CellOf(max);
+            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCells)
+            {
+                _big.Add(index);
+                return;
+            }
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        if (!_cells.TryGetValue((x, y, z), out var list)) _cells[(x, y, z)] = list = new List<int>();
+                        list.Add(index);
+                    }
+        }
+
+        private static (int, int, int) CellOf(Vector3 p) =>
+            ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell), (int)MathF.Floor(p.Z / Cell));
+
+        private readonly List<int> _near = new();
+
+        /// <summary>The boxes that reach into the given box (shared list, valid until the next call).</summary>
+        public List<int> Near(Vector3 min, Vector3 max)
+        {
+            _near.Clear();
+            if (_boxes.Count == 0) return _near;
+            min -= new Vector3(Slack);
+            max += new Vector3(Slack);
+            foreach (int i in _big)
+                if (Overlaps(i, min, max)) _near.Add(i);
+            var (x0, y0, z0) = CellOf(min);
+            var (x1, y1, z1) = CellOf(max);
+            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCells)
+            {
+                // A piece bigger than the grid is worth: every box is tried once.
+                for (int i = 0; i < _boxes.Count; i++)
+                    if (!_big.Contains(i) && Overlaps(i, min, max)) _near.Add(i);
+                return _near;
+            }
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    for (int z = z0; z <= z1; z++)
+                        if (_cells.TryGetValue((x, y, z), out var list))
+                            foreach (int i in list)
+                                if (!_near.Contains(i) && Overlaps(i, min, max)) _near.Add(i);
+            return _near;
+        }
+
+        private bool Overlaps(int box, Vector3 min, Vector3 max)
+        {
+            var (bmin, bmax) = _boxes[box];
+            return bmin.X <= max.X && bmin.Y <= max.Y && bmin.Z <= max.Z && bmax.X >= min.X && bmax.Y >= min.Y && bmax.Z >= min.Z;
+        }
+
+        /// <summary>
+        /// Whether the triangle lies within one of the <paramref name="near"/> boxes, a step along its
+        /// normal (<paramref name="normal"/>, any length) inside it.
+        /// </summary>
+        public bool Hides(List<int> near, Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+        {
+            if (normal.LengthSquared() < 1e-12f) return false;
+            var lo = Vector3.Min(a, Vector3.Min(b, c)) + new Vector3(Slack);
+            var hi = Vector3.Max(a, Vector3.Max(b, c)) - new Vector3(Slack);
+            var probe = (a + b + c) / 3f + Vector3.Normalize(normal) * Probe;
+            foreach (int i in near)
+                if (Inside(i, lo, hi, probe)) return true;
+            return false;
+        }
+
+        private bool Inside(int box, Vector3 lo, Vector3 hi, Vector3 probe)
+        {
+            var (min, max) = _boxes[box];
+            return lo.X >= min.X && lo.Y >= min.Y && lo.Z >= min.Z && hi.X <= max.X && hi.Y <= max.Y && hi.Z <= max.Z
+                && probe.X > min.X && probe.Y > min.Y && probe.Z > min.Z && probe.X < max.X && probe.Y < max.Y && probe.Z < max.Z;
+        }
     }
 
     private static bool SameUv(Material a, Material b) => a.mainTextureScale == b.mainTextureScale && a.mainTextureOffset == b.mainTextureOffset;

@@ -127,6 +127,50 @@ public class StaticBatchingTests : EngineTest
         Assert.Equal(3f, maxU, 3);
     }
 
+    /// <summary>Scenery of cubes, each "x y z, sx sy sz" with an optional turn about y in degrees and "glass" for a blended one.</summary>
+    [Theory]
+    // Apart: nothing is hidden.
+    [InlineData(24, "0 0.5 0, 1 1 1", "3 0.5 0, 1 1 1")]
+    // A block standing on a slab loses its bottom; the slab keeps its top, which shows round the block.
+    [InlineData(22, "0 -0.1 0, 4 0.2 4", "0 0.5 0, 1 1 1")]
+    // Two blocks side by side lose the faces they share.
+    [InlineData(20, "0 0.5 0, 1 1 1", "1 0.5 0, 1 1 1")]
+    // A smaller face against a bigger one goes; the bigger one shows round it and stays.
+    [InlineData(22, "0 0.5 0, 1 1 1", "1 0.5 0, 1 3 3")]
+    // A block sunk into a bigger one keeps only its top, flush with the bigger one's top: that face
+    // looks out of the box, so it still draws (and fights the top for its pixels, as it did before).
+    [InlineData(14, "0 0 0, 4 2 4", "0 0.5 0, 1 1 1")]
+    // Glass hides nothing: the block's face against it stays and shows through it. The glass's face
+    // against the block looks into the block and goes.
+    [InlineData(22, "0 0.5 0, 1 1 1", "1 0.5 0, 1 1 1, 0, glass")]
+    // A turned block hides nothing; what of it is inside the upright one goes.
+    [InlineData(24, "0 0.5 0, 1 1 1, 45", "0.2 0.5 0, 0.2 0.2 0.2")]
+    [InlineData(12, "0 0.5 0, 3 3 3", "0.2 0.5 0, 0.5 0.5 0.5, 30")]
+    // A quarter turn keeps a block upright: it still hides.
+    [InlineData(20, "0 0.5 0, 1 1 2, 90", "1.5 0.5 0, 1 1 1")]
+    public void Faces_inside_or_against_an_opaque_block_are_left_out(int triangles, params string[] pieces)
+    {
+        var root = new GameObject("Yard");
+        var stone = new Material(Color.gray) { name = "Stone" };
+        var glass = new Material(new Color(1, 1, 1, 0.4f), ShaderKind.Transparent) { name = "Glass" };
+        foreach (var text in pieces)
+        {
+            var f = text.Split(',', StringSplitOptions.TrimEntries);
+            static Vector3 V(string t) => t.Split(' ') is var v ? new Vector3(float.Parse(v[0], System.Globalization.CultureInfo.InvariantCulture),
+                float.Parse(v[1], System.Globalization.CultureInfo.InvariantCulture), float.Parse(v[2], System.Globalization.CultureInfo.InvariantCulture)) : default;
+            var go = Primitives.Create(PrimitiveType.Cube, "Block", root.transform);
+            go.transform.localPosition = V(f[0]);
+            go.transform.localScale = V(f[1]);
+            if (f.Length > 2) go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, float.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture) * MathF.PI / 180f);
+            go.GetComponent<MeshRenderer>()!.sharedMaterial = f.Length > 3 && f[3] == "glass" ? glass : stone;
+        }
+
+        Assert.Equal(pieces.Length, StaticBatching.Combine(root));
+        int drawn = 0;
+        for (int n = 0; GameObject.Find($"Yard merged {n}") is { } merged; n++) drawn += merged.GetComponent<MeshRenderer>()!.mesh!.triangles.Length / 3;
+        Assert.Equal(triangles, drawn);
+    }
+
     [Fact]
     public void Split_cuts_a_big_mesh_into_cells_and_keeps_every_triangle_and_the_collider()
     {
