@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace VrHub.Engine;
@@ -84,24 +83,39 @@ internal static class MessageDispatch
     private static bool IsNumeric(Type t) =>
         t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short) || t == typeof(byte);
 
+    /// <summary>
+    /// A delegate bound straight to the receiver (no expression compiler: that one costs tens of
+    /// milliseconds the first time a scene sends a message). A receiver that answers something is
+    /// called through reflection.
+    /// </summary>
     private static Invoker Compile(MethodInfo m, bool withArg)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var arg = Expression.Parameter(typeof(object), "arg");
-        var inst = Expression.Convert(target, m.DeclaringType!);
-        Expression call;
-        if (!withArg) call = Expression.Call(inst, m);
-        else
+        var owner = m.DeclaringType!;
+        var pt = withArg ? m.GetParameters()[0].ParameterType : null;
+        if (m.ReturnType == typeof(void) && !owner.IsValueType)
         {
-            var pt = m.GetParameters()[0].ParameterType;
-            Expression a = IsNumeric(pt)
-                ? Expression.Convert(Expression.Call(typeof(Convert).GetMethod(nameof(Convert.ChangeType), [typeof(object), typeof(Type), typeof(IFormatProvider)])!,
-                    arg, Expression.Constant(pt), Expression.Constant(System.Globalization.CultureInfo.InvariantCulture)), pt)
-                : Expression.Convert(arg, pt);
-            call = Expression.Call(inst, m, a);
+            var make = typeof(MessageDispatch).GetMethod(withArg ? nameof(OneArg) : nameof(NoArg), BindingFlags.NonPublic | BindingFlags.Static)!;
+            return (Invoker)(withArg ? make.MakeGenericMethod(owner, pt!) : make.MakeGenericMethod(owner)).Invoke(null, [m])!;
         }
-        return Expression.Lambda<Invoker>(call, target, arg).Compile();
+        if (pt == null) return (target, _) => m.Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null);
+        return (target, arg) => m.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [Converted(arg, pt)], null);
     }
+
+    private static Invoker NoArg<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (target, _) => call((T)target);
+    }
+
+    private static Invoker OneArg<T, TArg>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (target, arg) => call((T)target, (TArg)Converted(arg, typeof(TArg))!);
+    }
+
+    /// <summary>The argument as the receiver's parameter takes it: numbers convert to its numeric type.</summary>
+    private static object? Converted(object? arg, Type param) =>
+        arg != null && IsNumeric(param) && arg.GetType() != param ? Convert.ChangeType(arg, param, System.Globalization.CultureInfo.InvariantCulture) : arg;
 
     /// <summary>Calls the iterator method of that name (no parameter, or one taking <paramref name="arg"/>).</summary>
     public static IEnumerator? InvokeIterator(Behaviour b, string name, object? arg)

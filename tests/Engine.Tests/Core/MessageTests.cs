@@ -24,6 +24,20 @@ public sealed class MessageTests : EngineTest
 
     private sealed class NoReceiver : Behaviour { }
 
+    /// <summary>Receivers that answer something, and an inherited one.</summary>
+    private class Answerer : Behaviour
+    {
+        public readonly List<string> Got = new();
+        private bool Ask(float n) { Got.Add($"ask {n}"); return true; }
+        private int Refuse() => throw new InvalidOperationException("no answer");
+        protected virtual void Wave() => Got.Add("wave");
+    }
+
+    private sealed class LoudAnswerer : Answerer
+    {
+        protected override void Wave() => Got.Add("loud wave");
+    }
+
     /// <summary>root / mid / leaf, each with a Receiver.</summary>
     private (GameObject root, GameObject mid, GameObject leaf) Chain()
     {
@@ -91,6 +105,18 @@ public sealed class MessageTests : EngineTest
         root.SendMessage(method, arg);
         Assert.Equal([expected], All(root));
         Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void ReceiversThatAnswerSomethingOrAreOverriddenStillReceive()
+    {
+        var go = Make<LoudAnswerer>("asker");
+        go.SendMessage("Ask", 2);
+        go.SendMessage("Wave");
+        go.SendMessage("Refuse");
+        Assert.Equal(["ask 2", "loud wave"], go.GetComponent<LoudAnswerer>()!.Got);
+        // The receiver's own exception is what is reported, not reflection's wrapper round it.
+        Assert.Contains("InvalidOperationException in LoudAnswerer.Refuse on \"asker\": no answer", Logged.Errors);
     }
 
     [Fact]
