@@ -37,10 +37,10 @@ work="${keep:-$(mktemp -d)}"
 mkdir -p "$work"
 [ -z "$keep" ] && trap 'rm -rf "$work"' EXIT
 
-echo "building (Release) ..." >&2
-nice -n 15 dotnet build -c Release "$root/src/App" -v q -nologo >&2
+echo "publishing (Release, compiled ahead of time, as players get it) ..." >&2
+nice -n 15 dotnet publish -c Release "$root/src/App" -o "$work/app" -v q -nologo >&2
 nice -n 15 dotnet build -c Release "$root/bench/Baseline" -v q -nologo >&2
-app="$root/src/App/bin/Release/net10.0/vrhub"
+app="$work/app/vrhub"
 base="$root/bench/Baseline/bin/Release/net10.0/vrhub-baseline"
 
 export LIBGL_ALWAYS_SOFTWARE=1
