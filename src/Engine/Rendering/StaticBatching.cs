@@ -280,32 +280,40 @@ public static class StaticBatching
             ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell), (int)MathF.Floor(p.Z / Cell));
 
         private readonly List<int> _near = new();
+        private int[] _taken = [];   // per box: the query that last took it
+        private int _query;
 
         /// <summary>The boxes that reach into the given box (shared list, valid until the next call).</summary>
         public List<int> Near(Vector3 min, Vector3 max)
         {
             _near.Clear();
             if (_boxes.Count == 0) return _near;
+            if (_taken.Length < _boxes.Count) _taken = new int[_boxes.Count];
+            _query++;
             min -= new Vector3(Slack);
             max += new Vector3(Slack);
-            foreach (int i in _big)
-                if (Overlaps(i, min, max)) _near.Add(i);
+            foreach (int i in _big) Take(i, min, max);
             var (x0, y0, z0) = CellOf(min);
             var (x1, y1, z1) = CellOf(max);
             if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCells)
             {
                 // A piece bigger than the grid is worth: every box is tried once.
-                for (int i = 0; i < _boxes.Count; i++)
-                    if (!_big.Contains(i) && Overlaps(i, min, max)) _near.Add(i);
+                for (int i = 0; i < _boxes.Count; i++) Take(i, min, max);
                 return _near;
             }
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
                         if (_cells.TryGetValue((x, y, z), out var list))
-                            foreach (int i in list)
-                                if (!_near.Contains(i) && Overlaps(i, min, max)) _near.Add(i);
+                            foreach (int i in list) Take(i, min, max);
             return _near;
+        }
+
+        private void Take(int box, Vector3 min, Vector3 max)
+        {
+            if (_taken[box] == _query || !Overlaps(box, min, max)) return;
+            _taken[box] = _query;
+            _near.Add(box);
         }
 
         private bool Overlaps(int box, Vector3 min, Vector3 max)
