@@ -49,6 +49,20 @@ public class VolcanoSceneTests : BehaviourTest
     }
 
     [Fact]
+    public void EveryMergedSectorOfRocksCarriesACoarseCopyForWhenItIsFar()
+    {
+        Load();
+        var rocks = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.gameObject.name.StartsWith("Rocks", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(rocks);
+        Assert.All(rocks, r =>
+        {
+            var coarse = r.mesh!.lowDetail;
+            Assert.NotNull(coarse);
+            Assert.InRange(coarse!.triangles.Length, 1, r.mesh.triangles.Length / 2);
+        });
+    }
+
+    [Fact]
     public void TheCourseVolumesBankThePitchAndTurnTheWheelOnTheWay()
     {
         Load();

@@ -244,7 +244,15 @@ public sealed partial class VolcanoScene
     /// <summary>A lumpy, faceted stone: a coarse sphere with its points pushed in and out.</summary>
     private static Mesh RockMesh(int seed)
     {
-        var m = MeshBuilder.Sphere(0.5f, 7, 5);
+        var m = Rock(MeshBuilder.Sphere(0.5f, 7, 5), seed);
+        // Far away, under the engine's size on screen for coarse copies, the same rock with fewer facets.
+        m.lowDetail = Rock(MeshBuilder.Sphere(0.5f, 5, 3), seed);
+        m.lowDetailSize = MathF.Max(m.bounds.size.X, MathF.Max(m.bounds.size.Y, m.bounds.size.Z));
+        return m;
+    }
+
+    private static Mesh Rock(Mesh m, int seed)
+    {
         var v = m.vertices;
         // Points shared by the seam must move together, so the push is a function of the position.
         for (int i = 0; i < v.Length; i++)
