@@ -290,6 +290,9 @@ internal static class AdPlaceholderPainter
         if (e.isMouse || e.isScrollWheel || e.isKey) e.Use();
     }
 
+    /// <summary>Makes the styles and pictures the test ads are drawn with, if not made yet.</summary>
+    public static void Prepare() => EnsureStyles();
+
     private static void EnsureStyles()
     {
         if (_strip != null) return;

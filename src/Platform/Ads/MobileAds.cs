@@ -17,6 +17,8 @@ public static class MobileAds
     {
         ArgumentNullException.ThrowIfNull(initCompleteAction);
         Log.Info("ads: mobile ads SDK initialising (test ads)");
+        // The test ads' looks are made now, while the scene loads, not in the frame the first one shows.
+        AdPlaceholderPainter.Prepare();
         PlatformHost.Current.After(FakeAds.Fill == AdFill.Slow ? 1f : 0f, () =>
         {
             IsInitialized = true;
