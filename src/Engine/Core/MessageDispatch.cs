@@ -110,6 +110,7 @@ internal static class MessageDispatch
     private static Invoker OneArg<T, TArg>(MethodInfo m) where T : class
     {
         var call = m.CreateDelegate<Action<T, TArg>>();
+        if (!IsNumeric(typeof(TArg))) return (target, arg) => call((T)target, (TArg)arg!);
         return (target, arg) => call((T)target, (TArg)Converted(arg, typeof(TArg))!);
     }
 

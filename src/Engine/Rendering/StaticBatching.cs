@@ -262,7 +262,7 @@ public static class StaticBatching
             _boxes.Add((min, max));
             var (x0, y0, z0) = CellOf(min);
             var (x1, y1, z1) = CellOf(max);
-            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCells)
+            if (OverMaxCells(x1 - x0, y1 - y0, z1 - z0))
             {
                 _big.Add(index);
                 return;
@@ -275,6 +275,8 @@ public static class StaticBatching
                         list.Add(index);
                     }
         }
+
+        private static bool OverMaxCells(int dx, int dy, int dz) => (long)(dx + 1) * (dy + 1) * (dz + 1) > MaxCells;
 
         private static (int, int, int) CellOf(Vector3 p) =>
             ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell), (int)MathF.Floor(p.Z / Cell));
@@ -295,7 +297,7 @@ public static class StaticBatching
             foreach (int i in _big) Take(i, min, max);
             var (x0, y0, z0) = CellOf(min);
             var (x1, y1, z1) = CellOf(max);
-            if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCells)
+            if (OverMaxCells(x1 - x0, y1 - y0, z1 - z0))
             {
                 // A piece bigger than the grid is worth: every box is tried once.
                 for (int i = 0; i < _boxes.Count; i++) Take(i, min, max);

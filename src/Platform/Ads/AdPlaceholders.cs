@@ -291,9 +291,7 @@ internal static class AdPlaceholderPainter
     }
 
     /// <summary>Makes the styles and pictures the test ads are drawn with, if not made yet.</summary>
-    public static void Prepare() => EnsureStyles();
-
-    private static void EnsureStyles()
+    public static void EnsureStyles()
     {
         if (_strip != null) return;
         _backdrop = new TexturePainter(4, 64, "test-ad-backdrop")

@@ -18,7 +18,7 @@ public static class MobileAds
         ArgumentNullException.ThrowIfNull(initCompleteAction);
         Log.Info("ads: mobile ads SDK initialising (test ads)");
         // The test ads' looks are made now, while the scene loads, not in the frame the first one shows.
-        AdPlaceholderPainter.Prepare();
+        AdPlaceholderPainter.EnsureStyles();
         PlatformHost.Current.After(FakeAds.Fill == AdFill.Slow ? 1f : 0f, () =>
         {
             IsInitialized = true;
