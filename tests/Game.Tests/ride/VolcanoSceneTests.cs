@@ -63,6 +63,52 @@ public class VolcanoSceneTests : BehaviourTest
     }
 
     [Fact]
+    public void EveryPieceOfTheMountainHasACoarseCopyWithTheSameOutline()
+    {
+        Load();
+        var pieces = GameObject.Find("Volcano")!.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(pieces.Length > 20, $"{pieces.Length} pieces");
+        foreach (var piece in pieces)
+        {
+            var fine = piece.mesh!;
+            var coarse = fine.lowDetail;
+            Assert.NotNull(coarse);
+            Assert.Equal(fine.triangles.Length / 4, coarse!.triangles.Length);
+            // A near piece beside a far one leaves no crack when the two copies share one outline:
+            // every corner of either copy's outline lies on the other's.
+            var fineEdges = Outline(fine);
+            var coarseEdges = Outline(coarse);
+            foreach (var (a, b) in fineEdges)
+                Assert.True(OnOutline(a, coarseEdges) && OnOutline(b, coarseEdges), $"{piece.name}: {a} is off its coarse outline");
+            foreach (var (a, b) in coarseEdges)
+                Assert.True(OnOutline(a, fineEdges) && OnOutline(b, fineEdges), $"{piece.name}: {a} is off its fine outline");
+        }
+
+        static List<(Vector3, Vector3)> Outline(Mesh m)
+        {
+            var v = m.vertices;
+            var t = m.triangles;
+            var uses = new Dictionary<(int, int), int>();
+            for (int i = 0; i < t.Length; i += 3)
+                for (int k = 0; k < 3; k++)
+                {
+                    int a = t[i + k], b = t[i + (k + 1) % 3];
+                    var key = (Math.Min(a, b), Math.Max(a, b));
+                    uses[key] = uses.GetValueOrDefault(key) + 1;
+                }
+            return uses.Where(e => e.Value == 1).Select(e => (v[e.Key.Item1], v[e.Key.Item2])).ToList();
+        }
+
+        static bool OnOutline(Vector3 p, List<(Vector3 a, Vector3 b)> edges) => edges.Exists(e =>
+        {
+            var ab = e.b - e.a;
+            float len2 = ab.LengthSquared();
+            float k = len2 < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - e.a, ab) / len2, 0f, 1f);
+            return Vector3.Distance(p, e.a + ab * k) < 1e-3f;
+        });
+    }
+
+    [Fact]
     public void TheCourseVolumesBankThePitchAndTurnTheWheelOnTheWay()
     {
         Load();

@@ -45,32 +45,28 @@ public sealed partial class VolcanoScene
     /// <summary>Size of the squares the terrain and the road are cut into.</summary>
     private const float TerrainCell = 40f;
 
+    /// <summary>The terrain's polar grid; far pieces draw every other ring and segment of it.</summary>
+    private const int Rings = 60, Segments = 128;
+
     private static void Terrain(Course course)
     {
         _course = course;
-        const int rings = 60, segments = 128;
-        var verts = new List<Vector3>();
-        var norms = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var cols = new List<Color>();
-        var tris = new List<int>();
+        var pos = new Vector3[(Rings + 1) * Segments];
+        var cols = new Color[pos.Length];
         var ash = new Color(0.36f, 0.29f, 0.26f);
         var basalt = new Color(0.2f, 0.17f, 0.17f);
         var scorched = new Color(0.5f, 0.2f, 0.11f);
         var dust = new Color(0.5f, 0.42f, 0.36f);
-        for (int ring = 0; ring <= rings; ring++)
+        for (int ring = 0; ring <= Rings; ring++)
         {
-            float r = TerrainRadius * ring / rings;
-            for (int s = 0; s < segments; s++)
+            float r = TerrainRadius * ring / Rings;
+            for (int s = 0; s < Segments; s++)
             {
-                float a = MathF.Tau * s / segments;
+                float a = MathF.Tau * s / Segments;
                 float x = r * MathF.Cos(a), z = r * MathF.Sin(a);
                 float natural = Height(x, z);
                 var (d, road) = course.Nearest(x, z);
-                float y = Carved(natural, d, road);
-                verts.Add(new Vector3(x, y, z));
-                norms.Add(Vector3.UnitY);
-                uvs.Add(new Vector2(x / 8f, z / 8f));
+                pos[ring * Segments + s] = new Vector3(x, Carved(natural, d, road), z);
                 float up = Mathx.Clamp01(natural / PeakHeight);
                 var c = Color.Lerp(ash, basalt, Mathx.SmoothStep(0f, 1f, up * 1.3f));
                 float rim = Mathx.Clamp01(1f - MathF.Abs(r - RimRadius) / 7f);
@@ -79,23 +75,44 @@ public sealed partial class VolcanoScene
                 c = Color.Lerp(c, dust, Mathx.Clamp01(1f - (d - CarveFlat) / 4f) * 0.7f);
                 // A little grain so the slopes do not look painted.
                 float grain = 0.92f + 0.08f * MathF.Sin(x * 1.7f + z * 0.9f) * MathF.Sin(z * 2.3f - x * 0.4f);
-                cols.Add(new Color(c.r * grain, c.g * grain, c.b * grain));
+                cols[ring * Segments + s] = new Color(c.r * grain, c.g * grain, c.b * grain);
             }
         }
-        // The centre point is the ring of radius 0 repeated; harmless and keeps the indices regular.
-        for (int ring = 0; ring < rings; ring++)
-            for (int s = 0; s < segments; s++)
+        // The normals of the whole surface: a piece lights alike in its near and its far copy.
+        var tris = new List<int>(Rings * Segments * 6);
+        for (int ring = 0; ring < Rings; ring++)
+            for (int s = 0; s < Segments; s++) AddGridQuad(tris, ring, s, 1);
+        var whole = MeshBuilder.Make(pos.ToList(), Enumerable.Repeat(Vector3.UnitY, pos.Length).ToList(), Uvs(pos), tris, cols.ToList());
+        FixWinding(whole);
+        whole.RecalculateNormals();
+        var normals = whole.normals;
+
+        var (cellOf, quads) = CoarseCells(pos);
+        var near = MeetingWithoutCracks(pos, cellOf);
+
+        // In pieces the view can leave out (the mountain behind the ride, the other eye's edge), each
+        // with a coarse copy it draws once its largest coarse quad (across the diagonals) is smaller
+        // on screen than the engine's size for coarse copies.
+        var volcano = new GameObject("Volcano").transform;
+        var fineTris = new List<int>();
+        var coarseTris = new List<int>();
+        for (int cell = 0; cell < quads.Count; cell++)
+        {
+            fineTris.Clear();
+            coarseTris.Clear();
+            float coarseSize = 0f;
+            foreach (var (ring, s) in quads[cell])
             {
-                int a = ring * segments + s, b = ring * segments + (s + 1) % segments;
-                int c2 = a + segments, d2 = b + segments;
-                tris.AddRange([a, c2, b, b, c2, d2]);
+                for (int k = 0; k < 4; k++) AddGridQuad(fineTris, ring + k / 2, s + k % 2, 1);
+                AddGridQuad(coarseTris, ring, s, 2);
+                var a = pos[At(ring, s)];
+                coarseSize = MathF.Max(coarseSize, MathF.Max(Vector3.Distance(a, pos[At(ring + 2, s + 2)]), Vector3.Distance(pos[At(ring + 2, s)], pos[At(ring, s + 2)])));
             }
-        var mesh = MeshBuilder.Make(verts, norms, uvs, tris, cols);
-        FixWinding(mesh);
-        mesh.RecalculateNormals();
-        mesh.RecalculateBounds();
-        // In pieces the view can leave out: the mountain behind the ride or the other eye's edge is not drawn.
-        StaticBatching.Split(MeshObject("Volcano", null, mesh, _a.Ground).GetComponent<MeshRenderer>()!, TerrainCell);
+            var piece = TerrainPiece(near, normals, cols, fineTris);
+            piece.lowDetail = TerrainPiece(pos, normals, cols, coarseTris);
+            piece.lowDetailSize = coarseSize;
+            MeshObject($"Volcano piece {cell}", volcano, piece, _a.Ground);
+        }
 
         // The plain beyond, lost in the haze.
         var plain = Primitives.Create(PrimitiveType.Plane, "Plain");
@@ -105,6 +122,97 @@ public sealed partial class VolcanoScene
         plain.GetComponent<MeshRenderer>()!.sharedMaterial = _a.Plain;
 
         Road(course);
+    }
+
+    /// <summary>
+    /// Each quad of the coarse grid (every other ring and segment) goes to the square its centre
+    /// lies in, with the four fine quads it covers, so a piece's near and far copies cover the same
+    /// ground. Returns the piece of each coarse quad and the first corner of each piece's quads.
+    /// </summary>
+    private static (int[,] cellOf, List<List<(int ring, int s)>> quads) CoarseCells(Vector3[] pos)
+    {
+        var cellOf = new int[Rings / 2, Segments / 2];
+        var cells = new Dictionary<(int, int), int>();
+        var quads = new List<List<(int ring, int s)>>();
+        for (int i = 0; i < Rings / 2; i++)
+            for (int j = 0; j < Segments / 2; j++)
+            {
+                var centre = (pos[At(2 * i, 2 * j)] + pos[At(2 * i, 2 * j + 2)] + pos[At(2 * i + 2, 2 * j)] + pos[At(2 * i + 2, 2 * j + 2)]) / (4f * TerrainCell);
+                var key = ((int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Z));
+                if (!cells.TryGetValue(key, out int cell))
+                {
+                    cells[key] = cell = quads.Count;
+                    quads.Add(new List<(int, int)>());
+                }
+                cellOf[i, j] = cell;
+                quads[cell].Add((2 * i, 2 * j));
+            }
+        return (cellOf, quads);
+    }
+
+    /// <summary>
+    /// The fine grid's points, with those half-way along a coarse edge where two pieces meet moved
+    /// onto that edge: a near piece then meets a far one without a crack. The outer edge is treated
+    /// alike, so each piece has one outline whichever copy is drawn.
+    /// </summary>
+    private static Vector3[] MeetingWithoutCracks(Vector3[] pos, int[,] cellOf)
+    {
+        const int coarseRings = Rings / 2, coarseSegments = Segments / 2;
+        var near = (Vector3[])pos.Clone();
+        for (int ring = 0; ring <= Rings; ring++)
+            for (int s = 0; s < Segments; s++)
+            {
+                int i = ring / 2, j = s / 2;
+                if (ring % 2 == 0 && s % 2 == 1)
+                {
+                    // On the coarse ring edge between segments s - 1 and s + 1, shared by the quads inside and outside it.
+                    if (i > 0 && (i == coarseRings || cellOf[i - 1, j] != cellOf[i, j]))
+                        near[At(ring, s)] = (pos[At(ring, s - 1)] + pos[At(ring, s + 1)]) / 2f;
+                }
+                else if (ring % 2 == 1 && s % 2 == 0)
+                {
+                    // On the coarse spoke between rings ring - 1 and ring + 1, shared by the quads either side of it.
+                    if (cellOf[i, j] != cellOf[i, (j + coarseSegments - 1) % coarseSegments])
+                        near[At(ring, s)] = (pos[At(ring - 1, s)] + pos[At(ring + 1, s)]) / 2f;
+                }
+            }
+        return near;
+    }
+
+    private static int At(int ring, int s) => ring * Segments + (s % Segments);
+
+    /// <summary>The two triangles of the grid's quad from (ring, s) to (ring + step, s + step).</summary>
+    private static void AddGridQuad(List<int> tris, int ring, int s, int step)
+    {
+        int a = At(ring, s), b = At(ring, s + step), c = At(ring + step, s), d = At(ring + step, s + step);
+        tris.AddRange([a, c, b, b, c, d]);
+    }
+
+    private static List<Vector2> Uvs(IEnumerable<Vector3> points) => points.Select(p => new Vector2(p.X / 8f, p.Z / 8f)).ToList();
+
+    /// <summary>A piece of the terrain: the grid's triangles given, over their own copy of the points they use.</summary>
+    private static Mesh TerrainPiece(Vector3[] pos, Vector3[] normals, Color[] cols, List<int> gridTris)
+    {
+        var remap = new Dictionary<int, int>();
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var t = new List<int>(gridTris.Count);
+        foreach (int src in gridTris)
+        {
+            if (!remap.TryGetValue(src, out int dst))
+            {
+                remap[src] = dst = v.Count;
+                v.Add(pos[src]);
+                n.Add(normals[src]);
+                c.Add(cols[src]);
+            }
+            t.Add(dst);
+        }
+        var mesh = MeshBuilder.Make(v, n, Uvs(v), t, c);
+        FixWinding(mesh);
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     /// <summary>Turns every triangle to face up (the engine culls back faces).</summary>
