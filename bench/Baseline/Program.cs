@@ -147,8 +147,8 @@ public static class Program
 
     private static unsafe int Run(Options o)
     {
-        // One patch mesh drawn o.Draws times on a grid in front of the camera, so the draws and
-        // triangles are the ones asked for and the patches fill a good part of the view.
+        // One patch mesh drawn o.Draws times in a wall facing the camera, every patch inside the
+        // view (see Layout), so the draws and triangles are the ones asked for and fill most of it.
         // With --fill the backdrop is one of the draws, with its two triangles.
         bool backdrop = o.Fill && o.Draws > 0;
         int patches = backdrop ? o.Draws - 1 : o.Draws;
@@ -175,14 +175,8 @@ public static class Program
         var glyph = RL.LoadTextureFromImage(glyphImg);
         RL.UnloadImage(glyphImg);
 
-        int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(patches * 2f))), rows = (patches + cols - 1) / cols;
-        var models = new Matrix4x4[patches];
-        for (int i = 0; i < patches; i++)
-        {
-            float x = (i % cols - (cols - 1) * 0.5f) * 2.2f, z = 6f + (i / cols) * 2.2f;
-            models[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(1.8f) * Matrix4x4.CreateTranslation(x, -1.5f, z));
-        }
-        float span = Math.Max(cols, rows) * 2.2f;
+        float viewAspect = (o.Stereo ? RL.GetScreenWidth() / 2f : RL.GetScreenWidth()) / (float)Math.Max(1, RL.GetScreenHeight());
+        var (models, look) = Layout(patches, viewAspect);
 
         RenderTexture2D target = default;
         var frames = new List<double>(4096);
@@ -196,8 +190,7 @@ public static class Program
             long t0 = Stopwatch.GetTimestamp();
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             float yaw = (float)clock.Elapsed.TotalSeconds * 0.2f;
-            var eye = new Vector3(MathF.Sin(yaw) * 2f, 3f, -4f);
-            var look = new Vector3(0, -1.5f, 6f + span * 0.3f);
+            var eye = new Vector3(MathF.Sin(yaw) * Sway, 3f, -4f);
             RL.BeginDrawing();
             if (o.Stereo)
             {
@@ -265,6 +258,47 @@ public static class Program
         RL.UnloadMesh(mesh);
         if (_plane.VertexCount != 0) RL.UnloadMesh(_plane);
         return 0;
+    }
+
+    /// <summary>How far the camera sways from side to side (it looks at the patches all the while).</summary>
+    private const float Sway = 2f;
+
+    /// <summary>
+    /// The patches' places: a wall of rows and columns facing the camera, as many columns as suit
+    /// the view's shape, as near as it can be with every patch inside the view wherever the sway
+    /// takes the camera (and either eye), so the patches fill most of the view. A patch outside the
+    /// view would be dropped by the rasteriser after its vertices, costing far less than a seen one.
+    /// </summary>
+    private static (Matrix4x4[] models, Vector3 look) Layout(int patches, float aspect)
+    {
+        const float pitch = 2.2f, size = 1.8f, height = 3f;
+        int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(patches * aspect))), rows = (patches + cols - 1) / cols;
+        var models = new Matrix4x4[patches];
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(60f * MathF.PI / 180f, aspect, 0.05f, 500f);
+        Vector3 Centre(int i) => new((i % cols - (cols - 1) * 0.5f) * pitch, height + ((rows - 1) * 0.5f - i / cols) * pitch, 0f);
+        float distance = 2f;
+        for (; distance < 400f; distance += 0.25f)
+        {
+            var look = new Vector3(0f, height, distance);
+            bool inside = true;
+            foreach (float ex in (float[])[-Sway - 0.03f, Sway + 0.03f])
+            {
+                var vp = Matrix4x4.CreateLookAt(new Vector3(ex, height, -4f), look, Vector3.UnitY) * proj;
+                // The corners of the wall's bounds, the patches' bumps included.
+                for (int k = 0; k < 8 && inside; k++)
+                {
+                    var c = new Vector3(((k & 1) == 0 ? -0.5f : 0.5f) * (cols * pitch), height + ((k & 2) == 0 ? -0.5f : 0.5f) * (rows * pitch),
+                        distance + ((k & 4) == 0 ? -0.15f : 0.15f) * size);
+                    var q = Vector4.Transform(new Vector4(c, 1f), vp);
+                    inside = q.W > 0f && MathF.Abs(q.X) <= q.W && MathF.Abs(q.Y) <= q.W;
+                }
+            }
+            if (inside) break;
+        }
+        // Each patch turned to face the camera (its bumps towards it).
+        for (int i = 0; i < patches; i++)
+            models[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(Centre(i) + new Vector3(0f, 0f, distance)));
+        return (models, new Vector3(0f, height, distance));
     }
 
     private static void DrawScene(Vector3 eye, Vector3 target, float aspect, Mesh mesh, Material material, Shader shader, int viewLoc, Matrix4x4[] models, bool backdrop)
