@@ -36,6 +36,32 @@ public sealed class UdpSender : Behaviour
     /// <summary>A send is under way: from its start until its client is closed.</summary>
     private bool _busy;
 
+    private static int _stackReady;
+
+    /// <summary>
+    /// The process's first socket loads the network stack and its name lookup (a few milliseconds):
+    /// a worker opens and closes one when the first sender starts, so the first broadcast's frame
+    /// does not pay for it. Nothing is sent.
+    /// </summary>
+    protected override void Start()
+    {
+        if (Interlocked.Exchange(ref _stackReady, 1) != 0) return;
+        string address = RemoteOptions.BroadcastAddress;
+        int port = DestinationPort;
+        Task.Run(() =>
+        {
+            try
+            {
+                using var c = new UdpClient(AddressFamily.InterNetwork) { EnableBroadcast = true };
+                c.Connect(address, port);
+            }
+            catch (Exception ex) when (ex is SocketException or ArgumentException)
+            {
+                // The real sends say what is wrong.
+            }
+        });
+    }
+
     private int DestinationPort => RemoteOptions.PeerPort ?? handler_?.listenPort ?? NetworkHandler.DefaultPort;
 
     protected override void Update()
