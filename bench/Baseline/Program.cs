@@ -190,7 +190,7 @@ public static class Program
             long t0 = Stopwatch.GetTimestamp();
             int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
             float yaw = (float)clock.Elapsed.TotalSeconds * 0.2f;
-            var eye = new Vector3(MathF.Sin(yaw) * Sway, 3f, -4f);
+            var eye = Eye(MathF.Sin(yaw) * Sway);
             RL.BeginDrawing();
             if (o.Stereo)
             {
@@ -263,6 +263,11 @@ public static class Program
     /// <summary>How far the camera sways from side to side (it looks at the patches all the while).</summary>
     private const float Sway = 2f;
 
+    private const float EyeHeight = 3f;
+
+    /// <summary>The camera swayed <paramref name="x"/> to the side.</summary>
+    private static Vector3 Eye(float x) => new(x, EyeHeight, -4f);
+
     /// <summary>
     /// The patches' places: a wall of rows and columns facing the camera, as many columns as suit
     /// the view's shape, as near as it can be with every patch inside the view wherever the sway
@@ -271,7 +276,7 @@ public static class Program
     /// </summary>
     private static (Matrix4x4[] models, Vector3 look) Layout(int patches, float aspect)
     {
-        const float pitch = 2.2f, size = 1.8f, height = 3f;
+        const float pitch = 2.2f, size = 1.8f, height = EyeHeight;
         int cols = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(patches * aspect))), rows = (patches + cols - 1) / cols;
         var models = new Matrix4x4[patches];
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(60f * MathF.PI / 180f, aspect, 0.05f, 500f);
@@ -283,7 +288,7 @@ public static class Program
             bool inside = true;
             foreach (float ex in (float[])[-Sway - 0.03f, Sway + 0.03f])
             {
-                var vp = Matrix4x4.CreateLookAt(new Vector3(ex, height, -4f), look, Vector3.UnitY) * proj;
+                var vp = Matrix4x4.CreateLookAt(Eye(ex), look, Vector3.UnitY) * proj;
                 // The corners of the wall's bounds, the patches' bumps included.
                 for (int k = 0; k < 8 && inside; k++)
                 {

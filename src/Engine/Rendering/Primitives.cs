@@ -245,6 +245,38 @@ public static class MeshBuilder
         return Make(verts, norms, uvs, tris);
     }
 
+    /// <summary>
+    /// A mesh of some of <paramref name="source"/>'s triangles (its vertex indices, three a
+    /// triangle, all valid), over its own copy of the points they use, with their normals, texture
+    /// coordinates and colours where the source has them.
+    /// </summary>
+    public static Mesh Part(Mesh source, IReadOnlyList<int> indices)
+    {
+        var v = source.vertices;
+        var n = source.normals.Length == v.Length ? source.normals : null;
+        var uv = source.uv.Length == v.Length ? source.uv : null;
+        var c = source.colors is { } sc && sc.Length == v.Length ? sc : null;
+        var remap = new Dictionary<int, int>();
+        var pv = new List<Vector3>();
+        var pn = new List<Vector3>();
+        var pu = new List<Vector2>();
+        var pc = c != null ? new List<Color>() : null;
+        var pt = new List<int>(indices.Count);
+        foreach (int src in indices)
+        {
+            if (!remap.TryGetValue(src, out int dst))
+            {
+                remap[src] = dst = pv.Count;
+                pv.Add(v[src]);
+                pn.Add(n != null ? n[src] : Vector3.UnitY);
+                pu.Add(uv != null ? uv[src] : Vector2.Zero);
+                pc?.Add(c![src]);
+            }
+            pt.Add(dst);
+        }
+        return Make(pv, pn, pu, pt, pc);
+    }
+
     /// <summary>A mesh from raw lists (for scenery assembled in code).</summary>
     public static Mesh Make(List<Vector3> verts, List<Vector3> norms, List<Vector2> uvs, List<int> tris, List<Color>? colors = null)
     {

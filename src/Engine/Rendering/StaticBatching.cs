@@ -181,34 +181,15 @@ public static class StaticBatching
         }
         var go = renderer.gameObject;
         var material = renderer.sharedMaterial;
-        bool normals = mesh.normals.Length == v.Length, uv = mesh.uv.Length == v.Length, colors = mesh.colors is { } cs && cs.Length == v.Length;
-        var remap = new Dictionary<int, int>();
+        var indices = new List<int>();
         int n = 0;
         foreach (var key in order)
         {
-            remap.Clear();
-            var pv = new List<Vector3>();
-            var pn = new List<Vector3>();
-            var pu = new List<Vector2>();
-            var pc = colors ? new List<Color>() : null;
-            var pt = new List<int>();
-            foreach (int i in cells[key])
-                for (int k = 0; k < 3; k++)
-                {
-                    int src = t[i + k];
-                    if (!remap.TryGetValue(src, out int dst))
-                    {
-                        remap[src] = dst = pv.Count;
-                        pv.Add(v[src]);
-                        pn.Add(normals ? mesh.normals[src] : Vector3.UnitY);
-                        pu.Add(uv ? mesh.uv[src] : Vector2.Zero);
-                        pc?.Add(mesh.colors![src]);
-                    }
-                    pt.Add(dst);
-                }
+            indices.Clear();
+            foreach (int i in cells[key]) indices.AddRange([t[i], t[i + 1], t[i + 2]]);
             var piece = new GameObject($"{go.name} piece {n++}") { layer = go.layer };
             piece.transform.SetParent(go.transform, false);
-            var part = MeshBuilder.Make(pv, pn, pu, pt, pc);
+            var part = MeshBuilder.Part(mesh, indices);
             part.name = $"{mesh.name} {key.Item1},{key.Item2}";
             piece.AddComponent<MeshRenderer>(r => { r.mesh = part; r.sharedMaterial = material; });
         }

@@ -85,10 +85,10 @@ public sealed partial class VolcanoScene
         var whole = MeshBuilder.Make(pos.ToList(), Enumerable.Repeat(Vector3.UnitY, pos.Length).ToList(), Uvs(pos), tris, cols.ToList());
         FixWinding(whole);
         whole.RecalculateNormals();
-        var normals = whole.normals;
 
         var (cellOf, quads) = CoarseCells(pos);
         var near = MeetingWithoutCracks(pos, cellOf);
+        var nearWhole = MeshBuilder.Make(near.ToList(), whole.normals.ToList(), Uvs(near), tris, cols.ToList());
 
         // In pieces the view can leave out (the mountain behind the ride, the other eye's edge), each
         // with a coarse copy it draws once its largest coarse quad (across the diagonals) is smaller
@@ -108,8 +108,8 @@ public sealed partial class VolcanoScene
                 var a = pos[At(ring, s)];
                 coarseSize = MathF.Max(coarseSize, MathF.Max(Vector3.Distance(a, pos[At(ring + 2, s + 2)]), Vector3.Distance(pos[At(ring + 2, s)], pos[At(ring, s + 2)])));
             }
-            var piece = TerrainPiece(near, normals, cols, fineTris);
-            piece.lowDetail = TerrainPiece(pos, normals, cols, coarseTris);
+            var piece = TerrainPiece(nearWhole, fineTris);
+            piece.lowDetail = TerrainPiece(whole, coarseTris);
             piece.lowDetailSize = coarseSize;
             MeshObject($"Volcano piece {cell}", volcano, piece, _a.Ground);
         }
@@ -190,28 +190,11 @@ public sealed partial class VolcanoScene
 
     private static List<Vector2> Uvs(IEnumerable<Vector3> points) => points.Select(p => new Vector2(p.X / 8f, p.Z / 8f)).ToList();
 
-    /// <summary>A piece of the terrain: the grid's triangles given, over their own copy of the points they use.</summary>
-    private static Mesh TerrainPiece(Vector3[] pos, Vector3[] normals, Color[] cols, List<int> gridTris)
+    /// <summary>A piece of the terrain: the grid's triangles given, facing up, over their own copy of the points they use.</summary>
+    private static Mesh TerrainPiece(Mesh whole, List<int> gridTris)
     {
-        var remap = new Dictionary<int, int>();
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var c = new List<Color>();
-        var t = new List<int>(gridTris.Count);
-        foreach (int src in gridTris)
-        {
-            if (!remap.TryGetValue(src, out int dst))
-            {
-                remap[src] = dst = v.Count;
-                v.Add(pos[src]);
-                n.Add(normals[src]);
-                c.Add(cols[src]);
-            }
-            t.Add(dst);
-        }
-        var mesh = MeshBuilder.Make(v, n, Uvs(v), t, c);
+        var mesh = MeshBuilder.Part(whole, gridTris);
         FixWinding(mesh);
-        mesh.RecalculateBounds();
         return mesh;
     }
 
